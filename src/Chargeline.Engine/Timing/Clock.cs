@@ -1,0 +1,57 @@
+namespace Chargeline.Engine.Timing;
+
+/// <summary>
+/// A world's time. Scaled time advances by the frame's delta times <see cref="TimeScale"/>; unscaled
+/// (real) time by the plain delta. Inside a physics step <see cref="DeltaTime"/> reads the fixed step.
+/// Times are kept in double precision so that long sessions do not lose resolution.
+/// </summary>
+public sealed class Clock
+{
+    private float timeScale = 1f;
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest stretch of scaled time a single frame may hand to physics; the rest is dropped.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value >= 0f ? value : timeScale;
+    }
+
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>This frame's scaled delta, even inside a physics step.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public double Time { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Real seconds since the world started (the host's frame times summed, whatever the time scale).</summary>
+    public double RealtimeSinceStartup => UnscaledTime;
+
+    /// <summary>Scaled time at the start of the current physics step.</summary>
+    public double FixedTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        UnscaledDeltaTime = unscaledDelta;
+        FrameDeltaTime = unscaledDelta * timeScale;
+        UnscaledTime += unscaledDelta;
+        Time += FrameDeltaTime;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+
+    internal void EndFrame() => FrameCount++;
+}

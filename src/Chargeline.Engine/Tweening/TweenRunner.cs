@@ -1,0 +1,88 @@
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Timing;
+
+namespace Chargeline.Engine.Tweening;
+
+/// <summary>Advances a world's tweens once a frame. A tween that throws is logged and killed; the others go on.</summary>
+public sealed class TweenRunner
+{
+    private readonly List<Tween> tweens = [];
+    private readonly List<Tween> scratch = [];
+
+    internal TweenRunner(Clock clock) => Clock = clock;
+
+    public int ActiveCount => tweens.Count;
+
+    internal Clock Clock { get; }
+
+    internal void Add(Tween tween) => tweens.Add(tween);
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int KillAll(object target, bool complete = false)
+    {
+        scratch.Clear();
+        foreach (var t in tweens)
+        {
+            if (t.IsActive && ReferenceEquals(t.Target, target)) scratch.Add(t);
+        }
+        foreach (var t in scratch) Guard(t, () => t.Kill(complete));
+        int killed = scratch.Count;
+        scratch.Clear();
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in tweens)
+        {
+            if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        }
+        return false;
+    }
+
+    public void KillAll()
+    {
+        foreach (var t in tweens.ToArray()) Guard(t, () => t.Kill());
+        tweens.Clear();
+    }
+
+    internal void Tick()
+    {
+        // Tweens created by callbacks during this pass start on the next frame.
+        for (int i = 0, n = tweens.Count; i < n; i++)
+        {
+            var t = tweens[i];
+            try
+            {
+                t.Tick();
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"tween of {DescribeTarget(t)}", e);
+                t.Kill();
+            }
+        }
+        tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    private static void Guard(Tween t, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"tween of {DescribeTarget(t)}", e);
+        }
+    }
+
+    private static string DescribeTarget(Tween t) => t.Target switch
+    {
+        Transform tr => $"'{tr.GameObject.Name}'",
+        Component c => $"'{c.GameObject.Name}'",
+        GameObject go => $"'{go.Name}'",
+        null => "no target",
+        var other => other.GetType().Name,
+    };
+}
