@@ -43,8 +43,15 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True between the start and the end of a frame step.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The frame that work done now belongs to: the running frame, or the last one between frames.</summary>
+    internal int CurrentOrLastFrame => InFrame ? FrameCount : FrameCount - 1;
+
     internal void BeginFrame(float unscaledDelta)
     {
+        InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
         FrameDeltaTime = unscaledDelta * timeScale;
         UnscaledTime += unscaledDelta;
@@ -53,5 +60,9 @@ public sealed class Clock
 
     internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

@@ -130,7 +130,7 @@ public sealed class CoroutineScheduler
 
     private void Step(Coroutine c)
     {
-        c.LastStepFrame = clock.FrameCount;
+        c.LastStepFrame = clock.CurrentOrLastFrame;
         var stack = c.Stack;
         while (c.IsRunning)
         {

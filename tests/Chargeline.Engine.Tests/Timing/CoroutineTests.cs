@@ -1,0 +1,169 @@
+using System.Collections;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Timing;
+
+namespace Chargeline.Engine.Tests.Timing;
+
+public sealed class CoroutineTests
+{
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static (HeadlessHost Host, Host Owner) Setup(float frameTime = 0.1f)
+    {
+        var host = new HeadlessHost(frameTime: frameTime);
+        var owner = new GameObject("owner").AddComponent<Host>();
+        return (host, owner);
+    }
+
+    [Fact]
+    public void FirstStepRunsAtOnceAndYieldNullWaitsAFrame()
+    {
+        var (host, owner) = Setup();
+        var steps = new List<int>();
+        IEnumerator Routine()
+        {
+            steps.Add(Time.FrameCount);
+            yield return null;
+            steps.Add(Time.FrameCount);
+            yield return Wait.Frame;
+            steps.Add(Time.FrameCount);
+        }
+        var c = owner.StartCoroutine(Routine());
+        Assert.Equal([0], steps);
+        host.Step(3);
+        Assert.Equal([0, 0, 1], steps); // resumed in frames 0 and 1 (after Update)
+        Assert.False(c.IsRunning);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesScaledWaitsWhileRealWaitsGoOn()
+    {
+        var (host, owner) = Setup();
+        bool scaledDone = false, realDone = false;
+        IEnumerator Scaled()
+        {
+            yield return Wait.Seconds(0.5f);
+            scaledDone = true;
+        }
+        IEnumerator Real()
+        {
+            yield return Wait.RealSeconds(0.5f);
+            realDone = true;
+        }
+        owner.StartCoroutine(Scaled());
+        owner.StartCoroutine(Real());
+        host.World.Clock.TimeScale = 0f;
+
+        host.Step(10);
+
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+        host.World.Clock.TimeScale = 1f;
+        host.Step(6);
+        Assert.True(scaledDone);
+    }
+
+    [Fact]
+    public void WaitSecondsResumesOnTheFrameThatCrossesTheTime()
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        int resumedFrame = -1;
+        IEnumerator Routine()
+        {
+            yield return Wait.Seconds(0.35f);
+            resumedFrame = Time.FrameCount;
+        }
+        owner.StartCoroutine(Routine());
+        host.Step(5);
+        Assert.Equal(3, resumedFrame); // clock reads 0.4 s in frame 3
+    }
+
+    [Fact]
+    public void NestedSequencesAndWaitingOnAnotherRunInOrder()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        IEnumerator Inner(string name)
+        {
+            log.Add(name + " start");
+            yield return Wait.Seconds(0.2f);
+            log.Add(name + " end");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner("nested");
+            var other = owner.StartCoroutine(Inner("awaited"));
+            yield return other;
+            yield return Wait.Until(() => Time.FrameCount >= 10);
+            log.Add("outer end");
+        }
+        owner.StartCoroutine(Outer());
+        host.Step(12);
+        Assert.Equal(["nested start", "nested end", "awaited start", "awaited end", "outer end"], log);
+    }
+
+    [Fact]
+    public void DeactivatingOrDestroyingTheOwnerStopsItsSequences()
+    {
+        var (host, owner) = Setup();
+        int ticks = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var c = owner.StartCoroutine(Forever());
+        host.Step(2);
+        owner.GameObject.SetActive(false);
+        int frozen = ticks;
+        host.Step(3);
+        Assert.Equal(frozen, ticks);
+        Assert.False(c.IsRunning);
+
+        owner.GameObject.SetActive(true);
+        var again = owner.StartCoroutine(Forever());
+        GameObject.Destroy(owner.GameObject);
+        host.Step(3);
+        Assert.False(again.IsRunning);
+    }
+
+    [Fact]
+    public void AThrowingSequenceEndsQuietly()
+    {
+        var (host, owner) = Setup();
+        using var sink = Log.AddSink((_, _) => { });
+        IEnumerator Faulty()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad step");
+        }
+        var c = owner.StartCoroutine(Faulty());
+        host.Step(3);
+        Assert.False(c.IsRunning);
+    }
+
+    [Fact]
+    public void DelayedCallsFireOnceRepeatAndCancel()
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        int once = 0, repeated = 0, cancelled = 0;
+        owner.Invoke(() => once++, 0.25f);
+        owner.InvokeRepeating(() => repeated++, 0.1f, 0.2f);
+        void Cancelled() => cancelled++;
+        owner.Invoke(Cancelled, 0.3f);
+        Assert.True(owner.IsInvoking(Cancelled));
+        owner.CancelInvoke(Cancelled);
+
+        host.Step(10); // 1 s
+
+        Assert.Equal(1, once);
+        Assert.Equal(5, repeated); // 0.1, 0.3, 0.5, 0.7, 0.9
+        Assert.Equal(0, cancelled);
+    }
+}
