@@ -1,0 +1,250 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Chargeline.Engine.Storage;
+
+/// <summary>
+/// The SQLite side of the preference store: one connection and one table of (key, kind, value) rows.
+/// Opening reads and checks the file before anything is written to it, so a damaged file is left as it
+/// was found; damage surfaces as <see cref="PreferenceFileDamagedException"/>, anything else (a missing
+/// folder, a locked or unwritable file) as the SQLite or I/O exception. Writes throw on failure too: the
+/// store decides what a failure means for the game.
+/// </summary>
+/// <remarks>
+/// The file runs in WAL mode with synchronous NORMAL: a commit is in the operating system's hands before
+/// the call returns, so killing the process loses nothing committed, and no commit waits for a flush to
+/// the disk (only a power cut can take the last few commits back).
+/// </remarks>
+internal sealed class PreferenceDatabase : IDisposable
+{
+    // Compared word for word with the text SQLite keeps in its schema, so any other table shape is foreign.
+    // Floats are stored as their 32-bit pattern: SQLite cannot hold a NaN as a REAL.
+    private const string TableSql =
+        "CREATE TABLE preferences (" +
+        "key TEXT NOT NULL PRIMARY KEY, " +
+        "kind INTEGER NOT NULL, " +
+        "value ANY NOT NULL, " +
+        "CHECK ((kind IN (0, 1) AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647) " +
+        "OR (kind = 2 AND typeof(value) = 'text'))" +
+        ") STRICT, WITHOUT ROWID";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // A second copy of the game may hold the write lock for a moment; waiting longer would freeze a frame.
+    private const int BusyTimeoutSeconds = 1;
+
+    private readonly SqliteConnection connection;
+    private readonly string? filePath;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKey;
+    private readonly SqliteCommand deleteAll;
+
+    private PreferenceDatabase(SqliteConnection connection, string? filePath)
+    {
+        this.connection = connection;
+        this.filePath = filePath;
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText = "INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ($key, $kind, $value)";
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
+
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM preferences WHERE key = $key";
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        deleteAll = connection.CreateCommand();
+        deleteAll.CommandText = "DELETE FROM preferences";
+    }
+
+    /// <summary>Opens (creating if absent) the database at <paramref name="filePath"/>, or an in-memory one for null, and reads every row.</summary>
+    public static PreferenceDatabase Open(string? filePath, out Dictionary<string, PreferenceValue> values)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath ?? ":memory:",
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            CheckIntegrity(connection);
+            var isNew = CheckSchema(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            if (isNew)
+            {
+                Execute(connection, TableSql);
+            }
+            values = ReadAll(connection);
+            return new PreferenceDatabase(connection, filePath);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteNotADatabase)
+        {
+            connection.Dispose();
+            throw new PreferenceFileDamagedException("not a database");
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteCorrupt)
+        {
+            connection.Dispose();
+            throw new PreferenceFileDamagedException("corrupt: " + ex.Message);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Brings the rows of <paramref name="keys"/> in line with <paramref name="values"/>: written if present, deleted if not, all in one commit.</summary>
+    public void Write(HashSet<string> keys, Dictionary<string, PreferenceValue> values)
+    {
+        ThrowIfFileRemoved();
+        if (keys.Count == 1)
+        {
+            foreach (var key in keys)
+            {
+                WriteRow(key, values);
+            }
+            return;
+        }
+
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        delete.Transaction = transaction;
+        try
+        {
+            foreach (var key in keys)
+            {
+                WriteRow(key, values);
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfFileRemoved();
+        deleteAll.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        delete.Dispose();
+        deleteAll.Dispose();
+        connection.Dispose();
+    }
+
+    private void WriteRow(string key, Dictionary<string, PreferenceValue> values)
+    {
+        if (values.TryGetValue(key, out var value))
+        {
+            upsertKey.Value = key;
+            upsertKind.Value = (int)value.Kind;
+            if (value.Kind == PreferenceKind.Text)
+            {
+                upsertValue.SqliteType = SqliteType.Text;
+                upsertValue.Value = value.Text;
+            }
+            else
+            {
+                upsertValue.SqliteType = SqliteType.Integer;
+                upsertValue.Value = value.Number;
+            }
+            upsert.ExecuteNonQuery();
+        }
+        else
+        {
+            deleteKey.Value = key;
+            delete.ExecuteNonQuery();
+        }
+    }
+
+    // SQLite on Linux and macOS goes on writing into a file that was deleted under it, and those writes
+    // vanish when the game closes; better to treat them as failed now.
+    private void ThrowIfFileRemoved()
+    {
+        if (filePath is not null && !File.Exists(filePath))
+        {
+            throw new IOException("the file was removed");
+        }
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(1)";
+        var result = command.ExecuteScalar() as string;
+        if (result != "ok")
+        {
+            throw new PreferenceFileDamagedException("corrupt: " + (result?.ReplaceLineEndings(" ") ?? "the integrity check gave no answer"));
+        }
+    }
+
+    /// <summary>True for a database with nothing in it yet; throws if it holds anything but the preference table.</summary>
+    private static bool CheckSchema(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_schema WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
+        var objects = new List<(string Type, string Name, string? Sql)>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                objects.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
+            }
+        }
+
+        if (objects.Count == 0)
+        {
+            return true;
+        }
+        if (objects is [{ Type: "table", Name: "preferences", Sql: TableSql }])
+        {
+            return false;
+        }
+        throw new PreferenceFileDamagedException(
+            "foreign schema: " + string.Join(", ", objects.Select(o => string.Create(CultureInfo.InvariantCulture, $"{o.Type} {o.Name}"))));
+    }
+
+    private static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM preferences";
+        using var reader = command.ExecuteReader();
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            var kind = (PreferenceKind)reader.GetInt32(1);
+            values[reader.GetString(0)] = kind switch
+            {
+                PreferenceKind.Int or PreferenceKind.Float => new PreferenceValue(kind, reader.GetInt32(2), null),
+                PreferenceKind.Text => PreferenceValue.OfText(reader.GetString(2)),
+                _ => throw new PreferenceFileDamagedException("unknown value kind " + ((int)kind).ToString(CultureInfo.InvariantCulture)),
+            };
+        }
+        return values;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
