@@ -11,6 +11,7 @@ public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<(string Name, Action<Scene> Build)> build = [];
+    private readonly Dictionary<string, Action<Scene>> outsideBuild = [];
     private readonly List<Scene> loaded = [];
     private readonly List<PendingChange> pending = [];
     private Scene? building;
@@ -43,14 +44,24 @@ public sealed class SceneManager
     /// <summary>Adds a scene to the build; returns its build index.</summary>
     public int Register(string name, Action<Scene> builder)
     {
-        if (IndexOf(name) >= 0) throw new InvalidOperationException($"scene '{name}' is already in the build");
+        if (Exists(name)) throw new InvalidOperationException($"scene '{name}' is already registered");
         build.Add((name, builder));
         return build.Count - 1;
     }
 
+    /// <summary>
+    /// Adds a scene that is loaded by name only: it has no build index and does not count in
+    /// <see cref="SceneCountInBuild"/> (tools, test benches, modes reached by name).
+    /// </summary>
+    public void RegisterOutsideBuild(string name, Action<Scene> builder)
+    {
+        if (Exists(name)) throw new InvalidOperationException($"scene '{name}' is already registered");
+        outsideBuild.Add(name, builder);
+    }
+
     public int IndexOf(string name) => build.FindIndex(s => s.Name == name);
 
-    public bool Exists(string name) => IndexOf(name) >= 0;
+    public bool Exists(string name) => IndexOf(name) >= 0 || outsideBuild.ContainsKey(name);
 
     public string? NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < build.Count ? build[buildIndex].Name : null;
 
@@ -60,12 +71,14 @@ public sealed class SceneManager
     public bool LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         int index = IndexOf(name);
-        if (index < 0)
+        if (index >= 0) return LoadScene(index, mode);
+        if (!outsideBuild.ContainsKey(name))
         {
             Log.Error($"scene '{name}' is not in the build; it was not loaded");
             return false;
         }
-        return LoadScene(index, mode);
+        pending.Add(new PendingChange(-1, mode, null, name));
+        return true;
     }
 
     public bool LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
@@ -75,7 +88,7 @@ public sealed class SceneManager
             Log.Error($"scene #{buildIndex} is not in the build ({build.Count} scenes); it was not loaded");
             return false;
         }
-        pending.Add(new PendingChange(buildIndex, mode, null));
+        pending.Add(new PendingChange(buildIndex, mode, null, null));
         return true;
     }
 
@@ -88,7 +101,7 @@ public sealed class SceneManager
             Log.Warn($"scene '{name}' is not loaded; nothing to unload");
             return false;
         }
-        pending.Add(new PendingChange(-1, LoadSceneMode.Additive, scene));
+        pending.Add(new PendingChange(-1, LoadSceneMode.Additive, scene, null));
         return true;
     }
 
@@ -117,21 +130,25 @@ public sealed class SceneManager
             {
                 Unload(scene);
             }
+            else if (change.OutsideBuildName is { } name)
+            {
+                Load(name, -1, outsideBuild[name], change.Mode);
+            }
             else
             {
-                Load(change.BuildIndex, change.Mode);
+                var (buildName, builder) = build[change.BuildIndex];
+                Load(buildName, change.BuildIndex, builder, change.Mode);
             }
         }
         pending.Clear();
     }
 
-    private void Load(int buildIndex, LoadSceneMode mode)
+    private void Load(string name, int buildIndex, Action<Scene> builder, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
         {
             foreach (var old in loaded.ToArray()) Unload(old, replaceActive: false);
         }
-        var (name, builder) = build[buildIndex];
         var scene = new Scene(name, buildIndex);
         loaded.Add(scene);
         if (mode == LoadSceneMode.Single) ActiveScene = scene;
@@ -187,5 +204,5 @@ public sealed class SceneManager
         }
     }
 
-    private readonly record struct PendingChange(int BuildIndex, LoadSceneMode Mode, Scene? Unload);
+    private readonly record struct PendingChange(int BuildIndex, LoadSceneMode Mode, Scene? Unload, string? OutsideBuildName);
 }

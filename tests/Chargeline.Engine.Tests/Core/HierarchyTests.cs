@@ -165,6 +165,20 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void ScenesOutsideTheBuildLoadByNameAndDoNotCount()
+    {
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        scenes.Register("Starter", _ => { });
+        scenes.RegisterOutsideBuild("Sandbox", _ => new GameObject("bench"));
+        Assert.True(scenes.LoadScene("Sandbox"));
+        host.Step();
+        Assert.Equal(1, scenes.SceneCountInBuild);
+        Assert.Equal(-1, scenes.ActiveScene.BuildIndex);
+        Assert.NotNull(GameObject.Find("bench"));
+    }
+
+    [Fact]
     public void UnknownScenesAreRefused()
     {
         var host = new HeadlessHost();
