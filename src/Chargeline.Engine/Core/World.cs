@@ -1,3 +1,4 @@
+using Chargeline.Engine.Storage;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 
@@ -45,6 +46,9 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>Where progress that outlives a run is kept; the host opens the real one, tests keep this in-memory store.</summary>
+    public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
     internal Lifecycle Lifecycle { get; }
 
