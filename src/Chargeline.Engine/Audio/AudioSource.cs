@@ -14,8 +14,6 @@ public sealed class AudioSource
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
-    private bool loop;
-    private bool mute;
 
     internal AudioSource(AudioMixer mixer, string name)
     {
@@ -66,18 +64,10 @@ public sealed class AudioSource
     }
 
     /// <summary>Whether the main voice starts over at its end; read as it plays, so it may change mid-play.</summary>
-    public bool Loop
-    {
-        get => loop;
-        set => loop = value;
-    }
+    public bool Loop { get; set; }
 
     /// <summary>A muted source is silent but keeps playing, so it is in step when unmuted.</summary>
-    public bool Mute
-    {
-        get => mute;
-        set => mute = value;
-    }
+    public bool Mute { get; set; }
 
     public bool IsPaused { get; private set; }
 
