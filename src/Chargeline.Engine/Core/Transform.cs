@@ -43,6 +43,9 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
+    /// <summary>Changes whenever the world pose may have changed (own or an ancestor's move, reparenting).</summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<Transform> Children => children;
 
     public Transform GetChild(int index) => children[index];
@@ -300,6 +303,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        Version++;
         foreach (var child in children) child.MarkDirty();
     }
 
