@@ -1,0 +1,88 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+
+namespace Chargeline.Game.levels;
+
+/// <summary>
+/// A loadable level with every position laid out in world units: what the level scene builder
+/// turns into objects. <see cref="File"/> is the name of the file it came from.
+/// </summary>
+public sealed record LevelData(
+    string File,
+    string Name,
+    int Difficulty,
+    bool IsStackLevel,
+    float LaneWidth,
+    IReadOnlyList<Vector3> StartPositions,
+    IReadOnlyList<TileGroupData> TileGroups,
+    IReadOnlyList<StageData> Stages,
+    EndingData Ending,
+    IReadOnlyList<ZoneData> Zones,
+    IReadOnlyList<FloorData> Floors,
+    IReadOnlyList<BlockerData> Blockers,
+    IReadOnlyList<DecorationData> Decoration,
+    TrackBounds Bounds);
+
+/// <summary>A stage's tile group: the origin of its field and its batteries in child order.</summary>
+public sealed record TileGroupData(Vector3 Origin, IReadOnlyList<BatterySpot> Batteries);
+
+public readonly record struct BatterySpot(Vector3 Position, int Colour);
+
+/// <summary>A stage: its <c>Eliminater</c> values and its gimmicks in lane order; its gimmick row spans <see cref="RowStart"/> to <see cref="RowEnd"/> along Z.</summary>
+public sealed record StageData(int Totalicangive, int Type, float RowStart, float RowEnd, IReadOnlyList<GimmickData> Gimmicks);
+
+/// <summary>
+/// A gimmick laid out in world positions. <see cref="Socket"/> and <see cref="PlugSet"/> are where
+/// they stand while the machinery is at <see cref="MachineryStart"/>; they ride on the machinery.
+/// </summary>
+public sealed record GimmickData(
+    GimmickKind Kind,
+    int Lane,
+    int GimmickType,
+    Vector3 Entry,
+    Vector3 EntryTriggerSize,
+    Vector3 Socket,
+    Vector3 PlugSet,
+    Vector3 MachineryStart,
+    Vector3 MachineryEnd,
+    Vector3 EndPoint,
+    Vector3 EndWall,
+    Vector3 EndWallSize,
+    Vector3 Door,
+    Vector3 DoorSize)
+{
+    public float PathLength => Vector3.Distance(MachineryStart, MachineryEnd);
+}
+
+/// <summary>The finish line, the rocket's foot, the top of its flight and the socket on the rocket.</summary>
+public sealed record EndingData(Vector3 Finish, Vector3 Rocket, Vector3 Top, Vector3 Socket);
+
+/// <summary>A trigger zone tagged <see cref="Tag"/>, belonging to stage <see cref="Stage"/>.</summary>
+public sealed record ZoneData(string Tag, int Stage, Vector3 Centre, Vector3 Size);
+
+/// <summary>A walkable slab: the middle of its top face, its width (X) and depth (Z), and its checker.</summary>
+public sealed record FloorData(Vector3 Centre, Vector2 Size, FloorLook Look);
+
+/// <summary>A static solid box that racers walk around.</summary>
+public sealed record BlockerData(BlockerKind Kind, Vector3 Centre, Vector3 Size, Color Colour, float Yaw = 0f);
+
+public enum BlockerKind
+{
+    /// <summary>Separates two lanes along a gimmick row.</summary>
+    LaneWall,
+
+    /// <summary>Closes the track at its sides, back and front.</summary>
+    SideWall,
+
+    /// <summary>Stated in the level file.</summary>
+    Authored,
+}
+
+/// <summary>A piece of scenery: a shape name, where it stands (its foot), its size, colour and turn about Y.</summary>
+public sealed record DecorationData(DecorationShape Shape, Vector3 Position, Vector3 Size, Color Colour, float Yaw);
+
+/// <summary>The walkable track's extent on the ground.</summary>
+public readonly record struct TrackBounds(float MinX, float MaxX, float MinZ, float MaxZ)
+{
+    public bool Contains(Vector3 point) => point.X >= MinX && point.X <= MaxX && point.Z >= MinZ && point.Z <= MaxZ;
+}

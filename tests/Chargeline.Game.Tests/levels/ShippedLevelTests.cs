@@ -1,0 +1,86 @@
+using Chargeline.Game.levels;
+
+namespace Chargeline.Game.Tests.levels;
+
+public sealed class ShippedLevelTests
+{
+    public static TheoryData<string> ShippedFiles => [.. LevelLoader.ShippedFiles().Select(f => f.FileName)];
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void EveryShippedLevelFilePasses(string fileName)
+    {
+        var (_, json) = LevelLoader.ShippedFiles().Single(f => f.FileName == fileName);
+
+        var result = LevelLoader.Parse(fileName, json);
+
+        Assert.Empty(result.Problems);
+        Assert.Equal(fileName, result.Level!.File);
+    }
+
+    [Fact]
+    public void AtLeastEightLevelsShipInRisingDifficultyWithLongerTracksAndStackLevelsAmongThem()
+    {
+        var levels = LevelLoader.LoadShipped().Levels;
+
+        Assert.True(levels.Count >= 8, $"only {levels.Count} levels ship");
+        for (int i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].Difficulty > levels[i - 1].Difficulty, $"{levels[i].File} is not harder than {levels[i - 1].File}");
+            Assert.True(levels[i].Stages.Count >= levels[i - 1].Stages.Count, $"{levels[i].File} has fewer stages than {levels[i - 1].File}");
+            Assert.True(MachineryDemand(levels[i]) >= MachineryDemand(levels[i - 1]), $"{levels[i].File} asks for less charge than {levels[i - 1].File}");
+        }
+        Assert.True(levels[^1].Bounds.MaxZ > levels[0].Bounds.MaxZ * 2f);
+        Assert.InRange(levels.Count(l => l.IsStackLevel), 1, levels.Count - 1);
+    }
+
+    /// <summary>A racer that fills up on its own colour powers each machine in one to three trips; later levels send it back.</summary>
+    [Fact]
+    public void EveryMachineTakesOneToThreeFullTripsAndTheHardLevelsNeedMoreThanOne()
+    {
+        foreach (var level in LevelLoader.LoadShipped().Levels)
+        {
+            for (int s = 0; s < level.Stages.Count; s++)
+            {
+                foreach (var gimmick in level.Stages[s].Gimmicks)
+                {
+                    int colour = RacerColours.ColourOfLane(gimmick.Lane);
+                    int available = level.TileGroups[s].Batteries.Count(b => b.Colour == colour);
+                    int trips = Trips(gimmick.PathLength, Math.Min(available, RacerColours.RacerCapacity));
+                    Assert.True(trips is >= 1 and <= 3, $"{level.File} stage {s} lane {gimmick.Lane}: {trips} trips");
+                }
+            }
+        }
+        var hardest = LevelLoader.LoadShipped().Levels[^1];
+        Assert.All(hardest.Stages, stage => Assert.True(Trips(stage.Gimmicks[RacerColours.PlayerLane].PathLength, RacerColours.RacerCapacity) >= 2));
+    }
+
+    [Fact]
+    public void EveryRacerFindsTheSameChargeInItsColourAndTheSameMachineInEveryStage()
+    {
+        foreach (var level in LevelLoader.LoadShipped().Levels)
+        {
+            for (int s = 0; s < level.Stages.Count; s++)
+            {
+                var counts = Enumerable.Range(0, RacerColours.LaneCount).Select(c => level.TileGroups[s].Batteries.Count(b => b.Colour == c)).Distinct();
+                Assert.Single(counts);
+                Assert.Single(level.Stages[s].Gimmicks.Select(g => g.PathLength).Distinct());
+            }
+        }
+    }
+
+    [Fact]
+    public void TheRocketStandsPastTheFinishLineWhichLiesPastTheLastMachine()
+    {
+        foreach (var level in LevelLoader.LoadShipped().Levels)
+        {
+            Assert.True(level.Ending.Finish.Z > level.Stages[^1].RowEnd, level.File);
+            Assert.True(level.Ending.Rocket.Z > level.Ending.Finish.Z, level.File);
+            Assert.True(level.Bounds.Contains(level.Ending.Socket), level.File);
+        }
+    }
+
+    private static int Trips(float pathLength, int perTrip) => (int)Math.Ceiling(pathLength / 0.5f / perTrip);
+
+    private static float MachineryDemand(LevelData level) => level.Stages.Sum(s => s.Gimmicks[RacerColours.PlayerLane].PathLength);
+}
