@@ -20,7 +20,7 @@ public enum FollowBinding
 /// first pose after enabling, or after <see cref="Snap"/>, is always exact. Without a follow target
 /// the position stays; without a look-at target the rotation stays. A <see cref="Camera"/> on the same
 /// object is driven directly; otherwise a <see cref="CameraBrain"/> shows the enabled virtual camera of
-/// highest <see cref="Priority"/>.
+/// highest <see cref="Priority"/>. A virtual camera moves its own object, so give it one of its own.
 /// </summary>
 public sealed class FollowCamera : Component
 {

@@ -66,7 +66,7 @@ public sealed class SplineFollower : Behaviour
         }
     }
 
-    /// <summary>Turns the object to face along the spline as it moves.</summary>
+    /// <summary>Turns the object to face its direction of travel along the spline.</summary>
     public bool ApplyRotation { get; set; } = true;
 
     /// <summary>Fires the spline's triggers while moving.</summary>
@@ -196,7 +196,8 @@ public sealed class SplineFollower : Behaviour
         Transform.Position = sample.Position;
         if (ApplyRotation && sample.Tangent != System.Numerics.Vector3.Zero)
         {
-            Transform.Rotation = EngineMath.LookRotation(sample.Tangent, Spline.Transform.Up);
+            var heading = followSpeed < 0f ? -sample.Tangent : sample.Tangent;
+            Transform.Rotation = EngineMath.LookRotation(heading, Spline.Transform.Up);
         }
     }
 }

@@ -39,6 +39,7 @@ public sealed class SplineFollowerTests
 
         Assert.Equal(expected, events);
         Assert.Equal(speed > 0 ? 1.0 : 0.0, follower.Fraction);
+        Assert.Equal(MathF.Sign(speed), MathF.Sign(follower.Transform.Forward.Z)); // facing the way it went
     }
 
     [Fact]
