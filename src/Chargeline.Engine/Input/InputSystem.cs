@@ -1,0 +1,156 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+
+namespace Chargeline.Engine.Input;
+
+/// <summary>
+/// The devices as this frame sees them. Between frames the host reports what it reads from the
+/// keyboard, the pointer (mouse or first touch), touch points, the gamepad and the screen; at the start
+/// of each frame <see cref="EarlyUpdate"/> freezes those reports into this frame's state, so every
+/// behaviour of a frame reads the same input, and pressed / released hold for exactly one frame.
+/// Screen positions are pixels from the top-left corner of the window, Y down.
+/// </summary>
+public sealed class InputSystem : IEarlyUpdateSystem
+{
+    private static readonly int keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int pointerButtonCount = Enum.GetValues<PointerButton>().Length;
+
+    private readonly ButtonStates keys = new(keyCount);
+    private readonly ButtonStates pointerButtons = new(pointerButtonCount);
+    private TouchPoint[] reportedTouches = new TouchPoint[4];
+    private TouchPoint[] touches = new TouchPoint[4];
+    private int reportedTouchCount;
+    private Vector2 reportedPointer;
+    private float reportedWheel;
+    private bool pointerSeen;
+
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>The input system of <paramref name="world"/>, added on first request.</summary>
+    public static InputSystem Get(World world) => world.GetOrAddSystem<InputSystem>();
+
+    /// <summary>The input system of the current world, for behaviour code.</summary>
+    public static InputSystem Current => Get(World.Current);
+
+    /// <summary>Window size in pixels; the game window's 1280x720 until the host reports otherwise.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280f, 720f);
+
+    /// <summary>Physical pixels per logical pixel, as the host's platform reports it (1 on an ordinary monitor).</summary>
+    public float DpiScale { get; private set; } = 1f;
+
+    /// <summary>
+    /// Whether the arrow keys steer alongside WASD. The developer switch turns this off so that the
+    /// arrows serve as test keys only.
+    /// </summary>
+    public bool ArrowKeysSteer { get; set; } = true;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame (zero on the first frame it is seen).</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel travel since the last frame, positive away from the user.</summary>
+    public float WheelDelta { get; private set; }
+
+    public int TouchCount { get; private set; }
+
+    /// <summary>
+    /// The keyboard or gamepad movement in the unit disc: WASD (and the arrows while
+    /// <see cref="ArrowKeysSteer"/>) when any is held, otherwise the left stick. +Y is up / forward.
+    /// </summary>
+    public Vector2 MoveAxes
+    {
+        get
+        {
+            var keyboard = new Vector2(KeyAxis(Key.A, Key.D, Key.LeftArrow, Key.RightArrow), KeyAxis(Key.S, Key.W, Key.DownArrow, Key.UpArrow));
+            if (keyboard == Vector2.Zero) return Gamepad.LeftStick;
+            return keyboard.LengthSquared() > 1f ? Vector2.Normalize(keyboard) : keyboard;
+        }
+    }
+
+    /// <summary>-1 (left) .. 1 (right), from <see cref="MoveAxes"/>.</summary>
+    public float Horizontal => MoveAxes.X;
+
+    /// <summary>-1 (down / back) .. 1 (up / forward), from <see cref="MoveAxes"/>.</summary>
+    public float Vertical => MoveAxes.Y;
+
+    public bool IsKeyDown(Key key) => keys.IsDown((int)key);
+
+    public bool WasKeyPressed(Key key) => keys.WasPressed((int)key);
+
+    public bool WasKeyReleased(Key key) => keys.WasReleased((int)key);
+
+    public bool IsPointerDown(PointerButton button = PointerButton.Left) => pointerButtons.IsDown((int)button);
+
+    public bool WasPointerPressed(PointerButton button = PointerButton.Left) => pointerButtons.WasPressed((int)button);
+
+    public bool WasPointerReleased(PointerButton button = PointerButton.Left) => pointerButtons.WasReleased((int)button);
+
+    public TouchPoint GetTouch(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, TouchCount);
+        return touches[index];
+    }
+
+    /// <summary>For the host: whether <paramref name="key"/> is held now.</summary>
+    public void SetKey(Key key, bool down) => keys.Report((int)key, down);
+
+    /// <summary>For the host: the pointer's position in screen pixels.</summary>
+    public void SetPointerPosition(Vector2 position)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        reportedPointer = position;
+    }
+
+    /// <summary>For the host: whether a pointer button is held now (a touch is the left button).</summary>
+    public void SetPointerButton(PointerButton button, bool down) => pointerButtons.Report((int)button, down);
+
+    /// <summary>For the host: wheel travel; reports between two frames add up.</summary>
+    public void AddWheel(float amount)
+    {
+        if (float.IsFinite(amount)) reportedWheel += amount;
+    }
+
+    /// <summary>For the host: the fingers on the screen now.</summary>
+    public void SetTouches(ReadOnlySpan<TouchPoint> points)
+    {
+        if (points.Length > reportedTouches.Length) reportedTouches = new TouchPoint[points.Length];
+        points.CopyTo(reportedTouches);
+        reportedTouchCount = points.Length;
+    }
+
+    /// <summary>For the host: the window's size in pixels and its DPI scale. Sizes that are not positive are refused.</summary>
+    public void SetScreen(Vector2 size, float dpiScale = 1f)
+    {
+        if (!(size.X >= 1f && size.Y >= 1f && float.IsFinite(size.X) && float.IsFinite(size.Y)))
+        {
+            Log.Warn($"screen size {size} ignored: it must be at least one pixel each way");
+            return;
+        }
+        ScreenSize = size;
+        DpiScale = float.IsFinite(dpiScale) && dpiScale > 0f ? dpiScale : 1f;
+    }
+
+    public void EarlyUpdate()
+    {
+        keys.BeginFrame();
+        pointerButtons.BeginFrame();
+        Gamepad.BeginFrame();
+        PointerDelta = pointerSeen ? reportedPointer - PointerPosition : Vector2.Zero;
+        PointerPosition = reportedPointer;
+        pointerSeen = true;
+        WheelDelta = reportedWheel;
+        reportedWheel = 0f;
+        if (touches.Length < reportedTouchCount) touches = new TouchPoint[reportedTouches.Length];
+        Array.Copy(reportedTouches, touches, reportedTouchCount);
+        TouchCount = reportedTouchCount;
+    }
+
+    private float KeyAxis(Key negative, Key positive, Key negativeArrow, Key positiveArrow)
+    {
+        bool neg = IsKeyDown(negative) || (ArrowKeysSteer && IsKeyDown(negativeArrow));
+        bool pos = IsKeyDown(positive) || (ArrowKeysSteer && IsKeyDown(positiveArrow));
+        return (pos ? 1f : 0f) - (neg ? 1f : 0f);
+    }
+}
