@@ -1,0 +1,158 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Chargeline.Desktop.Cli;
+
+/// <summary>
+/// The program's command line. <see cref="TryParse"/> either yields the options to run with or says
+/// how to exit: 0 after printing the usage or the version, <see cref="ExitCode.Usage"/> after printing
+/// an error and the usage to standard error.
+/// </summary>
+public static class DesktopCommandLine
+{
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns null when the program should run with
+    /// <paramref name="options"/>, otherwise the exit status, having written help to
+    /// <paramref name="output"/> or the error and the usage to <paramref name="error"/>.
+    /// </summary>
+    public static int? TryParse(string[] args, TextWriter output, TextWriter error, out DesktopOptions options)
+    {
+        var parser = new Parser();
+        var result = parser.Root.Parse(args);
+        options = new DesktopOptions();
+
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        if (errors.Count == 0 && result.Action is not null)
+        {
+            // Help, version and the parser's directives print what was asked and end the run.
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        if (errors.Count == 0)
+        {
+            options = parser.Read(result);
+            if (options.Headless && options.Screenshot is not null)
+                errors.Add("--screenshot needs a window and cannot be combined with --headless.");
+        }
+        if (errors.Count == 0) return null;
+
+        foreach (var message in errors) error.WriteLine(message);
+        error.WriteLine();
+        WriteUsage(parser.Root, error);
+        return ExitCode.Usage;
+    }
+
+    private static void WriteUsage(RootCommand root, TextWriter writer)
+    {
+        var help = root.Parse(["--help"]);
+        help.Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    }
+
+    /// <summary>The command and its options, built fresh for each parse.</summary>
+    private sealed class Parser
+    {
+        private readonly Option<string?> dataDirectory = new("--data-dir")
+        {
+            Description = "Where the preferences, the log and screenshots live [default: the user's data directory]",
+            HelpName = "DIR",
+        };
+
+        private readonly Option<string?> scene = new("--scene")
+        {
+            Description = "Start in this scene instead of the starter scene",
+            HelpName = "NAME",
+        };
+
+        private readonly Option<int?> level = NumberOption("--level", "Select this level before the first gameplay scene", minimum: 0);
+
+        private readonly Option<int?> seed = NumberOption("--seed", "Seed every random draw", minimum: int.MinValue);
+
+        private readonly Option<bool> headless = new("--headless")
+        {
+            Description = "No window and no audio; step the game at a fixed 1/60 s as fast as possible",
+        };
+
+        private readonly Option<int?> frames = NumberOption("--frames", "Exit after N frames", minimum: 1);
+
+        private readonly Option<bool> autopilot = new("--autopilot")
+        {
+            Description = "A scripted pilot plays: it races, collects its colour, docks and takes every panel's default choice",
+        };
+
+        private readonly Option<string?> screenshot = new("--screenshot")
+        {
+            Description = "Save the last frame as PNG before exiting (window only)",
+            HelpName = "FILE",
+        };
+
+        private readonly Option<bool> noAds = new("--no-ads")
+        {
+            Description = "Turn all adverts off",
+        };
+
+        private readonly Option<int?> maxFps = NumberOption(
+            "--max-fps", $"Frame cap of the window, 0 for none [default: {DesktopOptions.DefaultMaxFps}]", minimum: 0);
+
+        private readonly Option<bool> dev = new("--dev")
+        {
+            Description = "Developer switches, such as the test keys",
+        };
+
+        public Parser()
+        {
+            Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
+            {
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, dev,
+            };
+        }
+
+        public RootCommand Root { get; }
+
+        public DesktopOptions Read(ParseResult result) => new()
+        {
+            DataDirectory = result.GetValue(dataDirectory),
+            Scene = result.GetValue(scene),
+            Level = result.GetValue(level),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Autopilot = result.GetValue(autopilot),
+            Screenshot = result.GetValue(screenshot),
+            NoAds = result.GetValue(noAds),
+            MaxFps = result.GetValue(maxFps) ?? DesktopOptions.DefaultMaxFps,
+            Dev = result.GetValue(dev),
+        };
+
+        /// <summary>
+        /// An integer option that reports a non-number or a value under <paramref name="minimum"/> as a
+        /// parse error in words a player understands, rather than failing on conversion.
+        /// </summary>
+        private static Option<int?> NumberOption(string name, string description, int minimum) => new(name)
+        {
+            Description = description,
+            HelpName = "N",
+            CustomParser = argument => ParseNumber(argument, name, minimum),
+        };
+
+        private static int? ParseNumber(ArgumentResult argument, string name, int minimum)
+        {
+            if (argument.Tokens.Count != 1)
+            {
+                argument.AddError($"{name} needs one number.");
+                return null;
+            }
+            string text = argument.Tokens[0].Value;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                argument.AddError($"{name} needs a whole number, not '{text}'.");
+                return null;
+            }
+            if (value < minimum)
+            {
+                argument.AddError($"{name} must be {minimum} or more, not {value}.");
+                return null;
+            }
+            return value;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Chargeline.Desktop.Cli;
+
+namespace Chargeline.Desktop.Platform;
+
+/// <summary>How the game window opens.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Chargeline";
+
+    /// <summary>Frames per second the window holds; 0 lets it run as fast as it can.</summary>
+    public int TargetFps { get; init; } = DesktopOptions.DefaultMaxFps;
+
+    /// <summary>Where F12 saves its screenshots.</summary>
+    public required string ScreenshotsDirectory { get; init; }
+
+    public static WindowSettings For(DesktopOptions options, DataPaths paths) => new()
+    {
+        TargetFps = options.MaxFps,
+        ScreenshotsDirectory = paths.ScreenshotsDirectory,
+    };
+}

@@ -1,0 +1,24 @@
+using Chargeline.Desktop.Cli;
+using Chargeline.Desktop.Platform;
+using Chargeline.Engine.Core;
+
+namespace Chargeline.Desktop;
+
+public static class Program
+{
+    /// <summary>
+    /// Reads the command line, prepares the data directory and the log, and makes sure a window can be
+    /// opened before anything touches the window library.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (DesktopCommandLine.TryParse(args, Console.Out, Console.Error, out var options) is int exit) return exit;
+
+        var paths = DataDirectory.Prepare(options.DataDirectory);
+        using var log = FileLogSink.Attach(paths.LogFile);
+        Log.Info($"data directory: {paths.Root}");
+
+        if (!options.Headless && !DisplayCheck.Require(Console.Error)) return ExitCode.Failure;
+        return ExitCode.Success;
+    }
+}

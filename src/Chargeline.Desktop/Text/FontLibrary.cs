@@ -1,0 +1,117 @@
+using Chargeline.Engine.Core;
+using Raylib_cs;
+
+namespace Chargeline.Desktop.Text;
+
+/// <summary>
+/// The game's font: a system face that draws Chinese as well as Latin text, loaded with exactly the
+/// characters the game shows, or the built-in font (with one warning) when there is none. Texts that
+/// only appear at run time, such as a level's name, are offered with <see cref="Require"/>; their new
+/// characters are loaded by the next <see cref="ApplyPendingGlyphs"/>, so they show one frame late
+/// rather than as boxes. Needs an open window; use it from the window's thread only.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    private const string FontFileType = ".ttf";
+
+    private readonly GlyphSet glyphs;
+    // The face's bytes stay in memory (some 20 MB for a Chinese collection) so adding characters
+    // reloads without touching the disk; null while the built-in font stands in.
+    private readonly byte[]? fontData;
+    private bool glyphsPending;
+    private bool disposed;
+
+    private FontLibrary(GlyphSet glyphs, int size, FontFace? face, byte[]? fontData, Font font)
+    {
+        this.glyphs = glyphs;
+        this.fontData = fontData;
+        Size = size;
+        Face = face;
+        Font = font;
+    }
+
+    /// <summary>The font to draw with. Read it each frame: a reload replaces it and frees the old one.</summary>
+    public Font Font { get; private set; }
+
+    /// <summary>The pixel height the glyphs are rendered at; larger text is scaled from it.</summary>
+    public int Size { get; }
+
+    /// <summary>The system face in use, or null when the built-in font stands in.</summary>
+    public FontFace? Face { get; }
+
+    /// <summary>Loads the best face found for <paramref name="texts"/> at <paramref name="size"/> pixels.</summary>
+    public static FontLibrary Load(IEnumerable<string> texts, int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
+        var glyphs = new GlyphSet(texts);
+        int[] codepoints = glyphs.ToSortedArray();
+        var failures = new List<string>();
+        foreach (var face in ChineseFontFinder.Find())
+        {
+            try
+            {
+                byte[] data = face.ReadSingleFont();
+                if (TryLoad(data, size, codepoints, out var font))
+                {
+                    Log.Info($"font: {face.File} (face {face.Index}), {codepoints.Length} characters at {size} px");
+                    return new FontLibrary(glyphs, size, face, data, font);
+                }
+                failures.Add($"{face.File} face {face.Index} did not load");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+            {
+                failures.Add($"{face.File} face {face.Index}: {ex.Message}");
+            }
+        }
+        string reason = failures.Count == 0 ? "no font with Chinese characters is installed" : string.Join("; ", failures);
+        Log.Warn($"using the built-in font, so Chinese texts show as boxes: {reason}. Install a Chinese font such as Noto Sans CJK");
+        return new FontLibrary(glyphs, size, face: null, fontData: null, Raylib.GetFontDefault());
+    }
+
+    /// <summary>
+    /// Makes sure the characters of <paramref name="text"/> will be drawable. Cheap and allocation-free
+    /// when they already are, so it can be called for every text on screen every frame.
+    /// </summary>
+    public void Require(string text)
+    {
+        if (fontData is not null && glyphs.Add(text)) glyphsPending = true;
+    }
+
+    /// <summary>
+    /// Reloads the font when <see cref="Require"/> brought new characters; call it once a frame before
+    /// drawing. Returns true when <see cref="Font"/> changed.
+    /// </summary>
+    public bool ApplyPendingGlyphs()
+    {
+        if (!glyphsPending || fontData is null) return false;
+        glyphsPending = false;
+        int[] codepoints = glyphs.ToSortedArray();
+        if (!TryLoad(fontData, Size, codepoints, out var font))
+        {
+            Log.Warn($"could not reload the font with {codepoints.Length} characters; the newest ones show as boxes");
+            return false;
+        }
+        Raylib.UnloadFont(Font);
+        Font = font;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // The built-in font belongs to the window and goes with it.
+        if (fontData is not null) Raylib.UnloadFont(Font);
+    }
+
+    private static bool TryLoad(byte[] data, int size, int[] codepoints, out Font font)
+    {
+        font = Raylib.LoadFontFromMemory(FontFileType, data, size, codepoints, codepoints.Length);
+        // A face the loader cannot read comes back as the built-in font, with no error.
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        // Text is drawn larger and smaller than its load size; mipmaps with trilinear filtering keep it smooth.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Chargeline.Desktop.Tests.Smoke;
+
+/// <summary>Runs the built program as a player's shell would.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("chargeline-program-test-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDirectory, recursive: true);
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWithZero()
+    {
+        var run = ProgramRunner.Run(["--help"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Usage:", run.Output);
+        Assert.Contains("chargeline [options]", run.Output);
+        Assert.Contains("--max-fps", run.Output);
+    }
+
+    [Fact]
+    public void ABadOptionPrintsTheErrorAndUsageToStandardErrorAndExitsWithTwo()
+    {
+        var run = ProgramRunner.Run(["--no-such-option"]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal("", run.Output);
+        Assert.Contains("--no-such-option", run.Error);
+        Assert.Contains("Usage:", run.Error);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowIsNotAttemptedAndTheProgramExitsWithOne()
+    {
+        // Only Linux needs a display variable to open a window.
+        if (!OperatingSystem.IsLinux()) return;
+
+        var run = ProgramRunner.Run(
+            ["--data-dir", dataDirectory],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("DISPLAY", run.Error);
+    }
+
+    [Fact]
+    public void AStartPreparesTheDataDirectoryAndLogsIntoIt()
+    {
+        var run = ProgramRunner.Run(["--data-dir", dataDirectory, "--headless", "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(Directory.Exists(Path.Combine(dataDirectory, "screenshots")));
+        string log = File.ReadAllText(Path.Combine(dataDirectory, "chargeline.log"));
+        Assert.Contains(" INFO data directory: " + dataDirectory, log);
+    }
+
+    [Fact]
+    public void UnderXvfbTheProgramFindsADisplay()
+    {
+        Assert.True(ProgramRunner.FindXvfbRun() is not null, "xvfb-run is not installed; .ci/run installs it");
+
+        var run = ProgramRunner.Run(["--data-dir", dataDirectory, "--frames", "1"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("no display", run.Error);
+    }
+}
