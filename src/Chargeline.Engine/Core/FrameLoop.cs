@@ -32,6 +32,7 @@ public sealed class FrameLoop
     /// <summary>Physics steps taken in the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>Adds a system to its phases; one added during a phase (by a click, say) runs from that phase on.</summary>
     internal void Attach(object system)
     {
         if (system is IEarlyUpdateSystem e) early.Add(e);
@@ -48,7 +49,7 @@ public sealed class FrameLoop
         var clock = world.Clock;
         var lifecycle = world.Lifecycle;
         clock.BeginFrame(deltaTime);
-        foreach (var system in early) system.EarlyUpdate();
+        for (int i = 0; i < early.Count; i++) early[i].EarlyUpdate();
 
         lifecycle.RunPendingStarts();
         RunFixedSteps(clock, lifecycle);
@@ -73,7 +74,7 @@ public sealed class FrameLoop
         world.Coroutines.Tick();
         world.Tweens.Tick();
         float dt = clock.FrameDeltaTime;
-        foreach (var system in frame) system.FrameUpdate(dt);
+        for (int i = 0; i < frame.Count; i++) frame[i].FrameUpdate(dt);
 
         var lateUpdaters = lifecycle.LateUpdaters;
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
@@ -90,7 +91,7 @@ public sealed class FrameLoop
             }
         }
         lateUpdaters.Compact();
-        foreach (var system in late) system.LateFrameUpdate(dt);
+        for (int i = 0; i < late.Count; i++) late[i].LateFrameUpdate(dt);
 
         world.FlushDestroyed();
         if (world.Scenes.HasPending) world.Scenes.ApplyPending();
@@ -123,7 +124,7 @@ public sealed class FrameLoop
                 }
             }
             fixedUpdaters.Compact();
-            foreach (var system in fixedStep) system.FixedStep(step);
+            for (int i = 0; i < fixedStep.Count; i++) fixedStep[i].FixedStep(step);
             clock.InFixedStep = false;
         }
         FixedStepsLastFrame = steps;
