@@ -134,18 +134,12 @@ public sealed class CharacterController : Collider
         if (!HasShape) return CollisionFlags.None;
 
         var start = Shape.Center;
-        var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        bool sideways = horizontal.LengthSquared() > 1e-12f;
+        bool sideways = motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
         float rise = sideways ? MathF.Min(stepOffset, height) : 0f;
-        float reach = motion.Length() + rise + skinWidth;
-        var obstacles = Simulation!.GatherControllerObstacles(this, Shape.Bounds.Expanded(reach));
-        var sweep = new Sweep(obstacles, (Shape.SegmentB.Y - Shape.SegmentA.Y) * 0.5f, Shape.Radius, MathF.Cos(slopeLimit * EngineMath.Deg2Rad));
-
-        var position = sweep.Slide(start, new Vector3(0f, rise + MathF.Max(motion.Y, 0f), 0f), Pass.Up, recordFlags: motion.Y > 0f);
-        float climbedStep = Math.Clamp(position.Y - start.Y, 0f, rise);
-        if (sideways) position = sweep.Slide(position, horizontal, Pass.Side, recordFlags: true);
-        position = sweep.Slide(position, new Vector3(0f, -(climbedStep + MathF.Max(-motion.Y, 0f)), 0f), Pass.Down, recordFlags: true);
-        if ((sweep.Flags & CollisionFlags.Below) == 0 && sweep.TouchesGround(position, skinWidth)) sweep.Flags |= CollisionFlags.Below;
+        var obstacles = Simulation!.GatherControllerObstacles(this, Shape.Bounds.Expanded(motion.Length() + rise + skinWidth));
+        var sweep = Sweep(obstacles, start, motion, rise, out var position);
+        // A step up that ends on ground too steep to stand on would let the controller creep up it: move again without it.
+        if (rise > 0f && position.Y > start.Y + 1e-4f && !sweep.LandedOnWalkable) sweep = Sweep(obstacles, start, motion, 0f, out position);
 
         var displacement = position - start;
         if (displacement != Vector3.Zero)
@@ -160,6 +154,20 @@ public sealed class CharacterController : Collider
         return sweep.Flags;
     }
 
+    /// <summary>Up by <paramref name="rise"/> (and any upward motion), sideways, then down by what was climbed (and any downward motion).</summary>
+    private Sweeper Sweep(List<Collider> obstacles, Vector3 start, Vector3 motion, float rise, out Vector3 position)
+    {
+        float halfSegment = (Shape.SegmentB.Y - Shape.SegmentA.Y) * 0.5f;
+        float feet = start.Y - halfSegment - Shape.Radius;
+        var sweep = new Sweeper(obstacles, halfSegment, Shape.Radius, MathF.Cos(slopeLimit * EngineMath.Deg2Rad), feet, stepOffset);
+        position = sweep.Slide(start, new Vector3(0f, rise + MathF.Max(motion.Y, 0f), 0f), Pass.Up, recordFlags: motion.Y > 0f);
+        float climbedStep = Math.Clamp(position.Y - start.Y, 0f, rise);
+        position = sweep.Slide(position, new Vector3(motion.X, 0f, motion.Z), Pass.Side, recordFlags: true);
+        position = sweep.Slide(position, new Vector3(0f, -(climbedStep + MathF.Max(-motion.Y, 0f)), 0f), Pass.Down, recordFlags: true);
+        if ((sweep.Flags & CollisionFlags.Below) == 0 && sweep.TouchesGround(position, skinWidth)) sweep.Flags |= CollisionFlags.Below;
+        return sweep;
+    }
+
     private protected override WorldShape BuildShape(Transform transform, Vector3 worldCenter, Vector3 lossyScale) =>
         CapsuleCollider.Build(worldCenter, Vector3.UnitY, radius * MaxAbs(lossyScale.X, lossyScale.Z), height * MathF.Abs(lossyScale.Y));
 
@@ -170,10 +178,16 @@ public sealed class CharacterController : Collider
         Down,
     }
 
-    /// <summary>One move's collide-and-slide against a fixed set of obstacles.</summary>
-    private struct Sweep(List<Collider> obstacles, float halfSegment, float radius, float walkableNormalY)
+    /// <summary>
+    /// One move's collide-and-slide against a fixed set of obstacles, for a capsule whose feet were at
+    /// height <paramref name="feet"/> when the move began.
+    /// </summary>
+    private struct Sweeper(List<Collider> obstacles, float halfSegment, float radius, float walkableNormalY, float feet, float stepOffset)
     {
         public CollisionFlags Flags;
+
+        /// <summary>The last ground met on the way down could be stood on.</summary>
+        public bool LandedOnWalkable;
 
         /// <summary>
         /// Moves in steps no longer than half the radius (so thin walls are not skipped); after each step
@@ -219,11 +233,20 @@ public sealed class CharacterController : Collider
                     if (contact.Depth <= 1e-6f) continue;
                     var normal = contact.Normal;
                     if (recordFlags) Flags |= Classify(normal);
+                    bool standable = Standable(obstacle.Shape, normal, contact.Point);
+                    if (pass == Pass.Down && normal.Y > FloorNormalY) LandedOnWalkable = standable;
                     var direction = normal;
                     float distance = contact.Depth;
-                    if (pass == Pass.Side && normal.Y > 0f && normal.Y < walkableNormalY)
+                    if (pass == Pass.Down && standable && normal.Y > FloorNormalY)
                     {
-                        // Too steep to walk up: push straight back rather than up the slope.
+                        // Landing: come to rest straight above the point touched, not pushed back down the slope.
+                        direction = Vector3.UnitY;
+                        distance = MathF.Min(contact.Depth / normal.Y, contact.Depth * 4f);
+                    }
+                    else if (pass != Pass.Up && normal.Y > 0f && !standable)
+                    {
+                        // What cannot be stood on only pushes sideways: a wall to walk against, a rim or a
+                        // steep face to slide off rather than climb or perch on.
                         var flat = new Vector3(normal.X, 0f, normal.Z);
                         float flatLength = flat.Length();
                         if (flatLength > 1e-3f)
@@ -240,6 +263,15 @@ public sealed class CharacterController : Collider
                 if (!pushed) return;
             }
         }
+
+        /// <summary>
+        /// A surface under the capsule can carry it when the surface (or, at a rim, the top that meets
+        /// there) is no steeper than the slope limit, and the point touched is no higher than the step
+        /// offset above the move's starting feet, or than where a walkable slope meets the round bottom.
+        /// </summary>
+        private readonly bool Standable(in WorldShape surface, Vector3 normal, Vector3 point) =>
+            MathF.Max(normal.Y, ShapeTests.SurfaceNormal(surface, point, normal).Y) >= walkableNormalY
+            && point.Y <= feet + MathF.Max(stepOffset, radius * (1f - normal.Y)) + 1e-3f;
 
         private readonly WorldShape Capsule(Vector3 center)
         {

@@ -64,6 +64,27 @@ internal static class ShapeTests
     };
 
     /// <summary>
+    /// The normal of the surface itself at a contact <paramref name="point"/>: on a box's edge or corner,
+    /// the most upward of the faces that meet there (so the rim of a ledge reads as its top); on a round
+    /// shape, the contact's own <paramref name="contactNormal"/>.
+    /// </summary>
+    public static Vector3 SurfaceNormal(in WorldShape shape, Vector3 point, Vector3 contactNormal)
+    {
+        if (shape.Kind != ShapeKind.Box) return contactNormal;
+        var local = shape.ToBoxLocal(point);
+        var best = contactNormal;
+        bool onFace = false;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (MathF.Abs(local[axis]) < shape.HalfExtents[axis] - 1e-3f) continue;
+            var face = shape.BoxAxis(axis) * (local[axis] >= 0f ? 1f : -1f);
+            if (!onFace || face.Y > best.Y) best = face;
+            onFace = true;
+        }
+        return best;
+    }
+
+    /// <summary>
     /// The first entry of a ray (unit <paramref name="direction"/>) into the shape within
     /// <paramref name="maxDistance"/>. A ray that starts inside the shape does not hit it.
     /// </summary>
