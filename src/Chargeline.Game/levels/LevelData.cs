@@ -32,13 +32,15 @@ public readonly record struct BatterySpot(Vector3 Position, int Colour);
 public sealed record StageData(int Totalicangive, int Type, float RowStart, float RowEnd, IReadOnlyList<GimmickData> Gimmicks);
 
 /// <summary>
-/// A gimmick laid out in world positions. <see cref="Socket"/> and <see cref="PlugSet"/> are where
+/// A gimmick laid out in world positions; <see cref="Origin"/> is its lane's row origin, the lane's
+/// centre at the front of the stage's gimmick row. <see cref="Socket"/> and <see cref="PlugSet"/> are where
 /// they stand while the machinery is at <see cref="MachineryStart"/>; they ride on the machinery.
 /// </summary>
 public sealed record GimmickData(
     GimmickKind Kind,
     int Lane,
     int GimmickType,
+    Vector3 Origin,
     Vector3 Entry,
     Vector3 EntryTriggerSize,
     Vector3 Socket,

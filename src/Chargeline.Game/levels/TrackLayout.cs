@@ -27,7 +27,11 @@ public static class TrackLayout
     public const float DefaultFlightHeight = 45f * RacerColours.RacerCapacity;
 
     public const float WallThickness = 0.4f;
-    public const float WallHeight = 2.5f;
+
+    /// <summary>Low enough for the camera behind the player to see over into the next lane.</summary>
+    public const float LaneWallHeight = 1.6f;
+
+    public const float SideWallHeight = 1.2f;
 
     /// <summary>From the row's front to the entry point.</summary>
     public const float EntryOffset = 1.5f;
@@ -62,9 +66,9 @@ public static class TrackLayout
 
     private static readonly FloorLook startLook = new(Color.FromHex("#FFE08A"), Color.FromHex("#FFD36B"), 2f);
     private static readonly FloorLook rowLook = new(Color.FromHex("#D9E4F2"), Color.FromHex("#C9D6E8"), 1f);
-    private static readonly FloorLook finishLook = new(Color.FromHex("#FFFFFF"), Color.FromHex("#3A3F4B"), 1f);
-    private static readonly Color laneWallColour = Color.FromHex("#8F9BB3");
-    private static readonly Color sideWallColour = Color.FromHex("#6C7A96");
+    private static readonly FloorLook finishLook = new(Color.FromHex("#F4F6FA"), Color.FromHex("#E1E6EF"), 2f);
+    private static readonly Color laneWallColour = Color.FromHex("#E3E9F2");
+    private static readonly Color sideWallColour = Color.FromHex("#AEB9CC");
     private static readonly Color blockerColour = Color.FromHex("#E07A5F");
 
     public static float LaneX(int lane, int laneCount, float laneWidth) => (lane - (laneCount - 1) * 0.5f) * laneWidth;
@@ -115,8 +119,8 @@ public static class TrackLayout
                 float x = LaneX(lane, lanes, width) - width * 0.5f;
                 blockers.Add(new BlockerData(
                     BlockerKind.LaneWall,
-                    new Vector3(x, WallHeight * 0.5f, (stage.RowStart + stage.RowEnd) * 0.5f),
-                    new Vector3(WallThickness, WallHeight, stage.RowEnd - stage.RowStart),
+                    new Vector3(x, LaneWallHeight * 0.5f, (stage.RowStart + stage.RowEnd) * 0.5f),
+                    new Vector3(WallThickness, LaneWallHeight, stage.RowEnd - stage.RowStart),
                     laneWallColour));
             }
             z = stage.RowEnd;
@@ -191,6 +195,7 @@ public static class TrackLayout
                 gimmick.Kind,
                 lane,
                 gimmick.GimmickType ?? GimmickKinds.DefaultGimmickType(gimmick.Kind),
+                origin,
                 origin + (p.Entry ?? new Vector3(0f, 0f, EntryOffset)),
                 p.EntryTriggerSize ?? new Vector3(width - 1f, ZoneHeight, 2f),
                 socket,
@@ -235,13 +240,14 @@ public static class TrackLayout
 
     private static void AddSideWalls(List<BlockerData> blockers, float half, float trackEnd)
     {
+        const float h = SideWallHeight;
         float sideX = half + WallThickness * 0.5f;
-        var side = new Vector3(WallThickness, WallHeight, trackEnd + WallThickness * 2f);
-        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(-sideX, WallHeight * 0.5f, trackEnd * 0.5f), side, sideWallColour));
-        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(sideX, WallHeight * 0.5f, trackEnd * 0.5f), side, sideWallColour));
-        var across = new Vector3(half * 2f, WallHeight, WallThickness);
-        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(0f, WallHeight * 0.5f, -WallThickness * 0.5f), across, sideWallColour));
-        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(0f, WallHeight * 0.5f, trackEnd + WallThickness * 0.5f), across, sideWallColour));
+        var side = new Vector3(WallThickness, h, trackEnd + WallThickness * 2f);
+        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(-sideX, h * 0.5f, trackEnd * 0.5f), side, sideWallColour));
+        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(sideX, h * 0.5f, trackEnd * 0.5f), side, sideWallColour));
+        var across = new Vector3(half * 2f, h, WallThickness);
+        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(0f, h * 0.5f, -WallThickness * 0.5f), across, sideWallColour));
+        blockers.Add(new BlockerData(BlockerKind.SideWall, new Vector3(0f, h * 0.5f, trackEnd + WallThickness * 0.5f), across, sideWallColour));
     }
 
     private static FloorData Slab(float fromZ, float length, float half, FloorLook look) =>
