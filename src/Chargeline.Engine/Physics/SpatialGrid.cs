@@ -31,6 +31,9 @@ internal sealed class SpatialGrid
 {
     public const int MaxCellsPerCollider = 1024;
 
+    // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
+    private const int InitialBucketCapacity = 8;
+
     private readonly Dictionary<CellKey, List<Collider>> cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> oversized = [];
     private float inverseCellSize;
@@ -95,7 +98,7 @@ internal sealed class SpatialGrid
                     var key = new CellKey(x, y, z);
                     if (!cells.TryGetValue(key, out var bucket))
                     {
-                        bucket = [];
+                        bucket = new List<Collider>(InitialBucketCapacity);
                         cells.Add(key, bucket);
                     }
                     bucket.Add(collider);
