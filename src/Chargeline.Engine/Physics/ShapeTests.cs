@@ -21,7 +21,7 @@ internal struct ShapeContact
 internal static class ShapeTests
 {
     private const float GoldenRatio = 0.618034f;
-    private const int SegmentSearchSteps = 24;
+    private const int SegmentSearchSteps = 20;
 
     public static ShapeContact Penetrate(in WorldShape a, in WorldShape b)
     {
@@ -206,14 +206,24 @@ internal static class ShapeTests
         return q[axis];
     }
 
-    /// <summary>The point of segment a-b with the least signed distance to the box.</summary>
+    /// <summary>
+    /// The point of segment a-b with the least signed distance to the box. The distance is convex along
+    /// the segment, so when it does not fall on leaving an end, that end is the answer (the usual case:
+    /// a capsule standing on a floor or beside a wall); otherwise a golden-section search finds it.
+    /// </summary>
     private static Vector3 DeepestOnSegment(Vector3 a, Vector3 b, in WorldShape box)
     {
-        if (Vector3.DistanceSquared(a, b) < 1e-12f) return a;
+        var ab = b - a;
+        if (ab.LengthSquared() < 1e-12f) return a;
+        float atA = BoxDistance(box, a, out var normalA);
+        if (Vector3.Dot(normalA, ab) >= 0f) return a;
+        float atB = BoxDistance(box, b, out var normalB);
+        if (Vector3.Dot(normalB, ab) <= 0f) return b;
+
         float lo = 0f, hi = 1f;
         float x1 = hi - GoldenRatio * (hi - lo), x2 = lo + GoldenRatio * (hi - lo);
-        float f1 = BoxDistance(box, Vector3.Lerp(a, b, x1), out _);
-        float f2 = BoxDistance(box, Vector3.Lerp(a, b, x2), out _);
+        float f1 = BoxDistance(box, a + ab * x1, out _);
+        float f2 = BoxDistance(box, a + ab * x2, out _);
         for (int i = 0; i < SegmentSearchSteps; i++)
         {
             if (f1 <= f2)
@@ -222,7 +232,7 @@ internal static class ShapeTests
                 x2 = x1;
                 f2 = f1;
                 x1 = hi - GoldenRatio * (hi - lo);
-                f1 = BoxDistance(box, Vector3.Lerp(a, b, x1), out _);
+                f1 = BoxDistance(box, a + ab * x1, out _);
             }
             else
             {
@@ -230,19 +240,17 @@ internal static class ShapeTests
                 x1 = x2;
                 f1 = f2;
                 x2 = lo + GoldenRatio * (hi - lo);
-                f2 = BoxDistance(box, Vector3.Lerp(a, b, x2), out _);
+                f2 = BoxDistance(box, a + ab * x2, out _);
             }
         }
-        // The search narrows onto the interior; an end of the segment may still be deeper.
-        var best = Vector3.Lerp(a, b, (lo + hi) * 0.5f);
+        var best = a + ab * ((lo + hi) * 0.5f);
         float bestDistance = BoxDistance(box, best, out _);
-        float atA = BoxDistance(box, a, out _);
         if (atA < bestDistance)
         {
             best = a;
             bestDistance = atA;
         }
-        return BoxDistance(box, b, out _) < bestDistance ? b : best;
+        return atB < bestDistance ? b : best;
     }
 
     private static ShapeContact Boxes(in WorldShape a, in WorldShape b)
