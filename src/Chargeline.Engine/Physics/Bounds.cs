@@ -38,11 +38,6 @@ public readonly struct Bounds : IEquatable<Bounds>
     /// <summary>This box grown by <paramref name="amount"/> on every side.</summary>
     public Bounds Expanded(float amount) => new() { Min = Min - new Vector3(amount), Max = Max + new Vector3(amount) };
 
-    /// <summary>The smallest box holding this one and <paramref name="other"/>.</summary>
-    public Bounds Union(in Bounds other) => new() { Min = Vector3.Min(Min, other.Min), Max = Vector3.Max(Max, other.Max) };
-
-    public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
-
     /// <summary>
     /// Where a ray first meets this box: the entry distance along <paramref name="direction"/> (0 when the
     /// origin is inside), or false when it misses within <paramref name="maxDistance"/>.

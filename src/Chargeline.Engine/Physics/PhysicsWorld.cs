@@ -90,24 +90,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public float Restitution
     {
         get => restitution;
-        set => restitution = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : restitution;
+        set => restitution = Math.Clamp(Accept(value, restitution, "restitution"), 0f, 1f);
     }
 
     /// <summary>Coulomb friction of dynamic bodies against what they rest on.</summary>
     public float Friction
     {
         get => friction;
-        set => friction = float.IsFinite(value) ? MathF.Max(value, 0f) : friction;
+        set => friction = MathF.Max(Accept(value, friction, "friction"), 0f);
     }
 
     /// <summary>How near two solids must come to count as touching.</summary>
     public float ContactOffset
     {
         get => contactOffset;
-        set => contactOffset = float.IsFinite(value) ? MathF.Max(value, 0f) : contactOffset;
+        set => contactOffset = MathF.Max(Accept(value, contactOffset, "contact offset"), 0f);
     }
-
-    public int ColliderCount => movers.Count + statics.Count;
 
     /// <summary>Trigger and solid contacts ongoing after the last step.</summary>
     public int ContactCount => pairs.Count;
@@ -196,6 +194,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         candidates.Clear();
         return obstacles;
+    }
+
+    private static float Accept(float value, float current, string what)
+    {
+        if (float.IsFinite(value)) return value;
+        Log.Warn($"physics ignored a non-finite {what}");
+        return current;
     }
 
     private static void Attach(Collider collider)

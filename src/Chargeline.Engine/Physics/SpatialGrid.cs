@@ -165,7 +165,7 @@ internal sealed class SpatialGrid
         }
     }
 
-    public static void Collect(Collider collider, int stamp, List<Collider> results)
+    private static void Collect(Collider collider, int stamp, List<Collider> results)
     {
         if (collider.QueryStamp == stamp) return;
         collider.QueryStamp = stamp;
