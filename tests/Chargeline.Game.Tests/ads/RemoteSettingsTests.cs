@@ -1,0 +1,122 @@
+using Chargeline.Engine.Core;
+using Chargeline.Game.ads;
+
+namespace Chargeline.Game.Tests.ads;
+
+public sealed class RemoteSettingsTests : IDisposable
+{
+    private readonly AdvertFixture ads = new();
+
+    public void Dispose() => ads.Dispose();
+
+    private IEnumerable<string> Warnings => ads.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line);
+
+    [Fact]
+    public void Without_a_settings_file_the_facade_starts_with_the_defaults()
+    {
+        var facade = ads.Create();
+
+        Assert.Equal(("60", false, false, false), (facade.inGameInterAdTime, facade.voltcapdisableallads8, facade.hideInGameAdPanel, facade.showmagnetDirectRewardAd));
+        Assert.Equal(RemoteSettings.Defaults, facade.Settings);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Every_key_of_a_good_file_reaches_the_facade()
+    {
+        var facade = ads.Create("""
+            {
+              "inGameInterAdTime": "45",
+              "voltcapdisableallads8": true,
+              "hideInGameAdPanel": true,
+              "showmagnetDirectRewardAd": true,
+              "interstitialNetwork": "partner",
+              "rewardedNetwork": "partner",
+              "bannerNetwork": "partner",
+              "mrecNetwork": "first",
+              "appOpenNetwork": "partner",
+              "networkReachable": false,
+              "noAdvertReadyOnFirst": true,
+              "noAdvertReadyOnPartner": true
+            }
+            """);
+
+        Assert.Equal(("45", true, true, true), (facade.inGameInterAdTime, facade.voltcapdisableallads8, facade.hideInGameAdPanel, facade.showmagnetDirectRewardAd));
+        Assert.Equal(
+            new RemoteSettings
+            {
+                InGameInterAdTime = "45",
+                DisableAllAds = true,
+                HideInGameAdPanel = true,
+                ShowMagnetDirectRewardAd = true,
+                InterstitialNetwork = AdvertNetwork.Partner,
+                RewardedNetwork = AdvertNetwork.Partner,
+                BannerNetwork = AdvertNetwork.Partner,
+                AppOpenNetwork = AdvertNetwork.Partner,
+                NetworkReachable = false,
+                NoAdvertReadyOnFirst = true,
+                NoAdvertReadyOnPartner = true,
+            },
+            facade.Settings);
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [InlineData("this is not json {")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\"hideInGameAdPanel\"")]
+    [InlineData("")]
+    public void A_malformed_file_is_logged_and_gives_the_defaults(string content)
+    {
+        var facade = ads.Create(content);
+
+        Assert.Equal(RemoteSettings.Defaults, facade.Settings);
+        Assert.Contains(Warnings, w => w.Contains(RemoteSettings.FileName) && w.Contains("default advert settings"));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_is_logged_by_key_and_only_that_key_keeps_its_default()
+    {
+        var settings = RemoteSettings.Parse("""
+            {
+              "voltcapdisableallads8": "yes",
+              "hideInGameAdPanel": true,
+              "inGameInterAdTime": false,
+              "rewardedNetwork": 2,
+              "bannerNetwork": "sideways",
+              "networkReachable": null,
+              "showMagnet": true
+            }
+            """);
+
+        Assert.Equal(RemoteSettings.Defaults with { HideInGameAdPanel = true }, settings);
+        foreach (string key in new[] { "voltcapdisableallads8", "inGameInterAdTime", "rewardedNetwork", "bannerNetwork", "networkReachable", "showMagnet" })
+        {
+            Assert.Single(Warnings, w => w.Contains($"\"{key}\""));
+        }
+    }
+
+    [Theory]
+    [InlineData("\"0\"", "0")]
+    [InlineData("\"45\"", "45")]
+    [InlineData("90", "90")]
+    [InlineData("\"abc\"", "60")]
+    [InlineData("\"\"", "60")]
+    [InlineData("\" 30\"", "60")]
+    [InlineData("\"12.5\"", "60")]
+    [InlineData("12.5", "60")]
+    [InlineData("\"99999999999\"", "60")]
+    public void The_in_race_advert_interval_is_kept_only_when_it_reads_as_a_whole_number(string json, string expected) =>
+        Assert.Equal(expected, RemoteSettings.Parse($$"""{ "inGameInterAdTime": {{json}} }""").InGameInterAdTime);
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{ "voltcapdisableallads8": false }""")]
+    public void No_ads_on_the_command_line_switches_every_advert_off_whatever_the_file_says(string? settings)
+    {
+        var facade = ads.Create(settings, noAds: true);
+
+        Assert.True(facade.voltcapdisableallads8);
+        Assert.True(ads.Logged("--no-ads"));
+    }
+}
