@@ -14,7 +14,7 @@ namespace Chargeline.Game.levelflow;
 /// While no advert service is present a rewarded request shows and hides its loading cover and pays
 /// nothing, and the interstitial shows and hides its cover.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     public static GameManager? instance;
 

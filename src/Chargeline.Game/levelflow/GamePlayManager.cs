@@ -1,0 +1,477 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Chargeline.Engine.Cameras;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Timing;
+using Chargeline.Engine.Tweening;
+using Chargeline.Engine.UI;
+using Chargeline.Game.audio;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.progress;
+using Chargeline.Game.racers;
+using Chargeline.Game.shop;
+
+namespace Chargeline.Game.levelflow;
+
+/// <summary>
+/// The controller of one played level, in the "GamePlay" scene. At start it loads the selected level
+/// scene on top, places the racers (the player on lane 2, rivals on lanes 0, 1 and 3) and shows the
+/// pre-race menu; <see cref="startGameplay"/> starts the race. The first racer through the last stage
+/// decides it: the player's finish stores the level advance and 2000 coins at once, runs a ten-second
+/// countdown and the rocket, then the win panel; a rival's finish pays 500 coins and shows the fail
+/// panel after the rival's dance. <see cref="isPLayerReachEnd"/> and <see cref="isAiReachEnd"/> are set
+/// at most once each, and whichever is set first wins. Every way out of the scene goes through the
+/// scene loader by name.
+/// </summary>
+public sealed partial class GamePlayManager : Behaviour
+{
+    public const string levelLabel = "关卡 ";
+    public const int playerLane = 2;
+    public const int winCoins = 2000;
+    public const int failCoins = 500;
+
+    private const int countdownStart = 10;
+    private static readonly Vector3 raceCameraOffset = new(0f, 7f, -10f);
+
+    public static GamePlayManager? instance;
+
+    /// <summary>A daily reward can be claimed; the next scene start shows the indicator from it.</summary>
+    public static bool isDRAvailable;
+
+    /// <summary>Scene reference: the full-screen fade, opaque until the level is placed.</summary>
+    public Image? fadeImage;
+
+    /// <summary>Scene reference: every coin counter of the scene.</summary>
+    public ShopCoinButtonBehaviour[] coinButtonBehaviour = [];
+
+    /// <summary>Scene references: the panels.</summary>
+    public GameObject? menuPanel;
+    public GameObject? gamePanel;
+    public GameObject? shopPanel;
+    public GameObject? spinnerPanel;
+    public GameObject? settingPanel;
+    public GameObject? timerBGPanel;
+    public GameObject? timerPanel;
+    public GameObject? inGameInterAd;
+    public GameObject? playerPosScroll;
+    public GameObject? modePanel;
+
+    /// <summary>Scene reference: the finish countdown text.</summary>
+    public Text? timer;
+
+    /// <summary>Scene reference: the player's steering stick.</summary>
+    public DynamicJoystick? joystick;
+
+    /// <summary>Scene references: the two choices of the win panel.</summary>
+    public Button? doubleCoinsButton;
+    public Button? nothanksButton;
+
+    /// <summary>Scene reference: the virtual camera following the player.</summary>
+    public FollowCamera? playerVCam;
+
+    /// <summary>Scene reference: the scene camera.</summary>
+    public Camera? mainCam;
+
+    /// <summary>Scene reference: the player racer.</summary>
+    public PLayerController? playerController;
+
+    /// <summary>Scene reference: the rivals, placed on lanes 0, 1 and 3.</summary>
+    public GameObject[] ai = [];
+
+    public AIcontroller[] aiController = [];
+    public LevelBehaiour? currentLevel;
+
+    /// <summary>Build scenes before the first level scene.</summary>
+    public int levelMarginScenes = 3;
+
+    /// <summary>Optional scene reference: marker on the daily-reward button.</summary>
+    public Transform? dailyRewardIndicator;
+
+    public bool isPLayerReachEnd;
+    public bool isAiReachEnd;
+    public bool isGameStart;
+
+    /// <summary>Leaving the scene shows an interstitial; set once the race starts.</summary>
+    public bool canShowFailComplGameInter;
+
+    /// <summary>Seconds of race time between in-race advert offers.</summary>
+    public int inGameAdTimer = 60;
+
+    /// <summary>The magnet booster is on for this race.</summary>
+    public bool enableMagnetEffect;
+
+    /// <summary>Scene data: load <see cref="testLevelNum"/> instead of the selected level.</summary>
+    public bool istestLevel;
+
+    public int testLevelNum;
+
+    /// <summary>The level number shown to the player.</summary>
+    public int levelnum;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (fadeImage is not null)
+        {
+            fadeImage.GameObject.SetActive(true);
+            Tweens.Kill(fadeImage);
+            fadeImage.Color = fadeImage.Color with { A = 1f };
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(startSequence());
+
+    private IEnumerator startSequence()
+    {
+        // No advert service runs in this build: the in-race offer comes every 60 s of race time.
+        inGameAdTimer = 60;
+        Time.TimeScale = 1f;
+        isGameStart = false;
+        AudioManager.instance?.stopAllSounds();
+        AudioManager.instance?.playRandomGameplayAudioClip();
+        if (playerVCam is not null) playerVCam.FollowOffset = raceCameraOffset;
+        yield return null;
+        yield return null;
+
+        loadLevelScene();
+        setJoystick(false);
+        yield return Wait.Seconds(0.1f);
+
+        fadeOut();
+        if (!setLevel()) yield break;
+        setPlayer();
+        setTrackImage();
+        setAiPos();
+        cameramovement.Instance?.setVal();
+        if (isDRAvailable) dailyRewardIndicator?.GameObject.SetActive(true);
+        if (!GameManager.alreadyPlayedGoldRush) modePanel?.SetActive(true);
+        StartCoroutine(inGameInters());
+    }
+
+    /// <summary>Loads the level scene on top of this one: build index = level order entry + <see cref="levelMarginScenes"/>.</summary>
+    public void loadLevelScene()
+    {
+        int sceneNumber;
+        if (istestLevel)
+        {
+            sceneNumber = testLevelNum;
+            levelnum = testLevelNum;
+        }
+        else if (GameManager.instance?.levelNumberManager?.levels is { Length: > 0 } levels)
+        {
+            int s = MyPlayerPrefs.getSelectedLevel();
+            if (s < 0 || s >= levels.Length)
+            {
+                Log.Warn($"selected level {s} is outside the level order of {levels.Length}; level 0 is played");
+                s = 0;
+            }
+            sceneNumber = levels[s];
+            // The level order holds one entry more than the playable levels: the shown number is the next entry.
+            levelnum = s + 1 < levels.Length ? levels[s + 1] : levels[s] + 1;
+        }
+        else
+        {
+            Log.Error("no level order: the popup controller or its level order is missing; no level is loaded");
+            return;
+        }
+        World.Scenes.LoadScene(sceneNumber + levelMarginScenes, LoadSceneMode.Additive);
+        if (tracksNumText is not null) tracksNumText.Content = levelLabel + levelnum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Takes the loaded level's layout; false (logged) when the level scene brought none.</summary>
+    public bool setLevel()
+    {
+        currentLevel = LevelManager.instance?.currentLevel;
+        if (currentLevel?.startPoint is not { startPositions.Length: > 0 } start || currentLevel.endingPointManager?.finishEndPoint is not { } finish)
+        {
+            Log.Error("the level scene has no layout, no start positions or no finish; the race cannot be placed");
+            return false;
+        }
+        currentLevel.GameObject.SetActive(true);
+        StartPoint = start.startPositions[0].Position;
+        endPoint = finish.Position;
+        totalPathLength = Vector3.Distance(StartPoint, endPoint);
+        return true;
+    }
+
+    public void setPlayer()
+    {
+        if (playerController is null || currentLevel?.startPoint is not { } start) return;
+        place(playerController, start.startPositions[0]);
+        assignLane(playerController, playerLane);
+        playerController.GameObject.SetActive(true);
+    }
+
+    /// <summary>Rival k starts at position k + 1 and runs lane k, except rival 2, which runs lane 3.</summary>
+    public void setAiPos()
+    {
+        aiController = new AIcontroller[ai.Length];
+        var positions = currentLevel?.startPoint?.startPositions ?? [];
+        for (int k = 0; k < ai.Length; k++)
+        {
+            var rival = ai[k].GetComponent<AIcontroller>();
+            if (rival is null)
+            {
+                Log.Warn($"'{ai[k].Name}' is not a rival racer");
+                continue;
+            }
+            if (k + 1 < positions.Length)
+            {
+                place(rival, positions[k + 1]);
+            }
+            else
+            {
+                Log.Warn($"the level has no start position for rival {k}");
+            }
+            ai[k].SetActive(true);
+            aiController[k] = rival;
+            assignLane(rival, k == 2 ? 3 : k);
+            rival.setMyTargetTiles();
+            rival.stopAi();
+            rival.isStack = LevelManager.instance?.isStackLevel ?? false;
+        }
+    }
+
+    /// <summary>Applies head <paramref name="val"/> to the player after the shop and re-aims the camera at it.</summary>
+    internal void updatePlayer(int val)
+    {
+        if (playerController is null) return;
+        playerController.updatePlayerHead(val);
+        assignLane(playerController, playerLane);
+        aimCameraAt(playerController);
+    }
+
+    /// <summary>The gimmick of <paramref name="lane"/> in stage <paramref name="stage"/>, or null (logged) when the level lacks it.</summary>
+    public BaseGimmick? laneGimmick(int stage, int lane)
+    {
+        var stages = currentLevel?.eliminaters ?? [];
+        if (stage < 0 || stage >= stages.Length || stages[stage] is not { } row) return null;
+        if (lane >= 0 && lane < row.gimmicks.Length) return row.gimmicks[lane];
+        Log.Warn($"stage {stage} has {row.gimmicks.Length} gimmicks; lane {lane} has none");
+        return null;
+    }
+
+    public void startGameplay()
+    {
+        isGameStart = true;
+        canShowFailComplGameInter = true;
+        setJoystick(true);
+        playerController?.startPlayer();
+        foreach (var rival in aiController) rival?.startAi();
+        menuPanel?.SetActive(false);
+        gamePanel?.SetActive(true);
+    }
+
+    /// <summary>The in-race advert offer: after every interval of race time, on the first frame the player is racing with a battery.</summary>
+    private IEnumerator inGameInters()
+    {
+        yield return Wait.Until(() => isGameStart);
+        float t = inGameAdTimer;
+        while (!isPLayerReachEnd && !isAiReachEnd)
+        {
+            t -= Time.DeltaTime;
+            if (t <= 0f && playerController is { } player
+                && player.stage < (currentLevel?.eliminaters.Length ?? 0)
+                && player.currentBatteryCollect >= 1)
+            {
+                Time.TimeScale = 0f;
+                inGameInterAd?.SetActive(true);
+                t = inGameAdTimer;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The player finished first: level advance and coins are stored now, then the countdown.</summary>
+    internal void levelComplete()
+    {
+        if (isAiReachEnd || isPLayerReachEnd) return;
+        isPLayerReachEnd = true;
+        playerPosScroll?.SetActive(false);
+        setJoystick(false);
+        int n = nextLevelIndex(MyPlayerPrefs.getSelectedLevel(), World.Scenes.SceneCountInBuild, levelMarginScenes);
+        MyPlayerPrefs.setOwnLevel(n, 1);
+        MyPlayerPrefs.setSelectedLevel(n);
+        foreach (var rival in aiController) rival?.stopAi();
+        MyPlayerPrefs.addCoins(winCoins);
+        updateCoins();
+        StartCoroutine(callWin());
+    }
+
+    /// <summary>The level after <paramref name="selected"/>, back to 0 after the last level scene of the build.</summary>
+    public static int nextLevelIndex(int selected, int scenesInBuild, int marginScenes)
+    {
+        int n = selected + 1;
+        return n >= scenesInBuild - marginScenes ? 0 : n;
+    }
+
+    /// <summary>The countdown text: "00:10" down to "00:00".</summary>
+    public static string countdownText(int c) => string.Format(CultureInfo.InvariantCulture, "00:{0:00}", c);
+
+    /// <summary>Ten seconds on which the player can still move (10 shows for two), then the rocket.</summary>
+    private IEnumerator callWin()
+    {
+        int c = countdownStart;
+        timerBGPanel?.SetActive(true);
+        yield return Wait.Seconds(2.5f);
+        setJoystick(true);
+        timerBGPanel?.SetActive(false);
+        timerPanel?.SetActive(true);
+        showCountdown(c);
+        yield return Wait.Seconds(1f);
+        showCountdown(c);
+        yield return Wait.Seconds(1f);
+        while (--c >= 0)
+        {
+            showCountdown(c);
+            yield return Wait.Seconds(1f);
+        }
+        timerPanel?.SetActive(false);
+        setJoystick(false);
+        if (playerController is not null) currentLevel?.endingPointManager?.startRocketAnim(playerController);
+    }
+
+    /// <summary>The rocket arrived: the win panel after a tenth of a second.</summary>
+    internal void rocketDone()
+    {
+        GameManager.alreadyPlayedGoldRush = false;
+        StartCoroutine(showWinPanel());
+    }
+
+    private static IEnumerator showWinPanel()
+    {
+        yield return Wait.Seconds(0.1f);
+        cameramovement.Instance?.won?.SetActive(true);
+    }
+
+    /// <summary>A rival finished first (<paramref name="actor"/>): 500 coins, its dance, then the fail panel. The level stays.</summary>
+    internal void levelFailed(Actors actor)
+    {
+        if (isPLayerReachEnd || isAiReachEnd) return;
+        isAiReachEnd = true;
+        foreach (var rival in aiController) rival?.stopAi();
+        setJoystick(false);
+        playerController?.playerLevelFail();
+        StartCoroutine(failSequence(actor));
+    }
+
+    private IEnumerator failSequence(Actors actor)
+    {
+        MyPlayerPrefs.addCoins(failCoins);
+        updateCoins();
+        yield return Wait.Seconds(0.1f);
+        actor.PlayMainAnim(MyPlayerPrefs.dance);
+        aimCameraAt(actor);
+        if (cameramovement.Instance?.failPlayerSlider is { } slider && playerController is not null)
+        {
+            slider.Value = getCurrentPoint(playerController.Transform.Position);
+        }
+        yield return Wait.Seconds(7f);
+        cameramovement.Instance?.gamelost?.SetActive(true);
+    }
+
+    /// <summary>Refreshes every coin counter of the scene.</summary>
+    internal void updateCoins()
+    {
+        foreach (var counter in coinButtonBehaviour) counter?.updateCoins();
+    }
+
+    /// <summary>Win panel, decline: on to the lobby.</summary>
+    public void nextLevel()
+    {
+        if (doubleCoinsButton is not null) doubleCoinsButton.Interactable = false;
+        if (nothanksButton is not null) nothanksButton.Interactable = false;
+        leave(MyPlayerPrefs.Lobby, withInterstitial: canShowFailComplGameInter);
+    }
+
+    public void failedNextLevel() => leave(MyPlayerPrefs.Lobby, withInterstitial: canShowFailComplGameInter);
+
+    public void reloadLevel() => leave(MyPlayerPrefs.gameplay, withInterstitial: canShowFailComplGameInter);
+
+    public void restartLevel() => leave(MyPlayerPrefs.gameplay, withInterstitial: false);
+
+    public void openShop()
+    {
+        buttonClicked();
+        shopPanel?.SetActive(true);
+        menuPanel?.SetActive(false);
+        setJoystick(false);
+    }
+
+    internal void closeShop()
+    {
+        buttonClicked();
+        shopPanel?.SetActive(false);
+        menuPanel?.SetActive(true);
+        setJoystick(true);
+    }
+
+    public void openSpinWheel()
+    {
+        menuPanel?.SetActive(false);
+        spinnerPanel?.SetActive(true);
+    }
+
+    public void closeSpinWheel()
+    {
+        menuPanel?.SetActive(true);
+        spinnerPanel?.SetActive(false);
+    }
+
+    public void openSettingShop() => settingPanel?.SetActive(true);
+
+    public void closeSettingShop() => settingPanel?.SetActive(false);
+
+    public void buttonSoundPlay() => buttonClicked();
+
+    internal void buttonClicked() => AudioManager.instance?.play("b");
+
+    /// <summary>Every way out clears the gold rush flag, so the next gameplay scene offers it again.</summary>
+    private static void leave(string scene, bool withInterstitial)
+    {
+        GameManager.alreadyPlayedGoldRush = false;
+        if (withInterstitial && GameManager.instance is { } popups) popups.StartCoroutine(popups.gameplayAd());
+        SceneLoader.Load(scene);
+    }
+
+    private void fadeOut()
+    {
+        if (fadeImage is not { } fade) return;
+        Tweens.Kill(fade);
+        Tweens.To(() => fade.Color.A, a => fade.Color = fade.Color with { A = a }, 0f, 0.5f, fade)
+            .SetDelay(0.5f)
+            .OnComplete(() => fade.GameObject.SetActive(false));
+    }
+
+    private void assignLane(Actors racer, int lane)
+    {
+        racer.assignedStairIndex = lane;
+        racer.assignGimmick = laneGimmick(racer.stage, lane);
+    }
+
+    private void aimCameraAt(Actors racer)
+    {
+        if (playerVCam is null) return;
+        playerVCam.Follow = racer.Transform;
+        playerVCam.LookAt = racer.Transform;
+    }
+
+    private void setJoystick(bool shown) => joystick?.GameObject.SetActive(shown);
+
+    private static void place(Actors racer, Transform at)
+    {
+        racer.setDownAt(at.Position);
+        racer.Transform.Rotation = at.Rotation;
+    }
+
+    private void showCountdown(int c)
+    {
+        if (timer is not null) timer.Content = countdownText(c);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Physics;
+using Chargeline.Engine.Rendering;
+using Chargeline.Engine.Timing;
+using Chargeline.Engine.Tweening;
+using Chargeline.Game.audio;
+using Chargeline.Game.levelflow;
+
+namespace Chargeline.Game.racers;
+
+/// <summary>
+/// One battery of the track. It lies hidden until its racer's stage shows it, is taken by touch (tag
+/// "cude"), flies in an arc onto the racer's back (or stacks there on a stack level) and, once spent
+/// or dropped, pops back in on its own spot, where it can be taken again after 0.7 s. Only racers of
+/// its own colour take it. With the magnet booster on, a blue battery near the player drifts to it.
+/// </summary>
+public sealed class BatteryType : Behaviour
+{
+    public const string batteryTag = "cude";
+
+    private const float flightSeconds = 0.5f;
+    private const float stackHeight = 0.35f;
+    private const float magnetRange = 10f;
+    private const float magnetPull = 10f;
+
+    /// <summary>Optional scene reference: the trail, hidden once the battery lands on a stack.</summary>
+    public TrailRenderer? trailRenderer;
+
+    /// <summary>Scene reference: the pick-up trigger, off while the battery is collected.</summary>
+    public Collider? collider;
+
+    /// <summary>Scene data: the colour (<see cref="Battery"/>).</summary>
+    public int batteryType;
+
+    public float m_arcFactor = 0.5f;
+    public Vector3 startPoint;
+    public Quaternion startRotation = Quaternion.Identity;
+    public Vector3 startScale = Vector3.One;
+    public bool isCollected;
+    public bool canActiveMagnet;
+    public float colliderLength;
+
+    /// <summary>The tile group the battery returns to.</summary>
+    public Transform? parent;
+
+    public Vector3 targetPosition;
+
+    protected override void Start()
+    {
+        colliderLength = stackHeight;
+        parent = Transform.Parent;
+    }
+
+    protected override void Update()
+    {
+        if (batteryType == (int)Battery.Blue && canActiveMagnet && GamePlayManager.instance is { enableMagnetEffect: true }) move();
+    }
+
+    /// <summary>One frame of the magnet's pull toward a point 1 above the player, within 10 units.</summary>
+    public void move()
+    {
+        if (GamePlayManager.instance?.playerController is not { } player) return;
+        var here = Transform.Position;
+        var there = player.Transform.Position;
+        if (Vector3.Distance(here, there) >= magnetRange) return;
+        targetPosition = there + Vector3.UnitY;
+        Transform.Position = Vector3.Lerp(here, targetPosition, Math.Clamp(Time.DeltaTime * magnetPull, 0f, 1f));
+    }
+
+    /// <summary>Records the battery's spot and hides it until a racer's stage shows it.</summary>
+    public void setTiles()
+    {
+        startPoint = Transform.Position;
+        startRotation = Transform.Rotation;
+        startScale = Transform.LocalScale;
+        Transform.LocalScale = Vector3.Zero;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the battery on its spot at once.</summary>
+    public void startAnim()
+    {
+        Transform.Position = startPoint;
+        Transform.Rotation = startRotation;
+        Transform.LocalScale = startScale;
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Taken by <paramref name="actor"/>: off to the racer's bag (<paramref name="dest"/>) or its stack.</summary>
+    public void setBattery(Transform dest, Actors actor)
+    {
+        if (collider is not null) collider.Enabled = false;
+        isCollected = true;
+        canActiveMagnet = false;
+        if (batteryType == (int)Battery.Blue && (GamePlayManager.instance is null || GamePlayManager.instance.enableMagnetEffect))
+        {
+            // A pulled battery is already at the racer: no flight.
+            if (actor.isStack)
+            {
+                stackBattery(actor);
+            }
+            else
+            {
+                GameObject.SetActive(false);
+            }
+            return;
+        }
+        if (actor.isStack)
+        {
+            stackBattery(actor);
+        }
+        else
+        {
+            StartCoroutine(throwFromTo(Transform, startPoint, dest, flightSeconds, actor));
+        }
+    }
+
+    /// <summary>Parents the battery to the racer's back and hops it onto the top of the stack.</summary>
+    public void stackBattery(Actors actor)
+    {
+        if (actor.backBattery is null || actor.playerback is not { } top)
+        {
+            Log.Warn($"'{actor.GameObject.Name}' has no battery stack on its back; '{GameObject.Name}' is hidden");
+            GameObject.SetActive(false);
+            return;
+        }
+        Transform.SetParent(actor.backBattery, keepWorldPose: true);
+        Transform.ScaleTo(0.5f, 0.3f);
+        Transform.LocalJumpTo(top.LocalPosition, 3f, 1, 0.5f).OnComplete(() => trailRenderer?.GameObject.SetActive(false));
+        Transform.LocalRotateTo(Quaternion.Identity, 0.1f);
+        top.LocalPosition += new Vector3(0f, colliderLength, 0f);
+    }
+
+    /// <summary>
+    /// The flight from the battery's spot to the racer's bag: up to the arc's peak over the first half,
+    /// then down onto wherever the bag is by then. Times are read from the game clock.
+    /// </summary>
+    public IEnumerator throwFromTo(Transform target, Vector3 start, Transform destination, float duration, Actors actor)
+    {
+        var clock = World.Clock;
+        var arc = computeArcVector(start, destination.Position, m_arcFactor);
+        var half = start + (destination.Position - start) * 0.5f;
+        float halfDuration = duration * 0.5f;
+        double timeToEnd = clock.Time + duration;
+        double timeToEndHalf = clock.Time + halfDuration;
+
+        yield return null;
+        do
+        {
+            float t = Clamp01(1f - (float)(timeToEndHalf - clock.Time) / halfDuration);
+            float s = Clamp01(MathF.Sin(t * MathF.PI / 2f));
+            target.Position = Vector3.Lerp(Vector3.Zero, arc, s) + Vector3.Lerp(start, half, t);
+            if (clock.Time >= timeToEndHalf) break;
+            yield return null;
+        }
+        while (true);
+
+        if (actor.isPlayer) AudioManager.instance?.play("batwoosh");
+
+        yield return null;
+        do
+        {
+            float t = Clamp01(1f - (float)(timeToEnd - clock.Time) / halfDuration);
+            float c = Clamp01(MathF.Cos(t * MathF.PI / 2f));
+            target.Position = Vector3.Lerp(Vector3.Zero, arc, c) + Vector3.Lerp(half, destination.Position, t);
+            if (clock.Time >= timeToEnd) break;
+            yield return null;
+        }
+        while (true);
+
+        if (!actor.isStack) GameObject.SetActive(false);
+    }
+
+    /// <summary>The offset of the arc's peak: half the throw's length times the factor, square to the throw and as upward as it can be.</summary>
+    public static Vector3 computeArcVector(Vector3 start, Vector3 destination, float arcFactor)
+    {
+        var d = destination - start;
+        float a = d.Length();
+        var n = a > 0.00001f ? d / a : Vector3.Zero;
+        var side = safeNormalize(Vector3.Cross(Vector3.UnitY, n));
+        var lift = safeNormalize(Vector3.Cross(n, side));
+        return lift * a * 0.5f * arcFactor;
+    }
+
+    /// <summary>Back to its spot with a pop-in; it can be taken again once the pop-in ends.</summary>
+    public void resetBattery(Actors actor)
+    {
+        if (actor.isStack && actor.playerback is { } top) top.LocalPosition -= new Vector3(0f, colliderLength, 0f);
+        Transform.SetParent(parent, keepWorldPose: true);
+        Transform.Position = startPoint;
+        Transform.Rotation = startRotation;
+        Transform.KillTweens();
+        Transform.LocalScale = Vector3.Zero;
+        GameObject.SetActive(true);
+        Transform.ScaleTo(startScale, 0.5f).SetDelay(0.2f).SetEase(Ease.InOutBack).OnComplete(() =>
+        {
+            if (collider is not null) collider.Enabled = true;
+            isCollected = false;
+            canActiveMagnet = false;
+        });
+    }
+
+    /// <summary>Puts a pulled battery back on its spot, as it is.</summary>
+    public void tempRemoveBat()
+    {
+        canActiveMagnet = false;
+        Transform.Position = startPoint;
+        Transform.Rotation = startRotation;
+    }
+
+    private static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
+
+    private static Vector3 safeNormalize(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 0.00001f ? v / length : Vector3.Zero;
+    }
+}
