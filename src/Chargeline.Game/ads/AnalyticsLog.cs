@@ -19,8 +19,6 @@ internal sealed class AnalyticsLog(string path) : IDisposable
     private FileStream? stream;
     private bool broken;
 
-    public string Path { get; } = path;
-
     /// <summary>Appends one object, whose properties <paramref name="writeProperties"/> writes.</summary>
     public void Append(Action<Utf8JsonWriter> writeProperties)
     {
@@ -41,7 +39,7 @@ internal sealed class AnalyticsLog(string path) : IDisposable
         line.Write("\n"u8);
         try
         {
-            stream ??= new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(line.WrittenSpan);
             stream.Flush();
         }

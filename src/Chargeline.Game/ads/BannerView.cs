@@ -45,9 +45,6 @@ internal sealed class BannerView
 
     public bool IsShowing => !destroyed && root.ActiveSelf;
 
-    /// <summary>The view's canvas object, for tests and the painter.</summary>
-    public GameObject Root => root;
-
     public AdvertState State => IsShowing ? AdvertState.OnScreen : IsLoaded ? AdvertState.Ready : IsLoading ? AdvertState.Loading : AdvertState.None;
 
     public void Load()

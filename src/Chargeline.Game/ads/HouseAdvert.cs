@@ -14,6 +14,4 @@ internal sealed class HouseAdvert(AdvertNetwork network, AdvertKind kind, string
     public bool WasShown { get; set; }
 
     public bool CanShow => !WasShown;
-
-    public override string ToString() => $"{Kind.Label()} advert of the {Network.Label()}";
 }

@@ -66,8 +66,8 @@ public sealed record RemoteSettings
         return settings with { DisableAllAds = true };
     }
 
-    /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in log lines.</summary>
-    public static RemoteSettings Parse(string json, string source = FileName)
+    /// <summary>Reads settings from the JSON text of the settings file.</summary>
+    public static RemoteSettings Parse(string json)
     {
         JsonDocument document;
         try
@@ -76,7 +76,7 @@ public sealed record RemoteSettings
         }
         catch (JsonException e)
         {
-            Log.Warn($"{source} is not valid JSON ({e.Message}); using the default advert settings");
+            Log.Warn($"{FileName} is not valid JSON ({e.Message}); using the default advert settings");
             return Defaults;
         }
         using (document)
@@ -84,11 +84,11 @@ public sealed record RemoteSettings
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Warn($"{source} should hold one JSON object, not {Describe(root)}; using the default advert settings");
+                Log.Warn($"{FileName} should hold one JSON object, not {Describe(root)}; using the default advert settings");
                 return Defaults;
             }
             var settings = Defaults;
-            foreach (var property in root.EnumerateObject()) settings = settings.With(property, source);
+            foreach (var property in root.EnumerateObject()) settings = settings.With(property);
             return settings;
         }
     }
@@ -111,36 +111,36 @@ public sealed record RemoteSettings
         }
     }
 
-    private RemoteSettings With(JsonProperty property, string source)
+    private RemoteSettings With(JsonProperty property)
     {
         var value = property.Value;
         string key = property.Name;
         return key switch
         {
-            "inGameInterAdTime" => this with { InGameInterAdTime = ReadInterval(value, source) },
-            "voltcapdisableallads8" => this with { DisableAllAds = ReadBool(value, key, DisableAllAds, source) },
-            "hideInGameAdPanel" => this with { HideInGameAdPanel = ReadBool(value, key, HideInGameAdPanel, source) },
-            "showmagnetDirectRewardAd" => this with { ShowMagnetDirectRewardAd = ReadBool(value, key, ShowMagnetDirectRewardAd, source) },
-            "interstitialNetwork" => this with { InterstitialNetwork = ReadNetwork(value, key, InterstitialNetwork, source) },
-            "rewardedNetwork" => this with { RewardedNetwork = ReadNetwork(value, key, RewardedNetwork, source) },
-            "bannerNetwork" => this with { BannerNetwork = ReadNetwork(value, key, BannerNetwork, source) },
-            "mrecNetwork" => this with { MRecNetwork = ReadNetwork(value, key, MRecNetwork, source) },
-            "appOpenNetwork" => this with { AppOpenNetwork = ReadNetwork(value, key, AppOpenNetwork, source) },
-            "networkReachable" => this with { NetworkReachable = ReadBool(value, key, NetworkReachable, source) },
-            "noAdvertReadyOnFirst" => this with { NoAdvertReadyOnFirst = ReadBool(value, key, NoAdvertReadyOnFirst, source) },
-            "noAdvertReadyOnPartner" => this with { NoAdvertReadyOnPartner = ReadBool(value, key, NoAdvertReadyOnPartner, source) },
-            _ => Unknown(key, source),
+            "inGameInterAdTime" => this with { InGameInterAdTime = ReadInterval(value) },
+            "voltcapdisableallads8" => this with { DisableAllAds = ReadBool(value, key, DisableAllAds) },
+            "hideInGameAdPanel" => this with { HideInGameAdPanel = ReadBool(value, key, HideInGameAdPanel) },
+            "showmagnetDirectRewardAd" => this with { ShowMagnetDirectRewardAd = ReadBool(value, key, ShowMagnetDirectRewardAd) },
+            "interstitialNetwork" => this with { InterstitialNetwork = ReadNetwork(value, key, InterstitialNetwork) },
+            "rewardedNetwork" => this with { RewardedNetwork = ReadNetwork(value, key, RewardedNetwork) },
+            "bannerNetwork" => this with { BannerNetwork = ReadNetwork(value, key, BannerNetwork) },
+            "mrecNetwork" => this with { MRecNetwork = ReadNetwork(value, key, MRecNetwork) },
+            "appOpenNetwork" => this with { AppOpenNetwork = ReadNetwork(value, key, AppOpenNetwork) },
+            "networkReachable" => this with { NetworkReachable = ReadBool(value, key, NetworkReachable) },
+            "noAdvertReadyOnFirst" => this with { NoAdvertReadyOnFirst = ReadBool(value, key, NoAdvertReadyOnFirst) },
+            "noAdvertReadyOnPartner" => this with { NoAdvertReadyOnPartner = ReadBool(value, key, NoAdvertReadyOnPartner) },
+            _ => Unknown(key),
         };
     }
 
-    private RemoteSettings Unknown(string key, string source)
+    private RemoteSettings Unknown(string key)
     {
-        Log.Warn($"{source}: unknown key \"{key}\" ignored");
+        Log.Warn($"{FileName}: unknown key \"{key}\" ignored");
         return this;
     }
 
     /// <summary>Seconds between in-race advert offers: text (a number is taken as its text) that must read as a whole number.</summary>
-    private static string ReadInterval(JsonElement value, string source)
+    private static string ReadInterval(JsonElement value)
     {
         string? text = value.ValueKind switch
         {
@@ -150,22 +150,22 @@ public sealed record RemoteSettings
         };
         if (text is null)
         {
-            Log.Warn($"{source}: \"inGameInterAdTime\" should be text, not {Describe(value)}; using \"{DefaultInGameInterAdTime}\"");
+            Log.Warn($"{FileName}: \"inGameInterAdTime\" should be text, not {Describe(value)}; using \"{DefaultInGameInterAdTime}\"");
             return DefaultInGameInterAdTime;
         }
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return text;
-        Log.Warn($"{source}: \"inGameInterAdTime\" \"{text}\" is not a whole number of seconds; using \"{DefaultInGameInterAdTime}\"");
+        Log.Warn($"{FileName}: \"inGameInterAdTime\" \"{text}\" is not a whole number of seconds; using \"{DefaultInGameInterAdTime}\"");
         return DefaultInGameInterAdTime;
     }
 
-    private static bool ReadBool(JsonElement value, string key, bool fallback, string source)
+    private static bool ReadBool(JsonElement value, string key, bool fallback)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-        Log.Warn($"{source}: \"{key}\" should be true or false, not {Describe(value)}; using {(fallback ? "true" : "false")}");
+        Log.Warn($"{FileName}: \"{key}\" should be true or false, not {Describe(value)}; using {(fallback ? "true" : "false")}");
         return fallback;
     }
 
-    private static AdvertNetwork ReadNetwork(JsonElement value, string key, AdvertNetwork fallback, string source)
+    private static AdvertNetwork ReadNetwork(JsonElement value, string key, AdvertNetwork fallback)
     {
         if (value.ValueKind == JsonValueKind.String)
         {
@@ -175,7 +175,7 @@ public sealed record RemoteSettings
                 case "partner": return AdvertNetwork.Partner;
             }
         }
-        Log.Warn($"{source}: \"{key}\" should be \"first\" or \"partner\", not {Describe(value)}; using the {fallback.Label()}");
+        Log.Warn($"{FileName}: \"{key}\" should be \"first\" or \"partner\", not {Describe(value)}; using the {fallback.Label()}");
         return fallback;
     }
 

@@ -253,4 +253,20 @@ public sealed class AdvertExchangeTests : IDisposable
         ads.Host.RunFor(0.2f);
         Assert.False(facade.isShowingAd);
     }
+
+    [Fact]
+    public void Frames_with_a_banner_and_a_counting_down_advert_on_screen_allocate_nothing()
+    {
+        var facade = ads.CreateLoaded();
+        facade.GPInvokeBanner();
+        ads.Host.RunFor(1f);
+        facade.ShowRewardedAd(Reward);
+        ads.Host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ads.Host.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(ads.OnScreen);
+    }
 }

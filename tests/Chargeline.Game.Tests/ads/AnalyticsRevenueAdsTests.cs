@@ -81,7 +81,7 @@ public sealed class AnalyticsRevenueAdsTests : IDisposable
     }
 
     [Fact]
-    public void A_session_of_adverts_leaves_one_json_object_per_line_with_each_paid_impression()
+    public void A_run_of_adverts_leaves_one_json_object_per_line_with_each_paid_impression()
     {
         var facade = ads.CreateLoaded("""{ "rewardedNetwork": "partner" }""");
         facade.ShowGamePlayInterstitial();
