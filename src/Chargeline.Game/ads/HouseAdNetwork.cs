@@ -56,7 +56,7 @@ internal sealed class HouseAdNetwork : IAdvertNetwork
             return;
         }
         facade.SetShowingAd();
-        Log.Info($"adverts: showing a {kind.Label()} advert of the {Id.Label()}");
+        Log.Info($"adverts: {kind.Label()} advert from the {Id.Label()}");
         ReportPaid(advert, placement);
         overlay.Closed += _ =>
         {
