@@ -56,7 +56,6 @@ internal sealed class HouseAdNetwork : IAdvertNetwork
             return;
         }
         facade.SetShowingAd();
-        Log.Info($"adverts: {kind.Label()} advert from the {Id.Label()}");
         ReportPaid(advert, placement);
         overlay.Closed += _ =>
         {

@@ -251,6 +251,7 @@ public sealed class MaxAdManager : Behaviour
             return;
         }
         SetShowingAd();
+        Log.Info($"adverts: {kind.Label()} advert from the {network.Id.Label()}");
         network.ShowFullScreen(kind, placement);
     }
 
