@@ -1,3 +1,5 @@
+using Chargeline.Game.gimmicks;
+
 namespace Chargeline.Game.levels;
 
 /// <summary>
@@ -19,10 +21,10 @@ public static class GimmickKinds
     public static bool TryParse(string name, out GimmickKind kind) =>
         Enum.TryParse(name, ignoreCase: true, out kind) && Enum.IsDefined(kind) && !int.TryParse(name, out _);
 
-    /// <summary>The gimmick type value a kind's gimmick carries unless the file says otherwise (DOOR 15, Drill 6).</summary>
-    public static int DefaultGimmickType(GimmickKind kind) => kind switch
+    /// <summary>The gimmick type value a kind's gimmick carries unless the file says otherwise.</summary>
+    public static int DefaultGimmickType(GimmickKind kind) => (int)(kind switch
     {
-        GimmickKind.Drill => 6,
-        _ => 15,
-    };
+        GimmickKind.Drill => GimmickType.Drill,
+        _ => GimmickType.DOOR,
+    });
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Chargeline.Engine.Core;
+using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
 
@@ -227,7 +228,7 @@ internal sealed class LevelJsonReader
         };
         // The length lays out the machinery's end; a file that places the end itself needs none.
         float length = Float(node, "length", 1f, required: placement.MachineryEnd is null);
-        int? gimmickType = node.Has("gimmickType") ? Int(node, "gimmickType", 0, minimum: 0, maximum: 18) : null;
+        int? gimmickType = node.Has("gimmickType") ? Int(node, "gimmickType", 0, minimum: 0, maximum: (int)Enum.GetValues<GimmickType>().Max()) : null;
         return new GimmickFile(kind, length, gimmickType, placement);
     }
 

@@ -1,10 +1,11 @@
+using Chargeline.Game.racers;
+
 namespace Chargeline.Game.levels;
 
 /// <summary>
 /// Who runs which lane in which colour. The gameplay scene places start entry 0 (the player) on
 /// lane 2 and rival k on lane k, except rival 2, which runs lane 3; the level files lay out each
-/// lane's batteries for the colour of the racer that runs it. Colours are battery colour indices:
-/// 0 Green, 1 Red, 2 Purple, 3 Blue.
+/// lane's batteries for the colour of the racer that runs it. Colours are <see cref="Battery"/> indices.
 /// </summary>
 public static class RacerColours
 {
@@ -15,10 +16,10 @@ public static class RacerColours
 
     public const int PlayerLane = 2;
 
-    public const int Green = 0;
-    public const int Red = 1;
-    public const int Purple = 2;
-    public const int Blue = 3;
+    public const int Green = (int)Battery.Green;
+    public const int Red = (int)Battery.Red;
+    public const int Purple = (int)Battery.Purple;
+    public const int Blue = (int)Battery.Blue;
 
     public const int PlayerColour = Blue;
 
@@ -28,14 +29,13 @@ public static class RacerColours
     /// <summary>What a racer carries at most.</summary>
     public const int RacerCapacity = 20;
 
-    private static readonly string[] colourNames = ["Green", "Red", "Purple", "Blue"];
+    public static bool IsColour(int colour) => Enum.IsDefined((Battery)colour);
 
-    public static bool IsColour(int colour) => colour is >= 0 and < 4;
-
-    public static string NameOf(int colour) => IsColour(colour) ? colourNames[colour] : $"colour {colour}";
+    public static string NameOf(int colour) => IsColour(colour) ? ((Battery)colour).ToString() : $"colour {colour}";
 
     /// <summary>The colour index for a name such as "Blue" (any case); -1 when it names no colour.</summary>
-    public static int Parse(string name) => Array.FindIndex(colourNames, n => n.Equals(name, StringComparison.OrdinalIgnoreCase));
+    public static int Parse(string name) =>
+        !int.TryParse(name, out _) && Enum.TryParse(name, ignoreCase: true, out Battery colour) && Enum.IsDefined(colour) ? (int)colour : -1;
 
     /// <summary>Rival k's colour: Green, Red, Purple.</summary>
     public static int RivalColour(int rival) => rival switch

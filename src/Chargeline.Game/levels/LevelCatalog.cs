@@ -1,0 +1,69 @@
+using Chargeline.Engine.Core;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.scenes;
+
+namespace Chargeline.Game.levels;
+
+/// <summary>
+/// The playable levels: the level files that passed validation, in file name order. Level scene
+/// number i is <see cref="Levels"/>[i]; its build index is i + <see cref="FirstLevelBuildIndex"/>,
+/// after the starter scene, the gameplay scene and the between-levels scene. A skipped file leaves
+/// no gap: the numbers, the registered scenes and the level order all count only loadable levels.
+/// </summary>
+public sealed class LevelCatalog
+{
+    /// <summary>Build scenes before the first level scene.</summary>
+    public const int FirstLevelBuildIndex = 3;
+
+    private static readonly Lazy<LevelCatalog> shipped = new(() => new LevelCatalog(LevelLoader.LoadShipped()));
+
+    public LevelCatalog(LevelLoadResult loaded)
+    {
+        Levels = loaded.Levels;
+        Problems = loaded.Problems;
+    }
+
+    /// <summary>The levels shipped in the game assembly, read once.</summary>
+    public static LevelCatalog Shipped => shipped.Value;
+
+    public IReadOnlyList<LevelData> Levels { get; }
+
+    /// <summary>The problems of the files that were left out.</summary>
+    public IReadOnlyList<LevelProblem> Problems { get; }
+
+    /// <summary>Registers the shipped level scenes; the program calls it once the first three scenes are registered.</summary>
+    public static void RegisterLevelScenes(SceneManager scenes) => Shipped.Register(scenes);
+
+    /// <summary>A level scene's name: "Level " and its file's name, such as "Level level03".</summary>
+    public static string SceneName(LevelData level) => "Level " + Path.GetFileNameWithoutExtension(level.File);
+
+    public void Register(SceneManager scenes)
+    {
+        if (scenes.SceneCountInBuild != FirstLevelBuildIndex)
+        {
+            Log.Warn($"level scenes registered after {scenes.SceneCountInBuild} scenes instead of {FirstLevelBuildIndex}; level order entries will not match their build indices");
+        }
+        foreach (var level in Levels)
+        {
+            scenes.Register(SceneName(level), _ => LevelSceneBuilder.Build(level));
+        }
+    }
+
+    /// <summary>
+    /// The level order: entry i is level scene number i, with one entry more than there are levels,
+    /// since the entry after the selected one is the level number shown.
+    /// </summary>
+    public LevelsNumberManager CreateLevelOrder() => new([.. Enumerable.Range(0, Levels.Count + 1)]);
+
+    /// <summary>
+    /// The build index of level scene <paramref name="sceneNumber"/>. A number past the level scenes
+    /// in the build (an order entry written for another build) wraps to level scene 0, with a warning.
+    /// </summary>
+    public static int BuildIndexOf(int sceneNumber, SceneManager scenes)
+    {
+        int levelScenes = scenes.SceneCountInBuild - FirstLevelBuildIndex;
+        if (sceneNumber >= 0 && sceneNumber < levelScenes) return sceneNumber + FirstLevelBuildIndex;
+        Log.Warn($"level scene {sceneNumber} is not in the build, which holds {Math.Max(levelScenes, 0)} level scenes; level scene 0 is played");
+        return FirstLevelBuildIndex;
+    }
+}

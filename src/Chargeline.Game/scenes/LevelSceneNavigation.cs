@@ -1,0 +1,25 @@
+using Chargeline.Engine.Navigation;
+using Chargeline.Game.levels;
+
+namespace Chargeline.Game.scenes;
+
+/// <summary>
+/// The walkable surface of a level: its floor slabs minus its static solids (lane walls, side walls,
+/// crates and the doors that close each lane at its machine's end). The doors split the track into
+/// one island per field; racers cross from one to the next only by riding a machine, which sets
+/// them down on the next field. End walls are left out: they start as triggers and close a lane
+/// that its door already closes.
+/// </summary>
+public static class LevelSceneNavigation
+{
+    /// <summary>Carved for a racer's body; cells a quarter unit across.</summary>
+    public static readonly NavBakeSettings Settings = new() { CellSize = 0.25f, AgentRadius = 0.5f, AgentHeight = 2f, StepHeight = 0.4f };
+
+    public static NavSurface Bake(LevelData level)
+    {
+        var floors = level.Floors.Select(f => new NavFloor(f.Centre, f.Size));
+        var blockers = level.Blockers.Select(b => new NavBlocker(b.Centre, b.Size, b.Yaw))
+            .Concat(level.Stages.SelectMany(s => s.Gimmicks).Select(g => new NavBlocker(g.Door, g.DoorSize)));
+        return NavSurface.Bake(Settings, floors, blockers);
+    }
+}
