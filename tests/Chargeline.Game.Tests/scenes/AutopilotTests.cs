@@ -1,0 +1,77 @@
+using Chargeline.Game.levelflow;
+using Chargeline.Game.levels;
+using Chargeline.Game.progress;
+using Chargeline.Game.scenes;
+
+namespace Chargeline.Game.Tests.scenes;
+
+public sealed class AutopilotTests
+{
+    /// <summary>Title, loading, menu and a race of the first level, with room to spare: about two minutes of play.</summary>
+    private const int LevelZeroBudget = 7200;
+
+    [Fact]
+    public void The_pilot_plays_the_first_level_from_the_title_to_its_finish()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1 });
+
+        run.Host.RunUntil(() => run.Game.Report.Outcome is RaceOutcome.Won or RaceOutcome.Failed, LevelZeroBudget, "the end of the first race");
+
+        var player = run.Flow.playerController!;
+        Assert.Equal(MyPlayerPrefs.gameplay, run.Game.Report.Scene);
+        Assert.True(player.stage >= 1 || run.Flow.aiController.Any(r => r.stage >= run.Flow.currentLevel!.eliminaters.Length), "someone drove through the stages");
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("Error"));
+    }
+
+    [Fact]
+    public void A_win_stores_the_next_level_and_the_coins_before_the_countdown()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+
+        run.Host.RunUntil(() => GamePlayManager.instance is { isPLayerReachEnd: true } || GamePlayManager.instance is { isAiReachEnd: true }, LevelZeroBudget, "a finish");
+
+        Assert.True(run.Flow.isPLayerReachEnd, "the pilot wins the first level with seed 1");
+        Assert.True(run.Flow.timerBGPanel!.ActiveSelf);
+        Assert.False(run.Flow.timerPanel!.ActiveSelf);
+        Assert.Equal(1, MyPlayerPrefs.getSelectedLevel());
+        Assert.Equal(1, run.World.Preferences.GetInt("ownLevel1"));
+        Assert.Equal(GamePlayManager.winCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(RaceOutcome.Won, run.Game.Report.Outcome);
+    }
+
+    [Fact]
+    public void After_a_win_NEXT_is_refused_the_town_and_the_next_level_is_played_instead()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+        run.Host.RunUntil(() => cameramovement.Instance?.won is { ActiveSelf: true }, LevelZeroBudget, "the win panel");
+        var screen = run.World.FindObjectOfType<LoadingScreen>()!;
+        var won = run.Flow;
+
+        run.Host.RunUntil(() => screen.IsToastShown, 120, "the pilot's NEXT and its refusal");
+        Assert.Contains(MyPlayerPrefs.Lobby, screen.ToastMessage);
+        Assert.False(run.Flow.nothanksButton!.Interactable);
+
+        run.Host.RunUntil(() => GamePlayManager.instance != won && GamePlayManager.instance is { isGameStart: true }, 600, "the next race");
+        Assert.Equal(GamePlayManager.levelLabel + 2, run.Flow.tracksNumText!.Content);
+        Assert.Equal(1 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.Equal(RaceOutcome.Won, run.Game.Report.Outcome);
+    }
+
+    [Fact]
+    public void After_a_rival_wins_the_pilot_retries_the_same_level()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 2, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+        run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, 600, "the pilot's start");
+        run.Host.RunFor(2f);
+
+        var flow = run.Flow;
+        flow.levelFailed(flow.aiController[1]);
+        run.Host.RunUntil(() => cameramovement.Instance?.gamelost is { ActiveSelf: true }, 8 * 60, "the fail panel");
+        Assert.Equal(RaceOutcome.Failed, run.Game.Report.Outcome);
+        Assert.Equal(GamePlayManager.failCoins, MyPlayerPrefs.getCoins());
+
+        run.Host.RunUntil(() => GamePlayManager.instance != flow && GamePlayManager.instance is { isGameStart: true }, 600, "the retried race");
+        Assert.Equal(2, MyPlayerPrefs.getSelectedLevel());
+        Assert.Equal(2 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+    }
+}
