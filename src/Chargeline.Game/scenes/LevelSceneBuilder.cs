@@ -23,7 +23,7 @@ namespace Chargeline.Game.scenes;
 ///         MachineryEnd, Door, EndWall, EndPoint
 ///       zones of the stage ("gate", "nth", "0th" triggers)
 ///     Start (StartPoint)            Start 0..3
-///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke), Top, Wind
+///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
 ///     Track                         merged floors, walls and scenery with their static colliders; the sun
 /// </code>
@@ -201,7 +201,8 @@ public static class LevelSceneBuilder
         smokeParticles.SimulationSpace = SimulationSpace.World;
         ending.smokeParticle = smokeParticles;
 
-        var wind = Child(endingObject, "Wind", data.Rocket + new Vector3(0f, 8f, 0f));
+        // The wind rides with the rocket, streaking down past it as it climbs.
+        var wind = Child(rocket, "Wind", new Vector3(0f, 8f, 0f));
         wind.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
         var streaks = wind.AddComponent<ParticleSystem>();
         streaks.Looping = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Chargeline.Game.levels;
 
 namespace Chargeline.Game.Tests.levels;
@@ -65,6 +66,26 @@ public sealed class ShippedLevelTests
                 var counts = Enumerable.Range(0, RacerColours.LaneCount).Select(c => level.TileGroups[s].Batteries.Count(b => b.Colour == c)).Distinct();
                 Assert.Single(counts);
                 Assert.Single(level.Stages[s].Gimmicks.Select(g => g.PathLength).Distinct());
+            }
+        }
+    }
+
+    [Fact]
+    public void NoTwoBatteriesOfAFieldStandOnTopOfEachOther()
+    {
+        foreach (var level in LevelLoader.LoadShipped().Levels)
+        {
+            for (int s = 0; s < level.TileGroups.Count; s++)
+            {
+                var spots = level.TileGroups[s].Batteries;
+                for (int i = 0; i < spots.Count; i++)
+                {
+                    for (int j = i + 1; j < spots.Count; j++)
+                    {
+                        float apart = Vector3.Distance(spots[i].Position, spots[j].Position);
+                        Assert.True(apart >= 0.6f, $"{level.File} stage {s}: batteries {i} and {j} are {apart:0.00} apart");
+                    }
+                }
             }
         }
     }
