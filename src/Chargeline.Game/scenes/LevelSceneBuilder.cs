@@ -25,7 +25,7 @@ namespace Chargeline.Game.scenes;
 ///     Start (StartPoint)            Start 0..3
 ///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
-///     Track                         merged floors, walls and scenery with their static colliders; the sun
+///     Track                         merged floors, walls and scenery with their static colliders
 /// </code>
 /// The components find each other when the scene wakes; the builder sets the scene references the
 /// components do not look up themselves. It also bakes the level's walkable surface and hands it to
@@ -34,7 +34,6 @@ namespace Chargeline.Game.scenes;
 public static class LevelSceneBuilder
 {
     private const float BatteryTriggerRadius = 0.45f;
-    private static readonly Color groundColour = Color.FromHex("#7ACB6A");
 
     public static GameObject Build(LevelData level)
     {
@@ -233,7 +232,11 @@ public static class LevelSceneBuilder
         return complete;
     }
 
-    /// <summary>The static track: floors, walls and crates each merged into one mesh, their colliders, the scenery and the sun.</summary>
+    /// <summary>
+    /// The static track: floors, walls (with crates and track marks) and scenery, each merged into one
+    /// mesh, and the colliders of floors and walls. The sun and the grass round the track belong to the
+    /// gameplay scene the level is loaded on.
+    /// </summary>
     private static void BuildTrack(GameObject parent, LevelData level)
     {
         var track = Child(parent, "Track", Vector3.Zero);
@@ -262,17 +265,10 @@ public static class LevelSceneBuilder
 
         var scenery = Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();
-        var b = level.Bounds;
-        const float margin = 30f;
-        LevelSceneMeshes.AddTile(sceneryMesh, new Vector3(b.MinX - margin, -0.55f, b.MinZ - margin), b.MaxX - b.MinX + margin * 2f, b.MaxZ - b.MinZ + margin * 2f, groundColour);
         foreach (var piece in level.Decoration) LevelSceneMeshes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
         AddFinishArch(sceneryMesh, level);
-        var sceneryRenderer = scenery.AddComponent<MeshRenderer>();
-        sceneryRenderer.Mesh = sceneryMesh.ToMesh("Scenery");
+        scenery.AddComponent<MeshRenderer>().Mesh = sceneryMesh.ToMesh("Scenery");
 
-        var sun = Child(track, "Sun", new Vector3(0f, 20f, 0f));
-        sun.Transform.LocalRotation = EngineMath.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
     }
 
     /// <summary>Lane-coloured start pads, rails along each machinery path and the checkered finish line.</summary>
