@@ -6,7 +6,7 @@ using Chargeline.Engine.Physics;
 namespace Chargeline.Bench;
 
 /// <summary>
-/// One physics step of a 200 x 40 level: 2,000 static trigger pads, 200 solid boxes on a floor, and
+/// One physics step of a 200 x 40 walled level: 2,000 static trigger pads, 200 solid boxes on a floor, and
 /// <see cref="Movers"/> capsules walking circles through them, either as kinematic rigid bodies (moved
 /// by their transform, as navigation agents are) or as character controllers (moved by
 /// <see cref="CharacterController.Move"/>, sliding along the boxes). Each operation moves every mover
@@ -47,6 +47,11 @@ public class PhysicsBenchmarks
         world = new World(seed: 1);
         var random = world.Random;
         Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 40f), trigger: false);
+        // Walls round the edge, so controllers jostled by the crowd stay on the floor.
+        Box("north wall", new Vector3(0f, 1f, 20.5f), new Vector3(202f, 2f, 1f), trigger: false);
+        Box("south wall", new Vector3(0f, 1f, -20.5f), new Vector3(202f, 2f, 1f), trigger: false);
+        Box("east wall", new Vector3(100.5f, 1f, 0f), new Vector3(1f, 2f, 40f), trigger: false);
+        Box("west wall", new Vector3(-100.5f, 1f, 0f), new Vector3(1f, 2f, 40f), trigger: false);
         for (int i = 0; i < 2000; i++)
         {
             Box("pad " + i, new Vector3(random.Range(-100f, 100f), 0.5f, random.Range(-20f, 20f)), new Vector3(random.Range(0.5f, 1.5f), 1f, random.Range(0.5f, 1.5f)), trigger: true);
@@ -56,14 +61,21 @@ public class PhysicsBenchmarks
             Box("block " + i, new Vector3(random.Range(-100f, 100f), 1f, random.Range(-20f, 20f)), new Vector3(2f, 2f, 2f), trigger: false);
         }
 
+        physics = world.GetOrAddSystem<PhysicsWorld>();
         centres = new Vector3[Movers];
         radii = new float[Movers];
         bodies = Kind == MoverKind.KinematicBody ? new Transform[Movers] : [];
         controllers = Kind == MoverKind.CharacterController ? new CharacterController[Movers] : [];
+        var touching = new List<Collider>();
         for (int i = 0; i < Movers; i++)
         {
-            centres[i] = new Vector3(random.Range(-95f, 95f), 0f, random.Range(-15f, 15f));
-            radii[i] = random.Range(2f, 5f);
+            // Each mover starts clear of the blocks and walls.
+            do
+            {
+                centres[i] = new Vector3(random.Range(-95f, 95f), 0f, random.Range(-15f, 15f));
+                radii[i] = random.Range(2f, 5f);
+            }
+            while (physics.OverlapSphere(PointOnCircle(i, 0) + new Vector3(0f, 1f, 0f), 0.9f, touching, includeTriggers: false) > 0);
             var go = new GameObject("mover " + i);
             go.Transform.Position = PointOnCircle(i, 0) + new Vector3(0f, 1f, 0f);
             if (Kind == MoverKind.KinematicBody)
@@ -82,7 +94,6 @@ public class PhysicsBenchmarks
                 controllers[i] = controller;
             }
         }
-        physics = world.GetOrAddSystem<PhysicsWorld>();
         // Warm up: every collider listed, every cell the movers visit allocated, the pair table at size.
         for (int i = 0; i < 3 * Lap; i++) StepOnce();
     }

@@ -145,7 +145,6 @@ public sealed class CharacterController : Collider
         if (displacement != Vector3.Zero)
         {
             Transform.Position += displacement;
-            RefreshPose();
             Simulation.Relocate(this);
         }
         float dt = World.Clock.DeltaTime;
@@ -190,7 +189,8 @@ public sealed class CharacterController : Collider
         public bool LandedOnWalkable;
 
         /// <summary>
-        /// Moves in steps no longer than half the radius (so thin walls are not skipped); after each step
+        /// Moves in steps no longer than the radius (so a step that starts outside a wall, however thin,
+        /// ends short of its middle and is pushed back the way it came); after each step
         /// the capsule is pushed out of what it entered and the rest of the motion loses its part into
         /// those surfaces, which is what makes it slide.
         /// </summary>
@@ -198,7 +198,7 @@ public sealed class CharacterController : Collider
         {
             float length = motion.Length();
             if (length < 1e-7f) return position;
-            int steps = Math.Clamp((int)MathF.Ceiling(length / (radius * 0.5f)), 1, MaxSubsteps);
+            int steps = Math.Clamp((int)MathF.Ceiling(length / radius), 1, MaxSubsteps);
             var step = motion / steps;
             for (int i = 0; i < steps && step.LengthSquared() > 1e-14f; i++)
             {

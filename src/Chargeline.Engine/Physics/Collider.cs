@@ -124,7 +124,12 @@ public abstract class Collider : Component
         GridStale = true;
     }
 
-    private protected void MarkShapeDirty() => shapeDirty = true;
+    /// <summary>A setting of the shape changed: rebuild it and re-list it at once, so queries made before the next step find it.</summary>
+    private protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        Simulation?.Relocate(this);
+    }
 
     /// <summary>Builds the world shape; <paramref name="worldCenter"/> is <see cref="Center"/> placed in the world.</summary>
     private protected abstract WorldShape BuildShape(Transform transform, Vector3 worldCenter, Vector3 lossyScale);

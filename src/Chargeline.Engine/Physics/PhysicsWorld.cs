@@ -174,10 +174,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         subtree.Clear();
     }
 
-    /// <summary>Re-lists a collider that was moved outside the step (a controller after its move).</summary>
+    /// <summary>Re-lists a collider that changed outside the step (a controller after its move, a resized shape).</summary>
     internal void Relocate(Collider collider)
     {
-        if (collider.Slot >= 0 && collider.GridStale) grid.Place(collider);
+        if (collider.Slot < 0) return;
+        collider.RefreshPose();
+        if (collider.GridStale) grid.Place(collider);
     }
 
     /// <summary>The static and kinematic solids a controller may meet inside <paramref name="bounds"/>, poses up to date.</summary>

@@ -123,6 +123,18 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void AFloorSizedAfterItWasAddedIsFoundBeforeAnyStep()
+    {
+        var scene = new PhysicsScene();
+        var floor = new GameObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 40f);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(-90f, 5f, 15f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(5f, hit.Distance, 1e-4f);
+    }
+
+    [Fact]
     public void OverlapSphereFindsWhatItTouches()
     {
         var scene = new PhysicsScene();
