@@ -20,8 +20,12 @@ public sealed class MaxStarter : Behaviour
         Invoke(LoadNextScene, nextSceneDelay);
     }
 
-    /// <summary>No advert service runs in this build, so the app-open advert is skipped.</summary>
-    public void ShowAppOpen() => Log.Info("app-open advert skipped: no advert service");
+    /// <summary>The app-open advert, from the facade when the game runs with one.</summary>
+    public void ShowAppOpen()
+    {
+        if (MaxAdManager.Instance is { } ads) ads.ShowAppOpen();
+        else Log.Info("app-open advert skipped: no advert service");
+    }
 
     public void LoadNextScene()
     {

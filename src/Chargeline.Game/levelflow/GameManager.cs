@@ -1,6 +1,7 @@
 using System.Collections;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Timing;
+using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.progress;
 
@@ -8,11 +9,16 @@ namespace Chargeline.Game.levelflow;
 
 /// <summary>
 /// The popup controller that lives for the whole run: it owns the exchange of every rewarded action
-/// and the interstitial that runs when a level ends, and holds the level order. The first one created
-/// keeps the role; a later copy removes itself. Its advert sequences wait in real time, so they keep
-/// their pace while the game is paused and go on while the scene that started them is replaced.
-/// While no advert service is present a rewarded request shows and hides its loading cover and pays
-/// nothing, and the interstitial shows and hides its cover.
+/// and the interstitial that runs when a level ends, the shared popups and sliding panels, and holds
+/// the level order. The first one created keeps the role; a later copy removes itself. Its advert
+/// sequences wait in real time, so they keep their pace while the game is paused and go on while the
+/// scene that started them is replaced.
+/// <para>The exchange: a rewarded request asks the advert facade for an advert and hands it
+/// <see cref="callRewardFunc"/>, which runs the caller's reward when the advert pays out. With all
+/// adverts off by the remote switch the reward runs at once, even while another request is running.
+/// When the facade can show no advert it raises its not-available signal, which brings up the
+/// advert-not-available popup; the reward never runs. While no facade is present a request shows and
+/// hides its loading cover and pays nothing, and the interstitial shows and hides its cover.</para>
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -46,6 +52,9 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         MyPlayerPrefs.setOwnLevel(0, 1);
+        // Static, so a facade outliving this controller (a later run in the same process) reaches whichever one is in charge.
+        MaxAdManager.AdNotAvailable -= announceAdNotAvailable;
+        MaxAdManager.AdNotAvailable += announceAdNotAvailable;
     }
 
     protected override void OnDestroy()
@@ -53,9 +62,17 @@ public sealed partial class GameManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Asks for a rewarded advert whose payout runs <paramref name="toCall"/>; a request during a running one is dropped.</summary>
+    /// <summary>
+    /// Asks for a rewarded advert whose payout runs <paramref name="toCall"/>; a request during a running
+    /// one is dropped. With all adverts off it pays at once.
+    /// </summary>
     public void ShowRewardedAd(Action toCall)
     {
+        if (MaxAdManager.Instance is { voltcapdisableallads8: true })
+        {
+            toCall();
+            return;
+        }
         if (oneTimeWatchAdClicked) return;
         oneTimeWatchAdClicked = true;
         StartCoroutine(rewardedSequence(toCall));
@@ -64,17 +81,18 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Starts the interstitial sequence.</summary>
     public void ShowGamePlayInterstitial() => StartCoroutine(gameplayAd());
 
-    /// <summary>The interstitial: its loading cover comes up for about 0.6 s of real time.</summary>
+    /// <summary>The interstitial: its loading cover comes up for about 0.6 s of real time, the advert half a second in.</summary>
     public IEnumerator gameplayAd()
     {
         yield return null;
         adLoadingPanel?.SetActive(true);
-        // Half a second before the advert would be shown and a tenth after it.
-        yield return Wait.RealSeconds(0.6f);
+        yield return Wait.RealSeconds(0.5f);
+        MaxAdManager.Instance?.ShowGamePlayInterstitial();
+        yield return Wait.RealSeconds(0.1f);
         adLoadingPanel?.SetActive(false);
     }
 
-    /// <summary>What an advert service calls when a rewarded advert pays out, at any time after it was asked for.</summary>
+    /// <summary>What the advert facade calls when a rewarded advert pays out, at any time after it was asked for.</summary>
     internal void callRewardFunc() => rewardAd?.Invoke();
 
     /// <summary>Plays the button sound.</summary>
@@ -87,8 +105,12 @@ public sealed partial class GameManager : Behaviour
         watchAdLoadingPanel?.SetActive(true);
         yield return Wait.RealSeconds(0.5f);
         watchAdLoadingPanel?.SetActive(false);
-        // The advert would run now; taps stay dropped for another half second.
+        MaxAdManager.Instance?.ShowRewardedAd(callRewardFunc);
+        // Taps stay dropped for another half second while the advert comes up.
         yield return Wait.RealSeconds(0.5f);
+        watchAdLoadingPanel?.SetActive(false);
         oneTimeWatchAdClicked = false;
     }
+
+    private static void announceAdNotAvailable() => instance?.showAdNotAvailable();
 }

@@ -6,6 +6,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 using Chargeline.Engine.UI;
+using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.progress;
@@ -32,6 +33,8 @@ public sealed partial class GamePlayManager : Behaviour
     public const int failCoins = 500;
 
     private const int countdownStart = 10;
+    private const int defaultOfferInterval = 60;
+    private const int noAdvertsOfferInterval = 250000;
     private static readonly Vector3 raceCameraOffset = new(0f, 7f, -10f);
 
     public static GamePlayManager? instance;
@@ -129,14 +132,16 @@ public sealed partial class GamePlayManager : Behaviour
 
     private IEnumerator startSequence()
     {
-        // No advert service runs in this build: the in-race offer comes every 60 s of race time.
-        inGameAdTimer = 60;
+        var ads = MaxAdManager.Instance;
+        inGameAdTimer = offerInterval(ads is not null, ads?.inGameInterAdTime, ads?.voltcapdisableallads8 ?? false);
+        magnet?.GameObject.SetActive(ads is not { voltcapdisableallads8: true });
         Time.TimeScale = 1f;
         isGameStart = false;
         AudioManager.instance?.stopAllSounds();
         AudioManager.instance?.playRandomGameplayAudioClip();
         if (playerVCam is not null) playerVCam.FollowOffset = raceCameraOffset;
         yield return null;
+        MaxAdManager.Instance?.GPInvokeBanner();
         yield return null;
 
         loadLevelScene();
@@ -152,6 +157,21 @@ public sealed partial class GamePlayManager : Behaviour
         if (isDRAvailable) dailyRewardIndicator?.GameObject.SetActive(true);
         if (!GameManager.alreadyPlayedGoldRush) modePanel?.SetActive(true);
         StartCoroutine(inGameInters());
+    }
+
+    /// <summary>
+    /// Seconds of race time between in-race advert offers: the facade's interval when it gives a
+    /// positive one ("0" or empty mean none), 250000 (never, in practice) with all adverts off, else 60.
+    /// </summary>
+    public static int offerInterval(bool facadePresent, string? inGameInterAdTime, bool allAdvertsOff)
+    {
+        if (facadePresent && !allAdvertsOff && !string.IsNullOrEmpty(inGameInterAdTime) && inGameInterAdTime != "0")
+        {
+            if (int.TryParse(inGameInterAdTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) && seconds > 0) return seconds;
+            Log.Warn($"in-race advert interval \"{inGameInterAdTime}\" is not a positive whole number of seconds; the offer comes every {defaultOfferInterval} s");
+            return defaultOfferInterval;
+        }
+        return facadePresent && allAdvertsOff ? noAdvertsOfferInterval : defaultOfferInterval;
     }
 
     /// <summary>Loads the level scene on top of this one: build index = level order entry + <see cref="levelMarginScenes"/>.</summary>
@@ -268,7 +288,11 @@ public sealed partial class GamePlayManager : Behaviour
         gamePanel?.SetActive(true);
     }
 
-    /// <summary>The in-race advert offer: after every interval of race time, on the first frame the player is racing with a battery.</summary>
+    /// <summary>
+    /// The in-race advert offer: after every interval of race time, on the first frame the player is
+    /// racing with a battery. It pauses the race under its panel until a choice is taken, or, with the
+    /// facade's switch, is an interstitial at once.
+    /// </summary>
     private IEnumerator inGameInters()
     {
         yield return Wait.Until(() => isGameStart);
@@ -280,11 +304,28 @@ public sealed partial class GamePlayManager : Behaviour
                 && player.stage < (currentLevel?.eliminaters.Length ?? 0)
                 && player.currentBatteryCollect >= 1)
             {
-                Time.TimeScale = 0f;
-                inGameInterAd?.SetActive(true);
+                offerInRaceAdvert();
                 t = inGameAdTimer;
             }
             yield return null;
+        }
+    }
+
+    private void offerInRaceAdvert()
+    {
+        if (MaxAdManager.Instance is { hideInGameAdPanel: true })
+        {
+            showinterstitial();
+        }
+        else if (inGameInterAd is { } offer)
+        {
+            Time.TimeScale = 0f;
+            offer.SetActive(true);
+        }
+        else
+        {
+            // Pausing without the panel would leave no way to resume.
+            Log.Warn("the in-race advert offer has no panel in this scene; the race goes on");
         }
     }
 

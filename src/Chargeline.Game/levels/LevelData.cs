@@ -18,6 +18,7 @@ public sealed record LevelData(
     IReadOnlyList<StageData> Stages,
     EndingData Ending,
     IReadOnlyList<ZoneData> Zones,
+    IReadOnlyList<PadData> Pads,
     IReadOnlyList<FloorData> Floors,
     IReadOnlyList<BlockerData> Blockers,
     IReadOnlyList<DecorationData> Decoration,
@@ -61,6 +62,12 @@ public sealed record EndingData(Vector3 Finish, Vector3 Rocket, Vector3 Top, Vec
 
 /// <summary>A trigger zone tagged <see cref="Tag"/>, belonging to stage <see cref="Stage"/>.</summary>
 public sealed record ZoneData(string Tag, int Stage, Vector3 Centre, Vector3 Size);
+
+/// <summary>
+/// A track pad of stage <see cref="Stage"/>, centred at <see cref="Position"/> on the floor;
+/// <see cref="Seconds"/> is its countdown or charge length (0 for the kinds without one).
+/// </summary>
+public sealed record PadData(PadKind Kind, int Stage, Vector3 Position, float Seconds);
 
 /// <summary>A walkable slab: the middle of its top face, its width (X) and depth (Z), and its checker.</summary>
 public sealed record FloorData(Vector3 Centre, Vector2 Size, FloorLook Look);

@@ -10,7 +10,7 @@ namespace Chargeline.Game.levels;
 /// batteries) followed by its gimmick row (one walled lane per gimmick), then the finish area with
 /// the finish line and the rocket.
 /// <para>
-/// Positions are in units. Battery spots, zones, blockers and decoration are given relative to an
+/// Positions are in units. Battery spots, zones, pads, blockers and decoration are given relative to an
 /// area's origin on the track's centre line: "start" (the default), a stage index (that stage's
 /// field) or "finish". A gimmick's overrides are relative to its lane's row origin: the lane's
 /// centre at the front of the stage's gimmick row. The ending's overrides are relative to the
@@ -29,7 +29,8 @@ public sealed record LevelFile(
     EndingFile Ending,
     IReadOnlyList<ZoneFile> Zones,
     IReadOnlyList<PropFile> Blockers,
-    IReadOnlyList<PropFile> Decoration);
+    IReadOnlyList<PropFile> Decoration,
+    IReadOnlyList<PadFile> Pads);
 
 /// <summary>The start area: its depth along Z and, optionally, the four start positions (entry 0 the player).</summary>
 public sealed record StartFile(float Depth, IReadOnlyList<Vector3>? Positions);
@@ -104,6 +105,13 @@ public sealed record EndingFile(
 /// in front of it) or a box given relative to the stage's field.
 /// </summary>
 public sealed record ZoneFile(string Tag, int Stage, string? Place, Vector3 At, Vector3 Size, string Path);
+
+/// <summary>
+/// A track pad on stage <see cref="Stage"/>'s field, its centre <see cref="At"/> relative to the
+/// field's origin; <see cref="Seconds"/> is the countdown or charge length of a timed kind, null for
+/// its default.
+/// </summary>
+public sealed record PadFile(PadKind Kind, int Stage, Vector3 At, float? Seconds, string Path);
 
 /// <summary>A box blocker or a piece of decoration, placed in an area (see <see cref="LevelFile"/>).</summary>
 public sealed record PropFile(DecorationShape Shape, TrackArea Area, Vector3 At, Vector3 Size, Color? Colour, float Yaw, string Path);

@@ -57,7 +57,7 @@ internal sealed class LevelJsonReader
 
     private LevelFile Level(Node root)
     {
-        Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "blockers", "decoration");
+        Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
         string name = String(root, "name", required: true) ?? "";
         if (name.Length == 0 && root.Has("name")) Problem(root.PathOf("name"), "must not be empty");
         int difficulty = Int(root, "difficulty", 1, required: true, minimum: 1);
@@ -82,9 +82,10 @@ internal sealed class LevelJsonReader
         var stages = Items(root, "stages", required: true).Select(Stage).ToArray();
         var ending = Object(root, "ending", required: false) is { } endingNode ? Ending(endingNode) : DefaultEnding;
         var zones = Items(root, "zones").Select(Zone).ToArray();
+        var pads = Items(root, "pads").Select(Pad).ToArray();
         var blockers = Items(root, "blockers").Select(n => Prop(n, blocker: true)).ToArray();
         var decoration = Items(root, "decoration").Select(n => Prop(n, blocker: false)).ToArray();
-        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration);
+        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads);
     }
 
     private static EndingFile DefaultEnding =>
@@ -260,6 +261,27 @@ internal sealed class LevelJsonReader
         var at = Point(node, "at", required: place is null) ?? Vector3.Zero;
         var size = Size(node, "size", required: place is null) ?? Vector3.One;
         return new ZoneFile(tag, stage, place, at, size, node.Path);
+    }
+
+    /// <summary>A pad: its kind, its stage and its centre on that stage's field; the timed kinds may give their seconds.</summary>
+    private PadFile Pad(Node node)
+    {
+        if (!IsObject(node)) return new PadFile(PadKind.RewardBar, 0, Vector3.Zero, null, node.Path);
+        Allow(node, "kind", "stage", "at", "seconds");
+        var kind = PadKind.RewardBar;
+        if (String(node, "kind", required: true) is { } kindName && !PadKinds.TryParse(kindName, out kind))
+        {
+            Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
+        }
+        int stage = Int(node, "stage", 0, required: true, minimum: 0);
+        var at = Point(node, "at", required: true) ?? Vector3.Zero;
+        float? seconds = null;
+        if (node.Has("seconds"))
+        {
+            if (PadKinds.TakesSeconds(kind)) seconds = Float(node, "seconds", PadKinds.DefaultSeconds(kind), minimum: PadKinds.MinimumSeconds);
+            else Problem(node.PathOf("seconds"), $"a {PadKinds.NameOf(kind)} pad runs on no time; only {PadKinds.NameOf(PadKind.FullBattery)} and {PadKinds.NameOf(PadKind.ChargedBattery)} pads take seconds");
+        }
+        return new PadFile(kind, stage, at, seconds, node.Path);
     }
 
     private PropFile Prop(Node node, bool blocker)

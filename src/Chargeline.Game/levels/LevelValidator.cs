@@ -9,7 +9,8 @@ namespace Chargeline.Game.levels;
 /// gimmick per lane in every stage; machinery paths longer than zero; batteries inside their field
 /// and enough of them (at least one of the player's colour, and at least a rival's largest trip of
 /// each rival's colour, so no rival waits for batteries that are not there); the finish away from
-/// the start and the rocket past the finish; zones and props in areas that exist.
+/// the start and the rocket past the finish; zones and props in areas that exist; pads on the field of a
+/// stage that exists, wholly inside it and clear of each other.
 /// </summary>
 public static class LevelValidator
 {
@@ -50,6 +51,7 @@ public static class LevelValidator
         for (int s = 0; s < file.TileGroups.Count; s++) CheckTileGroup(file, s, Problem);
         CheckEnding(file, level, Problem);
         CheckZones(file, Problem);
+        CheckPads(file, Problem);
         CheckProps(file.Blockers, file.Stages.Count, "blockers", Problem);
         CheckProps(file.Decoration, file.Stages.Count, "decoration", Problem);
     }
@@ -121,6 +123,32 @@ public static class LevelValidator
         {
             int stage = file.Zones[i].Stage;
             if (stage >= file.Stages.Count) problem($"zones[{i}].stage", $"stage {stage} does not exist; the level has {file.Stages.Count}");
+        }
+    }
+
+    private static void CheckPads(LevelFile file, Action<string, string> problem)
+    {
+        const float half = PadKinds.Size * 0.5f;
+        for (int i = 0; i < file.Pads.Count; i++)
+        {
+            var pad = file.Pads[i];
+            if (pad.Stage >= file.Stages.Count)
+            {
+                problem($"{pad.Path}.stage", $"stage {pad.Stage} does not exist; the level has {file.Stages.Count}");
+                continue;
+            }
+            var bounds = TrackLayout.FieldBounds(file, pad.Stage);
+            var at = pad.At;
+            if (at.X - half < bounds.MinX || at.X + half > bounds.MaxX || at.Z - half < bounds.MinZ || at.Z + half > bounds.MaxZ)
+            {
+                problem($"{pad.Path}.at", $"a pad at ({Num(at.X)}, {Num(at.Z)}) reaches out of its field (x {Num(bounds.MinX)} to {Num(bounds.MaxX)}, z 0 to {Num(bounds.MaxZ)}); its centre must stay {Num(half)} inside");
+            }
+            for (int j = 0; j < i; j++)
+            {
+                var other = file.Pads[j];
+                if (other.Stage != pad.Stage || MathF.Abs(other.At.X - at.X) >= PadKinds.Size || MathF.Abs(other.At.Z - at.Z) >= PadKinds.Size) continue;
+                problem($"{pad.Path}.at", $"overlaps {other.Path}; pads of a stage must stand at least {Num(PadKinds.Size)} apart across or along the track");
+            }
         }
     }
 

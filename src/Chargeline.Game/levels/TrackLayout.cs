@@ -142,6 +142,9 @@ public static class TrackLayout
             .Select(prop => new DecorationData(prop.Shape, areas.Of(prop.Area) + prop.At, prop.Size, prop.Colour ?? DecorationShapes.DefaultColour(prop.Shape), prop.Yaw))
             .ToArray();
         var zones = file.Zones.Select(zone => LayOutZone(zone, areas, stages, half)).ToArray();
+        var pads = file.Pads
+            .Select(pad => new PadData(pad.Kind, pad.Stage, areas.Of(TrackArea.Field(pad.Stage)) + pad.At, pad.Seconds ?? PadKinds.DefaultSeconds(pad.Kind)))
+            .ToArray();
 
         return new LevelData(
             fileName,
@@ -154,6 +157,7 @@ public static class TrackLayout
             stages,
             ending,
             zones,
+            pads,
             floors,
             blockers,
             decoration,

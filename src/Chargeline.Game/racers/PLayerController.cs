@@ -12,6 +12,7 @@ using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
+using Chargeline.Game.rewards;
 
 namespace Chargeline.Game.racers;
 
@@ -260,6 +261,33 @@ public sealed partial class PLayerController : Actors
     {
         currentBatteryCollect = 15;
         increaseShape();
+    }
+
+    /// <summary>The magnet booster starts: the shown batteries may be pulled, and its timer runs.</summary>
+    public void startMagnetEffect()
+    {
+        activMagnet();
+        StartCoroutine(startMagnet());
+    }
+
+    /// <summary>
+    /// The booster's duration, the magnet button's <see cref="MagnetButtonManager.magnetTimer"/>; its
+    /// countdown display starts with it. At the end the pull stops and the batteries it moved go home.
+    /// </summary>
+    public IEnumerator startMagnet()
+    {
+        yield return null;
+        var flow = GamePlayManager.instance;
+        var button = flow?.magnet;
+        float timer = button?.magnetTimer ?? MagnetButtonManager.defaultMagnetTimer;
+        button?.startTimer();
+        while (timer >= 0f)
+        {
+            timer -= Time.DeltaTime;
+            yield return null;
+        }
+        if (flow is not null) flow.enableMagnetEffect = false;
+        resetMagnetEffect();
     }
 
     /// <summary>Lets the magnet pull every battery shown for the player.</summary>

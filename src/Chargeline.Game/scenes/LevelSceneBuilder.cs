@@ -22,6 +22,7 @@ namespace Chargeline.Game.scenes;
 ///         Start (the "Start" trigger, StartTransform), Machinery (carriage, Socket, PlugSet, Drill),
 ///         MachineryEnd, Door, EndWall, EndPoint
 ///       zones of the stage ("gate", "nth", "0th" triggers)
+///     Pads                          the track pads (LevelScenePads)
 ///     Start (StartPoint)            Start 0..3
 ///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
@@ -56,6 +57,7 @@ public static class LevelSceneBuilder
             var stage = BuildStage(stages, s, level.Stages[s], meshes);
             foreach (var zone in level.Zones.Where(z => z.Stage == s)) BuildZone(stage, zone);
         }
+        LevelScenePads.Build(layoutObject, level);
         layout.startPoint = BuildStart(layoutObject, level.StartPositions);
         layout.endingPointManager = BuildEnding(layoutObject, level.Ending, meshes);
         layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);
