@@ -46,7 +46,8 @@ public static class TrackLayout
     public const float DoorReach = 2f;
 
     public const float DoorThickness = 0.4f;
-    public const float DoorHeight = 3f;
+    /// <summary>Low enough for the camera behind the player to see a finished racer over the doors.</summary>
+    public const float DoorHeight = 2.2f;
     public const float EndWallGap = 0.6f;
     public const float EndWallThickness = 0.2f;
 
