@@ -5,7 +5,7 @@ using Chargeline.Engine.Physics;
 
 namespace Chargeline.Engine.Tests.Physics;
 
-/// <summary>A headless world stepped one physics step per frame, with helpers to place colliders.</summary>
+/// <summary>A headless world stepped one physics step per frame, and shortcuts that place colliders.</summary>
 internal sealed class PhysicsScene
 {
     public PhysicsScene() => Host = new HeadlessHost(frameTime: Step);
