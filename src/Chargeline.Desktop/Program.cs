@@ -7,8 +7,8 @@ namespace Chargeline.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Reads the command line, prepares the data directory and the log, and makes sure a window can be
-    /// opened before anything touches the window library.
+    /// Reads the command line, prepares the data directory and the log, makes sure a window can be
+    /// opened before anything touches the window library, and plays.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -19,6 +19,6 @@ public static class Program
         Log.Info($"data directory: {paths.Root}");
 
         if (!options.Headless && !DisplayCheck.Require(Console.Error)) return ExitCode.Failure;
-        return ExitCode.Success;
+        return DesktopProgram.Run(options, paths);
     }
 }

@@ -33,6 +33,8 @@ public static class DesktopCommandLine
             options = parser.Read(result);
             if (options.Headless && options.Screenshot is not null)
                 errors.Add("--screenshot needs a window and cannot be combined with --headless.");
+            if (options.Headless && options.BareFloor)
+                errors.Add("--bare-floor measures drawing in the window and cannot be combined with --headless.");
         }
         if (errors.Count == 0) return null;
 
@@ -98,11 +100,16 @@ public static class DesktopCommandLine
             Description = "Developer switches, such as the test keys",
         };
 
+        private readonly Option<bool> bareFloor = new("--bare-floor")
+        {
+            Description = "Developer measure: draw the scene's shapes and texts with plain window-library calls instead of the renderer",
+        };
+
         public Parser()
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, dev,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, dev, bareFloor,
             };
         }
 
@@ -121,6 +128,7 @@ public static class DesktopCommandLine
             NoAds = result.GetValue(noAds),
             MaxFps = result.GetValue(maxFps) ?? DesktopOptions.DefaultMaxFps,
             Dev = result.GetValue(dev),
+            BareFloor = result.GetValue(bareFloor),
         };
 
         /// <summary>

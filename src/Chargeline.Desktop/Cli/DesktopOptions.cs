@@ -37,4 +37,7 @@ public sealed record DesktopOptions
 
     /// <summary>Developer switches, such as the test keys.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>A developer's measure: draw the scene with plain window-library calls instead of the renderer, as the yardstick for its cost.</summary>
+    public bool BareFloor { get; init; }
 }

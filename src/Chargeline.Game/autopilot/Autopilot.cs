@@ -18,9 +18,10 @@ namespace Chargeline.Game.autopilot;
 /// steers the player racer with the on-screen joystick. It runs to the nearest battery of its own
 /// colour shown on its field (along the level's walkable surface, around walls), and once it carries
 /// enough charge to drive its machine to the end (or all it can carry) it runs into its lane
-/// machine's entry and waits while docked. After the finish it takes the default choice of each
-/// panel: NEXT on the win panel, RETRY on the fail panel; a full-screen advert it closes as soon as
-/// it may. It moves the racer only through the stick, so it wins or loses on the race's own rules.
+/// machine's entry and waits while docked. It takes the default choice of each panel: NEXT on the
+/// win panel, RETRY on the fail panel, NO THANKS at the in-race offer; a full-screen advert it
+/// closes as soon as it may. It moves the racer only through the stick, so it wins or loses on the
+/// race's own rules.
 /// </summary>
 internal sealed class Autopilot : Behaviour
 {
@@ -110,6 +111,11 @@ internal sealed class Autopilot : Behaviour
         if (rig?.gamelost is { ActiveSelf: true } failPanel)
         {
             Press(ButtonCaptioned(failPanel, GamePlayUi.RetryCaption));
+            return;
+        }
+        if (race.inGameInterAd is { ActiveSelf: true } offer)
+        {
+            Press(ButtonCaptioned(offer, GamePlayUi.NoThanksCaption));
             return;
         }
         if (!race.isGameStart)

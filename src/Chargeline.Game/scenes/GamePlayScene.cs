@@ -3,6 +3,8 @@ using Chargeline.Engine.Audio;
 using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Rendering;
+using Chargeline.Engine.UI;
+using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
@@ -62,7 +64,7 @@ internal static class GamePlayScene
         flow.playerVCam = follow;
         flow.mainCam = camera;
         flow.levelMarginScenes = LevelCatalog.FirstLevelBuildIndex;
-        GamePlayUi.Build(flow, rig, player);
+        GamePlayUi.Build(flow, rig, player, adverts: MaxAdManager.Instance is not null);
     }
 
     /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
@@ -81,7 +83,11 @@ internal static class GamePlayScene
         SceneKit.Ground(centre, new Vector2(maxX - minX + groundMargin, maxZ - minZ + groundMargin), SceneKit.Grass);
     }
 
-    /// <summary>The popup controller with its loading covers, kept across loads together with its own canvas.</summary>
+    /// <summary>
+    /// The popup controller with its own canvas, both kept across loads: the loading covers around
+    /// adverts, the not-enough-coins and advert-not-available popups, and the power-up reward panel
+    /// (the magnet's offer) that drops in over a paused race.
+    /// </summary>
     private static void BuildPopupController(LevelCatalog catalog)
     {
         var holder = new GameObject("Game Manager");
@@ -90,14 +96,37 @@ internal static class GamePlayScene
         var canvas = UiKit.Canvas("Popup Canvas", sortOrder: 90, holder.Transform);
         popups.adLoadingPanel = Cover(canvas, "Ad Loading", "ONE MOMENT...");
         popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", "LOADING REWARD...");
+        popups.notEnoughCoins = Popup(canvas, "Not Enough Coins", "NOT ENOUGH COINS");
+        popups.adNotAvailable = Popup(canvas, "Ad Not Available", "NO ADVERT RIGHT NOW");
+
+        var backdrop = UiKit.Backdrop(canvas, "Reward Ad Panel", UiKit.Shade);
+        popups.rewardAdPanelParent = backdrop.GameObject.AddComponent<CanvasGroup>();
+        var body = UiKit.CardAt(backdrop, "Body", UiKit.Centre, Vector2.Zero, new Vector2(640f, 360f));
+        popups.rewardAdPanel = body.Transform;
+        popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
+        UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
+        UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
+        backdrop.GameObject.SetActive(false);
     }
 
-    private static GameObject Cover(Engine.UI.RectTransform canvas, string name, string caption)
+    private static GameObject Cover(RectTransform canvas, string name, string caption)
     {
         var cover = UiKit.Backdrop(canvas, name, UiKit.Shade);
         UiKit.Label(cover, "Caption", caption, 44f, UiKit.Centre, Vector2.Zero, new Vector2(800f, 60f), bold: true);
         cover.GameObject.SetActive(false);
         return cover.GameObject;
+    }
+
+    /// <summary>A message card that pops in at the middle of the screen and fades; it never takes a press.</summary>
+    private static CanvasGroup Popup(RectTransform canvas, string name, string message)
+    {
+        var card = UiKit.Element(canvas, name, UiKit.Centre, new Vector2(0f, 60f), new Vector2(620f, 120f));
+        UiKit.Paint(card, UiKit.Alert, Sprite.Rounded(24f));
+        UiKit.Label(card, "Message", message, 44f, UiKit.Centre, Vector2.Zero, new Vector2(600f, 100f), bold: true);
+        var group = card.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        card.GameObject.SetActive(false);
+        return group;
     }
 
     /// <summary>Every sound effect the game plays by name and every music track, through the game's mixer.</summary>

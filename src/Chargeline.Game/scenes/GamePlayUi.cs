@@ -5,6 +5,7 @@ using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
+using Chargeline.Game.rewards;
 using Chargeline.Game.shop;
 using Color = Chargeline.Engine.Core.Color;
 
@@ -13,8 +14,11 @@ namespace Chargeline.Game.scenes;
 /// <summary>
 /// The race interface of the "GamePlay" scene, on one canvas, back to front: the joystick (which
 /// takes only the presses nothing else takes), the race progress strip, the top bar (settings and
-/// coins), the pre-race menu, the race display, the finish banner and countdown, the in-race offer,
-/// the win and fail panels, the settings panel, and the fade over everything.
+/// coins), the pre-race menu, the race display (charge, magnet, the rivals' slow-down), the finish
+/// banner and countdown, the in-race offer, the win and fail panels, the settings panel, and the fade
+/// over everything. The choices an advert pays for (the head start, the in-race coins, the doubled
+/// win) are offered only when the game runs with an advert service; without one they stay hidden
+/// rather than offering a reward that cannot come.
 /// </summary>
 internal static class GamePlayUi
 {
@@ -22,11 +26,12 @@ internal static class GamePlayUi
     public const string NextCaption = "NEXT";
     public const string RetryCaption = "RETRY";
     public const string ContinueCaption = "CONTINUE";
+    public const string NoThanksCaption = "NO THANKS";
 
     /// <summary>Progress bar colours by battery colour, and the player's.</summary>
     private static Color ColourOf(int battery) => LevelSceneMeshes.BatteryColour(battery);
 
-    public static void Build(GamePlayManager flow, cameramovement rig, PLayerController player)
+    public static void Build(GamePlayManager flow, cameramovement rig, PLayerController player, bool adverts)
     {
         var canvas = UiKit.Canvas("Game Canvas", sortOrder: 0);
         var detour = canvas.GameObject.AddComponent<LobbyDetour>();
@@ -39,10 +44,12 @@ internal static class GamePlayUi
         var coins = new List<ShopCoinButtonBehaviour> { CoinCounter(canvas, "Coins", UiKit.TopRight, new Vector2(-24f, -24f)) };
         UiKit.Button(canvas, "Settings", "SETTINGS", UiKit.Card, UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(200f, 64f), flow.openSettingShop, fontSize: 30f);
 
-        BuildMenu(canvas, flow);
+        BuildMenu(canvas, flow, adverts);
         BuildRaceDisplay(canvas, flow, player);
+        BuildSlowDown(canvas, flow);
         BuildFinish(canvas, flow);
-        rig.won = BuildWinPanel(canvas, flow, detour, coins);
+        BuildOffer(canvas, flow, adverts);
+        rig.won = BuildWinPanel(canvas, flow, detour, coins, adverts);
         rig.gamelost = BuildFailPanel(canvas, flow, rig, detour);
         BuildSettings(canvas, flow);
         flow.coinButtonBehaviour = [.. coins];
@@ -100,14 +107,18 @@ internal static class GamePlayUi
         return counter;
     }
 
-    /// <summary>The pre-race menu: the level number, what to do, and the start control.</summary>
-    private static void BuildMenu(RectTransform canvas, GamePlayManager flow)
+    /// <summary>The pre-race menu: the level number, what to do, the start control and, for an advert, the head start.</summary>
+    private static void BuildMenu(RectTransform canvas, GamePlayManager flow, bool adverts)
     {
         var menu = UiKit.Fill(canvas, "Menu Panel");
         flow.menuPanel = menu.GameObject;
         flow.tracksNumText = UiKit.Label(menu, "Level", GamePlayManager.levelLabel, 72f, UiKit.Top, new Vector2(0f, -180f), new Vector2(600f, 90f), bold: true);
         UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1100f, 48f), bold: true);
         UiKit.Button(menu, "Start", StartCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        if (adverts)
+        {
+            UiKit.Button(menu, "Head Start", "HEAD START", UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 50f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
+        }
     }
 
     /// <summary>The race display: the player's charge at the bottom left.</summary>
@@ -127,7 +138,76 @@ internal static class GamePlayUi
         meter.fill = UiKit.Paint(fill, ColourOf(RacerColours.PlayerColour), Sprite.Rounded(10f));
         meter.fill.Type = ImageType.Filled;
         meter.fill.FillMethod = FillMethod.Horizontal;
+        flow.magnet = BuildMagnet(race);
         race.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The magnet booster's round button at the bottom right: the stock in a badge, its caption, the
+    /// advert mark shown while there is no magnet left, and the countdown ring of a running magnet.
+    /// </summary>
+    private static MagnetButtonManager BuildMagnet(RectTransform race)
+    {
+        var button = UiKit.Element(race, "Magnet", UiKit.BottomRight, new Vector2(-30f, 30f), new Vector2(140f, 140f));
+        UiKit.Paint(button, Color.FromHex("#E8505B"), Sprite.Circle, blocksPointer: true);
+        button.GameObject.AddComponent<Button>();
+        var magnet = button.GameObject.AddComponent<MagnetButtonManager>();
+        var icon = UiKit.Element(button, "Icon", UiKit.Centre, new Vector2(0f, 14f), new Vector2(64f, 64f));
+        UiKit.Paint(icon, UiKit.Paper, Sprite.Icon("magnet"));
+        magnet.adText = UiKit.Label(button, "Caption", MagnetButtonManager.spendCaption, 26f, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(140f, 34f), bold: true);
+        var badge = UiKit.Element(button, "Badge", UiKit.TopRight, new Vector2(6f, 6f), new Vector2(46f, 46f));
+        UiKit.Paint(badge, UiKit.Ink, Sprite.Circle);
+        magnet.amountText = UiKit.Label(badge, "Amount", "1", 28f, UiKit.Centre, Vector2.Zero, new Vector2(46f, 46f), bold: true);
+        var advert = UiKit.Element(button, "Advert", UiKit.TopLeft, new Vector2(-6f, 6f), new Vector2(46f, 46f));
+        UiKit.Paint(advert, UiKit.Coin, Sprite.Icon("video"));
+        magnet.adIcon = advert.GameObject;
+
+        var ring = UiKit.Fill(button, "Timer");
+        var fill = UiKit.Paint(ring, UiKit.Shade, Sprite.Circle);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = Image.RadialTop;
+        magnet.timerImage = fill;
+        magnet.timerText = UiKit.Label(ring, "Seconds", "", 56f, UiKit.Centre, Vector2.Zero, new Vector2(140f, 80f), bold: true);
+        magnet.mainTimer = ring.GameObject;
+        ring.GameObject.SetActive(false);
+        return magnet;
+    }
+
+    /// <summary>The rivals' slow-down: a banner under the progress strip with its emptying bar and whole seconds.</summary>
+    private static void BuildSlowDown(RectTransform canvas, GamePlayManager flow)
+    {
+        var panel = UiKit.CardAt(canvas, "AI Slow Panel", UiKit.Top, new Vector2(0f, -180f), new Vector2(420f, 86f));
+        UiKit.Label(panel, "Caption", "RIVALS SLOWED", 28f, UiKit.TopLeft, new Vector2(20f, -8f), new Vector2(300f, 36f), bold: true, alignment: TextAlignment.MiddleLeft);
+        flow.aiSlowtext = UiKit.Label(panel, "Seconds", "", 40f, UiKit.TopRight, new Vector2(-20f, -4f), new Vector2(80f, 44f), UiKit.Coin, bold: true, alignment: TextAlignment.MiddleRight);
+        var track = UiKit.Element(panel, "Bar", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(380f, 20f));
+        UiKit.Paint(track, UiKit.Track, Sprite.Rounded(10f));
+        var fill = UiKit.Paint(UiKit.Fill(track, "Fill", inset: 3f), UiKit.Coin, Sprite.Rounded(8f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        flow.aiSlowFillerImage = fill;
+        flow.aiSlowPanel = panel.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The in-race offer, which comes up over a paused race now and then: coins for an advert, or
+    /// NO THANKS to race on.
+    /// </summary>
+    private static void BuildOffer(RectTransform canvas, GamePlayManager flow, bool adverts)
+    {
+        var panel = UiKit.Backdrop(canvas, "In Game Inter Ad", UiKit.Shade);
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 380f));
+        UiKit.Label(card, "Title", "BREATHER!", 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Offer", adverts ? $"Watch an advert for +{GamePlayManager.inRaceOfferCoins} coins" : "The race waits for you", 34f,
+            UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 48f), bold: true);
+        if (adverts)
+        {
+            UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
+        }
+        UiKit.Button(card, "No Thanks", NoThanksCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
+        flow.inGameInterAd = panel.GameObject;
+        panel.GameObject.SetActive(false);
     }
 
     /// <summary>The banner of the first seconds after the finish, and the countdown to the rocket.</summary>
@@ -146,12 +226,8 @@ internal static class GamePlayUi
         countdown.GameObject.SetActive(false);
     }
 
-    /// <summary>
-    /// The win panel: the result, the coins it paid and the balance, and NEXT. The doubled reward is
-    /// paid by an advert; with no advert service in this build its button stays hidden rather than
-    /// offering a reward that cannot come.
-    /// </summary>
-    private static GameObject BuildWinPanel(RectTransform canvas, GamePlayManager flow, LobbyDetour detour, List<ShopCoinButtonBehaviour> coins)
+    /// <summary>The win panel: the result, the coins it paid and the balance, NEXT and, for an advert, the doubled coins.</summary>
+    private static GameObject BuildWinPanel(RectTransform canvas, GamePlayManager flow, LobbyDetour detour, List<ShopCoinButtonBehaviour> coins, bool adverts)
     {
         var panel = UiKit.Backdrop(canvas, "Win Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 470f));
@@ -159,7 +235,11 @@ internal static class GamePlayUi
         UiKit.Label(card, "Reward", $"+{GamePlayManager.winCoins} COINS", 52f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 64f), bold: true);
         coins.Add(CoinCounter(card, "Balance", UiKit.Top, new Vector2(0f, -230f)));
 
-        flow.nothanksButton = UiKit.Button(card, "Next", NextCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 36f), new Vector2(320f, 100f), flow.nextLevel, fontSize: 52f);
+        if (adverts)
+        {
+            flow.doubleCoinsButton = UiKit.Button(card, "Double Reward", "x2 COINS", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.doubleRewardWin, fontSize: 44f);
+        }
+        flow.nothanksButton = UiKit.Button(card, "Next", NextCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
         flow.nothanksButton.OnClick.AddListener(detour.continueIfRefused);
         panel.GameObject.SetActive(false);
         return panel.GameObject;

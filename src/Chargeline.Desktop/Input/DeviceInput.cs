@@ -1,0 +1,146 @@
+using System.Numerics;
+using Chargeline.Engine.Input;
+using Raylib_cs;
+using EngineGamepadButton = Chargeline.Engine.Input.GamepadButton;
+using RaylibGamepadButton = Raylib_cs.GamepadButton;
+
+namespace Chargeline.Desktop.Input;
+
+/// <summary>
+/// Reports the window's devices to the engine's input system before each frame: the keyboard, the
+/// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
+/// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported, because it
+/// belongs to the pause menu; while the pause menu holds the input (<c>captured</c>) the engine sees
+/// every key and button up, so nothing under the menu reacts. Waiting rumble requests go to the pad.
+/// </summary>
+internal sealed class DeviceInput
+{
+    private const int Gamepad = 0;
+
+    private static readonly KeyboardKey[] keyMap = [.. Enum.GetValues<Key>().Select(ToRaylib)];
+    private static readonly (EngineGamepadButton Button, RaylibGamepadButton Device)[] buttonMap =
+    [
+        (EngineGamepadButton.A, RaylibGamepadButton.RightFaceDown),
+        (EngineGamepadButton.B, RaylibGamepadButton.RightFaceRight),
+        (EngineGamepadButton.X, RaylibGamepadButton.RightFaceLeft),
+        (EngineGamepadButton.Y, RaylibGamepadButton.RightFaceUp),
+        (EngineGamepadButton.Start, RaylibGamepadButton.MiddleRight),
+        (EngineGamepadButton.Back, RaylibGamepadButton.MiddleLeft),
+        (EngineGamepadButton.LeftBumper, RaylibGamepadButton.LeftTrigger1),
+        (EngineGamepadButton.RightBumper, RaylibGamepadButton.RightTrigger1),
+        (EngineGamepadButton.LeftStick, RaylibGamepadButton.LeftThumb),
+        (EngineGamepadButton.RightStick, RaylibGamepadButton.RightThumb),
+        (EngineGamepadButton.DPadUp, RaylibGamepadButton.LeftFaceUp),
+        (EngineGamepadButton.DPadDown, RaylibGamepadButton.LeftFaceDown),
+        (EngineGamepadButton.DPadLeft, RaylibGamepadButton.LeftFaceLeft),
+        (EngineGamepadButton.DPadRight, RaylibGamepadButton.LeftFaceRight),
+    ];
+
+    private readonly TouchPoint[] touches = new TouchPoint[10];
+
+    /// <summary>The window library's key for each of the engine's keys, by the engine key's value.</summary>
+    public static IReadOnlyList<KeyboardKey> KeyMap => keyMap;
+
+    public static IReadOnlyList<(EngineGamepadButton Button, RaylibGamepadButton Device)> ButtonMap => buttonMap;
+
+    public void Report(InputSystem input, bool captured)
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (screen.X >= 1f && screen.Y >= 1f) input.SetScreen(screen, Raylib.GetWindowScaleDPI().X);
+
+        for (int k = 0; k < keyMap.Length; k++)
+        {
+            var key = (Key)k;
+            input.SetKey(key, !captured && key != Key.Escape && Raylib.IsKeyDown(keyMap[k]));
+        }
+        ReportPointer(input, captured);
+        ReportGamepad(input.Gamepad, captured);
+    }
+
+    private void ReportPointer(InputSystem input, bool captured)
+    {
+        int fingers = Math.Min(Raylib.GetTouchPointCount(), touches.Length);
+        var mouse = Raylib.GetMousePosition();
+        bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int count;
+        if (fingers > 0)
+        {
+            for (int i = 0; i < fingers; i++) touches[i] = new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+            count = fingers;
+            mouse = touches[0].Position;
+            leftDown = true;
+        }
+        else
+        {
+            touches[0] = new TouchPoint(0, mouse);
+            count = leftDown ? 1 : 0;
+        }
+        if (captured) count = 0;
+        input.SetPointerPosition(mouse);
+        input.SetPointerButton(PointerButton.Left, !captured && leftDown);
+        input.SetPointerButton(PointerButton.Right, !captured && Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(PointerButton.Middle, !captured && Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetTouches(touches.AsSpan(0, count));
+        if (!captured) input.AddWheel(Raylib.GetMouseWheelMove());
+    }
+
+    private static void ReportGamepad(Engine.Input.Gamepad pad, bool captured)
+    {
+        bool connected = Raylib.IsGamepadAvailable(Gamepad);
+        pad.SetConnected(connected);
+        if (!connected) return;
+        if (captured)
+        {
+            pad.SetSticks(Vector2.Zero, Vector2.Zero);
+            pad.SetTriggers(0f, 0f);
+        }
+        else
+        {
+            // The pad reports stick Y positive downwards; the engine's is positive up.
+            pad.SetSticks(
+                new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY)),
+                new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)));
+            // Triggers rest at -1 and pull to 1.
+            pad.SetTriggers((Axis(GamepadAxis.LeftTrigger) + 1f) * 0.5f, (Axis(GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        }
+        foreach (var (button, device) in buttonMap) pad.SetButton(button, !captured && Raylib.IsGamepadButtonDown(Gamepad, device));
+        if (pad.TryTakeRumble(out float strength, out float seconds)) Raylib.SetGamepadVibration(Gamepad, strength, strength, seconds);
+    }
+
+    private static float Axis(GamepadAxis axis) =>
+        Raylib.GetGamepadAxisCount(Gamepad) > (int)axis ? Raylib.GetGamepadAxisMovement(Gamepad, axis) : axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? -1f : 0f;
+
+    private static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.UpArrow => KeyboardKey.Up,
+        Key.DownArrow => KeyboardKey.Down,
+        Key.LeftArrow => KeyboardKey.Left,
+        Key.RightArrow => KeyboardKey.Right,
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Delete => KeyboardKey.Delete,
+        Key.Insert => KeyboardKey.Insert,
+        Key.Home => KeyboardKey.Home,
+        Key.End => KeyboardKey.End,
+        Key.PageUp => KeyboardKey.PageUp,
+        Key.PageDown => KeyboardKey.PageDown,
+        Key.Minus => KeyboardKey.Minus,
+        Key.Equals => KeyboardKey.Equal,
+        Key.Comma => KeyboardKey.Comma,
+        Key.Period => KeyboardKey.Period,
+        Key.Slash => KeyboardKey.Slash,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        _ => KeyboardKey.Null,
+    };
+}

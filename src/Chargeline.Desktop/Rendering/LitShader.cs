@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Chargeline.Desktop.Rendering;
+
+/// <summary>
+/// The scene's one look: diffuse light from one directional light plus ambient, on vertex colour times
+/// the tint, or the tint alone for unlit materials. It comes in two programs from the same source: one
+/// for single draws, where the window library sets the model matrix, the normal matrix and the tint
+/// (<c>colDiffuse</c>), and one for instanced draws, whose per-instance model matrix arrives as the
+/// <c>instanceTransform</c> attribute with the instance's tint packed into the matrix's bottom row
+/// (see <see cref="PackInstance"/>), so one draw call serves objects of every colour.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexBody = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matNormal;
+        #endif
+        out vec3 fragNormal;
+        out vec4 fragColor;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+        }
+        """;
+
+    private readonly Program single;
+    private readonly Program instanced;
+
+    public LitShader()
+    {
+        single = new Program(Raylib.LoadShaderFromMemory("#version 330\n" + VertexBody, FragmentSource), instanced: false);
+        instanced = new Program(Raylib.LoadShaderFromMemory("#version 330\n#define INSTANCED\n" + VertexBody, FragmentSource), instanced: true);
+    }
+
+    /// <summary>True when both programs compiled; otherwise the window library has logged why.</summary>
+    public bool IsValid => single.IsValid && instanced.IsValid;
+
+    /// <summary>For <see cref="Raylib.DrawMesh"/>: set its tint with <see cref="SetTint"/>.</summary>
+    public Material SingleMaterial => single.Material;
+
+    /// <summary>For <see cref="Raylib.DrawMeshInstanced"/> with matrices from <see cref="PackInstance"/>.</summary>
+    public Material InstancedMaterial => instanced.Material;
+
+    /// <summary>
+    /// An instance's matrix for the instanced program: the window library's form of
+    /// <paramref name="world"/> with <paramref name="tint"/> in the bottom row, which an affine matrix
+    /// leaves at (0, 0, 0, 1) and the shader restores.
+    /// </summary>
+    public static Matrix4x4 PackInstance(in Matrix4x4 world, Chargeline.Engine.Core.Color tint)
+    {
+        var packed = RaylibConvert.ToRaylib(world);
+        packed.M41 = tint.R;
+        packed.M42 = tint.G;
+        packed.M43 = tint.B;
+        packed.M44 = tint.A;
+        return packed;
+    }
+
+    public unsafe void SetTint(Chargeline.Engine.Core.Color tint) => single.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(tint);
+
+    /// <summary>The light for both programs: <paramref name="direction"/> is the way the light travels, in world space.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        var towards = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        single.SetLight(towards, color, ambient);
+        instanced.SetLight(towards, color, ambient);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        single.SetUnlit(unlit);
+        instanced.SetUnlit(unlit);
+    }
+
+    public void Dispose()
+    {
+        single.Dispose();
+        instanced.Dispose();
+    }
+
+    private sealed unsafe class Program : IDisposable
+    {
+        private readonly Shader shader;
+        private readonly int lightDirection, lightColor, ambientColor, unlit;
+        private float unlitValue = -1f;
+
+        public Program(Shader shader, bool instanced)
+        {
+            this.shader = shader;
+            IsValid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+            unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+            Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            SetUnlit(false);
+        }
+
+        public bool IsValid { get; }
+
+        public Material Material;
+
+        public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, lightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetUnlit(bool value)
+        {
+            float wanted = value ? 1f : 0f;
+            if (wanted == unlitValue) return;
+            unlitValue = wanted;
+            Raylib.SetShaderValue(shader, unlit, wanted, ShaderUniformDataType.Float);
+        }
+
+        public void Dispose()
+        {
+            // The material's maps are the library's; the shader is ours.
+            Raylib.UnloadShader(shader);
+            Raylib.MemFree(Material.Maps);
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Rendering;
+
+namespace Chargeline.Desktop.Rendering;
+
+/// <summary>Instances of one mesh drawn the same way (lit or not), with each instance's placement and tint.</summary>
+internal sealed class InstanceBatch(Mesh mesh, bool unlit)
+{
+    private Matrix4x4[] worlds = new Matrix4x4[8];
+    private Color[] colors = new Color[8];
+
+    public Mesh Mesh { get; } = mesh;
+
+    public bool Unlit { get; } = unlit;
+
+    public int Count { get; private set; }
+
+    /// <summary>The last frame of the queue that drew this batch.</summary>
+    public int LastUsedFrame { get; set; }
+
+    public ReadOnlySpan<Matrix4x4> Worlds => worlds.AsSpan(0, Count);
+
+    public ReadOnlySpan<Color> Colors => colors.AsSpan(0, Count);
+
+    public void Add(in Matrix4x4 world, Color color)
+    {
+        if (Count == worlds.Length)
+        {
+            Array.Resize(ref worlds, Count * 2);
+            Array.Resize(ref colors, Count * 2);
+        }
+        worlds[Count] = world;
+        colors[Count] = color;
+        Count++;
+    }
+
+    public void Clear() => Count = 0;
+}
+
+/// <summary>A see-through surface, drawn on its own after the solid ones, farthest first.</summary>
+internal readonly record struct TransparentSurface(Mesh Mesh, Matrix4x4 World, Color Color, bool Unlit, float DepthKey);
+
+/// <summary>
+/// What the scene graph asks to be drawn this frame, gathered by one walk, depth first, over every
+/// active object of every loaded scene and of the objects kept across loads: solid surfaces grouped
+/// into <see cref="Batches"/> by mesh and lighting, see-through ones (alpha below 1) in
+/// <see cref="Transparent"/>, and the particle systems, trails and world texts that have something to
+/// show. The first enabled <see cref="Light"/> lights the scene. The lists are reused from frame to
+/// frame, so a steady scene collects without allocating.
+/// </summary>
+internal sealed class RenderQueue(ShapeMeshes shapes)
+{
+    private const float OpaqueAlpha = 0.999f;
+
+    // A comparison delegate made once: sorting with a comparer object would wrap it in a new one each time.
+    private static readonly Comparison<TransparentSurface> farthestFirst = static (a, b) => b.DepthKey.CompareTo(a.DepthKey);
+
+    // Batches of meshes that stopped being drawn (a level's meshes after it unloads) are dropped.
+    private const int IdleFramesBeforeRelease = 600;
+
+    private readonly Dictionary<(Mesh Mesh, bool Unlit), InstanceBatch> batchByKey = [];
+    private readonly List<InstanceBatch> batches = [];
+    private readonly List<TransparentSurface> transparent = [];
+    private readonly List<ParticleSystem> particles = [];
+    private readonly List<TrailRenderer> trails = [];
+    private readonly List<TextMesh> texts = [];
+    private Vector3 viewPosition;
+    private int frame;
+
+    /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
+    public IReadOnlyList<InstanceBatch> Batches => batches;
+
+    /// <summary>See-through surfaces, farthest from the viewpoint first once <see cref="Collect"/> has run.</summary>
+    public IReadOnlyList<TransparentSurface> Transparent => transparent;
+
+    public IReadOnlyList<ParticleSystem> Particles => particles;
+
+    public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    public IReadOnlyList<TextMesh> Texts => texts;
+
+    public Light? Light { get; private set; }
+
+    /// <summary>Gathers this frame's drawing from <paramref name="world"/>, sorting see-through surfaces from <paramref name="viewPoint"/>.</summary>
+    public void Collect(World world, Vector3 viewPoint)
+    {
+        foreach (var batch in batches) batch.Clear();
+        batches.Clear();
+        transparent.Clear();
+        particles.Clear();
+        trails.Clear();
+        texts.Clear();
+        Light = null;
+        viewPosition = viewPoint;
+        frame++;
+        if (frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
+
+        var loaded = world.Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++) CollectScene(loaded[i]);
+        CollectScene(world.Scenes.Persistent);
+        transparent.Sort(farthestFirst);
+    }
+
+    private void CollectScene(Scene scene)
+    {
+        var roots = scene.GetRootGameObjects();
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    private void Visit(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed) return;
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case ShapeRenderer { IsVisible: true } shape:
+                {
+                    var world = shape.WorldMatrix;
+                    AddSurface(shapes.For(shape, world), world, shape.Material);
+                    break;
+                }
+                case MeshRenderer { IsVisible: true, Mesh: { } mesh } renderer:
+                    AddSurface(mesh, renderer.WorldMatrix, renderer.Material);
+                    break;
+                case TextMesh { IsVisible: true } text:
+                    texts.Add(text);
+                    break;
+                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } system:
+                    particles.Add(system);
+                    break;
+                case TrailRenderer { Enabled: true, VertexCount: >= 2 } trail:
+                    trails.Add(trail);
+                    break;
+                case Light { IsActiveAndEnabled: true } light when Light is null:
+                    Light = light;
+                    break;
+            }
+        }
+        var children = gameObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+    }
+
+    private void AddSurface(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        var color = material.Color;
+        if (color.A <= 0f) return;
+        if (color.A < OpaqueAlpha)
+        {
+            float depthKey = Vector3.DistanceSquared(world.Translation, viewPosition);
+            transparent.Add(new TransparentSurface(mesh, world, color, material.Unlit, depthKey));
+            return;
+        }
+        var key = (mesh, material.Unlit);
+        if (!batchByKey.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(mesh, material.Unlit);
+            batchByKey.Add(key, batch);
+        }
+        if (batch.Count == 0)
+        {
+            batches.Add(batch);
+            batch.LastUsedFrame = frame;
+        }
+        batch.Add(world, color);
+    }
+
+    private void ReleaseIdleBatches()
+    {
+        foreach (var (key, batch) in batchByKey)
+        {
+            if (frame - batch.LastUsedFrame >= IdleFramesBeforeRelease) batchByKey.Remove(key);
+        }
+    }
+}

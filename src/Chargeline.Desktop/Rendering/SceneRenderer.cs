@@ -1,0 +1,193 @@
+using System.Numerics;
+using Chargeline.Desktop.Text;
+using Chargeline.Engine.Cameras;
+using Chargeline.Engine.Core;
+using Raylib_cs;
+
+namespace Chargeline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world of a <see cref="World"/> through its main camera, reading the scene graph only.
+/// Each frame: <see cref="Collect"/> gathers what to draw (and offers the world texts to the font), then
+/// <see cref="Draw"/> clears to the camera's colour and draws, in this order, the solid surfaces (one
+/// instanced call per mesh when several share it), the see-through surfaces farthest first, the
+/// particles as camera-facing discs, the trails as ribbons and the world texts, the last four without
+/// writing depth so that they blend over what lies behind them. Without a camera only the clear colour
+/// shows. Needs the open window; allocates nothing in a steady scene.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Below this many instances a mesh is drawn one call per instance rather than instanced.</summary>
+    public const int InstancingThreshold = 4;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Engine.Core.Color noCameraColor = new(0.1f, 0.11f, 0.14f);
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly ShapeMeshes shapes = new();
+    private readonly RenderQueue queue;
+    private readonly TrailPainter trails = new();
+    private Matrix4x4[] packed = new Matrix4x4[64];
+    private Camera? camera;
+
+    public SceneRenderer()
+    {
+        queue = new RenderQueue(shapes);
+        if (!shader.IsValid) Log.Error("the scene shader did not compile; surfaces are drawn unlit by the window library's shader");
+    }
+
+    public RenderQueue Queue => queue;
+
+    /// <summary>Gathers the frame's drawing and offers every world text to <paramref name="typesetter"/>.</summary>
+    public void Collect(World world, Typesetter typesetter)
+    {
+        camera = world.GetSystem<CameraSystem>()?.Main;
+        queue.Collect(world, camera?.ViewPosition ?? Vector3.Zero);
+        var texts = queue.Texts;
+        for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
+    }
+
+    public void Draw(GlyphAtlas atlas, Vector2 screenSize)
+    {
+        if (camera is null || camera.IsDestroyed)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(noCameraColor));
+            return;
+        }
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
+        var view = ViewProjection.For(camera, screenSize.X / screenSize.Y);
+        SetLight();
+
+        Begin3D(view);
+        Rlgl.SetCullFace(CullFront);
+        DrawBatches();
+        Rlgl.DisableDepthMask();
+        DrawTransparent();
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles();
+        var cameraRotation = camera.Transform.Rotation;
+        trails.Draw(queue.Trails, camera.ViewPosition);
+        WorldTextPainter.Draw(queue.Texts, atlas, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
+        // Batched ribbons and glyphs reach the GPU with the state they were queued under.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableDepthMask();
+        End3D();
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private static void Begin3D(in ViewProjection view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void SetLight()
+    {
+        if (queue.Light is { } light)
+        {
+            var color = light.Color * light.Intensity;
+            var ambient = light.AmbientColor;
+            shader.SetLight(light.Direction, new Vector3(color.R, color.G, color.B), new Vector3(ambient.R, ambient.G, ambient.B));
+        }
+        else
+        {
+            // A scene without a light is lit from above, as the default sun would.
+            shader.SetLight(new Vector3(0.3f, -1f, 0.4f), new Vector3(1f, 0.97f, 0.9f), new Vector3(0.45f, 0.5f, 0.6f));
+        }
+    }
+
+    private void DrawBatches()
+    {
+        var batches = queue.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (!meshes.TryGet(batch.Mesh, out var mesh)) continue;
+            shader.SetUnlit(batch.Unlit);
+            var worlds = batch.Worlds;
+            var colors = batch.Colors;
+            if (worlds.Length < InstancingThreshold)
+            {
+                for (int i = 0; i < worlds.Length; i++) DrawSingle(mesh, worlds[i], colors[i]);
+                continue;
+            }
+            EnsurePacked(worlds.Length);
+            for (int i = 0; i < worlds.Length; i++) packed[i] = LitShader.PackInstance(worlds[i], colors[i]);
+            Raylib.DrawMeshInstanced(mesh, shader.InstancedMaterial, packed, worlds.Length);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        var surfaces = queue.Transparent;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            var surface = surfaces[i];
+            if (!meshes.TryGet(surface.Mesh, out var mesh)) continue;
+            shader.SetUnlit(surface.Unlit);
+            DrawSingle(mesh, surface.World, surface.Color);
+        }
+    }
+
+    private void DrawSingle(Raylib_cs.Mesh mesh, in Matrix4x4 world, Engine.Core.Color color)
+    {
+        shader.SetTint(color);
+        Raylib.DrawMesh(mesh, shader.SingleMaterial, RaylibConvert.ToRaylib(world));
+    }
+
+    /// <summary>Every live particle of every system as one instanced draw of unlit discs turned to the camera.</summary>
+    private void DrawParticles()
+    {
+        var systems = queue.Particles;
+        if (systems.Count == 0 || !meshes.TryGet(shapes.Billboard, out var disc)) return;
+        var facing = Matrix4x4.CreateFromQuaternion(camera!.Transform.Rotation);
+        int count = 0;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            var particles = system.Particles;
+            EnsurePacked(count + particles.Length);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var particle = ref particles[i];
+                if (particle.Size <= 0f || particle.Color.A <= 0f) continue;
+                var world = Matrix4x4.CreateScale(particle.Size) * facing * Matrix4x4.CreateTranslation(system.GetWorldPosition(i));
+                packed[count++] = LitShader.PackInstance(world, particle.Color);
+            }
+        }
+        if (count == 0) return;
+        shader.SetUnlit(true);
+        Raylib.DrawMeshInstanced(disc, shader.InstancedMaterial, packed, count);
+    }
+
+    private void EnsurePacked(int count)
+    {
+        if (packed.Length < count) Array.Resize(ref packed, Math.Max(count, packed.Length * 2));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Chargeline.Desktop.Text;
+using Chargeline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Chargeline.Desktop.Rendering;
+
+/// <summary>
+/// World texts as textured glyph quads: in the object's XY plane (reading left to right along its +X,
+/// upright along its +Y, so they read correctly seen along its forward axis), or for billboards in the
+/// camera's plane. Queued into the window library's batch; the caller flushes it.
+/// </summary>
+internal static class WorldTextPainter
+{
+    public static void Draw(IReadOnlyList<TextMesh> texts, GlyphAtlas atlas, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        if (texts.Count == 0) return;
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < texts.Count; i++) Draw(texts[i], atlas, cameraRight, cameraUp);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Draw(TextMesh text, GlyphAtlas atlas, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        Vector3 origin, right, up;
+        if (text.Billboard)
+        {
+            origin = text.Transform.Position;
+            right = cameraRight;
+            up = cameraUp;
+        }
+        else
+        {
+            var world = text.Transform.LocalToWorldMatrix;
+            origin = world.Translation;
+            right = new Vector3(world.M11, world.M12, world.M13);
+            up = new Vector3(world.M21, world.M22, world.M23);
+        }
+
+        float lineHeight = text.CharacterSize;
+        float lineStep = lineHeight * (1f + text.LineSpacing);
+        var lines = new TextLines(text.Text);
+        float blockWidth = 0f;
+        foreach (var line in lines) blockWidth = MathF.Max(blockWidth, atlas.MeasureLine(line, lineHeight));
+        float blockHeight = lineHeight + lineStep * (lines.Count - 1);
+        var (alignX, alignY) = Alignment(text.Anchor);
+        float left = -alignX * blockWidth;
+        float top = alignY * blockHeight;
+
+        var c = RaylibConvert.ToRaylib(text.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float textureWidth = atlas.Texture.Width, textureHeight = atlas.Texture.Height;
+        int index = 0;
+        foreach (var line in lines)
+        {
+            float lineLeft = left + (blockWidth - atlas.MeasureLine(line, lineHeight)) * alignX;
+            float lineTop = top - lineStep * index++;
+            var run = new GlyphRun(atlas, line, lineHeight);
+            while (run.MoveNext(out var source, out float x, out float y, out float width, out float height))
+            {
+                float u0 = source.X / textureWidth, u1 = (source.X + source.Width) / textureWidth;
+                float v0 = source.Y / textureHeight, v1 = (source.Y + source.Height) / textureHeight;
+                var topLeft = origin + right * (lineLeft + x) + up * (lineTop - y);
+                var across = right * width;
+                var down = -up * height;
+                Rlgl.CheckRenderBatchLimit(4);
+                Vertex(topLeft, u0, v0);
+                Vertex(topLeft + down, u0, v1);
+                Vertex(topLeft + down + across, u1, v1);
+                Vertex(topLeft + across, u1, v0);
+            }
+        }
+    }
+
+    /// <summary>Where the anchor sits in the text block: 0 left or top, 1 right or bottom.</summary>
+    private static (float X, float Y) Alignment(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private static void Vertex(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+}

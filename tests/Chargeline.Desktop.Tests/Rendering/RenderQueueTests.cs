@@ -1,0 +1,137 @@
+using System.Numerics;
+using Chargeline.Desktop.Rendering;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Rendering;
+
+namespace Chargeline.Desktop.Tests.Rendering;
+
+public sealed class RenderQueueTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly ShapeMeshes shapes = new();
+    private readonly RenderQueue queue;
+
+    public RenderQueueTests() => queue = new RenderQueue(shapes);
+
+    private static ShapeRenderer AddShape(string name, Shape shape, Vector3 position, Color color, Transform? parent = null)
+    {
+        var renderer = new GameObject(name, parent).AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        renderer.Transform.Position = position;
+        return renderer;
+    }
+
+    [Fact]
+    public void SolidShapesOfOneKindShareABatchWithEachPlacementAndColour()
+    {
+        AddShape("a", Shape.Cube, new Vector3(1f, 0f, 0f), Color.Red);
+        AddShape("b", Shape.Sphere, Vector3.Zero, Color.White);
+        AddShape("c", Shape.Cube, new Vector3(2f, 0f, 0f), Color.Blue);
+        var unlit = AddShape("d", Shape.Cube, new Vector3(3f, 0f, 0f), Color.Green);
+        unlit.Material.Unlit = true;
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal(3, queue.Batches.Count);
+        var cubes = queue.Batches[0];
+        Assert.False(cubes.Unlit);
+        Assert.Equal([Color.Red, Color.Blue], cubes.Colors.ToArray());
+        Assert.Equal([1f, 2f], cubes.Worlds.ToArray().Select(m => m.Translation.X));
+        Assert.Same(queue.Batches[0].Mesh, queue.Batches[2].Mesh);
+        Assert.True(queue.Batches[2].Unlit);
+    }
+
+    [Fact]
+    public void HiddenDisabledAndInactiveThingsAreLeftOutAndChildrenOfActiveObjectsAreIn()
+    {
+        var parent = AddShape("parent", Shape.Cube, Vector3.Zero, Color.White);
+        AddShape("child", Shape.Cube, Vector3.One, Color.White, parent.Transform);
+        AddShape("hidden", Shape.Cube, Vector3.Zero, Color.White).Visible = false;
+        AddShape("disabled", Shape.Cube, Vector3.Zero, Color.White).Enabled = false;
+        AddShape("clear", Shape.Cube, Vector3.Zero, Color.Clear);
+        var off = AddShape("inactive parent", Shape.Cube, Vector3.Zero, Color.White);
+        AddShape("inactive child", Shape.Cube, Vector3.Zero, Color.White, off.Transform);
+        off.GameObject.SetActive(false);
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal(2, Assert.Single(queue.Batches).Count);
+    }
+
+    [Fact]
+    public void SeeThroughSurfacesAreSortedFarthestFirst()
+    {
+        AddShape("near", Shape.Sphere, new Vector3(0f, 0f, 2f), Color.White.WithAlpha(0.5f));
+        AddShape("far", Shape.Sphere, new Vector3(0f, 0f, 9f), Color.White.WithAlpha(0.5f));
+        AddShape("middle", Shape.Cube, new Vector3(0f, 0f, 5f), Color.White.WithAlpha(0.2f));
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Empty(queue.Batches);
+        Assert.Equal([9f, 5f, 2f], queue.Transparent.Select(s => s.World.Translation.Z));
+    }
+
+    [Fact]
+    public void MeshesTextsParticlesTrailsAndTheFirstLightAreGathered()
+    {
+        var mesh = MeshShapes.Box(Vector3.One, Color.White);
+        new GameObject("mesh").AddComponent<MeshRenderer>().Mesh = mesh;
+        new GameObject("no mesh").AddComponent<MeshRenderer>();
+        new GameObject("label").AddComponent<TextMesh>().Text = "金币";
+        new GameObject("empty label").AddComponent<TextMesh>();
+        var sun = new GameObject("sun").AddComponent<Light>();
+        new GameObject("second sun").AddComponent<Light>();
+        var burst = new GameObject("burst").AddComponent<ParticleSystem>();
+        var quiet = new GameObject("quiet").AddComponent<ParticleSystem>();
+        var trail = new GameObject("comet").AddComponent<TrailRenderer>();
+        host.Step();
+        burst.Emit(5);
+        trail.MinVertexDistance = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            trail.Transform.Position += Vector3.UnitX;
+            host.Step();
+        }
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Same(mesh, Assert.Single(queue.Batches).Mesh);
+        Assert.Equal("金币", Assert.Single(queue.Texts).Text);
+        Assert.Same(sun, queue.Light);
+        Assert.Same(burst, Assert.Single(queue.Particles));
+        Assert.DoesNotContain(quiet, queue.Particles);
+        Assert.Same(trail, Assert.Single(queue.Trails));
+    }
+
+    [Fact]
+    public void ObjectsKeptAcrossLoadsAreDrawnToo()
+    {
+        var kept = AddShape("kept", Shape.Cube, Vector3.Zero, Color.White);
+        GameObject.DontDestroyOnLoad(kept.GameObject);
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Single(queue.Batches);
+    }
+
+    [Fact]
+    public void CollectingASteadySceneAllocatesNothing()
+    {
+        for (int i = 0; i < 300; i++) AddShape($"tile {i}", (Shape)(i % 7), new Vector3(i, 0f, 0f), i % 3 == 0 ? Color.White.WithAlpha(0.5f) : Color.White);
+        new GameObject("label").AddComponent<TextMesh>().Text = "关卡 1";
+        new GameObject("sun").AddComponent<Light>();
+        host.Step();
+        queue.Collect(host.World, Vector3.Zero);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 20; frame++) queue.Collect(host.World, new Vector3(frame, 0f, 0f));
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
