@@ -1,3 +1,4 @@
+using Chargeline.Game.ads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -55,6 +56,49 @@ public sealed class AutopilotTests
         Assert.Equal(GamePlayManager.levelLabel + 2, run.Flow.tracksNumText!.Content);
         Assert.Equal(1 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
         Assert.Equal(RaceOutcome.Won, run.Game.Report.Outcome);
+    }
+
+    [Fact]
+    public void The_pilot_declines_the_in_race_offer_and_races_on()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 3, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+        run.Host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null }, 600, "the level to be placed");
+        run.Flow.inGameAdTimer = 5;
+
+        run.Host.RunUntil(() => run.Flow.inGameInterAd!.ActiveSelf, 1200, "the in-race offer");
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        Assert.True(GameRun.ButtonCaptioned(run.Flow.inGameInterAd!, GamePlayUi.NoThanksCaption).GameObject.ActiveInHierarchy);
+
+        run.Host.RunUntil(() => !run.Flow.inGameInterAd!.ActiveSelf, 60, "the pilot's answer");
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+        var before = run.Flow.playerController!.Transform.Position;
+        run.Host.RunFor(1f);
+        Assert.NotEqual(before, run.Flow.playerController.Transform.Position);
+    }
+
+    [Fact]
+    public void With_adverts_the_win_panel_offers_the_doubled_reward_and_the_pilot_closes_the_interstitial_after_NEXT()
+    {
+        string data = Directory.CreateTempSubdirectory("chargeline-race-").FullName;
+        try
+        {
+            using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay, Adverts = new AdvertConfig(data) });
+            run.Host.RunUntil(() => cameramovement.Instance?.won is { ActiveSelf: true }, LevelZeroBudget, "the win panel");
+            var won = run.Flow;
+            Assert.True(won.doubleCoinsButton!.GameObject.ActiveInHierarchy);
+
+            run.Host.RunUntil(() => MaxAdManager.Instance!.Service.OnScreen is not null, 600, "the interstitial after NEXT");
+            // It may be closed after 2 s and would run out by itself after 5.
+            int shown = run.Host.RunUntil(() => MaxAdManager.Instance!.Service.OnScreen is null, 600, "the pilot to close the interstitial");
+            Assert.InRange(shown, 2 * 60, 3 * 60);
+            run.Host.RunUntil(() => GamePlayManager.instance != won && GamePlayManager.instance is { isGameStart: true }, 1200, "the next race");
+            Assert.Equal(1, MyPlayerPrefs.getSelectedLevel());
+            Assert.Equal(GamePlayManager.winCoins, MyPlayerPrefs.getCoins());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]
