@@ -43,6 +43,25 @@ public sealed class SandboxRunTests : IDisposable
         Assert.Contains("frame stats: 29 frames", run.Error);
     }
 
+    [XvfbFact]
+    public void WithASoundDeviceTheGameOpensAStreamAndFeedsItEveryFrame()
+    {
+        // ALSA's null device takes samples as a sound card would and plays them nowhere.
+        string home = Path.Combine(scratch, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+
+        var run = ProgramRunner.Run(
+            ["--scene", "GamePlay", "--frames", "60", "--data-dir", Path.Combine(scratch, "data")],
+            timeout: TimeSpan.FromSeconds(120),
+            underXvfb: true,
+            environment: new Dictionary<string, string?> { ["HOME"] = home });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("sound: 44100 Hz mono", run.Error);
+        Assert.DoesNotContain("plays silent", run.Error);
+    }
+
     [Fact]
     public void AHeadlessRunStepsTheFramesAskedForAndPrintsTheSummaryLine()
     {
