@@ -1,0 +1,52 @@
+using Chargeline.Engine.Core;
+
+namespace Chargeline.Game.cashrun;
+
+/// <summary>
+/// A shop area and its building sites in build order. When it starts it works out the area's
+/// numbering offset (the children of every earlier area) and opens its sites in order up to and
+/// including the first unbuilt one; only that one takes payments. With every site built, all stand
+/// open and the run button shows, since nothing is left to pay.
+/// </summary>
+public sealed class PlayerShopHandler : Behaviour
+{
+    /// <summary>The first area created.</summary>
+    public static PlayerShopHandler? instance;
+
+    /// <summary>The area's building sites, in build order.</summary>
+    public GameObject[] shops = [];
+
+    /// <summary>The area's offset: shop object n of this area is stored as n + temp.</summary>
+    public int temp;
+
+    /// <summary>The shop area in use, from "Shops".</summary>
+    public int currentShop;
+
+    protected override void Awake() => instance ??= this;
+
+    protected override void Start()
+    {
+        currentShop = CashPrefs.GetShops();
+        temp = 0;
+        var areas = ShopManager.instance?.totalShops ?? [];
+        for (int i = 0; i < currentShop && i < areas.Length; i++) temp += areas[i].Transform.ChildCount;
+
+        foreach (var site in shops)
+        {
+            var drop = site.GetComponent<DropMoneyScript>();
+            if (drop is not null && CashPrefs.IsShopObjectBuilt(drop.currentDropMoneyIndex + temp))
+            {
+                site.SetActive(true);
+                continue;
+            }
+            DropMoneyScript.Open(site);
+            return;
+        }
+        ShopManager.instance?.ShowRunButton(ShopManager.RunButtonDelay);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

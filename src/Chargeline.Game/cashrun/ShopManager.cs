@@ -1,0 +1,121 @@
+using System.Collections;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Timing;
+using Chargeline.Engine.UI;
+using Chargeline.Game.ads;
+using Chargeline.Game.audio;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.progress;
+using Chargeline.Game.shop;
+using Color = Chargeline.Engine.Core.Color;
+
+namespace Chargeline.Game.cashrun;
+
+/// <summary>
+/// The lobby controller, one per lobby scene and reached through <see cref="instance"/>. When it
+/// wakes it shows the cash, sizes the money spawner's pool by the visit's reward (one stack per 100
+/// cash, or 6 without a reward handler) and shows only the shop area in use. When it starts it plays
+/// a music track, asks for the banner and runs the interstitial loop: every <see cref="adTime"/>
+/// seconds plus 0.7 s an interstitial, skipped while the device has no network. The run button,
+/// shown once there is nothing more to pay, leaves for "GamePlay".
+/// </summary>
+public sealed class ShopManager : Behaviour
+{
+    public const int DefaultPoolSize = 6;
+    public const int StackCash = 100;
+    public const float RunButtonDelay = 1f;
+    public const float AdLeadSeconds = 0.5f;
+    public const float AdTailSeconds = 0.2f;
+
+    public static ShopManager? instance;
+
+    public int currentShopIndex;
+    public GameObject[] totalShops = [];
+    public GameObject? runBtn;
+    public MoneyStackHandler? moneyStackHandler;
+    public MoneyToSpawn? moneySpawner;
+    public Text? cashText;
+    public Color filledColor = Color.FromHex("#3DDC84");
+    public GameObject? RewardPanel;
+    public GameObject? PlayerCanvas;
+
+    /// <summary>The effect spawned for each payment.</summary>
+    public ObjectTemplate? cashOutObj;
+
+    public float adTime = 45f;
+
+    private readonly Action showRunButton;
+    private int shownCash = -1;
+
+    public ShopManager() => showRunButton = () => runBtn?.SetActive(true);
+
+    /// <summary>Asks the popup controller for an interstitial; nothing without one.</summary>
+    internal static void RequestInterstitial() => GameManager.instance?.ShowGamePlayInterstitial();
+
+    /// <summary>Stores the cash clamped to 0 or more and shows it.</summary>
+    public void UpdateCoins()
+    {
+        int cash = CashPrefs.GetCash();
+        CashPrefs.SetCash(cash);
+        if (cashText is null || cash == shownCash) return;
+        shownCash = cash;
+        cashText.Content = StringFormatNumber.FormatNumberAbbreviated(cash);
+    }
+
+    /// <summary>The run button: an interstitial, then "GamePlay" with the level the last win selected.</summary>
+    public void RestartLobby()
+    {
+        if (SceneLoader.IsLoading) return;
+        RequestInterstitial();
+        SceneLoader.Load(MyPlayerPrefs.gameplay);
+        GameManager.alreadyPlayedGoldRush = false;
+    }
+
+    /// <summary>Shows the run button <paramref name="delay"/> seconds from now.</summary>
+    internal void ShowRunButton(float delay) => Invoke(showRunButton, delay);
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        UpdateCoins();
+        if (moneySpawner is not null)
+        {
+            moneySpawner.poolSize = LevelRewardHandlerScript.instance is { } reward
+                ? Math.Max(0, reward.thisLevelReward) / StackCash
+                : DefaultPoolSize;
+        }
+        currentShopIndex = CashPrefs.GetShops();
+        if (totalShops.Length > 0 && (currentShopIndex < 0 || currentShopIndex >= totalShops.Length))
+        {
+            Log.Warn($"lobby: stored shop area {currentShopIndex} does not exist (the town has {totalShops.Length}); area 0 is used");
+            currentShopIndex = 0;
+        }
+        for (int i = 0; i < totalShops.Length; i++) totalShops[i].SetActive(i == currentShopIndex);
+    }
+
+    protected override void Start()
+    {
+        AudioManager.instance?.playRandomGameplayAudioClip();
+        MaxAdManager.Instance?.GPInvokeBanner();
+        StartCoroutine(interstitialLoop());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private IEnumerator interstitialLoop()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(adTime);
+            yield return Wait.Seconds(AdLeadSeconds);
+            if (HasNetwork()) RequestInterstitial();
+            yield return Wait.Seconds(AdTailSeconds);
+        }
+    }
+
+    private static bool HasNetwork() => MaxAdManager.Instance is not { } ads || ads.Settings.NetworkReachable;
+}
