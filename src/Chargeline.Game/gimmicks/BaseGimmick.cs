@@ -56,27 +56,51 @@ public abstract class BaseGimmick : Behaviour
         actor.returnCarriedBattery(actor.currentBatteryCollect);
     }
 
+    /// <summary>One step of the machinery's motion: a battery is taken while any remain, then the body follows.</summary>
+    protected void takeBatteryStep(Actors actor)
+    {
+        if (actor.currentBatteryCollect > 0) actor.currentBatteryCollect--;
+        updateShape(actor);
+    }
+
+    /// <summary>
+    /// The completion every machine shares, in this order: (a) the racer is let go and moves its stage
+    /// on, (b) it is set down at <see cref="EndTransform"/>, (c) the way back closes, (d)
+    /// <paramref name="machinery"/> hides, (e) the after-gimmick takes the racer. A machine adds its own
+    /// steps before (a), after (a), after (c) and after (e).
+    /// </summary>
+    protected void completeFor(Actors actor, Transform pl, Transform? machinery)
+    {
+        beforeLetGo(actor);
+        actor.onComplete(this, pl);
+        afterLetGo(actor);
+        if (EndTransform is not null) actor.setDownAt(EndTransform.Position);
+        closeEndWall();
+        afterWallClosed(actor);
+        machinery?.GameObject.SetActive(false);
+        AfterGimmick?.Init(actor, pl);
+        afterHandedOn(actor);
+    }
+
+    protected virtual void beforeLetGo(Actors actor)
+    {
+    }
+
+    protected virtual void afterLetGo(Actors actor)
+    {
+    }
+
+    protected virtual void afterWallClosed(Actors actor)
+    {
+    }
+
+    protected virtual void afterHandedOn(Actors actor)
+    {
+    }
+
     /// <summary>Closes the way back behind the racer.</summary>
     protected void closeEndWall()
     {
         if (EndWall?.GetComponent<Collider>() is { } wall) wall.IsTrigger = false;
     }
-}
-
-/// <summary>
-/// A ride that takes a racer on from a completed gimmick (a lift, a ride, a slide), setting
-/// <see cref="Actors.isDoingAfterGimmick"/> while it carries it.
-/// </summary>
-public abstract class BaseAfterGimmick : Behaviour
-{
-    /// <summary>Scene data (<see cref="gimmicks.AfterGimmickType"/>).</summary>
-    public int AfterGimmickType;
-
-    /// <summary>Scene reference: where the ride sets the racer down.</summary>
-    public Transform? EndTransform;
-
-    public int CharacterID;
-
-    /// <summary>Takes <paramref name="actors"/> (whose transform is <paramref name="pl"/>) on.</summary>
-    public abstract void Init(Actors actors, Transform pl);
 }

@@ -6,15 +6,13 @@ using Chargeline.Game.racers;
 namespace Chargeline.Game.gimmicks;
 
 /// <summary>
-/// The door: its machinery travels from where it stands to <see cref="DrillEndTransform"/> at 2 units
-/// a second, carrying the docked racer in its socket and spending one battery per 0.5 units. When the
-/// charge runs out the racer undocks and the machinery waits where it stopped; the next docking carries
-/// on from there. At the end the gimmick completes and is spent for the level.
+/// The door: its machinery, a carriage with a drill bit at the front, travels to
+/// <see cref="DrillEndTransform"/> and spends the docked racer's batteries as it goes. When the charge
+/// runs out the racer undocks and the machinery waits where it stopped; the next docking carries on
+/// from there. At the end the gimmick completes and is spent for the level.
 /// </summary>
-public class DoorGimmick : BaseGimmick
+public class DoorGimmick : PathGimmick
 {
-    private const float secondsPerUnit = 0.5f;
-    private const float unitsPerBattery = 0.5f;
     private const float spinSeconds = 0.8f;
 
     public Tween? _drillMachineryTween;
@@ -28,79 +26,36 @@ public class DoorGimmick : BaseGimmick
     /// <summary>Scene reference: where the machinery stops.</summary>
     public Transform? DrillEndTransform;
 
-    /// <summary>Distance from the machinery to its end at the last battery step.</summary>
-    public float initialDistance;
+    /// <summary>Scene data: the last wall on the machinery's path.</summary>
+    public ObstacleWall? LastObstacleWall;
 
-    public override void Init(Actors actors)
+    public override bool UndocksWhenEmpty => true;
+
+    public override Transform? Machinery => DrillMachineryTransform;
+
+    public override Transform? MachineryEnd => DrillEndTransform;
+
+    protected override Tween? motion
     {
-        base.Init(actors);
-        if (DrillTransform is not null)
-        {
-            DrillTransform.KillTweens();
-            DrillTransform.TurnBy(new Vector3(0f, 0f, 360f), spinSeconds).SetLoops(-1, LoopType.Restart);
-        }
-        startActDrill(actors);
+        get => _drillMachineryTween;
+        set => _drillMachineryTween = value;
     }
 
-    /// <summary>The motion, from the machinery's current position to its end.</summary>
-    public void startActDrill(Actors actor)
+    protected override void onDocked(Actors actor)
     {
-        if (DrillMachineryTransform is not { } machinery || DrillEndTransform is not { } end)
-        {
-            Log.Warn($"'{GameObject.Name}': the door has no machinery or no end; the racer is let go");
-            UpdateRoadLength(actor, actor.Transform);
-            return;
-        }
-        var from = machinery.Position;
-        var to = end.Position;
-        _drillMachineryTween?.Kill();
-        initialDistance = Vector3.Distance(from, to);
-        bool ranOut = false;
-        Tween? motion = null;
-        motion = Tweens.To(() => machinery.Position, p =>
-        {
-            if (ranOut) return;
-            machinery.Position = p;
-            actor.updateHead(this, actor.Transform);
-            float d = Vector3.Distance(machinery.Position, end.Position);
-            // At most one battery per update; the distance restarts from here, so no remainder carries over.
-            if (initialDistance - d >= unitsPerBattery)
-            {
-                initialDistance = d;
-                if (actor.currentBatteryCollect > 0) actor.currentBatteryCollect--;
-                updateShape(actor);
-            }
-            if (actor.currentBatteryCollect <= 0)
-            {
-                ranOut = true;
-                motion?.Kill();
-                UpdateRoadLength(actor, actor.Transform);
-            }
-        }, to, initialDistance * secondsPerUnit, this).OnComplete(() =>
-        {
-            if (!ranOut) Complete(actor, actor.Transform);
-        });
-        _drillMachineryTween = motion;
+        if (DrillTransform is null) return;
+        DrillTransform.KillTweens();
+        DrillTransform.TurnBy(new Vector3(0f, 0f, 360f), spinSeconds).SetLoops(-1, LoopType.Restart);
     }
 
-    /// <summary>The charge ran out: the racer is free to fetch more and may dock again.</summary>
-    public void UpdateRoadLength(Actors actor, Transform pl)
-    {
-        actor.unvoltcap(pl);
-        actor.oneTimeStart = false;
-        DrillTransform?.KillTweens();
-    }
+    protected override void onLetGoEmpty(Actors actor) => DrillTransform?.KillTweens();
 
-    public void Complete(Actors actor, Transform pl)
-    {
-        actor.onComplete(this, pl);
-        if (EndTransform is not null) actor.setDownAt(EndTransform.Position);
-        closeEndWall();
-        DrillTransform?.KillTweens();
-        DrillMachineryTransform?.GameObject.SetActive(false);
-        AfterGimmick?.Init(actor, pl);
-    }
+    protected override void afterWallClosed(Actors actor) => DrillTransform?.KillTweens();
 }
 
-/// <summary>The drill runs exactly as the door does; its machinery breaks the walls in its way.</summary>
-public sealed class DrillGimmick : DoorGimmick;
+/// <summary>The drill runs exactly as the door does; its machinery bores through the walls on its path.</summary>
+public sealed class DrillGimmick : DoorGimmick
+{
+    /// <summary>Scene data: the walls on the machinery's path, in order.</summary>
+    public List<ObstacleWall> _obstacleWalls = [];
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Tweening;
+using Chargeline.Game.racers;
+
+namespace Chargeline.Game.gimmicks;
+
+/// <summary>
+/// A machine whose machinery travels a path (the door, the drill, the fire cracker, the mower, the
+/// vehicles and the slider): from where it stands to <see cref="MachineryEnd"/> at 2 units a second,
+/// carrying the docked racer in its socket and taking one battery per 0.5 units. A machine that
+/// <see cref="UndocksWhenEmpty"/> lets the racer go at the step that spends its last battery and waits
+/// where it stopped, carrying on from there at the next docking; the others carry the racer to the
+/// end whatever its charge, taking batteries only while any remain.
+/// </summary>
+public abstract class PathGimmick : BaseGimmick
+{
+    public const float UnitsPerBattery = 0.5f;
+    public const float UnitsPerSecond = 2f;
+
+    /// <summary>Distance from the machinery to its end at the last battery step.</summary>
+    public float initialDistance;
+
+    /// <summary>Whether the racer is let go when its charge runs out.</summary>
+    public abstract bool UndocksWhenEmpty { get; }
+
+    /// <summary>The moving machinery, carrying the socket.</summary>
+    public abstract Transform? Machinery { get; }
+
+    /// <summary>Where the machinery stops.</summary>
+    public abstract Transform? MachineryEnd { get; }
+
+    /// <summary>The running motion; a new one kills it first.</summary>
+    protected abstract Tween? motion { get; set; }
+
+    public override void Init(Actors actors)
+    {
+        base.Init(actors);
+        onDocked(actors);
+        startActDrill(actors);
+    }
+
+    /// <summary>The motion, from the machinery's current position to its end.</summary>
+    public void startActDrill(Actors actor)
+    {
+        if (Machinery is not { } machinery || MachineryEnd is not { } end)
+        {
+            Log.Warn($"'{GameObject.Name}': the machine has no machinery or no end; the racer is let go");
+            UpdateRoadLength(actor, actor.Transform);
+            return;
+        }
+        onMotionStarted(actor);
+        var to = end.Position;
+        motion?.Kill();
+        initialDistance = Vector3.Distance(machinery.Position, to);
+        bool ranOut = false;
+        Tween? tween = null;
+        tween = Tweens.To(() => machinery.Position, p =>
+        {
+            if (ranOut) return;
+            machinery.Position = p;
+            actor.updateHead(this, actor.Transform);
+            float d = Vector3.Distance(p, to);
+            // At most one battery per update; the distance restarts from here, so no remainder carries over.
+            if (initialDistance - d >= UnitsPerBattery)
+            {
+                initialDistance = d;
+                takeBatteryStep(actor);
+            }
+            if (UndocksWhenEmpty && actor.currentBatteryCollect <= 0)
+            {
+                ranOut = true;
+                tween?.Kill();
+                UpdateRoadLength(actor, actor.Transform);
+            }
+        }, to, initialDistance / UnitsPerSecond, this).OnComplete(() =>
+        {
+            if (!ranOut) Complete(actor, actor.Transform);
+        });
+        motion = tween;
+    }
+
+    /// <summary>The charge ran out: the racer is free to fetch more and may dock again.</summary>
+    public void UpdateRoadLength(Actors actor, Transform pl)
+    {
+        actor.unvoltcap(pl);
+        actor.oneTimeStart = false;
+        onLetGoEmpty(actor);
+    }
+
+    public void Complete(Actors actor, Transform pl) => completeFor(actor, pl, Machinery);
+
+    /// <summary>What the machine does when a racer docks, before its motion starts.</summary>
+    protected virtual void onDocked(Actors actor)
+    {
+    }
+
+    /// <summary>What the machine does each time its motion starts or resumes.</summary>
+    protected virtual void onMotionStarted(Actors actor)
+    {
+    }
+
+    /// <summary>What the machine stops when it lets a racer go for lack of charge.</summary>
+    protected virtual void onLetGoEmpty(Actors actor)
+    {
+    }
+}
