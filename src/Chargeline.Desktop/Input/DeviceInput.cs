@@ -11,7 +11,8 @@ namespace Chargeline.Desktop.Input;
 /// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
 /// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported, because it
 /// belongs to the pause menu; while the pause menu holds the input (<c>captured</c>) the engine sees
-/// every key and button up, so nothing under the menu reacts. Waiting rumble requests go to the pad.
+/// every key and button up and the pointer standing still, so nothing under the menu reacts. Waiting
+/// rumble requests go to the pad.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -76,7 +77,8 @@ internal sealed class DeviceInput
             count = leftDown ? 1 : 0;
         }
         if (captured) count = 0;
-        input.SetPointerPosition(mouse);
+        // While the menu holds the pointer the game's UI keeps the hover it had.
+        if (!captured) input.SetPointerPosition(mouse);
         input.SetPointerButton(PointerButton.Left, !captured && leftDown);
         input.SetPointerButton(PointerButton.Right, !captured && Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, !captured && Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -122,7 +122,7 @@ public static class SandboxScene
         comet.GameObject.AddComponent<Circle>();
         var trail = comet.GameObject.AddComponent<TrailRenderer>();
         trail.Time = 0.9f;
-        trail.StartWidth = 0.35f;
+        trail.StartWidth = 0.5f;
         trail.EndWidth = 0.02f;
         trail.StartColor = new Color(0.5f, 0.95f, 1f);
         trail.EndColor = new Color(0.2f, 0.4f, 1f, 0f);
