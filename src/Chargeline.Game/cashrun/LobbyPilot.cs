@@ -15,8 +15,8 @@ namespace Chargeline.Game.cashrun;
 /// along the town's walkable surface. It picks up every money stack first; then, while there is cash
 /// and a site open for payment, it stands on that site's plot, taking a loose cash bundle on the way
 /// when one lies nearer than the site; with no cash left it fetches the loose bundles. It presses the
-/// run button once it shows and nothing more can be paid, and takes the default choice (no thanks)
-/// of the briefcase's panel if it walks into one.
+/// run button once it shows and nothing more can be paid (no site open, or no cash and no money left
+/// lying about), and takes the default choice (no thanks) of the briefcase's panel if it walks into one.
 /// </summary>
 internal sealed class LobbyPilot : Behaviour
 {
@@ -85,18 +85,19 @@ internal sealed class LobbyPilot : Behaviour
             return;
         }
         var site = OpenSite();
-        bool canPay = site is not null && CashPrefs.GetCash() > 0;
-        if (runButton.GameObject.ActiveInHierarchy && !canPay)
+        var position = pile.Transform.Position;
+        var stack = Nearest(stacks, position, out _);
+        var bundle = Nearest(bundles, position, out float bundleDistance);
+        bool hasCash = CashPrefs.GetCash() > 0;
+        if (runButton.GameObject.ActiveInHierarchy && (site is null || (!hasCash && stack is null && bundle is null)))
         {
             Press(runButton);
             return;
         }
-        var position = pile.Transform.Position;
-        var goal = Nearest(stacks, position, out _);
+        var goal = stack;
         if (goal is null)
         {
-            var bundle = Nearest(bundles, position, out float bundleDistance);
-            var pay = site?.Transform.TransformPoint(payPoint);
+            var pay = hasCash ? site?.Transform.TransformPoint(payPoint) : null;
             goal = pay is { } spot && (bundle is null || bundleDistance > Flat(spot - position).Length()) ? spot : bundle;
         }
         if (goal is not { } point || Flat(point - position).Length() < arrivalDistance)

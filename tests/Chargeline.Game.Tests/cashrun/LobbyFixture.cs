@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.audio;
+using Chargeline.Game.autopilot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.scenes;
@@ -11,18 +12,19 @@ namespace Chargeline.Game.Tests.cashrun;
 /// <summary>
 /// The lobby scene on its own: "Starter", "GamePlay" (empty) and "Lobby" built from a town (the
 /// shipped one unless a test brings its own), with the popup controller whose interstitial cover
-/// shows each interstitial asked for. Preferences can be stored before the lobby opens; every log
-/// line is kept.
+/// shows each interstitial asked for, and with <c>autopilot</c> the race's pilot (whose finger the
+/// lobby pilot borrows). Preferences can be stored before the lobby opens; every log line is kept.
 /// </summary>
 internal sealed class LobbyFixture : IDisposable
 {
     private readonly IDisposable sink;
 
-    public LobbyFixture(TownFile? town = null)
+    public LobbyFixture(TownFile? town = null, bool autopilot = false)
     {
         ResetSingletons();
         sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
+        if (autopilot) Autopilot.Attach(World);
         var scenes = World.Scenes;
         scenes.Register("Starter", _ => { });
         scenes.Register("GamePlay", _ => { });
