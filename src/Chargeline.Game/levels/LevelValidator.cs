@@ -10,7 +10,7 @@ namespace Chargeline.Game.levels;
 /// and enough of them (at least one of the player's colour, and at least a rival's largest trip of
 /// each rival's colour, so no rival waits for batteries that are not there); the finish away from
 /// the start and the rocket past the finish; zones and props in areas that exist; pads on the field of a
-/// stage that exists, wholly inside it and clear of each other.
+/// stage that exists, wholly inside it, on open floor and clear of each other and of every battery.
 /// </summary>
 public static class LevelValidator
 {
@@ -146,11 +146,26 @@ public static class LevelValidator
             for (int j = 0; j < i; j++)
             {
                 var other = file.Pads[j];
-                if (other.Stage != pad.Stage || MathF.Abs(other.At.X - at.X) >= PadKinds.Size || MathF.Abs(other.At.Z - at.Z) >= PadKinds.Size) continue;
+                if (other.Stage != pad.Stage || !Overlap(at, half, other.At, new Vector3(half))) continue;
                 problem($"{pad.Path}.at", $"overlaps {other.Path}; pads of a stage must stand at least {Num(PadKinds.Size)} apart across or along the track");
+            }
+            if (pad.Stage < file.TileGroups.Count
+                && file.TileGroups[pad.Stage].Spots.FirstOrDefault(spot => Overlap(at, half, spot.At, new Vector3(PadKinds.BatteryClearance))) is { } covered)
+            {
+                problem($"{pad.Path}.at", $"covers the battery at ({Num(covered.At.X)}, {Num(covered.At.Z)}) of {covered.Path}; a pad keeps {Num(PadKinds.BatteryClearance)} clear of every battery");
+            }
+            for (int b = 0; b < file.Blockers.Count; b++)
+            {
+                var blocker = file.Blockers[b];
+                if (blocker.Area != TrackArea.Field(pad.Stage) || !Overlap(at, half, blocker.At, blocker.Size * 0.5f)) continue;
+                problem($"{pad.Path}.at", $"stands on blockers[{b}]; a pad lies on open floor");
             }
         }
     }
+
+    /// <summary>Whether a pad's square around <paramref name="at"/> meets a box of <paramref name="halfSize"/> around <paramref name="centre"/> on the floor.</summary>
+    private static bool Overlap(Vector3 at, float half, Vector3 centre, Vector3 halfSize) =>
+        MathF.Abs(centre.X - at.X) < half + halfSize.X && MathF.Abs(centre.Z - at.Z) < half + halfSize.Z;
 
     private static void CheckProps(IReadOnlyList<PropFile> props, int stages, string list, Action<string, string> problem)
     {

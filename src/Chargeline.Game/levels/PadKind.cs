@@ -19,6 +19,9 @@ public static class PadKinds
     /// <summary>A pad's square footprint on the floor; two pads of a stage must not overlap.</summary>
     public const float Size = 2f;
 
+    /// <summary>How far a pad keeps from a battery spot, so no battery lies on a pad.</summary>
+    public const float BatteryClearance = 0.5f;
+
     public const float DefaultFullBatterySeconds = 5f;
     public const float DefaultChargeSeconds = 10f;
 

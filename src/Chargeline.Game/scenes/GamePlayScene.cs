@@ -19,7 +19,7 @@ namespace Chargeline.Game.scenes;
 /// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
 /// with the win and fail panels, the player racer (Blue, lane 2) and the three rivals (Green, Red, Purple on
 /// lanes 0, 1 and 3), all four waiting inactive until the level is placed; the level flow controller
-/// with the whole race interface; and the two controllers that outlive the scene, the popup
+/// with the whole race interface and its reward screens; and the two controllers that outlive the scene, the popup
 /// controller with the level order and the audio manager with every sound and track (a later
 /// scene's copies remove themselves).
 /// </summary>
@@ -33,7 +33,7 @@ internal static class GamePlayScene
     {
         SceneKit.Sun();
         BuildGround(game.Catalog);
-        BuildPopupController(game.Catalog);
+        var popups = BuildPopupController(game.Catalog);
         BuildAudioManager(game.Mixer);
 
         var racers = new GameObject("Racers");
@@ -64,7 +64,9 @@ internal static class GamePlayScene
         flow.playerVCam = follow;
         flow.mainCam = camera;
         flow.levelMarginScenes = LevelCatalog.FirstLevelBuildIndex;
-        GamePlayUi.Build(flow, rig, player, adverts: MaxAdManager.Instance is not null);
+        bool adverts = MaxAdManager.Instance is not null;
+        GamePlayUi.Build(flow, rig, player, adverts);
+        RewardPanels.Build(flow, popups, adverts);
     }
 
     /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
@@ -88,7 +90,7 @@ internal static class GamePlayScene
     /// adverts, the not-enough-coins and advert-not-available popups, and the power-up reward panel
     /// (the magnet's offer) that drops in over a paused race.
     /// </summary>
-    private static void BuildPopupController(LevelCatalog catalog)
+    private static GameManager BuildPopupController(LevelCatalog catalog)
     {
         var holder = new GameObject("Game Manager");
         var popups = holder.AddComponent<GameManager>();
@@ -107,6 +109,7 @@ internal static class GamePlayScene
         UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
         UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
         backdrop.GameObject.SetActive(false);
+        return popups;
     }
 
     private static GameObject Cover(RectTransform canvas, string name, string caption)

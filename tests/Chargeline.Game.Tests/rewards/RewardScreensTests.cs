@@ -1,0 +1,85 @@
+using Chargeline.Engine.UI;
+using Chargeline.Game.ads;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.progress;
+using Chargeline.Game.scenes;
+using Chargeline.Game.Tests.scenes;
+
+namespace Chargeline.Game.Tests.rewards;
+
+/// <summary>The reward screens of the real "GamePlay" scene, played through taps with the advert service on.</summary>
+public sealed class RewardScreensTests : IDisposable
+{
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("chargeline-screens-").FullName;
+
+    public void Dispose()
+    {
+        MaxAdManager.Instance = null;
+        Directory.Delete(dataDirectory, recursive: true);
+    }
+
+    private GameRun Run(bool noAds) => new(new GameOptions
+    {
+        StartScene = MyPlayerPrefs.gameplay,
+        Adverts = new AdvertConfig(dataDirectory, noAds),
+    });
+
+    [Fact]
+    public void The_gold_rush_offer_waits_on_the_menu_and_its_refusal_leaves_the_race_to_be_played()
+    {
+        using var run = Run(noAds: true).AtMenu();
+        var offer = run.Flow.modePanel!;
+        Assert.True(offer.ActiveSelf);
+
+        run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.GoldRushCaption));
+        run.Host.Step();
+        Assert.Contains(MyPlayerPrefs.GoldRush, SceneLoader.LastError);
+        run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.NoThanksCaption));
+        Assert.False(offer.ActiveSelf);
+        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, GamePlayUi.StartCaption));
+
+        Assert.True(run.Flow.isGameStart);
+    }
+
+    [Fact]
+    public void Without_an_advert_service_no_gold_rush_is_offered()
+    {
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
+
+        Assert.Null(run.Flow.modePanel);
+    }
+
+    [Fact]
+    public void The_free_coins_panel_pays_its_coins_for_a_tap_and_slides_away()
+    {
+        using var run = Run(noAds: true).AtMenu();
+        var popups = GameManager.instance!;
+        MyPlayerPrefs.setCoins(0);
+
+        popups.showAdPanel();
+        run.Host.RunFor(0.5f);
+        run.Tap(GameRun.ButtonCaptioned(popups.adPanel!.GameObject, RewardPanels.WatchCaption));
+        run.Host.RunFor(0.5f);
+
+        Assert.Equal(RewardPanels.FreeCoins, MyPlayerPrefs.getCoins());
+        Assert.False(popups.adPanelParent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_later_gameplay_scene_keeps_the_first_controller_with_its_panels()
+    {
+        using var run = Run(noAds: false).AtMenu();
+        var popups = GameManager.instance!;
+        var freeCoins = popups.adPanel;
+        Assert.NotNull(freeCoins);
+
+        var first = run.Flow;
+        first.restartLevel();
+        run.Host.RunUntil(() => GamePlayManager.instance is { } flow && flow != first, 120, "the gameplay scene again");
+        run.AtMenu();
+
+        Assert.Same(popups, GameManager.instance);
+        Assert.Same(freeCoins, popups.adPanel);
+        Assert.Single(run.World.FindObjectsOfType<Canvas>(includeInactive: true), c => c.GameObject.Name == "Reward Popups");
+    }
+}
