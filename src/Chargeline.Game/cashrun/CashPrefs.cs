@@ -42,7 +42,7 @@ public static class CashPrefs
 
     public static void SetShopObjectBuilt(int shopObject) => Store.SetInt(ShopObjectKey + Number(shopObject), 1);
 
-    public static string CashProgressKeyOf(int siteIndex, int offset) => CashProgressKey + Number(siteIndex) + Number(offset);
+    private static string CashProgressKeyOf(int siteIndex, int offset) => CashProgressKey + Number(siteIndex) + Number(offset);
 
     public static int GetCashProgress(int siteIndex, int offset) => Store.GetInt(CashProgressKeyOf(siteIndex, offset), 0);
 

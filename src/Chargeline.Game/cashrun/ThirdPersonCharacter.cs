@@ -33,9 +33,6 @@ public sealed class ThirdPersonCharacter : Behaviour
 
     private float fallSpeed;
 
-    /// <summary>The character is walking this frame.</summary>
-    public bool IsMoving { get; private set; }
-
     protected override void Update()
     {
         float dt = Time.DeltaTime;
@@ -46,12 +43,12 @@ public sealed class ThirdPersonCharacter : Behaviour
         fallSpeed = controller.IsGrounded ? groundHold : fallSpeed + Gravity * dt;
         controller.Move((walk + new Vector3(0f, -fallSpeed, 0f)) * dt);
 
-        IsMoving = stick.LengthSquared() > moveThreshold;
-        if (IsMoving)
+        bool moving = stick.LengthSquared() > moveThreshold;
+        if (moving)
         {
             var facing = EngineMath.LookRotation(Vector3.Normalize(walk));
             Transform.Rotation = EngineMath.RotateTowards(Transform.Rotation, facing, turnSpeed * dt);
         }
-        animator?.SetInteger(MyPlayerPrefs.State, IsMoving ? MyPlayerPrefs.run : MyPlayerPrefs.idle);
+        animator?.SetInteger(MyPlayerPrefs.State, moving ? MyPlayerPrefs.run : MyPlayerPrefs.idle);
     }
 }

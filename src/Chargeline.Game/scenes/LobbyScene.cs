@@ -21,7 +21,7 @@ internal static class LobbyScene
 {
     public const string Name = MyPlayerPrefs.Lobby;
 
-    public static readonly Vector3 CameraOffset = new(0f, 12f, -10f);
+    public static readonly Vector3 CameraOffset = new(0f, 10.5f, -8.5f);
     public static readonly Vector3 CameraTilt = new(50f, 0f, 0f);
     public const float CameraSmoothing = 5f;
 

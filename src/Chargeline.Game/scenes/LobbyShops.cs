@@ -24,7 +24,7 @@ namespace Chargeline.Game.scenes;
 /// </summary>
 internal static class LobbyShops
 {
-    private const float barLength = 3.6f;
+    private const float barLength = 4.4f;
 
     private static readonly Color paving = Color.FromHex("#D5D8DC");
     private static readonly Color plotBlue = Color.FromHex("#5B7DB1");
@@ -119,12 +119,12 @@ internal static class LobbyShops
         holder.Transform.Rotation = Quaternion.Identity;
         var track = holder.AddComponent<ShapeRenderer>();
         track.Shape = Shape.Cube;
-        track.Size = new Vector3(barLength + 0.12f, 0.04f, 0.42f);
+        track.Size = new Vector3(barLength + 0.14f, 0.04f, 0.5f);
         track.Color = barTrack;
         track.CastShadows = false;
         var fillLook = new GameObject("Fill", holder.Transform).AddComponent<ShapeRenderer>();
         fillLook.Shape = Shape.Cube;
-        fillLook.Size = new Vector3(barLength, 0.05f, 0.3f);
+        fillLook.Size = new Vector3(barLength, 0.05f, 0.36f);
         fillLook.LocalOffset = new Vector3(0f, 0.01f, 0f);
         fillLook.Color = barFill;
         fillLook.CastShadows = false;
@@ -137,12 +137,12 @@ internal static class LobbyShops
     private static TextMesh BuildPrice(SiteFile file, Transform fill)
     {
         var holder = new GameObject("Price", fill);
-        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(0f, 0.07f, 0.9f));
+        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(0f, 0.07f, 1f));
         // Lying face up, its top toward the town's +Z: the camera reads it from the south.
         holder.Transform.Rotation = EngineMath.Euler(90f, 0f, 0f);
         var text = holder.AddComponent<TextMesh>();
         text.Text = DropMoneyScript.MissingText(file.Price);
-        text.CharacterSize = 1.1f;
+        text.CharacterSize = 1.5f;
         text.FontSize = 96;
         text.Color = white;
         return text;

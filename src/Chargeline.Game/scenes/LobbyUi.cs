@@ -35,7 +35,8 @@ internal static class LobbyUi
         var canvas = UiKit.Canvas("Lobby Canvas", sortOrder: 1);
         lobby.cashText = CashCounter(canvas);
         Banner(canvas, levelReward);
-        var run = UiKit.Button(canvas, "Run", RunCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(340f, 110f), lobby.RestartLobby, fontSize: 60f);
+        // Above the strip at the bottom edge where a banner advert may show.
+        var run = UiKit.Button(canvas, "Run", RunCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(340f, 110f), lobby.RestartLobby, fontSize: 60f);
         run.GameObject.SetActive(false);
         lobby.runBtn = run.GameObject;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.cashrun;
@@ -67,6 +68,7 @@ internal sealed class LobbyFixture : IDisposable
         PlayerShopHandler.instance = null;
         LevelRewardHandlerScript.instance = null;
         AudioManager.instance = null;
+        MaxAdManager.Instance = null;
     }
 
     /// <summary>Opens the lobby and steps until its first frame has run every Start.</summary>
