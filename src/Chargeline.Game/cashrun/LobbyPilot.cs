@@ -26,8 +26,8 @@ internal sealed class LobbyPilot : Behaviour
     /// <summary>Closer than this to where it is going, the pilot lets go of the stick.</summary>
     private const float arrivalDistance = 0.5f;
 
-    /// <summary>Where on a plot the pilot stands to pay, in the site's frame: before the shop's front.</summary>
-    private static readonly Vector3 payPoint = new(0f, 0f, 1.5f);
+    /// <summary>Where on a plot the pilot stands to pay, in the site's frame: by the bar, clear of the price and of the counter to come.</summary>
+    private static readonly Vector3 payPoint = new(0f, 0f, 2.2f);
 
     private readonly PilotRoute route = new();
     private AutopilotHand hand = null!;

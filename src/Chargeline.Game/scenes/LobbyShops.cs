@@ -137,7 +137,7 @@ internal static class LobbyShops
     private static TextMesh BuildPrice(SiteFile file, Transform fill)
     {
         var holder = new GameObject("Price", fill);
-        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(0f, 0.07f, 1f));
+        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(0f, 0.07f, 0.4f));
         // Lying face up, its top toward the town's +Z: the camera reads it from the south.
         holder.Transform.Rotation = EngineMath.Euler(90f, 0f, 0f);
         var text = holder.AddComponent<TextMesh>();
