@@ -22,7 +22,8 @@ namespace Chargeline.Game.scenes;
 /// </code>
 /// Every pad is a glowing square on the floor, drawn unlit so it reads as a light, with its number or
 /// icon floating over it and a slow pulse that invites the player on. The countdown rings of the
-/// full-battery pads live on one screen canvas of the level scene, above the middle of the screen.
+/// full-battery pads live on one screen canvas of the level scene, above the middle of the screen and
+/// under the race's own screens, so a panel over a paused race covers them.
 /// </summary>
 internal static class LevelScenePads
 {
@@ -50,7 +51,7 @@ internal static class LevelScenePads
                     RewardBar(pads, pad);
                     break;
                 case PadKind.FullBattery:
-                    FullBattery(pads, pad, canvas ??= UiKit.Canvas("Pad Canvas", sortOrder: 5));
+                    FullBattery(pads, pad, canvas ??= UiKit.Canvas("Pad Canvas", sortOrder: -1));
                     break;
                 case PadKind.SlowDown:
                     SlowDown(pads, pad);
@@ -71,9 +72,9 @@ internal static class LevelScenePads
         bar.negVal = Strip(root, "Minus", minus);
 
         var value = Child(root, "Value", new Vector3(0f, labelHeight, 0f));
-        bar.TextMesh = Label(value, "", 0.9f, Color.White);
+        bar.TextMesh = Label(value, "", 1.2f, Color.White);
         var badge = Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.7f, 0f));
-        Label(badge, "WATCH AD", 0.32f, advert);
+        Label(badge, "WATCH AD", 0.45f, advert);
         bar.adImage = badge;
         bar.hitSmoke = Burst(root, "Smoke", Color.FromHex("#F2F2F2"), 30);
 
@@ -98,7 +99,7 @@ internal static class LevelScenePads
         manager.timer = pad.Seconds;
         Glow(root, "Glow", charge);
         Spinning(root, RacerColours.PlayerColour);
-        Label(Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "STAND FOR A FULL CHARGE", 0.3f, charge);
+        Label(Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "STAND FOR A FULL CHARGE", 0.45f, charge);
 
         var ring = UiKit.Element(canvas, "Full Battery Countdown", UiKit.Centre, new Vector2(0f, 150f), new Vector2(170f, 170f));
         UiKit.Paint(ring, UiKit.Track, Sprite.Circle);
@@ -134,8 +135,8 @@ internal static class LevelScenePads
         top.LocalOffset = new Vector3(0f, 0.175f, 0f);
         top.Material = new Material(slow) { Unlit = true };
         gate.button = button.Transform;
-        Label(Child(root, "Label", new Vector3(0f, labelHeight, 0f)), "STAND STILL: SLOW THE RIVALS", 0.3f, slow);
-        Label(Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.45f, 0f)), "WATCH AD", 0.3f, advert);
+        Label(Child(root, "Label", new Vector3(0f, labelHeight, 0f)), "STAND STILL: SLOW THE RIVALS", 0.45f, slow);
+        Label(Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.6f, 0f)), "WATCH AD", 0.45f, advert);
     }
 
     private static void ChargingPad(GameObject parent, PadData pad)
@@ -152,7 +153,7 @@ internal static class LevelScenePads
         charger.mat = new Material(charger.dimColour) { Unlit = true };
         shape.Material = charger.mat;
         Spinning(root, RacerColours.PlayerColour);
-        Label(Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "CHARGING PAD: WATCH AD, STAND STILL", 0.28f, charger.fullColour);
+        Label(Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "CHARGING PAD: WATCH AD, STAND STILL", 0.42f, charger.fullColour);
         charger.fullChargePart = Burst(root, "Sparks", charger.fullColour, 40);
     }
 
