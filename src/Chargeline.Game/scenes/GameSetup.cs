@@ -37,10 +37,10 @@ public sealed record GameOptions
 
 /// <summary>
 /// The game's one entry: it makes the world, registers the build and opens the first scene. The
-/// build, in order: "Starter" (0), "GamePlay" (1), "Credits" (2, the third scene before the level
-/// scenes, opened from the settings panel), then the level scenes from index 3. The between-levels
-/// "Lobby" and the bonus "GoldRush" are not in this build; asking for them is refused by the scene
-/// loader with a message on screen, and the gameplay scene carries on with the next level instead.
+/// build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels town, the scene
+/// before the level scenes), then the level scenes from index 3; "Credits" (opened from the settings
+/// panel) is reached by name outside the build. The bonus "GoldRush" is not in this build; asking
+/// for it is refused by the scene loader with a message on screen.
 /// Persistent pieces made here: the loading screen with its refusal toast, the race tracker behind
 /// <see cref="Report"/>, the audio mixer every sound plays through, the advert service when
 /// <see cref="GameOptions.Adverts"/> is given, and with <see cref="GameOptions.Autopilot"/> the pilot.
@@ -130,8 +130,9 @@ public sealed class GameSetup
         var scenes = World.Scenes;
         scenes.Register(StarterScene.Name, StarterScene.Build);
         scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(this));
-        scenes.Register(CreditsScene.Name, CreditsScene.Build);
+        scenes.Register(LobbyScene.Name, LobbyScene.Build);
         LevelCatalog.RegisterLevelScenes(scenes);
+        scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
     }
 
     private void SelectLevel(int? level)

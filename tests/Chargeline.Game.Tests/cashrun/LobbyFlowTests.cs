@@ -1,0 +1,41 @@
+using Chargeline.Game.cashrun;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.levels;
+using Chargeline.Game.progress;
+using Chargeline.Game.scenes;
+using Chargeline.Game.Tests.scenes;
+
+namespace Chargeline.Game.Tests.cashrun;
+
+/// <summary>The town in the game's own build: reached after a won race and left for the next one.</summary>
+public sealed class LobbyFlowTests
+{
+    public LobbyFlowTests() => LobbyFixture.ResetSingletons();
+
+    /// <summary>A race of the first level and a visit of the town, with room to spare.</summary>
+    private const int RaceAndVisitBudget = 60 * 240;
+
+    [Fact]
+    public void The_lobby_is_the_build_scene_before_the_levels()
+    {
+        using var run = new GameRun(new GameOptions { Seed = 1 });
+
+        Assert.Equal(2, run.World.Scenes.IndexOf(LobbyScene.Name));
+        Assert.Equal(LobbyScene.Name, run.World.Scenes.NameOf(LevelCatalog.FirstLevelBuildIndex - 1));
+        Assert.True(run.World.Scenes.Exists(CreditsScene.Name));
+    }
+
+    [Fact]
+    public void After_a_won_race_the_pilot_builds_in_the_town_and_runs_on_to_the_next_level()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+
+        run.Host.RunUntil(() => ShopManager.instance is not null, RaceAndVisitBudget, "the town after the first race");
+        Assert.Equal(1, MyPlayerPrefs.getSelectedLevel());
+        run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, RaceAndVisitBudget, "the next race");
+
+        Assert.True(run.World.Preferences.GetInt("ShopObject0") == 1, "the pilot built the first shop");
+        Assert.Equal(1 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+}
