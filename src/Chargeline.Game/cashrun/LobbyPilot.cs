@@ -4,6 +4,7 @@ using Chargeline.Engine.Input;
 using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
+using Chargeline.Game.ads;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.levelflow;
 
@@ -17,6 +18,7 @@ namespace Chargeline.Game.cashrun;
 /// when one lies nearer than the site; with no cash left it fetches the loose bundles. It presses the
 /// run button once it shows and nothing more can be paid (no site open, or no cash and no money left
 /// lying about), and takes the default choice (no thanks) of the briefcase's panel if it walks into one.
+/// While a full-screen advert is up it leaves the finger to the race's pilot, which closes it.
 /// </summary>
 internal sealed class LobbyPilot : Behaviour
 {
@@ -67,6 +69,8 @@ internal sealed class LobbyPilot : Behaviour
             bundles = World.FindAllWithTag(MoneyStackHandler.MoneyConsumableTag);
         }
         sinceTap += Time.UnscaledDeltaTime;
+        // A full-screen advert is the race pilot's to close, with the same finger: hands off meanwhile.
+        if (MaxAdManager.Instance?.Service.OnScreen is not null) return;
         if (releasing)
         {
             // The second half of a tap: the finger comes up where it went down.

@@ -1,3 +1,4 @@
+using Chargeline.Game.ads;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
@@ -37,5 +38,35 @@ public sealed class LobbyFlowTests
         Assert.True(run.World.Preferences.GetInt("ShopObject0") == 1, "the pilot built the first shop");
         Assert.Equal(1 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
         Assert.DoesNotContain(run.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_adverts_the_pilot_closes_each_interstitial_of_the_visit_as_soon_as_it_may()
+    {
+        string data = Directory.CreateTempSubdirectory("chargeline-lobby-").FullName;
+        try
+        {
+            using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay, Adverts = new AdvertConfig(data) });
+            run.Host.RunUntil(() => ShopManager.instance is not null, RaceAndVisitBudget, "the town after the first race");
+            int longest = 0, showing = 0, shown = 0;
+
+            run.Host.RunUntil(() =>
+            {
+                bool up = MaxAdManager.Instance!.Service.OnScreen is not null;
+                if (up && showing == 0) shown++;
+                showing = up ? showing + 1 : 0;
+                longest = Math.Max(longest, showing);
+                return GamePlayManager.instance is { isGameStart: true };
+            }, RaceAndVisitBudget, "the next race");
+
+            // Each site built and the run button ask for one; the pilot closes them once their "X" shows, well before they would end themselves.
+            Assert.True(shown >= 2, $"{shown} interstitials during the visit");
+            Assert.InRange(longest, 1, 3 * 60);
+        }
+        finally
+        {
+            MaxAdManager.Instance = null;
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
