@@ -18,10 +18,10 @@ namespace Chargeline.Game.autopilot;
 /// steers the player racer with the on-screen joystick. It runs to the nearest battery of its own
 /// colour shown on its field (along the level's walkable surface, around walls), and once it carries
 /// enough charge to drive its machine to the end (or all it can carry) it runs into its lane
-/// machine's entry and waits while docked. It takes the default choice of each panel: NEXT on the
-/// win panel, RETRY on the fail panel, NO THANKS at the in-race offer; a full-screen advert it
-/// closes as soon as it may. It moves the racer only through the stick, so it wins or loses on the
-/// race's own rules.
+/// machine's entry and waits while docked. It reads each panel for a moment and then takes its
+/// default choice: START on the menu, NEXT on the win panel, RETRY on the fail panel, NO THANKS at
+/// the in-race offer; a full-screen advert it closes as soon as it may. It moves the racer only
+/// through the stick, so it wins or loses on the race's own rules.
 /// </summary>
 internal sealed class Autopilot : Behaviour
 {
@@ -30,6 +30,9 @@ internal sealed class Autopilot : Behaviour
 
     /// <summary>What the close control of a full-screen advert reads.</summary>
     public const string AdvertCloseCaption = "X";
+
+    /// <summary>How long the pilot looks at a panel before it takes its choice.</summary>
+    public const float ReadingSeconds = 1f;
 
     /// <summary>Seconds between two taps, so each screen has answered the last one.</summary>
     private const float tapPause = 0.3f;
@@ -47,6 +50,8 @@ internal sealed class Autopilot : Behaviour
     private TitleScreen? title;
     private float titleSeen;
     private float sinceTap = float.PositiveInfinity;
+    private GameObject? reading;
+    private float readFor;
     private bool releasing;
     private BatteryType? target;
     private BatteryType? skipped;
@@ -92,6 +97,7 @@ internal sealed class Autopilot : Behaviour
             Race(race, dt);
             return;
         }
+        if (World.Scenes.ActiveScene.Name != StarterScene.Name) return;
         if (title is null || title.IsDestroyed) title = World.FindObjectOfType<TitleScreen>();
         if (title is null) return;
         titleSeen += dt;
@@ -103,26 +109,27 @@ internal sealed class Autopilot : Behaviour
         titleSeen = 0f;
         if (race.fadeImage is { GameObject.ActiveSelf: true }) return;
         var rig = cameramovement.Instance;
-        if (rig?.won is { ActiveSelf: true })
+        if (rig?.won is { ActiveSelf: true } winPanel)
         {
-            Press(race.nothanksButton);
+            if (HasRead(winPanel, dt)) Press(race.nothanksButton);
             return;
         }
         if (rig?.gamelost is { ActiveSelf: true } failPanel)
         {
-            Press(ButtonCaptioned(failPanel, GamePlayUi.RetryCaption));
+            if (HasRead(failPanel, dt)) Press(ButtonCaptioned(failPanel, GamePlayUi.RetryCaption));
             return;
         }
         if (race.inGameInterAd is { ActiveSelf: true } offer)
         {
-            Press(ButtonCaptioned(offer, GamePlayUi.NoThanksCaption));
+            if (HasRead(offer, dt)) Press(ButtonCaptioned(offer, GamePlayUi.NoThanksCaption));
             return;
         }
         if (!race.isGameStart)
         {
-            if (race.menuPanel is { ActiveSelf: true } menu) Press(ButtonCaptioned(menu, GamePlayUi.StartCaption));
+            if (race.menuPanel is { ActiveSelf: true } menu && HasRead(menu, dt)) Press(ButtonCaptioned(menu, GamePlayUi.StartCaption));
             return;
         }
+        reading = null;
         if (race.isPLayerReachEnd || race.isAiReachEnd || race.playerController is not { } player || race.joystick is not { } stick)
         {
             hand.Lift();
@@ -233,6 +240,18 @@ internal sealed class Autopilot : Behaviour
         }
         stuckFrom = position;
         stuckFor = 0f;
+    }
+
+    /// <summary>Whether <paramref name="panel"/> has been up long enough for the pilot to have read it.</summary>
+    private bool HasRead(GameObject panel, float dt)
+    {
+        if (panel != reading)
+        {
+            reading = panel;
+            readFor = 0f;
+        }
+        readFor += dt;
+        return readFor >= ReadingSeconds;
     }
 
     /// <summary>Taps the middle of <paramref name="button"/> if it can be pressed now.</summary>

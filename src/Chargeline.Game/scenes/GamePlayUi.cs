@@ -34,7 +34,6 @@ internal static class GamePlayUi
     public static void Build(GamePlayManager flow, cameramovement rig, PLayerController player, bool adverts)
     {
         var canvas = UiKit.Canvas("Game Canvas", sortOrder: 0);
-        var detour = canvas.GameObject.AddComponent<LobbyDetour>();
 
         var stick = UiKit.Fill(canvas, "Joystick");
         flow.joystick = stick.GameObject.AddComponent<DynamicJoystick>();
@@ -49,8 +48,8 @@ internal static class GamePlayUi
         BuildSlowDown(canvas, flow);
         BuildFinish(canvas, flow);
         BuildOffer(canvas, flow, adverts);
-        rig.won = BuildWinPanel(canvas, flow, detour, coins, adverts);
-        rig.gamelost = BuildFailPanel(canvas, flow, rig, detour);
+        rig.won = BuildWinPanel(canvas, flow, coins, adverts);
+        rig.gamelost = BuildFailPanel(canvas, flow, rig);
         BuildSettings(canvas, flow);
         flow.coinButtonBehaviour = [.. coins];
 
@@ -65,7 +64,8 @@ internal static class GamePlayUi
     /// </summary>
     private static void BuildProgressStrip(RectTransform canvas, GamePlayManager flow)
     {
-        var strip = UiKit.Element(canvas, "Progress Strip", UiKit.Top, new Vector2(0f, -18f), new Vector2(560f, 150f));
+        var strip = UiKit.Element(canvas, "Progress Strip", UiKit.Top, new Vector2(0f, -12f), new Vector2(580f, 156f));
+        UiKit.Paint(strip, UiKit.Card with { A = 0.7f }, Sprite.Rounded(24f));
         flow.playerPosScroll = strip.GameObject;
 
         flow.trackSlider = UiKit.Bar(strip, "Level Line", UiKit.Coin, UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 10f));
@@ -100,10 +100,9 @@ internal static class GamePlayUi
         var box = UiKit.Element(parent, name, anchor, position, new Vector2(220f, 64f));
         UiKit.Paint(box, UiKit.Card, Sprite.Rounded(32f));
         var coin = UiKit.Element(box, "Coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(48f, 48f));
-        coin.Pivot = new Vector2(0f, 0.5f);
-        UiKit.Paint(coin, UiKit.Coin, Sprite.Circle);
+        UiKit.Paint(coin, UiKit.Coin, Sprite.Icon("coin"));
         var counter = box.GameObject.AddComponent<ShopCoinButtonBehaviour>();
-        counter.coinText = UiKit.Label(box, "Amount", "0", 36f, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 56f), bold: true, alignment: TextAlignment.MiddleRight);
+        counter.coinText = UiKit.Label(box, "Amount", "0", 36f, new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(140f, 56f), bold: true, alignment: TextAlignment.MiddleLeft);
         return counter;
     }
 
@@ -113,11 +112,12 @@ internal static class GamePlayUi
         var menu = UiKit.Fill(canvas, "Menu Panel");
         flow.menuPanel = menu.GameObject;
         flow.tracksNumText = UiKit.Label(menu, "Level", GamePlayManager.levelLabel, 72f, UiKit.Top, new Vector2(0f, -180f), new Vector2(600f, 90f), bold: true);
-        UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1100f, 48f), bold: true);
-        UiKit.Button(menu, "Start", StartCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1100f, 48f), bold: true);
+        // Clear of the bottom edge's middle, where an advert banner may stand.
+        UiKit.Button(menu, "Start", StartCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
         if (adverts)
         {
-            UiKit.Button(menu, "Head Start", "HEAD START", UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 50f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
+            UiKit.Button(menu, "Head Start", "HEAD START", UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 100f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
         }
     }
 
@@ -227,7 +227,7 @@ internal static class GamePlayUi
     }
 
     /// <summary>The win panel: the result, the coins it paid and the balance, NEXT and, for an advert, the doubled coins.</summary>
-    private static GameObject BuildWinPanel(RectTransform canvas, GamePlayManager flow, LobbyDetour detour, List<ShopCoinButtonBehaviour> coins, bool adverts)
+    private static GameObject BuildWinPanel(RectTransform canvas, GamePlayManager flow, List<ShopCoinButtonBehaviour> coins, bool adverts)
     {
         var panel = UiKit.Backdrop(canvas, "Win Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 470f));
@@ -240,13 +240,12 @@ internal static class GamePlayUi
             flow.doubleCoinsButton = UiKit.Button(card, "Double Reward", "x2 COINS", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.doubleRewardWin, fontSize: 44f);
         }
         flow.nothanksButton = UiKit.Button(card, "Next", NextCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
-        flow.nothanksButton.OnClick.AddListener(detour.continueIfRefused);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
     /// <summary>The fail panel: how far the player got, the consolation coins, RETRY and CONTINUE.</summary>
-    private static GameObject BuildFailPanel(RectTransform canvas, GamePlayManager flow, cameramovement rig, LobbyDetour detour)
+    private static GameObject BuildFailPanel(RectTransform canvas, GamePlayManager flow, cameramovement rig)
     {
         var panel = UiKit.Backdrop(canvas, "Fail Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(680f, 470f));
@@ -255,8 +254,7 @@ internal static class GamePlayUi
         UiKit.Label(card, "Progress Caption", "YOUR PROGRESS", 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
         rig.failPlayerSlider = UiKit.Bar(card, "Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -250f), new Vector2(520f, 30f), UiKit.Paper);
         UiKit.Button(card, "Retry", RetryCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
-        var next = UiKit.Button(card, "Continue", ContinueCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
-        next.OnClick.AddListener(detour.continueIfRefused);
+        UiKit.Button(card, "Continue", ContinueCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -39,8 +39,8 @@ public sealed record GameOptions
 /// The game's one entry: it makes the world, registers the build and opens the first scene. The
 /// build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels town, the scene
 /// before the level scenes), then the level scenes from index 3; "Credits" (opened from the settings
-/// panel) is reached by name outside the build. The bonus "GoldRush" is not in this build; asking
-/// for it is refused by the scene loader with a message on screen.
+/// panel) and the "Sandbox" test bench are reached by name outside the build. The bonus "GoldRush"
+/// is not in this build; asking for it is refused by the scene loader with a message on screen.
 /// Persistent pieces made here: the loading screen with its refusal toast, the race tracker behind
 /// <see cref="Report"/>, the audio mixer every sound plays through, the advert service when
 /// <see cref="GameOptions.Adverts"/> is given, and with <see cref="GameOptions.Autopilot"/> the pilot.
@@ -133,6 +133,7 @@ public sealed class GameSetup
         scenes.Register(LobbyScene.Name, LobbyScene.Build);
         LevelCatalog.RegisterLevelScenes(scenes);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
+        scenes.RegisterOutsideBuild(SandboxScene.Name, SandboxScene.Build);
     }
 
     private void SelectLevel(int? level)

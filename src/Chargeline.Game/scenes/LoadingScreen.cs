@@ -50,12 +50,13 @@ internal sealed class LoadingScreen : Behaviour
         screen.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
 
-        var card = UiKit.Element(canvas, "Toast", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(820f, 110f));
+        // Between the top bar's corners, clear of the panels' cards and of a banner at the bottom.
+        var card = UiKit.Element(canvas, "Toast", UiKit.Top, new Vector2(0f, -20f), new Vector2(760f, 84f));
         UiKit.Paint(card, UiKit.Alert, Sprite.Rounded(24f));
         screen.toast = card.GameObject.AddComponent<CanvasGroup>();
         // A message, not a control: presses go through to the game below it.
         screen.toast.BlocksRaycasts = false;
-        screen.toastText = UiKit.Label(card, "Message", "", 32f, UiKit.Centre, Vector2.Zero, new Vector2(780f, 100f), bold: true);
+        screen.toastText = UiKit.Label(card, "Message", "", 32f, UiKit.Centre, Vector2.Zero, new Vector2(740f, 76f), bold: true);
         card.GameObject.SetActive(false);
         return screen;
     }

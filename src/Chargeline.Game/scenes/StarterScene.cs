@@ -22,7 +22,8 @@ internal static class StarterScene
     public static void Build(Scene scene)
     {
         SceneKit.Sun();
-        SceneKit.MainCamera(new Vector3(0f, 2.1f, -4.6f), new Vector3(0f, 1.2f, 0f), fieldOfView: 45f);
+        // Far enough back that the racer, at its biggest, stands between the name and the loading bar.
+        SceneKit.MainCamera(new Vector3(0f, 2.4f, -9.5f), new Vector3(0f, 2.1f, 0f), fieldOfView: 38f);
         SceneKit.Ground(Vector3.Zero, new Vector2(60f, 60f), SceneKit.Grass);
 
         var pedestal = new GameObject("Pedestal");
@@ -50,8 +51,8 @@ internal static class StarterScene
         UiKit.Paint(skip, Color.Clear, blocksPointer: true);
         skip.GameObject.AddComponent<Button>().OnClick.AddListener(screen.skip);
 
-        UiKit.Label(canvas, "Title", "Chargeline", 120f, UiKit.Top, new Vector2(0f, -60f), new Vector2(1000f, 140f), UiKit.Coin, bold: true);
-        UiKit.Label(canvas, "Tagline", "Charge up. Plug in. Race on.", 36f, UiKit.Top, new Vector2(0f, -190f), new Vector2(900f, 50f), bold: true);
+        UiKit.Label(canvas, "Title", "Chargeline", 120f, UiKit.Top, new Vector2(0f, -24f), new Vector2(1000f, 140f), UiKit.Coin, bold: true);
+        UiKit.Label(canvas, "Tagline", "Charge up. Plug in. Race on.", 36f, UiKit.Top, new Vector2(0f, -154f), new Vector2(900f, 50f), bold: true);
 
         var bar = UiKit.Element(canvas, "Loading Bar", UiKit.Bottom, new Vector2(0f, 96f), new Vector2(560f, 28f));
         UiKit.Paint(bar, UiKit.Track, Sprite.Rounded(14f));

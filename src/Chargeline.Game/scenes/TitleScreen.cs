@@ -53,6 +53,6 @@ internal sealed class TitleScreen : Behaviour
         var heads = racer.Head;
         for (int i = 0; i < heads.ChildCount; i++) heads.GetChild(i).GameObject.SetActive(i == look % heads.ChildCount);
         racer.Animator.SetInteger(MyPlayerPrefs.State, moves[look % moves.Length]);
-        racer.Skin.LocalScale = new Vector3(1f + 0.25f * (look % bodies.Length));
+        racer.Skin.LocalScale = new Vector3(1f + 0.15f * (look % bodies.Length));
     }
 }

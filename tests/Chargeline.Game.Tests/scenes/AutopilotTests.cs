@@ -41,24 +41,6 @@ public sealed class AutopilotTests
     }
 
     [Fact]
-    public void After_a_win_NEXT_is_refused_the_town_and_the_next_level_is_played_instead()
-    {
-        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
-        run.Host.RunUntil(() => cameramovement.Instance?.won is { ActiveSelf: true }, LevelZeroBudget, "the win panel");
-        var screen = run.World.FindObjectOfType<LoadingScreen>()!;
-        var won = run.Flow;
-
-        run.Host.RunUntil(() => screen.IsToastShown, 120, "the pilot's NEXT and its refusal");
-        Assert.Contains(MyPlayerPrefs.Lobby, screen.ToastMessage);
-        Assert.False(run.Flow.nothanksButton!.Interactable);
-
-        run.Host.RunUntil(() => GamePlayManager.instance != won && GamePlayManager.instance is { isGameStart: true }, 600, "the next race");
-        Assert.Equal(GamePlayManager.levelLabel + 2, run.Flow.tracksNumText!.Content);
-        Assert.Equal(1 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
-        Assert.Equal(RaceOutcome.Won, run.Game.Report.Outcome);
-    }
-
-    [Fact]
     public void The_pilot_declines_the_in_race_offer_and_races_on()
     {
         using var run = new GameRun(new GameOptions { Autopilot = true, Level = 3, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
@@ -69,7 +51,7 @@ public sealed class AutopilotTests
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(GameRun.ButtonCaptioned(run.Flow.inGameInterAd!, GamePlayUi.NoThanksCaption).GameObject.ActiveInHierarchy);
 
-        run.Host.RunUntil(() => !run.Flow.inGameInterAd!.ActiveSelf, 60, "the pilot's answer");
+        run.Host.RunUntil(() => !run.Flow.inGameInterAd!.ActiveSelf, 120, "the pilot's answer after reading the offer");
         Assert.Equal(1f, run.World.Clock.TimeScale);
         var before = run.Flow.playerController!.Transform.Position;
         run.Host.RunFor(1f);
@@ -77,23 +59,21 @@ public sealed class AutopilotTests
     }
 
     [Fact]
-    public void With_adverts_the_win_panel_offers_the_doubled_reward_and_the_pilot_closes_the_interstitial_after_NEXT()
+    public void With_adverts_the_win_panel_offers_the_doubled_reward_and_the_pilot_closes_the_interstitial_on_the_way_to_the_town()
     {
         string data = Directory.CreateTempSubdirectory("chargeline-race-").FullName;
         try
         {
             using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay, Adverts = new AdvertConfig(data) });
             run.Host.RunUntil(() => cameramovement.Instance?.won is { ActiveSelf: true }, LevelZeroBudget, "the win panel");
-            var won = run.Flow;
-            Assert.True(won.doubleCoinsButton!.GameObject.ActiveInHierarchy);
+            Assert.True(run.Flow.doubleCoinsButton!.GameObject.ActiveInHierarchy);
 
             run.Host.RunUntil(() => MaxAdManager.Instance!.Service.OnScreen is not null, 600, "the interstitial after NEXT");
             // It may be closed after 2 s and would run out by itself after 5.
             int shown = run.Host.RunUntil(() => MaxAdManager.Instance!.Service.OnScreen is null, 600, "the pilot to close the interstitial");
             Assert.InRange(shown, 2 * 60, 3 * 60);
-            run.Host.RunUntil(() => GamePlayManager.instance != won && GamePlayManager.instance is { isGameStart: true }, 1200, "the next race");
+            run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == MyPlayerPrefs.Lobby, 600, "the town");
             Assert.Equal(1, MyPlayerPrefs.getSelectedLevel());
-            Assert.Equal(GamePlayManager.winCoins, MyPlayerPrefs.getCoins());
         }
         finally
         {

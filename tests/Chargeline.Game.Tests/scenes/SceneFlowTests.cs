@@ -9,14 +9,15 @@ namespace Chargeline.Game.Tests.scenes;
 public sealed class SceneFlowTests
 {
     [Fact]
-    public void The_build_holds_the_title_the_race_the_credits_and_then_every_level()
+    public void The_build_holds_the_title_the_race_the_town_and_then_every_level()
     {
         using var run = new GameRun(new GameOptions());
         var scenes = run.World.Scenes;
 
-        Assert.Equal([StarterScene.Name, MyPlayerPrefs.gameplay, CreditsScene.Name], Enumerable.Range(0, 3).Select(i => scenes.NameOf(i)));
+        Assert.Equal([StarterScene.Name, MyPlayerPrefs.gameplay, MyPlayerPrefs.Lobby], Enumerable.Range(0, 3).Select(i => scenes.NameOf(i)));
         Assert.Equal(LevelCatalog.FirstLevelBuildIndex + run.Game.Catalog.Levels.Count, scenes.SceneCountInBuild);
-        Assert.False(scenes.Exists(MyPlayerPrefs.Lobby));
+        Assert.True(scenes.Exists(CreditsScene.Name) && scenes.IndexOf(CreditsScene.Name) < 0);
+        Assert.True(scenes.Exists(SandboxScene.Name) && scenes.IndexOf(SandboxScene.Name) < 0);
         Assert.False(scenes.Exists(MyPlayerPrefs.GoldRush));
     }
 
@@ -47,11 +48,10 @@ public sealed class SceneFlowTests
         Assert.InRange(frames, 1, (int)(SceneLoader.LoadingSeconds * 60f) + 2);
     }
 
-    [Theory]
-    [InlineData(MyPlayerPrefs.Lobby)]
-    [InlineData(MyPlayerPrefs.GoldRush)]
-    public void A_scene_outside_this_build_is_refused_on_screen_and_the_race_goes_on(string scene)
+    [Fact]
+    public void A_scene_outside_this_build_is_refused_on_screen_and_the_race_goes_on()
     {
+        const string scene = MyPlayerPrefs.GoldRush;
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
         var screen = run.World.FindObjectOfType<LoadingScreen>()!;
 
@@ -71,11 +71,11 @@ public sealed class SceneFlowTests
     [Fact]
     public void Starting_in_a_scene_outside_this_build_opens_the_title_instead()
     {
-        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.Lobby });
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.GoldRush });
         run.Host.Step();
 
         Assert.Equal(StarterScene.Name, run.World.Scenes.ActiveScene.Name);
-        Assert.Contains(run.Lines, l => l.StartsWith("Error") && l.Contains(MyPlayerPrefs.Lobby));
+        Assert.Contains(run.Lines, l => l.StartsWith("Error") && l.Contains(MyPlayerPrefs.GoldRush));
     }
 
     [Theory]
