@@ -30,14 +30,14 @@ public sealed record TileGroupData(Vector3 Origin, IReadOnlyList<BatterySpot> Ba
 public readonly record struct BatterySpot(Vector3 Position, int Colour);
 
 /// <summary>A stage: its <c>Eliminater</c> values and its gimmicks in lane order; its gimmick row spans <see cref="RowStart"/> to <see cref="RowEnd"/> along Z.</summary>
-public sealed record StageData(int Totalicangive, int Type, float RowStart, float RowEnd, IReadOnlyList<GimmickData> Gimmicks);
+public sealed partial record StageData(int Totalicangive, int Type, float RowStart, float RowEnd, IReadOnlyList<GimmickData> Gimmicks);
 
 /// <summary>
 /// A gimmick laid out in world positions; <see cref="Origin"/> is its lane's row origin, the lane's
 /// centre at the front of the stage's gimmick row. <see cref="Socket"/> and <see cref="PlugSet"/> are where
 /// they stand while the machinery is at <see cref="MachineryStart"/>; they ride on the machinery.
 /// </summary>
-public sealed record GimmickData(
+public sealed partial record GimmickData(
     GimmickKind Kind,
     int Lane,
     int GimmickType,

@@ -13,7 +13,7 @@ namespace Chargeline.Game.levels;
 /// goes on, so one pass reports them all; rules that relate fields to each other are the
 /// validator's. Comments and trailing commas are allowed in the files.
 /// </summary>
-internal sealed class LevelJsonReader
+internal sealed partial class LevelJsonReader
 {
     private static readonly JsonDocumentOptions options = new()
     {
@@ -208,7 +208,7 @@ internal sealed class LevelJsonReader
     private GimmickFile Gimmick(Node node)
     {
         if (!IsObject(node)) return new GimmickFile(GimmickKind.Door, 1f, null, new GimmickPlacement());
-        Allow(node, "kind", "length", "gimmickType", "entry", "entryTrigger", "socket", "plugSet", "machineryStart", "machineryEnd", "endPoint", "endWall", "door", "doorSize");
+        Allow(node, ["kind", "length", "gimmickType", "entry", "entryTrigger", "socket", "plugSet", "machineryStart", "machineryEnd", "endPoint", "endWall", "door", "doorSize", .. machineFields]);
         var kind = GimmickKind.Door;
         if (String(node, "kind", required: true) is { } kindName && !GimmickKinds.TryParse(kindName, out kind))
         {
@@ -230,7 +230,7 @@ internal sealed class LevelJsonReader
         // The length lays out the machinery's end; a file that places the end itself needs none.
         float length = Float(node, "length", 1f, required: placement.MachineryEnd is null);
         int? gimmickType = node.Has("gimmickType") ? Int(node, "gimmickType", 0, minimum: 0, maximum: (int)Enum.GetValues<GimmickType>().Max()) : null;
-        return new GimmickFile(kind, length, gimmickType, placement);
+        return WithMachine(node, new GimmickFile(kind, length, gimmickType, placement));
     }
 
     private EndingFile Ending(Node node)

@@ -12,7 +12,7 @@ namespace Chargeline.Game.levels;
 /// the start and the rocket past the finish; zones and props in areas that exist; pads on the field of a
 /// stage that exists, wholly inside it, on open floor and clear of each other and of every battery.
 /// </summary>
-public static class LevelValidator
+public static partial class LevelValidator
 {
     /// <summary>A finish closer than this to start position 0 leaves no race to run.</summary>
     public const float MinimumFinishDistance = 1f;
@@ -49,6 +49,7 @@ public static class LevelValidator
             }
         }
         for (int s = 0; s < file.TileGroups.Count; s++) CheckTileGroup(file, s, Problem);
+        CheckMachines(file, level, Problem);
         CheckEnding(file, level, Problem);
         CheckZones(file, Problem);
         CheckPads(file, Problem);

@@ -15,7 +15,7 @@ namespace Chargeline.Game.levels;
 /// A docked racer stands behind the socket at the socket's height, so sockets sit at floor level.
 /// </para>
 /// </summary>
-public static class TrackLayout
+public static partial class TrackLayout
 {
     public const float DefaultLaneWidth = 4f;
     public const float DefaultStartDepth = 6f;
@@ -124,7 +124,8 @@ public static class TrackLayout
                     new Vector3(WallThickness, LaneWallHeight, stage.RowEnd - stage.RowStart),
                     laneWallColour));
             }
-            z = stage.RowEnd;
+            if (stage.AfterEnd > stage.RowEnd) floors.Add(Slab(stage.RowEnd, stage.AfterEnd - stage.RowEnd, half, afterLook));
+            z = stage.AfterEnd;
         }
         float finishOrigin = z;
         var ending = LayOutEnding(file.Ending, finishOrigin);
@@ -196,7 +197,7 @@ public static class TrackLayout
             var p = gimmick.Placement;
             var socket = p.Socket is { } sk ? origin + sk : machineryStart - new Vector3(0f, 0f, SocketBack);
             var endWall = p.EndWall is { } ew ? origin + ew : new Vector3(door.X, DoorHeight * 0.5f, door.Z + EndWallGap);
-            gimmicks.Add(new GimmickData(
+            gimmicks.Add(WithMachine(new GimmickData(
                 gimmick.Kind,
                 lane,
                 gimmick.GimmickType ?? GimmickKinds.DefaultGimmickType(gimmick.Kind),
@@ -211,9 +212,9 @@ public static class TrackLayout
                 endWall,
                 new Vector3(width - WallThickness, DoorHeight, EndWallThickness),
                 door,
-                p.DoorSize ?? new Vector3(width - WallThickness, DoorHeight, DoorThickness)));
+                p.DoorSize ?? new Vector3(width - WallThickness, DoorHeight, DoorThickness)), gimmick, rowEnd, width));
         }
-        return new StageData(stage.Totalicangive, stage.Type, rowStart, rowEnd, gimmicks);
+        return new StageData(stage.Totalicangive, stage.Type, rowStart, rowEnd, gimmicks) { AfterEnd = AfterSectionEnd(gimmicks, rowEnd) };
     }
 
     private static EndingData LayOutEnding(EndingFile ending, float origin)

@@ -18,9 +18,9 @@ namespace Chargeline.Game.scenes;
 ///   Layout (LevelBehaiour)          first child of the root
 ///     Tiles (allTiles)              Tiles i (ColorPlacer) per stage, its batteries as children
 ///     Stages (allEnv)               Stage i (Eliminater) per stage, in race order
-///       Lane k (DoorGimmick or DrillGimmick), one per lane in lane order
-///         Start (the "Start" trigger, StartTransform), Machinery (carriage, Socket, PlugSet, Drill),
-///         MachineryEnd, Door, EndWall, EndPoint
+///       Lane k (its machine's gimmick), one per lane in lane order (LevelSceneMachines)
+///         Start (the "Start" trigger, StartTransform), the machine's parts, Door, EndWall, EndPoint,
+///         its obstacles and its after-gimmick
 ///       zones of the stage ("gate", "nth", "0th" triggers)
 ///     Pads                          the track pads (LevelScenePads)
 ///     Start (StartPoint)            Start 0..3
@@ -32,7 +32,7 @@ namespace Chargeline.Game.scenes;
 /// components do not look up themselves. It also bakes the level's walkable surface and hands it to
 /// the world's navigation system.
 /// </summary>
-public static class LevelSceneBuilder
+public static partial class LevelSceneBuilder
 {
     private const float BatteryTriggerRadius = 0.45f;
 
@@ -105,49 +105,6 @@ public static class LevelSceneBuilder
         stage.type = (StairType)data.Type;
         foreach (var gimmick in data.Gimmicks) BuildGimmick(stageObject, gimmick, meshes);
         return stageObject;
-    }
-
-    /// <summary>A lane's machine: its object stands at the lane's row origin, the lane centre at the row's front.</summary>
-    private static void BuildGimmick(GameObject stage, GimmickData data, SharedMeshes meshes)
-    {
-        var origin = data.Origin;
-        var laneObject = Child(stage, $"Lane {data.Lane}", origin);
-        DoorGimmick gimmick = data.Kind switch
-        {
-            GimmickKind.Drill => laneObject.AddComponent<DrillGimmick>(),
-            _ => laneObject.AddComponent<DoorGimmick>(),
-        };
-        gimmick.GimmickType = data.GimmickType;
-
-        var start = Child(laneObject, "Start", data.Entry - origin);
-        start.Tag = LevelTags.Start;
-        var entry = start.AddComponent<BoxCollider>();
-        entry.IsTrigger = true;
-        entry.Size = data.EntryTriggerSize;
-        entry.Center = new Vector3(0f, data.EntryTriggerSize.Y * 0.5f, 0f);
-        gimmick.StartTransform = start.Transform;
-        gimmick.enterPoint = data.Entry;
-
-        var machinery = Child(laneObject, "Machinery", data.MachineryStart - origin);
-        machinery.AddComponent<MeshRenderer>().Mesh = meshes.Carriage(RacerColours.ColourOfLane(data.Lane));
-        gimmick.DrillMachineryTransform = machinery.Transform;
-        gimmick.headEndPoint = Child(machinery, "Socket", data.Socket - data.MachineryStart).Transform;
-        gimmick.PlugSetTransform = Child(machinery, "PlugSet", data.PlugSet - data.MachineryStart).Transform;
-        var drill = Child(machinery, "Drill", new Vector3(0f, 0.85f, 0.9f));
-        drill.AddComponent<MeshRenderer>().Mesh = meshes.DrillBit;
-        gimmick.DrillTransform = drill.Transform;
-        gimmick.DrillEndTransform = Child(laneObject, "MachineryEnd", data.MachineryEnd - origin).Transform;
-
-        var door = Child(laneObject, "Door", data.Door - origin);
-        door.AddComponent<BoxCollider>().Size = data.DoorSize;
-        door.AddComponent<MeshRenderer>().Mesh = meshes.Door(data.Kind, data.DoorSize);
-
-        var endWall = Child(laneObject, "EndWall", data.EndWall - origin);
-        var wall = endWall.AddComponent<BoxCollider>();
-        wall.Size = data.EndWallSize;
-        wall.IsTrigger = true;
-        gimmick.EndWall = endWall;
-        gimmick.EndTransform = Child(laneObject, "EndPoint", data.EndPoint - origin).Transform;
     }
 
     private static void BuildZone(GameObject stage, ZoneData zone)
@@ -286,6 +243,7 @@ public static class LevelSceneBuilder
         var rail = Color.FromHex("#5B6170");
         foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks))
         {
+            if (!GimmickKinds.RunsOnRails(gimmick.Kind)) continue;
             float length = gimmick.MachineryEnd.Z - gimmick.MachineryStart.Z;
             if (length <= 0f) continue;
             foreach (float side in (ReadOnlySpan<float>)[-0.9f, 0.9f])
@@ -327,7 +285,7 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The meshes a scene's copies share, made on first use.</summary>
-    private sealed class SharedMeshes(float laneWidth)
+    private sealed partial class SharedMeshes(float laneWidth)
     {
         private readonly Mesh?[] batteries = new Mesh?[RacerColours.LaneCount];
         private readonly Mesh?[] carriages = new Mesh?[RacerColours.LaneCount];
@@ -346,7 +304,12 @@ public static class LevelSceneBuilder
         {
             if (!doors.TryGetValue((kind, size), out var mesh))
             {
-                mesh = kind == GimmickKind.Drill ? LevelSceneMeshes.BrickWall(size) : LevelSceneMeshes.Door(size);
+                mesh = kind switch
+                {
+                    GimmickKind.Drill => LevelSceneMeshes.BrickWall(size),
+                    GimmickKind.Door => LevelSceneMeshes.Door(size),
+                    _ => LevelSceneMachineMeshes.Barrier(size),
+                };
                 doors.Add((kind, size), mesh);
             }
             return mesh;

@@ -175,7 +175,10 @@ internal static class RacerFactory
 
         var root = model.Root;
         // Kinematic: moved by its controller or its agent, never pushed, yet it raises every contact.
-        root.AddComponent<Rigidbody>().IsKinematic = true;
+        // Without gravity, so a ride's throw that lets the body loose leaves it standing where it lands.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Height = capsuleHeight;
         capsule.Center = new Vector3(0f, capsuleHeight * 0.5f, 0f);

@@ -60,19 +60,27 @@ public sealed class LevelSceneTests : IDisposable
             Assert.Equal(RacerColours.LaneCount, stage.gimmicks.Length);
             for (int lane = 0; lane < stage.gimmicks.Length; lane++)
             {
-                var gimmick = Assert.IsAssignableFrom<DoorGimmick>(stage.gimmicks[lane]);
+                var gimmick = stage.gimmicks[lane];
                 var data = level.Stages[s].Gimmicks[lane];
-                Assert.Equal(data.Kind == GimmickKind.Drill, gimmick is DrillGimmick);
+                Assert.Equal(data.GimmickType, gimmick.GimmickType);
                 Assert.Equal(LevelTags.Start, gimmick.StartTransform!.GameObject.Tag);
                 Assert.True(gimmick.StartTransform.GameObject.GetComponent<BoxCollider>()!.IsTrigger);
                 Assert.Same(gimmick, gimmick.StartTransform.GameObject.GetComponentInParent<BaseGimmick>());
                 Assert.Equal(data.Entry, gimmick.enterPoint);
                 Assert.True(gimmick.EndWall!.GetComponent<Collider>()!.IsTrigger);
-                var machinery = gimmick.DrillMachineryTransform!;
-                Assert.True(gimmick.headEndPoint!.IsChildOf(machinery));
-                Assert.True(gimmick.PlugSetTransform!.IsChildOf(machinery));
-                Assert.True(gimmick.DrillTransform!.IsChildOf(machinery));
-                Near(data.MachineryEnd, gimmick.DrillEndTransform!.Position);
+                // The socket and the racer's node ride on what moves, so the docked racer goes with it.
+                var moving = gimmick switch
+                {
+                    PathGimmick path => path.Machinery!,
+                    TurningGimmick turning => turning.TurningPart!,
+                    _ => throw new InvalidOperationException($"{gimmick.GetType().Name} is neither a path nor a turning machine"),
+                };
+                Assert.True(gimmick.headEndPoint!.IsChildOf(moving));
+                Assert.True(gimmick.PlugSetTransform!.IsChildOf(moving));
+                Near(data.Socket, gimmick.headEndPoint.Position);
+                if (gimmick is PathGimmick machine) Near(data.MachineryEnd, machine.MachineryEnd!.Position);
+                if (gimmick is DoorGimmick door) Assert.True(door.DrillTransform!.IsChildOf(moving));
+                Assert.Equal(GimmickKinds.UndocksWhenEmpty(data.Kind), gimmick is PathGimmick { UndocksWhenEmpty: true });
                 Near(data.EndPoint, gimmick.EndTransform!.Position);
             }
         }
@@ -139,10 +147,15 @@ public sealed class LevelSceneTests : IDisposable
                     Assert.Equal(surface.IslandAt(from), surface.IslandAt(standing));
                 }
                 // Undocked anywhere along its machinery path, the racer walks back to the entry.
-                var parked = gimmick.Socket - new Vector3(0f, 0f, 1.3f);
-                Assert.Equal(NavPathStatus.Complete, surface.FindPath(parked + (gimmick.MachineryEnd - gimmick.MachineryStart), gimmick.Entry, corners));
-                Assert.NotEqual(surface.IslandAt(from), surface.IslandAt(gimmick.EndPoint));
-                from = gimmick.EndPoint;
+                if (GimmickKinds.UndocksWhenEmpty(gimmick.Kind))
+                {
+                    var parked = gimmick.Socket - new Vector3(0f, 0f, 1.3f);
+                    Assert.Equal(NavPathStatus.Complete, surface.FindPath(parked + (gimmick.MachineryEnd - gimmick.MachineryStart), gimmick.Entry, corners));
+                }
+                // Where the machine (or its after-gimmick) hands the racer back lies beyond the closed lane.
+                Assert.True(surface.IsWalkable(gimmick.HandBack), $"{where}: the racer is handed back off the surface at {gimmick.HandBack}");
+                Assert.NotEqual(surface.IslandAt(from), surface.IslandAt(gimmick.HandBack));
+                from = gimmick.HandBack;
             }
             if (entry == 0) Assert.Equal(NavPathStatus.Complete, surface.FindPath(from, level.Ending.Socket, corners));
         }

@@ -35,7 +35,10 @@ public sealed class ShippedLevelTests
         Assert.InRange(levels.Count(l => l.IsStackLevel), 1, levels.Count - 1);
     }
 
-    /// <summary>A racer that fills up on its own colour powers each machine in one to three trips; later levels send it back.</summary>
+    /// <summary>
+    /// A racer that fills up on its own colour powers each machine that lets it go when empty in one
+    /// to three trips (the others carry it to the end on any charge); later levels send it back.
+    /// </summary>
     [Fact]
     public void EveryMachineTakesOneToThreeFullTripsAndTheHardLevelsNeedMoreThanOne()
     {
@@ -43,7 +46,7 @@ public sealed class ShippedLevelTests
         {
             for (int s = 0; s < level.Stages.Count; s++)
             {
-                foreach (var gimmick in level.Stages[s].Gimmicks)
+                foreach (var gimmick in level.Stages[s].Gimmicks.Where(g => GimmickKinds.UndocksWhenEmpty(g.Kind)))
                 {
                     int colour = RacerColours.ColourOfLane(gimmick.Lane);
                     int available = level.TileGroups[s].Batteries.Count(b => b.Colour == colour);
@@ -53,7 +56,9 @@ public sealed class ShippedLevelTests
             }
         }
         var hardest = LevelLoader.LoadShipped().Levels[^1];
-        Assert.All(hardest.Stages, stage => Assert.True(Trips(stage.Gimmicks[RacerColours.PlayerLane].PathLength, RacerColours.RacerCapacity) >= 2));
+        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).Where(g => GimmickKinds.UndocksWhenEmpty(g.Kind)).ToArray();
+        Assert.True(sendsBack.Length * 2 >= hardest.Stages.Count, $"{hardest.File}: only {sendsBack.Length} of {hardest.Stages.Count} machines let an empty racer go");
+        Assert.All(sendsBack, gimmick => Assert.True(Trips(gimmick.PathLength, RacerColours.RacerCapacity) >= 2));
     }
 
     [Fact]
@@ -103,5 +108,7 @@ public sealed class ShippedLevelTests
 
     private static int Trips(float pathLength, int perTrip) => (int)Math.Ceiling(pathLength / 0.5f / perTrip);
 
-    private static float MachineryDemand(LevelData level) => level.Stages.Sum(s => s.Gimmicks[RacerColours.PlayerLane].PathLength);
+    /// <summary>The batteries the player's machines can take: one per half unit of path, 30 on a half turn.</summary>
+    private static int MachineryDemand(LevelData level) =>
+        level.Stages.Sum(s => GimmickKinds.BatteriesTaken(s.Gimmicks[RacerColours.PlayerLane].Kind, s.Gimmicks[RacerColours.PlayerLane].PathLength));
 }

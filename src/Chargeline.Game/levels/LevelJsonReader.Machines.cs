@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Chargeline.Game.levels;
+
+/// <summary>The machine fields of a gimmick: its obstacles, its turning part and its after-gimmick.</summary>
+internal sealed partial class LevelJsonReader
+{
+    /// <summary>The fields a gimmick may carry besides its kind, path and placement.</summary>
+    private static readonly string[] machineFields = ["obstacles", "wheel", "roller", "after"];
+
+    private const float defaultRollerHeight = 2.6f;
+    private const float defaultRollerRadius = 0.8f;
+    private const int defaultGondolas = 6;
+    private const float defaultRideSpeed = 6f;
+
+    private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
+    {
+        Obstacles = [.. Items(node, "obstacles").Select(Obstacle)],
+        Turning = TurningPart(node, "wheel") ?? TurningPart(node, "roller"),
+        After = Object(node, "after", required: false) is { } after ? AfterGimmick(after) : null,
+        Path = node.Path,
+    };
+
+    private ObstacleFile Obstacle(Node node)
+    {
+        if (!IsObject(node)) return new ObstacleFile(ObstacleKind.Ball, 0f, null, 1, node.Path);
+        Allow(node, "kind", "at", "to", "count");
+        var kind = ObstacleKind.Ball;
+        if (String(node, "kind", required: true) is { } name && !ObstacleKinds.TryParse(name, out kind))
+        {
+            Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
+        }
+        float at = Float(node, "at", 0f, required: true, minimum: 0f);
+        float? to = node.Has("to") ? Float(node, "to", at, minimum: 0f) : null;
+        int count = Int(node, "count", 1, minimum: 1, maximum: 20);
+        if (count > 1 && to is null) Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
+        return new ObstacleFile(kind, at, to, count, node.Path);
+    }
+
+    /// <summary>A sky wheel's "wheel" (radius, gondolas) or a roller's "roller" (radius, axle height).</summary>
+    private TurningPartFile? TurningPart(Node parent, string field)
+    {
+        if (Object(parent, field, required: false) is not { } node) return null;
+        if (field == "wheel")
+        {
+            Allow(node, "radius", "gondolas");
+            return new TurningPartFile(field, Float(node, "radius", 1f, required: true, minimum: 1f), 0f, Int(node, "gondolas", defaultGondolas, minimum: 3, maximum: 12), node.Path);
+        }
+        Allow(node, "radius", "height");
+        return new TurningPartFile(field, Float(node, "radius", defaultRollerRadius, minimum: 0.4f), Float(node, "height", defaultRollerHeight, minimum: 1.8f), 1, node.Path);
+    }
+
+    private AfterGimmickFile AfterGimmick(Node node)
+    {
+        Allow(node, "kind", "end", "spline", "triggers", "speed");
+        var kind = AfterGimmickKind.Lift;
+        if (String(node, "kind", required: true) is { } name && !AfterGimmickKinds.TryParse(name, out kind))
+        {
+            Problem(node.PathOf("kind"), $"unknown after-gimmick kind \"{name}\"; known kinds: {string.Join(", ", AfterGimmickKinds.Names)}");
+        }
+        IReadOnlyList<Vector3>? spline = node.Has("spline") ? [.. Items(node, "spline").Select(p => Point(p) ?? Vector3.Zero)] : null;
+        var triggers = new List<double>();
+        foreach (var item in Items(node, "triggers"))
+        {
+            if (Number(item) is not { } fraction) continue;
+            if (fraction is < 0f or > 1f) Problem(item.Path, $"must be a fraction of the spline from 0 to 1, not {fraction}");
+            else triggers.Add(fraction);
+        }
+        return new AfterGimmickFile(kind, Point(node, "end"), spline, triggers, Float(node, "speed", defaultRideSpeed, minimum: 0.5f), node.Path);
+    }
+}

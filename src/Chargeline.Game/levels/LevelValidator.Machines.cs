@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Chargeline.Game.levels;
+
+/// <summary>
+/// The machine rules: a turning machine has its turning part (and a sky wheel's fits its lane), no
+/// other machine has one; a slider climbs; obstacles stand on the path of a machine that breaks them,
+/// clear of its machinery at rest; an after-gimmick has its end point, a ride or a slide its spline of
+/// at least two points landing past the lane's exit on the floor, and a lift's end stands on its
+/// platform at a height the lift can reach.
+/// </summary>
+public static partial class LevelValidator
+{
+    /// <summary>Obstacles stand at least this far along the path, clear of the machinery's bit at rest.</summary>
+    public const float NearestObstacle = 3f;
+
+    /// <summary>A slider's end must stand at least this much higher than its start.</summary>
+    public const float LeastClimb = 0.5f;
+
+    public const int LeastSplinePoints = 2;
+
+    private static void CheckMachines(LevelFile file, LevelData level, Action<string, string> problem)
+    {
+        for (int s = 0; s < file.Stages.Count && s < level.Stages.Count; s++)
+        {
+            var gimmicks = file.Stages[s].Gimmicks;
+            for (int g = 0; g < gimmicks.Count && g < level.Stages[s].Gimmicks.Count; g++)
+            {
+                string path = $"stages[{s}].gimmicks[{g}]";
+                var gimmick = gimmicks[g];
+                var data = level.Stages[s].Gimmicks[g];
+                CheckTurningPart(gimmick, file.LaneWidth, path, problem);
+                if (gimmick.Kind == GimmickKind.Slider && data.MachineryEnd.Y - data.MachineryStart.Y < LeastClimb)
+                {
+                    problem($"{path}.machineryEnd", $"a slider climbs: its machinery's end must stand at least {Num(LeastClimb)} higher than its start");
+                }
+                CheckObstacles(gimmick, data.PathLength, problem);
+                if (gimmick.After is { } after) CheckAfterGimmick(after, file.LaneWidth, problem);
+            }
+        }
+    }
+
+    private static void CheckTurningPart(GimmickFile gimmick, float laneWidth, string path, Action<string, string> problem)
+    {
+        string kind = GimmickKinds.NameOf(gimmick.Kind);
+        string? field = GimmickKinds.TurningPartField(gimmick.Kind);
+        var part = gimmick.Turning;
+        if (field is not null && part is null)
+        {
+            string what = field == "wheel" ? "the wheel (its radius and gondolas)" : "the drum (its radius and axle height)";
+            problem($"{path}.{field}", $"is missing: a {kind} needs its turning part, {what}");
+            return;
+        }
+        if (part is null) return;
+        if (field is null)
+        {
+            problem(part.Path, $"a {kind} does not turn; only a sky wheel has a wheel and only the rollers a roller");
+            return;
+        }
+        if (part.Field != field)
+        {
+            problem(part.Path, $"a {kind} turns on a {field}, not a {part.Field}");
+            return;
+        }
+        float widest = (laneWidth - TrackLayout.WallThickness) * 0.5f - TrackLayout.GondolaHalfWidth;
+        if (field == "wheel" && part.Radius > widest + 1e-4f)
+        {
+            problem($"{part.Path}.radius", $"a wheel of radius {Num(part.Radius)} does not fit its lane {Num(laneWidth)} wide with its gondolas; at most {Num(widest)}");
+        }
+    }
+
+    private static void CheckObstacles(GimmickFile gimmick, float pathLength, Action<string, string> problem)
+    {
+        string kind = GimmickKinds.NameOf(gimmick.Kind);
+        string? tag = GimmickKinds.BreakingTag(gimmick.Kind);
+        foreach (var obstacle in gimmick.Obstacles)
+        {
+            string name = ObstacleKinds.NameOf(obstacle.Kind);
+            if (tag is null)
+            {
+                problem($"{obstacle.Path}.kind", $"a {kind} breaks nothing on its path; obstacles stand on the path of a door, a drill, a fire cracker or a mower");
+                continue;
+            }
+            if (ObstacleKinds.BreakingTag(obstacle.Kind) != tag)
+            {
+                string breakers = string.Join(" or ", ObstacleKinds.BrokenBy(obstacle.Kind).Select(GimmickKinds.NameOf));
+                problem($"{obstacle.Path}.kind", $"a {kind} cannot break a {name}; a {name} is broken by a {breakers}");
+                continue;
+            }
+            foreach (var (field, at) in Spots(obstacle))
+            {
+                if (at >= NearestObstacle && at <= pathLength) continue;
+                problem($"{obstacle.Path}.{field}", $"stands {Num(at)} along a path {Num(pathLength)} long; obstacles stand from {Num(NearestObstacle)} to the path's end, clear of the machinery at rest");
+            }
+        }
+    }
+
+    private static IEnumerable<(string Field, float At)> Spots(ObstacleFile obstacle)
+    {
+        yield return ("at", obstacle.At);
+        if (obstacle.To is { } to) yield return ("to", to);
+    }
+
+    private static void CheckAfterGimmick(AfterGimmickFile after, float laneWidth, Action<string, string> problem)
+    {
+        string kind = AfterGimmickKinds.NameOf(after.Kind);
+        if (AfterGimmickKinds.RunsOnSpline(after.Kind))
+        {
+            if (after.Spline is not { } spline)
+            {
+                problem($"{after.Path}.spline", $"is missing: a {kind} runs along a spline of at least {LeastSplinePoints} points");
+            }
+            else if (spline.Count < LeastSplinePoints)
+            {
+                problem($"{after.Path}.spline", $"has {spline.Count} point(s); a {kind}'s spline needs at least {LeastSplinePoints}");
+            }
+        }
+        else if (after.Spline is not null)
+        {
+            problem($"{after.Path}.spline", "a lift runs no spline; it climbs its shaft");
+        }
+        if (after.Kind != AfterGimmickKind.Slide && after.Triggers.Count > 0)
+        {
+            problem($"{after.Path}.triggers", $"a {kind} has no sliding marks; only a slide takes triggers");
+        }
+        if (after.End is not { } end)
+        {
+            problem($"{after.Path}.end", $"is missing: a {kind} hands the racer back at its end point");
+            return;
+        }
+        float halfLane = (laneWidth - TrackLayout.WallThickness) * 0.5f;
+        if (MathF.Abs(end.X) > halfLane)
+        {
+            problem($"{after.Path}.end", $"stands {Num(end.X)} across from the lane's centre, off its lane (at most {Num(halfLane)} either way)");
+        }
+        if (after.Kind == AfterGimmickKind.Lift)
+        {
+            CheckLiftEnd(end, problem, after.Path);
+            return;
+        }
+        if (MathF.Abs(end.Y) > 0.01f || end.Z <= 0f)
+        {
+            problem($"{after.Path}.end", $"a {kind} throws the racer onto the floor past the lane's exit: the end needs a height of 0 and a distance above 0, not ({Num(end.Y)}, {Num(end.Z)})");
+        }
+    }
+
+    private static void CheckLiftEnd(Vector3 end, Action<string, string> problem, string path)
+    {
+        if (end.Y < TrackLayout.LowestLift || end.Y > TrackLayout.HighestLift)
+        {
+            problem($"{path}.end", $"a lift rises {Num(TrackLayout.LowestLift)} to {Num(TrackLayout.HighestLift)}; its end point stands at a height of {Num(end.Y)}");
+        }
+        float nearest = TrackLayout.LiftTowerFront + TrackLayout.LiftTowerDepth + TrackLayout.LiftEndClearance;
+        if (end.Z < nearest)
+        {
+            problem($"{path}.end", $"lies {Num(end.Z)} past the lane's exit, inside the lift's tower; the platform's end point is at least {Num(nearest)} past it");
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Chargeline.Game.levels;
+
+/// <summary>
+/// What a lane's machine adds to its kind and path in the file: the obstacles on its path, the
+/// turning part of a sky wheel or a roller, and the after-gimmick that takes the racer on from its
+/// end. <see cref="Path"/> is where the file states the gimmick.
+/// </summary>
+public sealed partial record GimmickFile
+{
+    public IReadOnlyList<ObstacleFile> Obstacles { get; init; } = [];
+
+    public TurningPartFile? Turning { get; init; }
+
+    public AfterGimmickFile? After { get; init; }
+
+    public string Path { get; init; } = "";
+}
+
+/// <summary>
+/// Obstacles of one kind on the machinery's path: one at <see cref="At"/> units along it from the
+/// machinery's start, or <see cref="Count"/> of them spread evenly from there to <see cref="To"/>.
+/// </summary>
+public sealed record ObstacleFile(ObstacleKind Kind, float At, float? To, int Count, string Path);
+
+/// <summary>
+/// The part a turning machine turns, under the field <see cref="Field"/>: the sky wheel's "wheel"
+/// (<see cref="Radius"/> and <see cref="Arms"/>, its gondolas) or a roller's "roller" (its drum's
+/// <see cref="Radius"/> and the <see cref="Height"/> of its axle).
+/// </summary>
+public sealed record TurningPartFile(string Field, float Radius, float Height, int Arms, string Path);
+
+/// <summary>
+/// The ride that takes the racer on from its machine's end; its positions are relative to the lane's
+/// exit, the lane's centre at the end of its gimmick row. <see cref="End"/> is where it hands the
+/// racer back (the top of a lift, the landing of a ride's or a slide's throw); a ride and a slide run
+/// along <see cref="Spline"/>, the slide taking its sliding pose at the <see cref="Triggers"/>
+/// (fractions of the spline), the ride at <see cref="Speed"/>.
+/// </summary>
+public sealed record AfterGimmickFile(
+    AfterGimmickKind Kind,
+    Vector3? End,
+    IReadOnlyList<Vector3>? Spline,
+    IReadOnlyList<double> Triggers,
+    float Speed,
+    string Path);
