@@ -26,7 +26,8 @@ internal static class CreditsScene
     public static void Build(Scene scene)
     {
         SceneKit.Sun();
-        SceneKit.MainCamera(new Vector3(0f, 2.2f, -7f), new Vector3(0f, 1f, 0f), fieldOfView: 45f);
+        // Looking over the dancers' heads, so they dance under the lines.
+        SceneKit.MainCamera(new Vector3(0f, 2.6f, -8f), new Vector3(0f, 2.4f, 0f), fieldOfView: 45f);
         SceneKit.Ground(Vector3.Zero, new Vector2(60f, 60f), SceneKit.Grass);
         int[] colours = [RacerColours.Green, RacerColours.Red, RacerColours.PlayerColour, RacerColours.Purple];
         for (int i = 0; i < colours.Length; i++)
@@ -44,7 +45,7 @@ internal static class CreditsScene
         {
             UiKit.Label(canvas, $"Line {i}", lines[i], 34f, UiKit.Top, new Vector2(0f, -170f - 52f * i), new Vector2(1000f, 48f), bold: true);
         }
-        UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(300f, 90f),
+        UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
             () => SceneLoader.Load(MyPlayerPrefs.gameplay));
     }
 }
