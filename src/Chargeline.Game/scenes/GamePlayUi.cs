@@ -65,7 +65,7 @@ internal static class GamePlayUi
     private static void BuildProgressStrip(RectTransform canvas, GamePlayManager flow)
     {
         var strip = UiKit.Element(canvas, "Progress Strip", UiKit.Top, new Vector2(0f, -12f), new Vector2(580f, 156f));
-        UiKit.Paint(strip, UiKit.Card with { A = 0.7f }, Sprite.Rounded(24f));
+        UiKit.Paint(strip, UiKit.Card with { A = 0.45f }, Sprite.Rounded(24f));
         flow.playerPosScroll = strip.GameObject;
 
         flow.trackSlider = UiKit.Bar(strip, "Level Line", UiKit.Coin, UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 10f));
