@@ -9,6 +9,7 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 using Chargeline.Game.shop;
@@ -200,7 +201,7 @@ public sealed partial class GamePlayManager : Behaviour
             Log.Error("no level order: the popup controller or its level order is missing; no level is loaded");
             return;
         }
-        World.Scenes.LoadScene(sceneNumber + levelMarginScenes, LoadSceneMode.Additive);
+        World.Scenes.LoadScene(LevelCatalog.BuildIndexOf(sceneNumber, World.Scenes, levelMarginScenes), LoadSceneMode.Additive);
         if (tracksNumText is not null) tracksNumText.Content = levelLabel + levelnum.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -59,11 +59,11 @@ public sealed class LevelCatalog
     /// The build index of level scene <paramref name="sceneNumber"/>. A number past the level scenes
     /// in the build (an order entry written for another build) wraps to level scene 0, with a warning.
     /// </summary>
-    public static int BuildIndexOf(int sceneNumber, SceneManager scenes)
+    public static int BuildIndexOf(int sceneNumber, SceneManager scenes, int firstLevelBuildIndex = FirstLevelBuildIndex)
     {
-        int levelScenes = scenes.SceneCountInBuild - FirstLevelBuildIndex;
-        if (sceneNumber >= 0 && sceneNumber < levelScenes) return sceneNumber + FirstLevelBuildIndex;
+        int levelScenes = scenes.SceneCountInBuild - firstLevelBuildIndex;
+        if (sceneNumber >= 0 && sceneNumber < levelScenes) return sceneNumber + firstLevelBuildIndex;
         Log.Warn($"level scene {sceneNumber} is not in the build, which holds {Math.Max(levelScenes, 0)} level scenes; level scene 0 is played");
-        return FirstLevelBuildIndex;
+        return firstLevelBuildIndex;
     }
 }

@@ -36,6 +36,21 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_level_order_entry_past_the_build_plays_the_first_level_scene_instead()
+    {
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay });
+        run.Host.RunUntil(() => GameManager.instance is not null, 10, "the popup controller");
+        int past = run.World.Scenes.SceneCountInBuild;
+        GameManager.instance!.levelNumberManager = new LevelsNumberManager([past, past + 1]);
+
+        run.AtMenu();
+
+        Assert.Equal(LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.Contains(run.Lines, l => l.StartsWith("Warning") && l.Contains("not in the build"));
+        Assert.Same(run.Flow.currentLevel!.eliminaters[0].gimmicks[2], run.Flow.playerController!.assignGimmick);
+    }
+
+    [Fact]
     public void The_camera_follows_the_player_from_behind_and_above()
     {
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
