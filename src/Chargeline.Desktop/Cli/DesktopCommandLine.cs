@@ -100,6 +100,11 @@ public static class DesktopCommandLine
             Description = "Developer switches, such as the test keys",
         };
 
+        private readonly Option<bool> msaa = new("--msaa")
+        {
+            Description = "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software OpenGL)",
+        };
+
         private readonly Option<bool> bareFloor = new("--bare-floor")
         {
             Description = "Developer measure: draw the scene's shapes and texts with plain window-library calls instead of the renderer",
@@ -109,7 +114,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, dev, bareFloor,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, msaa, dev, bareFloor,
             };
         }
 
@@ -127,6 +132,7 @@ public static class DesktopCommandLine
             Screenshot = result.GetValue(screenshot),
             NoAds = result.GetValue(noAds),
             MaxFps = result.GetValue(maxFps) ?? DesktopOptions.DefaultMaxFps,
+            Msaa = result.GetValue(msaa),
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),
         };

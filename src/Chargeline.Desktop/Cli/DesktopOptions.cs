@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>The window's frame cap; 0 for none.</summary>
     public int MaxFps { get; init; } = DefaultMaxFps;
 
+    /// <summary>4x multisampling; off by default, since it doubles the frame time under software OpenGL.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Developer switches, such as the test keys.</summary>
     public bool Dev { get; init; }
 

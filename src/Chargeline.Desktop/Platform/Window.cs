@@ -35,7 +35,7 @@ public sealed class Window : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(settings.TargetFps);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(settings.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         // The window library saves its own F12 screenshots into the working directory of the moment the
         // window opens, so open it from the screenshots folder; EndFrame then gives them lasting names.
         Directory.CreateDirectory(settings.ScreenshotsDirectory);

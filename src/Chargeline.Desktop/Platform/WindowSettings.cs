@@ -14,12 +14,16 @@ public sealed record WindowSettings
     /// <summary>Frames per second the window holds; 0 lets it run as fast as it can.</summary>
     public int TargetFps { get; init; } = DesktopOptions.DefaultMaxFps;
 
+    /// <summary>Ask for 4x multisampled edges.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Where F12 saves its screenshots.</summary>
     public required string ScreenshotsDirectory { get; init; }
 
     public static WindowSettings For(DesktopOptions options, DataPaths paths) => new()
     {
         TargetFps = options.MaxFps,
+        Msaa = options.Msaa,
         ScreenshotsDirectory = paths.ScreenshotsDirectory,
     };
 }
