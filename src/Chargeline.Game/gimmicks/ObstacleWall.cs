@@ -10,7 +10,9 @@ namespace Chargeline.Game.gimmicks;
 /// <summary>
 /// A brick wall on a drill's path. When the drill reaches it the bricks (<see cref="_mesh"/>, still
 /// bodies until then) burst loose: each is pushed by a random blow, x from -3 to 3, y from 0 to 3 and
-/// z from -1 to 3, times <see cref="fallForce"/>, tumbles under gravity and is gone 2.5 s later.
+/// z from -1 to 3, times <see cref="fallForce"/>, tumbles under gravity and is gone 2.5 s later. A
+/// standing brick keeps its body and its collider switched off, so a standing wall costs the physics
+/// nothing; the fall switches them on as it lets the brick loose.
 /// </summary>
 public sealed class ObstacleWall : Obstacle
 {
@@ -50,6 +52,8 @@ public sealed class ObstacleWall : Obstacle
         var random = World.Random;
         foreach (var brick in _mesh)
         {
+            brick.Enabled = true;
+            if (brick.GetComponent<Collider>() is { } knock) knock.Enabled = true;
             brick.IsKinematic = false;
             brick.UseGravity = true;
             rando = new Vector3(random.Range(-3f, 3f), random.Range(0f, 3f), random.Range(-1f, 3f));

@@ -33,6 +33,9 @@ public abstract class PathGimmick : BaseGimmick
     /// <summary>The running motion; a new one kills it first.</summary>
     protected abstract Tween? motion { get; set; }
 
+    /// <summary>The machinery is on its way: its motion runs.</summary>
+    public bool IsMoving => motion is { IsActive: true };
+
     public override void Init(Actors actors)
     {
         base.Init(actors);

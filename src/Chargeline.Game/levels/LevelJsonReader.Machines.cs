@@ -15,20 +15,22 @@ internal sealed partial class LevelJsonReader
 
     private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
     {
-        Obstacles = [.. Items(node, "obstacles").Select(Obstacle)],
+        Obstacles = [.. Items(node, "obstacles").Select(Obstacle).OfType<ObstacleFile>()],
         Turning = TurningPart(node, "wheel") ?? TurningPart(node, "roller"),
         After = Object(node, "after", required: false) is { } after ? AfterGimmick(after) : null,
         Path = node.Path,
     };
 
-    private ObstacleFile Obstacle(Node node)
+    /// <summary>An obstacle, or null when it names no kind of obstacle (which is reported here and nowhere else).</summary>
+    private ObstacleFile? Obstacle(Node node)
     {
-        if (!IsObject(node)) return new ObstacleFile(ObstacleKind.Ball, 0f, null, 1, node.Path);
+        if (!IsObject(node)) return null;
         Allow(node, "kind", "at", "to", "count");
-        var kind = ObstacleKind.Ball;
-        if (String(node, "kind", required: true) is { } name && !ObstacleKinds.TryParse(name, out kind))
+        if (String(node, "kind", required: true) is not { } name) return null;
+        if (!ObstacleKinds.TryParse(name, out var kind))
         {
             Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
+            return null;
         }
         float at = Float(node, "at", 0f, required: true, minimum: 0f);
         float? to = node.Has("to") ? Float(node, "to", at, minimum: 0f) : null;

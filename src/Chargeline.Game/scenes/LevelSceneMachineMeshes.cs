@@ -405,9 +405,19 @@ internal static class LevelSceneMachineMeshes
     public static Mesh Brick(Vector3 size, bool light) =>
         new MeshBuilder().AddBox(Vector3.Zero, size, light ? Color.FromHex("#E88A5A") : Color.FromHex("#D9643A")).ToMesh("Brick");
 
-    /// <summary>A plank of a door, centred on the origin.</summary>
-    public static Mesh Plank(Vector3 size, int index) =>
-        new MeshBuilder().AddBox(Vector3.Zero, size, index % 2 == 0 ? wood : Color.Lerp(wood, woodDark, 0.35f)).ToMesh("Plank");
+    /// <summary>A leaf of a broken door, centred on the origin: three planks side by side and a dark bar across.</summary>
+    public static Mesh Leaf(Vector3 size, int index)
+    {
+        var builder = new MeshBuilder();
+        float plank = size.X / 3f;
+        for (int k = 0; k < 3; k++)
+        {
+            var shade = (k + index) % 2 == 0 ? wood : Color.Lerp(wood, woodDark, 0.35f);
+            builder.AddBox(new Vector3(-size.X * 0.5f + plank * (k + 0.5f), 0f, 0f), new Vector3(plank - 0.02f, size.Y, size.Z), shade);
+        }
+        builder.AddBox(new Vector3(0f, -size.Y * 0.15f, -size.Z * 0.5f), new Vector3(size.X, 0.14f, 0.06f), woodDark);
+        return builder.ToMesh("Leaf");
+    }
 
     /// <summary>A crate of crackers: a red box with yellow bands and fuses sticking up.</summary>
     public static Mesh CrackerCrate()

@@ -150,12 +150,12 @@ public static partial class LevelSceneBuilder
         machinery.AddComponent<MeshRenderer>().Mesh = mesh;
         gimmick.headEndPoint = ChildAt(machinery, "Socket", data.Socket);
         gimmick.PlugSetTransform = ChildAt(machinery, "PlugSet", data.PlugSet);
-        if (data.Obstacles.Count > 0 && GimmickKinds.BreakingTag(data.Kind) is { } tag) AddCutter(machinery, tag, LaneWidthOf(data));
+        if (data.Obstacles.Count > 0 && GimmickKinds.BreakingTag(data.Kind) is { } tag && gimmick is PathGimmick machine) AddCutter(machinery, machine, tag, LaneWidthOf(data));
         return (machinery.Transform, Child(lane, "MachineryEnd", data.MachineryEnd - data.Origin).Transform);
     }
 
     /// <summary>The breaking edge at the machinery's front: a kinematic trigger, so the still obstacles feel it pass.</summary>
-    private static void AddCutter(GameObject machinery, string tag, float laneWidth)
+    private static void AddCutter(GameObject machinery, PathGimmick machine, string tag, float laneWidth)
     {
         var cutter = Child(machinery, "Cutter", new Vector3(0f, 1.2f, 1.5f));
         cutter.Tag = tag;
@@ -165,6 +165,10 @@ public static partial class LevelSceneBuilder
         var edge = cutter.AddComponent<BoxCollider>();
         edge.IsTrigger = true;
         edge.Size = new Vector3(laneWidth - 1.2f, 2f, 0.8f);
+        cutter.SetActive(false);
+        var cutting = machinery.AddComponent<MachineryCutter>();
+        cutting.machine = machine;
+        cutting.edge = cutter;
     }
 
     private static SkyWheelGimmick BuildSkyWheel(GameObject lane, GimmickData data, Color colour)

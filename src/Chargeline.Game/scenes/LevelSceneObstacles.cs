@@ -14,21 +14,20 @@ namespace Chargeline.Game.scenes;
 /// lane, the model it shows and its effects:
 /// <code>
 /// Obstacle ball / chestBox   Model, Puff
-/// Obstacle wall              Brick 0..8 (kinematic bodies until the drill arrives), Dust
-/// Obstacle door              Whole door, Pieces (Plank 0..4, hidden until the blast), Blast, Smoke
+/// Obstacle wall              Brick 0..2 (kinematic bodies, switched off with their balls until the drill arrives), Dust
+/// Obstacle door              Whole door, Pieces (Leaf 0..1, hidden until the blast), Blast, Smoke
 /// Obstacle fireCrack         Crate, Blast, Smoke
 /// Obstacle fireRocket        Rack, Rocket 0..2 with a Burst each
 /// Obstacle grass             Tuft, Clippings
 /// </code>
-/// Each keeps the tag of the machinery that breaks it; the machine records the ones it meets.
+/// Each keeps the tag of the machinery that breaks it; the machine records the ones it meets. A
+/// piece of debris knocks about on a ball of its own, the cheapest body the physics moves.
 /// </summary>
 internal static class LevelSceneObstacles
 {
     private const float triggerHeight = 2.4f;
     private const float triggerDepth = 0.8f;
-    private const int brickRows = 3;
-    private const int brickColumns = 3;
-    private const int planks = 5;
+    private const int leaves = 2;
 
     private static readonly Vector3[] rocketTips = [new(-25f, 0f, 12f), new(0f, 0f, 0f), new(25f, 0f, -12f)];
 
@@ -94,39 +93,44 @@ internal static class LevelSceneObstacles
         var model = Part(holder, "Model", Vector3.Zero, kind == ObstacleKind.Ball ? LevelSceneMachineMeshes.Ball() : LevelSceneMachineMeshes.Chest());
         ObstacleBall obstacle = kind == ObstacleKind.Ball ? holder.AddComponent<ObstacleBall>() : holder.AddComponent<ObstacleChestBox>();
         obstacle._mesh = [model];
-        obstacle._effect = Effect(holder.Transform, "Puff", new Vector3(0f, 0.7f, 0f), kind == ObstacleKind.Ball ? Color.FromHex("#FF9AA2") : Color.FromHex("#C98B4F"), 30, 0.7f, 4f, 0.22f);
+        obstacle._effect = Effect(holder.Transform, "Puff", new Vector3(0f, 0.7f, 0f), kind == ObstacleKind.Ball ? Color.FromHex("#FF9AA2") : Color.FromHex("#C98B4F"), 10, 0.7f, 4f, 0.36f);
         obstacle.drillTag = tag;
         return obstacle;
     }
 
-    /// <summary>A wall of bricks in courses, each brick a body of its own with a solid box.</summary>
+    /// <summary>A little wall: two bricks side by side and a long one across them, each brick a body of its own.</summary>
     private static ObstacleWall Wall(GameObject holder, float width, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleWall>();
-        var size = new Vector3(width / brickColumns - 0.04f, 0.7f, 0.4f);
-        var shades = new[] { LevelSceneMachineMeshes.Brick(size, false), LevelSceneMachineMeshes.Brick(size, true) };
-        var bricks = new List<Rigidbody>();
-        for (int row = 0; row < brickRows; row++)
+        var low = new Vector3(width * 0.5f - 0.04f, 1f, 0.5f);
+        var high = new Vector3(width * 0.7f, 1f, 0.5f);
+        ReadOnlySpan<(Vector3 At, Vector3 Size, bool Light)> bricks =
+        [
+            (new Vector3(-width * 0.25f, 0.5f, 0f), low, false),
+            (new Vector3(width * 0.25f, 0.5f, 0f), low, true),
+            (new Vector3(width * 0.08f, 1.52f, 0f), high, false),
+        ];
+        obstacle._mesh = new Rigidbody[bricks.Length];
+        for (int i = 0; i < bricks.Length; i++)
         {
-            for (int column = 0; column < brickColumns; column++)
-            {
-                float x = (column - (brickColumns - 1) * 0.5f) * (size.X + 0.04f) + (row % 2 == 0 ? 0f : size.X * 0.15f);
-                var brick = Part(holder, $"Brick {row * brickColumns + column}", new Vector3(x, size.Y * (row + 0.5f) + 0.02f * row, 0f), shades[(row + column) % 2]);
-                var body = brick.AddComponent<Rigidbody>();
-                body.IsKinematic = true;
-                body.Mass = 0.5f;
-                brick.AddComponent<BoxCollider>().Size = size;
-                bricks.Add(body);
-            }
+            var (at, size, light) = bricks[i];
+            var brick = Part(holder, $"Brick {i}", at, LevelSceneMachineMeshes.Brick(size, light));
+            var body = brick.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Mass = 0.5f;
+            body.Enabled = false;
+            var ball = brick.AddComponent<SphereCollider>();
+            ball.Radius = size.Z * 0.5f;
+            ball.Enabled = false;
+            obstacle._mesh[i] = body;
         }
-        obstacle._mesh = [.. bricks];
         obstacle.canPlaySound = true;
-        obstacle._effect = Effect(holder.Transform, "Dust", new Vector3(0f, 1f, 0f), Color.FromHex("#D9B99B"), 40, 0.9f, 3.5f, 0.35f);
+        obstacle._effect = Effect(holder.Transform, "Dust", new Vector3(0f, 1f, 0f), Color.FromHex("#D9B99B"), 10, 0.9f, 3.5f, 0.55f);
         obstacle.drillTag = tag;
         return obstacle;
     }
 
-    /// <summary>A door across the lane and, hidden beside it, the planks it bursts into.</summary>
+    /// <summary>A door across the lane and, hidden beside it, the two leaves of planks it bursts into.</summary>
     private static ObstacleDoor Door(GameObject holder, float width, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleDoor>();
@@ -134,15 +138,15 @@ internal static class LevelSceneObstacles
         obstacle._mesh = Part(holder, "Whole door", new Vector3(0f, doorSize.Y * 0.5f, 0f), LevelSceneMeshes.Door(doorSize));
         var pieces = new GameObject("Pieces", holder.Transform);
         pieces.Transform.LocalPosition = Vector3.Zero;
-        var plank = new Vector3(width / planks - 0.03f, doorSize.Y - 0.1f, 0.25f);
-        for (int i = 0; i < planks; i++)
+        var leaf = new Vector3(width / leaves - 0.03f, doorSize.Y - 0.1f, 0.25f);
+        for (int i = 0; i < leaves; i++)
         {
-            float x = (i - (planks - 1) * 0.5f) * (plank.X + 0.03f);
-            var piece = Part(pieces, $"Plank {i}", new Vector3(x, doorSize.Y * 0.5f, 0f), LevelSceneMachineMeshes.Plank(plank, i));
+            float x = (i - (leaves - 1) * 0.5f) * (leaf.X + 0.03f);
+            var piece = Part(pieces, $"Leaf {i}", new Vector3(x, doorSize.Y * 0.5f, 0f), LevelSceneMachineMeshes.Leaf(leaf, i));
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = 0.6f;
-            piece.AddComponent<BoxCollider>().Size = plank;
+            piece.AddComponent<SphereCollider>().Radius = leaf.X * 0.4f;
         }
         pieces.SetActive(false);
         obstacle.breakObj = pieces;
@@ -174,7 +178,7 @@ internal static class LevelSceneObstacles
         {
             var rocket = Part(holder, $"Rocket {i}", new Vector3((i - 1) * width * 0.28f, 0.2f, 0f), rocketMesh);
             obstacle._mesh[i] = rocket.Transform;
-            obstacle._effect[i] = Effect(holder.Transform, $"Burst {i}", rocket.Transform.LocalPosition, Color.FromHex(colours[i]), 60, 0.9f, 7f, 0.18f);
+            obstacle._effect[i] = Effect(holder.Transform, $"Burst {i}", rocket.Transform.LocalPosition, Color.FromHex(colours[i]), 12, 0.9f, 7f, 0.32f);
             obstacle._effect[i].GravityModifier = 0.4f;
         }
         obstacle.rot = [.. rocketTips];
@@ -194,21 +198,21 @@ internal static class LevelSceneObstacles
         var obstacle = holder.AddComponent<ObstacleGrass>();
         var tuft = Part(holder, "Tuft", Vector3.Zero, LevelSceneMachineMeshes.GrassTuft(width));
         obstacle._mesh = tuft.GetComponent<MeshRenderer>();
-        obstacle._effect = [Effect(holder.Transform, "Clippings", new Vector3(0f, 0.4f, 0f), Color.FromHex("#6FD66B"), 36, 0.8f, 4f, 0.14f)];
+        obstacle._effect = [Effect(holder.Transform, "Clippings", new Vector3(0f, 0.4f, 0f), Color.FromHex("#6FD66B"), 8, 0.8f, 4f, 0.26f)];
         obstacle.grassCutTag = tag;
         return obstacle;
     }
 
     private static ParticleSystem Blast(Transform parent)
     {
-        var blast = Effect(parent, "Blast", new Vector3(0f, 1f, 0f), Color.FromHex("#FF8A3D"), 50, 0.6f, 6f, 0.3f);
+        var blast = Effect(parent, "Blast", new Vector3(0f, 1f, 0f), Color.FromHex("#FF8A3D"), 12, 0.6f, 6f, 0.48f);
         blast.EndColor = Color.FromHex("#FFE14D").WithAlpha(0f);
         return blast;
     }
 
     private static ParticleSystem Smoke(Transform parent)
     {
-        var smoke = Effect(parent, "Smoke", new Vector3(0f, 1f, 0f), Color.FromHex("#9AA0A8"), 24, 1.4f, 1.5f, 0.6f);
+        var smoke = Effect(parent, "Smoke", new Vector3(0f, 1f, 0f), Color.FromHex("#9AA0A8"), 6, 1.4f, 1.5f, 0.9f);
         smoke.EndSizeFactor = 2.5f;
         smoke.GravityModifier = -0.1f;
         return smoke;

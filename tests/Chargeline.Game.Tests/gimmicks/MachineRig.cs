@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Chargeline.Engine.Audio;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Navigation;
+using Chargeline.Game.audio;
+using Chargeline.Game.content;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.levels;
+using Chargeline.Game.racers;
+using Chargeline.Game.scenes;
+using Chargeline.Game.Tests.levels;
+
+namespace Chargeline.Game.Tests.gimmicks;
+
+/// <summary>
+/// One machine kind in every lane of the first stage of the small fixture level (lanes 5 wide, so a
+/// sky wheel fits), built by the level scene builder, with a player and a rival standing by and an
+/// audio manager whose every sound is a second of silence, so a test can see what plays. A racer
+/// docks as it does at the entry: its head goes into the socket and the machine starts.
+/// </summary>
+internal sealed class MachineRig : IDisposable
+{
+    public const int Lane = RacerColours.PlayerLane;
+
+    private readonly IDisposable sink;
+
+    public MachineRig(string gimmick, Action<JsonObject>? change = null)
+    {
+        RaceFixture.ResetSingletons();
+        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        Host = new HeadlessHost();
+        var audio = new GameObject("Audio").AddComponent<AudioManager>();
+        audio.soundMusicGroup = new AudioMixer();
+        audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = AudioClip.FromSamples(name, new float[100], 100) })];
+        audio.setAudios();
+        Audio = audio;
+
+        var root = LevelJson.Valid();
+        root["laneWidth"] = 5;
+        var machine = JsonNode.Parse(gimmick)!;
+        LevelJson.Set(root, "stages[0].gimmicks", new JsonArray([.. Enumerable.Range(0, RacerColours.LaneCount).Select(_ => machine.DeepClone())]));
+        change?.Invoke(root);
+        var result = LevelJson.Parse(root.ToJsonString());
+        Assert.True(result.Passed, string.Join(Environment.NewLine, result.Problems));
+        Level = result.Level!;
+        Host.World.Scenes.Register("level", _ => LevelSceneBuilder.Build(Level));
+        Host.World.Scenes.LoadScene("level");
+        Host.Step(2);
+        Player = Racer<PLayerController>("Player", "Player", RacerColours.PlayerColour);
+        Rival = Racer<AIcontroller>("Rival", PLayerController.rivalTag, RacerColours.RivalColour(0));
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelData Level { get; }
+
+    public AudioManager Audio { get; }
+
+    public PLayerController Player { get; }
+
+    public AIcontroller Rival { get; }
+
+    public List<string> Lines { get; } = [];
+
+    public BaseGimmick Gimmick(int lane = Lane) => LevelManager.instance!.currentLevel!.eliminaters[0].gimmicks[lane];
+
+    public T Gimmick<T>(int lane = Lane) where T : BaseGimmick => Assert.IsType<T>(Gimmick(lane));
+
+    public GimmickData Data(int lane = Lane) => Level.Stages[0].Gimmicks[lane];
+
+    /// <summary>Docks <paramref name="racer"/> into <paramref name="gimmick"/> with <paramref name="charge"/> batteries' worth of charge (no battery objects), as the entry trigger does.</summary>
+    public void Dock(Actors racer, BaseGimmick gimmick, int charge)
+    {
+        racer.maxBatteryCollect = Math.Max(racer.maxBatteryCollect, charge);
+        racer.currentBatteryCollect = charge;
+        racer.Transform.Position = gimmick.StartTransform!.Position;
+        racer.move = false;
+        racer.oneTimeStart = true;
+        racer.attachGimmick = gimmick;
+        racer.voltcap(gimmick, racer.Transform);
+        gimmick.Init(racer);
+    }
+
+    public bool Playing(string sound) => Audio.sounds.First(s => s.name == sound).audioSource!.IsPlaying;
+
+    /// <summary>The sounds playing now.</summary>
+    public IEnumerable<string> PlayingSounds => Audio.sounds.Where(s => s.audioSource!.IsPlaying).Select(s => s.name);
+
+    public void Dispose()
+    {
+        sink.Dispose();
+        RaceFixture.ResetSingletons();
+    }
+
+    private T Racer<T>(string name, string tag, int colour) where T : Actors, new()
+    {
+        var racer = RaceFixture.BuildRacer<T>(name, tag, colour);
+        racer.agent = racer.GameObject.AddComponent<NavMeshAgent>();
+        racer.Transform.Position = Level.StartPositions[0] + new Vector3(colour, 0f, 0f);
+        racer.GameObject.SetActive(true);
+        return racer;
+    }
+}
