@@ -15,7 +15,8 @@ namespace Chargeline.Game.racers;
 /// A computer rival on its own lane and colour. Each trip it collects a drawn number of its batteries
 /// (10 to 19, fewer if it fills up), walks to its lane gimmick's entry and docks; if the charge runs
 /// out inside, it walks back to the entry and starts a new trip. Running into a racer that carries more
-/// knocks it down. Completing the last stage first fails the level for the player.
+/// knocks it down. Completing the last stage first fails the level for the player. A target it cannot
+/// take by walking onto it (already underfoot, lost, or gone with none left) is followed up every frame.
 /// The modes are independent flags, handled every frame in the order collection, placeing,
 /// movetoplace, backdown; in normal play at most one is set.
 /// </summary>
@@ -70,7 +71,11 @@ public sealed class AIcontroller : Actors
                 val = EngineMath.LookRotation(Vector3.Normalize(a.Velocity));
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, val, Math.Clamp(Time.DeltaTime * turnRate, 0f, 1f));
             }
-            if (collection && TargetTile is not null) walkTo(TargetTile.Transform.Position);
+            if (collection && TargetTile is { } target)
+            {
+                walkTo(target.Transform.Position);
+                followUpTarget(target);
+            }
             if (placeing && assignGimmick is { } gate)
             {
                 walkTo(gate.enterPoint);
@@ -209,17 +214,11 @@ public sealed class AIcontroller : Actors
         collection = true;
     }
 
-    /// <summary>The first target not collected and not underfoot; the old one stays when none qualifies.</summary>
+    /// <summary>Makes the body solid and takes the next target (<see cref="chooseTarget"/>).</summary>
     public void GoToTile()
     {
         setBodySolid(true);
-        var here = Transform.Position;
-        foreach (var battery in MyTargets)
-        {
-            if (battery.isCollected || Vector3.Distance(battery.Transform.Position, here) <= nearTarget) continue;
-            TargetTile = battery;
-            return;
-        }
+        chooseTarget();
     }
 
     /// <summary>After a knock-down: the first shown target farther than 15 (not random, whatever its name says).</summary>
@@ -337,9 +336,68 @@ public sealed class AIcontroller : Actors
             return;
         }
         // Enough for this trip, or full (a full rival sets off at any battery, whatever its colour).
+        setOff();
+    }
+
+    /// <summary>The trip is over: off to the gimmick, ignoring batteries on the way.</summary>
+    private void setOff()
+    {
         isGoingPlace = true;
         collection = false;
         placeing = true;
+    }
+
+    /// <summary>The first target not collected and not underfoot; the old one stays when none qualifies.</summary>
+    private void chooseTarget()
+    {
+        var here = Transform.Position;
+        foreach (var battery in MyTargets)
+        {
+            if (battery.isCollected || Vector3.Distance(battery.Transform.Position, here) <= nearTarget) continue;
+            TargetTile = battery;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// What a pick-up by contact cannot see to. A target battery the rival stands on untaken (the contact
+    /// began while it lay knocked down) is taken now. A target lost for the stage (a flight that outlived
+    /// its battery's reset hid it where the flight ended) is dropped. A target gone, lost or collected,
+    /// gives way to the next; when none is left and none is on its way back, the rival takes what it
+    /// carries to its gimmick rather than wait for batteries that will not come.
+    /// </summary>
+    private void followUpTarget(BatteryType target)
+    {
+        if (isLost(target))
+        {
+            MyTargets.Remove(target);
+        }
+        else if (!target.isCollected)
+        {
+            if (!isGoingPlace && horizontalDistance(target.Transform.Position) <= nearTarget && target.collider is { Enabled: true } trigger) touchBattery(trigger);
+            return;
+        }
+        chooseTarget();
+        if (TargetTile == target && currentBatteryCollect > 0 && !anyComingBack()) setOff();
+    }
+
+    private static bool isLost(BatteryType battery) => !battery.isCollected && !battery.GameObject.ActiveInHierarchy;
+
+    /// <summary>A target popping back in on its spot, or still flying after its reset.</summary>
+    private bool anyComingBack()
+    {
+        foreach (var battery in MyTargets)
+        {
+            if (battery.isCollected && battery.GameObject.ActiveInHierarchy && !collectedBatteries.Contains(battery)) return true;
+        }
+        return false;
+    }
+
+    private float horizontalDistance(Vector3 point)
+    {
+        var here = Transform.Position;
+        float dx = point.X - here.X, dz = point.Z - here.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private void walkTo(Vector3 destination) => agent?.SetDestination(destination);

@@ -1,3 +1,4 @@
+using Chargeline.Engine.Navigation;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -12,30 +13,54 @@ namespace Chargeline.Game.Tests.levels;
 /// </summary>
 public sealed class LevelPlaythroughTests
 {
-    /// <summary>Six minutes of racing; the longest level takes the rivals about four.</summary>
+    /// <summary>Six minutes of racing; the longest level takes the rivals about four and a half.</summary>
     private const int RaceBudget = 6 * 60 * 60;
+
+    /// <summary>The rivals are watched every half second.</summary>
+    private const int SampleFrames = 30;
 
     public static TheoryData<int> ShippedLevels => [.. Enumerable.Range(0, LevelCatalog.Shipped.Levels.Count)];
 
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void LeftToThemselvesTheRivalsRaceTheLevelToItsFinishSideBySide(int level)
+    /// <summary>Each level with the seeds 1 to 6: each seed draws other trip sizes, heads and knock-downs.</summary>
+    public static TheoryData<int, int> ShippedLevelsAndSeeds
     {
-        using var run = Race(level, autopilot: false);
-        run.Flow.startGameplay();
+        get
+        {
+            var cases = new TheoryData<int, int>();
+            for (int level = 0; level < LevelCatalog.Shipped.Levels.Count; level++)
+            {
+                for (int seed = 1; seed <= 6; seed++) cases.Add(level, seed);
+            }
+            return cases;
+        }
+    }
 
-        run.Host.RunUntil(() => run.Flow.isAiReachEnd, RaceBudget, $"a rival's finish of level {level}");
+    [Theory]
+    [MemberData(nameof(ShippedLevelsAndSeeds))]
+    public void LeftToThemselvesTheRivalsRaceTheLevelToItsFinishSideBySide(int level, int seed)
+    {
+        using var run = Race(level, seed, autopilot: false);
+        run.Flow.startGameplay();
+        var rivals = run.Flow.aiController;
+        var watch = new RivalWatch(rivals, run.World.GetSystem<NavigationSystem>()!.Surface!);
+
+        for (int frames = 0; !run.Flow.isAiReachEnd; frames += SampleFrames)
+        {
+            Assert.True(frames < RaceBudget, $"no rival finished level {level} (seed {seed}) in {RaceBudget / 3600} minutes:{Environment.NewLine}{string.Join(Environment.NewLine, rivals.Select(watch.Describe))}");
+            run.Host.Step(SampleFrames);
+            if (watch.Sample(SampleFrames / 60f) is { } stuck) Assert.Fail($"level {level} (seed {seed}): {watch.Describe(stuck)}");
+        }
 
         // No lane holds its rival back: when the first finishes, every other has done half the stages.
         int stages = run.Flow.currentLevel!.eliminaters.Length;
-        Assert.All(run.Flow.aiController, rival => Assert.True(rival.stage >= stages / 2, $"{rival.GameObject.Name} is at stage {rival.stage} of {stages}"));
+        Assert.All(rivals, rival => Assert.True(RivalWatch.Progress(rival) >= stages / 2, $"seed {seed}: {watch.Describe(rival)}{Environment.NewLine}  of {stages} stages"));
     }
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void ThePilotRacesTheLevelToTheRocketAndTheWinPanel(int level)
     {
-        using var run = Race(level, autopilot: true);
+        using var run = Race(level, seed: 1, autopilot: true);
 
         run.Host.RunUntil(() => cameramovement.Instance?.won is { ActiveSelf: true }, RaceBudget, $"the win panel of level {level}");
 
@@ -43,9 +68,9 @@ public sealed class LevelPlaythroughTests
         Assert.Equal(run.Flow.currentLevel!.eliminaters.Length, run.Flow.playerController!.stage);
     }
 
-    private static GameRun Race(int level, bool autopilot)
+    private static GameRun Race(int level, int seed, bool autopilot)
     {
-        var run = new GameRun(new GameOptions { Autopilot = autopilot, Level = level, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+        var run = new GameRun(new GameOptions { Autopilot = autopilot, Level = level, Seed = seed, StartScene = MyPlayerPrefs.gameplay });
         run.Host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null }, 600, "the level to be placed");
         run.Flow.inGameAdTimer = int.MaxValue;
         return run.AtMenu();

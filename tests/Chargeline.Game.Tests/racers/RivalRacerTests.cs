@@ -132,6 +132,75 @@ public sealed class RivalRacerTests : IDisposable
         Assert.InRange(Green.carethismany, 10, 19);
     }
 
+    [Fact]
+    public void A_rival_that_lay_knocked_down_on_its_target_takes_it_once_it_is_up()
+    {
+        var battery = Green.TargetTile!;
+        Green.move = false;
+        race.Touch(Green, battery.Transform.Position);
+        Assert.False(battery.isCollected);
+
+        Green.move = true;
+        race.Host.Step(2);
+
+        Assert.True(battery.isCollected);
+        Assert.Equal(1, Green.currentBatteryCollect);
+        Assert.NotSame(battery, Green.TargetTile);
+    }
+
+    [Fact]
+    public void A_target_whose_flight_outlived_its_reset_is_dropped_for_the_next()
+    {
+        var lost = Green.TargetTile!;
+        race.Touch(Green, lost.Transform.Position);
+        Green.sendallbrikesback();
+        race.Host.RunFor(0.8f);
+        Assert.False(lost.isCollected || lost.GameObject.ActiveSelf);
+        Green.Transform.Position = new Vector3(0f, 0f, 25f);
+        Green.GoToTile();
+        Assert.Same(lost, Green.TargetTile);
+
+        race.Host.Step();
+
+        Assert.DoesNotContain(lost, Green.MyTargets);
+        Assert.False(Green.TargetTile!.isCollected);
+        Assert.True(Green.TargetTile.GameObject.ActiveSelf);
+    }
+
+    /// <summary>The fixture's stage holds three batteries of each colour, fewer than any drawn trip.</summary>
+    [Fact]
+    public void With_every_battery_picked_a_rival_takes_its_charge_to_its_gimmick()
+    {
+        foreach (var battery in race.ShownBatteries(0, (int)Colour.Green)) race.Touch(Green, battery.Transform.Position);
+        Assert.True(Green.havethismany < Green.carethismany);
+
+        race.Host.Step();
+
+        Assert.True(Green.isGoingPlace && Green.placeing);
+        Assert.False(Green.collection);
+        Assert.Equal(3, Green.currentBatteryCollect);
+    }
+
+    [Fact]
+    public void With_every_battery_picked_a_rival_waits_for_one_coming_back()
+    {
+        var batteries = race.ShownBatteries(0, (int)Colour.Green);
+        race.Touch(Green, batteries[0].Transform.Position);
+        race.Touch(Green, batteries[1].Transform.Position);
+        race.Host.RunFor(0.6f);
+        Green.returnCarriedBattery(0);
+        Green.currentBatteryCollect--;
+        race.Touch(Green, batteries[2].Transform.Position);
+
+        race.Host.RunFor(0.4f);
+        Assert.True(Green.collection);
+        Assert.False(Green.placeing);
+        race.Host.RunFor(0.5f);
+
+        Assert.Same(batteries[0], Green.TargetTile);
+        Assert.True(Green.collection);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
