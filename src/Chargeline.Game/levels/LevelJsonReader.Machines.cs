@@ -1,4 +1,5 @@
 using System.Numerics;
+using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
 namespace Chargeline.Game.levels;
 
@@ -15,59 +16,59 @@ internal sealed partial class LevelJsonReader
 
     private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
     {
-        Obstacles = [.. Items(node, "obstacles").Select(Obstacle).OfType<ObstacleFile>()],
+        Obstacles = [.. fields.Items(node, "obstacles").Select(Obstacle).OfType<ObstacleFile>()],
         Turning = TurningPart(node, "wheel") ?? TurningPart(node, "roller"),
-        After = Object(node, "after", required: false) is { } after ? AfterGimmick(after) : null,
+        After = fields.Object(node, "after", required: false) is { } after ? AfterGimmick(after) : null,
         Path = node.Path,
     };
 
     /// <summary>An obstacle, or null when it names no kind of obstacle (which is reported here and nowhere else).</summary>
     private ObstacleFile? Obstacle(Node node)
     {
-        if (!IsObject(node)) return null;
-        Allow(node, "kind", "at", "to", "count");
-        if (String(node, "kind", required: true) is not { } name) return null;
+        if (!fields.IsObject(node)) return null;
+        fields.Allow(node, "kind", "at", "to", "count");
+        if (fields.String(node, "kind", required: true) is not { } name) return null;
         if (!ObstacleKinds.TryParse(name, out var kind))
         {
-            Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
+            fields.Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
             return null;
         }
-        float at = Float(node, "at", 0f, required: true, minimum: 0f);
-        float? to = node.Has("to") ? Float(node, "to", at, minimum: 0f) : null;
-        int count = Int(node, "count", 1, minimum: 1, maximum: 20);
-        if (count > 1 && to is null) Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
+        float at = fields.Float(node, "at", 0f, required: true, minimum: 0f);
+        float? to = node.Has("to") ? fields.Float(node, "to", at, minimum: 0f) : null;
+        int count = fields.Int(node, "count", 1, minimum: 1, maximum: 20);
+        if (count > 1 && to is null) fields.Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
         return new ObstacleFile(kind, at, to, count, node.Path);
     }
 
     /// <summary>A sky wheel's "wheel" (radius, gondolas) or a roller's "roller" (radius, axle height).</summary>
     private TurningPartFile? TurningPart(Node parent, string field)
     {
-        if (Object(parent, field, required: false) is not { } node) return null;
+        if (fields.Object(parent, field, required: false) is not { } node) return null;
         if (field == "wheel")
         {
-            Allow(node, "radius", "gondolas");
-            return new TurningPartFile(field, Float(node, "radius", 1f, required: true, minimum: 1f), 0f, Int(node, "gondolas", defaultGondolas, minimum: 3, maximum: 12), node.Path);
+            fields.Allow(node, "radius", "gondolas");
+            return new TurningPartFile(field, fields.Float(node, "radius", 1f, required: true, minimum: 1f), 0f, fields.Int(node, "gondolas", defaultGondolas, minimum: 3, maximum: 12), node.Path);
         }
-        Allow(node, "radius", "height");
-        return new TurningPartFile(field, Float(node, "radius", defaultRollerRadius, minimum: 0.4f), Float(node, "height", defaultRollerHeight, minimum: 1.8f), 1, node.Path);
+        fields.Allow(node, "radius", "height");
+        return new TurningPartFile(field, fields.Float(node, "radius", defaultRollerRadius, minimum: 0.4f), fields.Float(node, "height", defaultRollerHeight, minimum: 1.8f), 1, node.Path);
     }
 
     private AfterGimmickFile AfterGimmick(Node node)
     {
-        Allow(node, "kind", "end", "spline", "triggers", "speed");
+        fields.Allow(node, "kind", "end", "spline", "triggers", "speed");
         var kind = AfterGimmickKind.Lift;
-        if (String(node, "kind", required: true) is { } name && !AfterGimmickKinds.TryParse(name, out kind))
+        if (fields.String(node, "kind", required: true) is { } name && !AfterGimmickKinds.TryParse(name, out kind))
         {
-            Problem(node.PathOf("kind"), $"unknown after-gimmick kind \"{name}\"; known kinds: {string.Join(", ", AfterGimmickKinds.Names)}");
+            fields.Problem(node.PathOf("kind"), $"unknown after-gimmick kind \"{name}\"; known kinds: {string.Join(", ", AfterGimmickKinds.Names)}");
         }
-        IReadOnlyList<Vector3>? spline = node.Has("spline") ? [.. Items(node, "spline").Select(p => Point(p) ?? Vector3.Zero)] : null;
+        IReadOnlyList<Vector3>? spline = node.Has("spline") ? [.. fields.Items(node, "spline").Select(p => Point(p) ?? Vector3.Zero)] : null;
         var triggers = new List<double>();
-        foreach (var item in Items(node, "triggers"))
+        foreach (var item in fields.Items(node, "triggers"))
         {
-            if (Number(item) is not { } fraction) continue;
-            if (fraction is < 0f or > 1f) Problem(item.Path, $"must be a fraction of the spline from 0 to 1, not {fraction}");
+            if (fields.Number(item) is not { } fraction) continue;
+            if (fraction is < 0f or > 1f) fields.Problem(item.Path, $"must be a fraction of the spline from 0 to 1, not {fraction}");
             else triggers.Add(fraction);
         }
-        return new AfterGimmickFile(kind, Point(node, "end"), spline, triggers, Float(node, "speed", defaultRideSpeed, minimum: 0.5f), node.Path);
+        return new AfterGimmickFile(kind, Point(node, "end"), spline, triggers, fields.Float(node, "speed", defaultRideSpeed, minimum: 0.5f), node.Path);
     }
 }

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Chargeline.Engine.Core;
+using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
 namespace Chargeline.Game.levels;
 
@@ -15,20 +15,11 @@ namespace Chargeline.Game.levels;
 /// </summary>
 internal sealed partial class LevelJsonReader
 {
-    private static readonly JsonDocumentOptions options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private readonly JsonFieldReader fields;
 
-    private readonly string file;
-    private readonly List<LevelProblem> problems;
-
-    private LevelJsonReader(string file, List<LevelProblem> problems)
-    {
-        this.file = file;
-        this.problems = problems;
-    }
+    // A level file refuses "NaN" and "Infinity" written as texts by name.
+    private LevelJsonReader(string file, List<LevelProblem> problems) =>
+        fields = new JsonFieldReader((path, message) => problems.Add(new LevelProblem(file, path, message)), refuseNonFiniteTexts: true);
 
     /// <summary>The file's contents, or null when it is not JSON at all or its top is not an object.</summary>
     public static LevelFile? Read(string file, string json, List<LevelProblem> problems)
@@ -36,7 +27,7 @@ internal sealed partial class LevelJsonReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, options);
+            document = JsonDocument.Parse(json, JsonFieldReader.DocumentOptions);
         }
         catch (JsonException e)
         {
@@ -57,34 +48,34 @@ internal sealed partial class LevelJsonReader
 
     private LevelFile Level(Node root)
     {
-        Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
-        string name = String(root, "name", required: true) ?? "";
-        if (name.Length == 0 && root.Has("name")) Problem(root.PathOf("name"), "must not be empty");
-        int difficulty = Int(root, "difficulty", 1, required: true, minimum: 1);
-        bool stack = Bool(root, "isStackLevel", false);
-        int lanes = Int(root, "lanes", RacerColours.LaneCount, required: true, minimum: 1);
-        float laneWidth = Float(root, "laneWidth", TrackLayout.DefaultLaneWidth, minimum: 2.5f);
+        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
+        string name = fields.String(root, "name", required: true) ?? "";
+        if (name.Length == 0 && root.Has("name")) fields.Problem(root.PathOf("name"), "must not be empty");
+        int difficulty = fields.Int(root, "difficulty", 1, required: true, minimum: 1);
+        bool stack = fields.Bool(root, "isStackLevel", false);
+        int lanes = fields.Int(root, "lanes", RacerColours.LaneCount, required: true, minimum: 1);
+        float laneWidth = fields.Float(root, "laneWidth", TrackLayout.DefaultLaneWidth, minimum: 2.5f);
 
         StartFile? start = null;
-        if (Object(root, "start", required: false) is { } startNode)
+        if (fields.Object(root, "start", required: false) is { } startNode)
         {
-            Allow(startNode, "depth", "positions");
-            float depth = Float(startNode, "depth", TrackLayout.DefaultStartDepth, minimum: 2f);
+            fields.Allow(startNode, "depth", "positions");
+            float depth = fields.Float(startNode, "depth", TrackLayout.DefaultStartDepth, minimum: 2f);
             IReadOnlyList<Vector3>? positions = null;
             if (startNode.Has("positions"))
             {
-                positions = [.. Items(startNode, "positions").Select(p => Point(p) ?? Vector3.Zero)];
+                positions = [.. fields.Items(startNode, "positions").Select(p => Point(p) ?? Vector3.Zero)];
             }
             start = new StartFile(depth, positions);
         }
 
-        var tileGroups = Items(root, "tileGroups", required: true).Select(TileGroup).ToArray();
-        var stages = Items(root, "stages", required: true).Select(Stage).ToArray();
-        var ending = Object(root, "ending", required: false) is { } endingNode ? Ending(endingNode) : DefaultEnding;
-        var zones = Items(root, "zones").Select(Zone).ToArray();
-        var pads = Items(root, "pads").Select(Pad).ToArray();
-        var blockers = Items(root, "blockers").Select(n => Prop(n, blocker: true)).ToArray();
-        var decoration = Items(root, "decoration").Select(n => Prop(n, blocker: false)).ToArray();
+        var tileGroups = fields.Items(root, "tileGroups", required: true).Select(TileGroup).ToArray();
+        var stages = fields.Items(root, "stages", required: true).Select(Stage).ToArray();
+        var ending = fields.Object(root, "ending", required: false) is { } endingNode ? Ending(endingNode) : DefaultEnding;
+        var zones = fields.Items(root, "zones").Select(Zone).ToArray();
+        var pads = fields.Items(root, "pads").Select(Pad).ToArray();
+        var blockers = fields.Items(root, "blockers").Select(n => Prop(n, blocker: true)).ToArray();
+        var decoration = fields.Items(root, "decoration").Select(n => Prop(n, blocker: false)).ToArray();
         return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads);
     }
 
@@ -93,26 +84,26 @@ internal sealed partial class LevelJsonReader
 
     private TileGroupFile TileGroup(Node node)
     {
-        if (!IsObject(node)) return new TileGroupFile(TrackLayout.DefaultFieldLength, TrackLayout.FieldLook(0), []);
-        Allow(node, "length", "floor", "clusters", "spots");
-        float length = Float(node, "length", TrackLayout.DefaultFieldLength, required: true, minimum: 4f);
+        if (!fields.IsObject(node)) return new TileGroupFile(TrackLayout.DefaultFieldLength, TrackLayout.FieldLook(0), []);
+        fields.Allow(node, "length", "floor", "clusters", "spots");
+        float length = fields.Float(node, "length", TrackLayout.DefaultFieldLength, required: true, minimum: 4f);
         var floor = TrackLayout.FieldLook(IndexOf(node.Path));
-        if (Object(node, "floor", required: false) is { } floorNode)
+        if (fields.Object(node, "floor", required: false) is { } floorNode)
         {
-            Allow(floorNode, "colours", "tile");
-            var colours = Items(floorNode, "colours", required: true).Select(Colour).ToArray();
-            if (colours.Length != 2) Problem(floorNode.PathOf("colours"), $"must hold 2 tile colours, not {colours.Length}");
+            fields.Allow(floorNode, "colours", "tile");
+            var colours = fields.Items(floorNode, "colours", required: true).Select(fields.Colour).ToArray();
+            if (colours.Length != 2) fields.Problem(floorNode.PathOf("colours"), $"must hold 2 tile colours, not {colours.Length}");
             floor = new FloorLook(
                 colours.Length > 0 ? colours[0] ?? floor.First : floor.First,
                 colours.Length > 1 ? colours[1] ?? floor.Second : floor.Second,
-                Float(floorNode, "tile", floor.Tile, minimum: 0.25f));
+                fields.Float(floorNode, "tile", floor.Tile, minimum: 0.25f));
         }
         var spots = new List<BatterySpotFile>();
-        foreach (var cluster in Items(node, "clusters")) Cluster(cluster, spots);
-        foreach (var spot in Items(node, "spots"))
+        foreach (var cluster in fields.Items(node, "clusters")) Cluster(cluster, spots);
+        foreach (var spot in fields.Items(node, "spots"))
         {
-            if (!IsObject(spot)) continue;
-            Allow(spot, "at", "colour");
+            if (!fields.IsObject(spot)) continue;
+            fields.Allow(spot, "at", "colour");
             var at = Point(spot, "at", required: true) ?? Vector3.Zero;
             spots.Add(new BatterySpotFile(at, BatteryColour(spot), spot.Path));
         }
@@ -122,35 +113,35 @@ internal sealed partial class LevelJsonReader
     /// <summary>A pattern of batteries of one colour: a grid, a ring or a line, centred or anchored at <c>at</c>.</summary>
     private void Cluster(Node node, List<BatterySpotFile> spots)
     {
-        if (!IsObject(node)) return;
-        Allow(node, "colour", "shape", "at", "columns", "rows", "spacing", "count", "radius", "to");
+        if (!fields.IsObject(node)) return;
+        fields.Allow(node, "colour", "shape", "at", "columns", "rows", "spacing", "count", "radius", "to");
         int colour = BatteryColour(node);
         var at = Point(node, "at", required: true) ?? Vector3.Zero;
-        string shape = String(node, "shape", required: false) ?? BatteryPatterns.Grid;
+        string shape = fields.String(node, "shape", required: false) ?? BatteryPatterns.Grid;
         IEnumerable<Vector3> points;
         switch (shape)
         {
             case BatteryPatterns.Grid:
                 points = BatteryPatterns.GridPoints(
                     at,
-                    Int(node, "columns", 1, required: true, minimum: 1, maximum: 40),
-                    Int(node, "rows", 1, required: true, minimum: 1, maximum: 40),
-                    Float(node, "spacing", BatteryPatterns.DefaultSpacing, minimum: 0.6f));
+                    fields.Int(node, "columns", 1, required: true, minimum: 1, maximum: 40),
+                    fields.Int(node, "rows", 1, required: true, minimum: 1, maximum: 40),
+                    fields.Float(node, "spacing", BatteryPatterns.DefaultSpacing, minimum: 0.6f));
                 break;
             case BatteryPatterns.Ring:
                 points = BatteryPatterns.RingPoints(
                     at,
-                    Int(node, "count", 1, required: true, minimum: 1, maximum: 200),
-                    Float(node, "radius", 1f, required: true, minimum: 0.5f));
+                    fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200),
+                    fields.Float(node, "radius", 1f, required: true, minimum: 0.5f));
                 break;
             case BatteryPatterns.Line:
                 points = BatteryPatterns.LinePoints(
                     at,
                     Point(node, "to", required: true) ?? at,
-                    Int(node, "count", 1, required: true, minimum: 1, maximum: 200));
+                    fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200));
                 break;
             default:
-                Problem(node.PathOf("shape"), $"unknown battery pattern \"{shape}\"; known patterns: {BatteryPatterns.Grid}, {BatteryPatterns.Ring}, {BatteryPatterns.Line}");
+                fields.Problem(node.PathOf("shape"), $"unknown battery pattern \"{shape}\"; known patterns: {BatteryPatterns.Grid}, {BatteryPatterns.Ring}, {BatteryPatterns.Line}");
                 return;
         }
         foreach (var point in points) spots.Add(new BatterySpotFile(point, colour, node.Path));
@@ -160,21 +151,21 @@ internal sealed partial class LevelJsonReader
     {
         if (!node.TryGet("colour", out var value))
         {
-            Problem(node.PathOf("colour"), "is missing");
+            fields.Problem(node.PathOf("colour"), "is missing");
             return -1;
         }
         if (value.Value.ValueKind == JsonValueKind.String)
         {
             int named = RacerColours.Parse(value.Value.GetString()!);
-            if (named < 0) Problem(value.Path, $"\"{value.Value.GetString()}\" is not a battery colour ({ColourList})");
+            if (named < 0) fields.Problem(value.Path, $"\"{value.Value.GetString()}\" is not a battery colour ({ColourList})");
             return named;
         }
         if (value.Value.ValueKind == JsonValueKind.Number && value.Value.TryGetInt32(out int colour))
         {
-            if (!RacerColours.IsColour(colour)) Problem(value.Path, $"{colour} is not a battery colour ({ColourList})");
+            if (!RacerColours.IsColour(colour)) fields.Problem(value.Path, $"{colour} is not a battery colour ({ColourList})");
             return colour;
         }
-        Problem(value.Path, $"must be a battery colour: a whole number 0-3 or its name ({ColourList})");
+        fields.Problem(value.Path, $"must be a battery colour: a whole number 0-3 or its name ({ColourList})");
         return -1;
     }
 
@@ -183,11 +174,11 @@ internal sealed partial class LevelJsonReader
 
     private StageFile Stage(Node node)
     {
-        if (!IsObject(node)) return new StageFile(1, 0, []);
-        Allow(node, "totalicangive", "type", "gimmicks");
-        int totalicangive = Int(node, "totalicangive", RacerColours.StartCount, minimum: 1);
+        if (!fields.IsObject(node)) return new StageFile(1, 0, []);
+        fields.Allow(node, "totalicangive", "type", "gimmicks");
+        int totalicangive = fields.Int(node, "totalicangive", RacerColours.StartCount, minimum: 1);
         int type = StageType(node);
-        var gimmicks = Items(node, "gimmicks", required: true).Select(Gimmick).ToArray();
+        var gimmicks = fields.Items(node, "gimmicks", required: true).Select(Gimmick).ToArray();
         return new StageFile(totalicangive, type, gimmicks);
     }
 
@@ -197,27 +188,27 @@ internal sealed partial class LevelJsonReader
         if (value.Value.ValueKind == JsonValueKind.Number && value.Value.TryGetInt32(out int number))
         {
             if (StageTypes.IsDefined(number)) return number;
-            Problem(value.Path, $"{number} is not a stage type ({StageTypes.List})");
+            fields.Problem(value.Path, $"{number} is not a stage type ({StageTypes.List})");
             return 0;
         }
         if (value.Value.ValueKind == JsonValueKind.String && StageTypes.TryParse(value.Value.GetString()!, out int named)) return named;
-        Problem(value.Path, $"must be a stage type by name or number ({StageTypes.List})");
+        fields.Problem(value.Path, $"must be a stage type by name or number ({StageTypes.List})");
         return 0;
     }
 
     private GimmickFile Gimmick(Node node)
     {
-        if (!IsObject(node)) return new GimmickFile(GimmickKind.Door, 1f, null, new GimmickPlacement());
-        Allow(node, ["kind", "length", "gimmickType", "entry", "entryTrigger", "socket", "plugSet", "machineryStart", "machineryEnd", "endPoint", "endWall", "door", "doorSize", .. machineFields]);
+        if (!fields.IsObject(node)) return new GimmickFile(GimmickKind.Door, 1f, null, new GimmickPlacement());
+        fields.Allow(node, ["kind", "length", "gimmickType", "entry", "entryTrigger", "socket", "plugSet", "machineryStart", "machineryEnd", "endPoint", "endWall", "door", "doorSize", .. machineFields]);
         var kind = GimmickKind.Door;
-        if (String(node, "kind", required: true) is { } kindName && !GimmickKinds.TryParse(kindName, out kind))
+        if (fields.String(node, "kind", required: true) is { } kindName && !GimmickKinds.TryParse(kindName, out kind))
         {
-            Problem(node.PathOf("kind"), $"unknown gimmick kind \"{kindName}\"; known kinds: {string.Join(", ", GimmickKinds.Names)}");
+            fields.Problem(node.PathOf("kind"), $"unknown gimmick kind \"{kindName}\"; known kinds: {string.Join(", ", GimmickKinds.Names)}");
         }
         var placement = new GimmickPlacement
         {
             Entry = Point(node, "entry"),
-            EntryTriggerSize = Size(node, "entryTrigger"),
+            EntryTriggerSize = fields.Size(node, "entryTrigger"),
             Socket = Point(node, "socket"),
             PlugSet = Point(node, "plugSet"),
             MachineryStart = Point(node, "machineryStart"),
@@ -225,21 +216,21 @@ internal sealed partial class LevelJsonReader
             EndPoint = Point(node, "endPoint"),
             EndWall = Point(node, "endWall"),
             Door = Point(node, "door"),
-            DoorSize = Size(node, "doorSize"),
+            DoorSize = fields.Size(node, "doorSize"),
         };
         // The length lays out the machinery's end; a file that places the end itself needs none.
-        float length = Float(node, "length", 1f, required: placement.MachineryEnd is null);
-        int? gimmickType = node.Has("gimmickType") ? Int(node, "gimmickType", 0, minimum: 0, maximum: (int)Enum.GetValues<GimmickType>().Max()) : null;
+        float length = fields.Float(node, "length", 1f, required: placement.MachineryEnd is null);
+        int? gimmickType = node.Has("gimmickType") ? fields.Int(node, "gimmickType", 0, minimum: 0, maximum: (int)Enum.GetValues<GimmickType>().Max()) : null;
         return WithMachine(node, new GimmickFile(kind, length, gimmickType, placement));
     }
 
     private EndingFile Ending(Node node)
     {
-        Allow(node, "finishDistance", "rocketDistance", "flightHeight", "finish", "rocket", "top", "socket");
+        fields.Allow(node, "finishDistance", "rocketDistance", "flightHeight", "finish", "rocket", "top", "socket");
         return new EndingFile(
-            Float(node, "finishDistance", TrackLayout.DefaultFinishDistance, minimum: 0f),
-            Float(node, "rocketDistance", TrackLayout.DefaultRocketDistance, minimum: 0f),
-            Float(node, "flightHeight", TrackLayout.DefaultFlightHeight, minimum: 1f),
+            fields.Float(node, "finishDistance", TrackLayout.DefaultFinishDistance, minimum: 0f),
+            fields.Float(node, "rocketDistance", TrackLayout.DefaultRocketDistance, minimum: 0f),
+            fields.Float(node, "flightHeight", TrackLayout.DefaultFlightHeight, minimum: 1f),
             Point(node, "finish"),
             Point(node, "rocket"),
             Point(node, "top"),
@@ -248,38 +239,38 @@ internal sealed partial class LevelJsonReader
 
     private ZoneFile Zone(Node node)
     {
-        if (!IsObject(node)) return new ZoneFile(LevelTags.Nth, 0, null, Vector3.Zero, Vector3.One, node.Path);
-        Allow(node, "tag", "stage", "place", "at", "size");
-        string tag = String(node, "tag", required: true) ?? LevelTags.Nth;
-        if (!LevelTags.IsZoneTag(tag)) Problem(node.PathOf("tag"), $"\"{tag}\" is not a zone tag; zones are tagged {string.Join(", ", LevelTags.ZoneTags.Select(t => $"\"{t}\""))}");
-        int stage = Int(node, "stage", 0, required: true, minimum: 0);
-        string? place = String(node, "place", required: false);
+        if (!fields.IsObject(node)) return new ZoneFile(LevelTags.Nth, 0, null, Vector3.Zero, Vector3.One, node.Path);
+        fields.Allow(node, "tag", "stage", "place", "at", "size");
+        string tag = fields.String(node, "tag", required: true) ?? LevelTags.Nth;
+        if (!LevelTags.IsZoneTag(tag)) fields.Problem(node.PathOf("tag"), $"\"{tag}\" is not a zone tag; zones are tagged {string.Join(", ", LevelTags.ZoneTags.Select(t => $"\"{t}\""))}");
+        int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
+        string? place = fields.String(node, "place", required: false);
         if (place is not null && !ZonePlaces.IsKnown(place))
         {
-            Problem(node.PathOf("place"), $"unknown place \"{place}\"; known places: {ZonePlaces.Landing}, {ZonePlaces.Mouths}");
+            fields.Problem(node.PathOf("place"), $"unknown place \"{place}\"; known places: {ZonePlaces.Landing}, {ZonePlaces.Mouths}");
         }
         var at = Point(node, "at", required: place is null) ?? Vector3.Zero;
-        var size = Size(node, "size", required: place is null) ?? Vector3.One;
+        var size = fields.Size(node, "size", required: place is null) ?? Vector3.One;
         return new ZoneFile(tag, stage, place, at, size, node.Path);
     }
 
     /// <summary>A pad: its kind, its stage and its centre on that stage's field; the timed kinds may give their seconds.</summary>
     private PadFile Pad(Node node)
     {
-        if (!IsObject(node)) return new PadFile(PadKind.RewardBar, 0, Vector3.Zero, null, node.Path);
-        Allow(node, "kind", "stage", "at", "seconds");
+        if (!fields.IsObject(node)) return new PadFile(PadKind.RewardBar, 0, Vector3.Zero, null, node.Path);
+        fields.Allow(node, "kind", "stage", "at", "seconds");
         var kind = PadKind.RewardBar;
-        if (String(node, "kind", required: true) is { } kindName && !PadKinds.TryParse(kindName, out kind))
+        if (fields.String(node, "kind", required: true) is { } kindName && !PadKinds.TryParse(kindName, out kind))
         {
-            Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
+            fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
         }
-        int stage = Int(node, "stage", 0, required: true, minimum: 0);
+        int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
         var at = Point(node, "at", required: true) ?? Vector3.Zero;
         float? seconds = null;
         if (node.Has("seconds"))
         {
-            if (PadKinds.TakesSeconds(kind)) seconds = Float(node, "seconds", PadKinds.DefaultSeconds(kind), minimum: PadKinds.MinimumSeconds);
-            else Problem(node.PathOf("seconds"), $"a {PadKinds.NameOf(kind)} pad runs on no time; only {PadKinds.NameOf(PadKind.FullBattery)} and {PadKinds.NameOf(PadKind.ChargedBattery)} pads take seconds");
+            if (PadKinds.TakesSeconds(kind)) seconds = fields.Float(node, "seconds", PadKinds.DefaultSeconds(kind), minimum: PadKinds.MinimumSeconds);
+            else fields.Problem(node.PathOf("seconds"), $"a {PadKinds.NameOf(kind)} pad runs on no time; only {PadKinds.NameOf(PadKind.FullBattery)} and {PadKinds.NameOf(PadKind.ChargedBattery)} pads take seconds");
         }
         return new PadFile(kind, stage, at, seconds, node.Path);
     }
@@ -287,21 +278,21 @@ internal sealed partial class LevelJsonReader
     private PropFile Prop(Node node, bool blocker)
     {
         var fallback = new PropFile(DecorationShape.Box, TrackArea.StartArea, Vector3.Zero, Vector3.One, null, 0f, node.Path);
-        if (!IsObject(node)) return fallback;
-        if (blocker) Allow(node, "area", "at", "size", "colour", "yaw");
-        else Allow(node, "shape", "area", "at", "size", "colour", "yaw");
+        if (!fields.IsObject(node)) return fallback;
+        if (blocker) fields.Allow(node, "area", "at", "size", "colour", "yaw");
+        else fields.Allow(node, "shape", "area", "at", "size", "colour", "yaw");
         var shape = DecorationShape.Box;
-        if (!blocker && String(node, "shape", required: true) is { } shapeName && !DecorationShapes.TryParse(shapeName, out shape))
+        if (!blocker && fields.String(node, "shape", required: true) is { } shapeName && !DecorationShapes.TryParse(shapeName, out shape))
         {
-            Problem(node.PathOf("shape"), $"unknown decoration shape \"{shapeName}\"; known shapes: {string.Join(", ", DecorationShapes.Names)}");
+            fields.Problem(node.PathOf("shape"), $"unknown decoration shape \"{shapeName}\"; known shapes: {string.Join(", ", DecorationShapes.Names)}");
         }
         return new PropFile(
             shape,
             Area(node),
             Point(node, "at", required: true) ?? Vector3.Zero,
-            Size(node, "size", required: blocker) ?? DecorationShapes.DefaultSize(shape),
-            node.Has("colour") ? Colour(node.Child("colour")) : null,
-            Float(node, "yaw", 0f),
+            fields.Size(node, "size", required: blocker) ?? DecorationShapes.DefaultSize(shape),
+            node.Has("colour") ? fields.Colour(node.Child("colour")) : null,
+            fields.Float(node, "yaw", 0f),
             node.Path);
     }
 
@@ -317,132 +308,17 @@ internal sealed partial class LevelJsonReader
                 case "finish": return TrackArea.FinishArea;
             }
         }
-        Problem(value.Path, "must be \"start\", a stage index or \"finish\"");
+        fields.Problem(value.Path, "must be \"start\", a stage index or \"finish\"");
         return TrackArea.StartArea;
     }
 
-    // ---- values ----
-
-    private Node? Object(Node parent, string name, bool required)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return null;
-        }
-        return IsObject(node) ? node : null;
-    }
-
-    private bool IsObject(Node node)
-    {
-        if (node.Value.ValueKind == JsonValueKind.Object) return true;
-        Problem(node.Path, "must be an object");
-        return false;
-    }
-
-    private IEnumerable<Node> Items(Node parent, string name, bool required = false)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return [];
-        }
-        if (node.Value.ValueKind != JsonValueKind.Array)
-        {
-            Problem(node.Path, "must be an array");
-            return [];
-        }
-        return [.. node.Value.EnumerateArray().Select((item, i) => new Node(item, $"{node.Path}[{i}]"))];
-    }
-
-    private string? String(Node parent, string name, bool required)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return null;
-        }
-        if (node.Value.ValueKind == JsonValueKind.String) return node.Value.GetString();
-        Problem(node.Path, "must be a text");
-        return null;
-    }
-
-    private bool Bool(Node parent, string name, bool fallback)
-    {
-        if (!parent.TryGet(name, out var node)) return fallback;
-        if (node.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return node.Value.GetBoolean();
-        Problem(node.Path, "must be true or false");
-        return fallback;
-    }
-
-    private int Int(Node parent, string name, int fallback, bool required = false, int minimum = int.MinValue, int maximum = int.MaxValue)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return fallback;
-        }
-        if (node.Value.ValueKind != JsonValueKind.Number || !node.Value.TryGetInt32(out int value))
-        {
-            Problem(node.Path, "must be a whole number");
-            return fallback;
-        }
-        if (value < minimum || value > maximum)
-        {
-            Problem(node.Path, maximum == int.MaxValue ? $"must be at least {minimum}, not {value}" : $"must be from {minimum} to {maximum}, not {value}");
-            return Math.Clamp(value, minimum, maximum);
-        }
-        return value;
-    }
-
-    private float Float(Node parent, string name, float fallback, bool required = false, float minimum = float.NegativeInfinity)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return fallback;
-        }
-        if (Number(node) is not { } value) return fallback;
-        if (value < minimum)
-        {
-            Problem(node.Path, $"must be at least {minimum.ToString(CultureInfo.InvariantCulture)}, not {value.ToString(CultureInfo.InvariantCulture)}");
-            return fallback;
-        }
-        return value;
-    }
-
-    /// <summary>A finite number; "NaN" and "Infinity" written as texts, and numbers too large for a float, are refused.</summary>
-    private float? Number(Node node)
-    {
-        switch (node.Value.ValueKind)
-        {
-            case JsonValueKind.Number:
-                if (node.Value.TryGetDouble(out double value) && double.IsFinite(value) && float.IsFinite((float)value)) return (float)value;
-                Problem(node.Path, $"is not a finite number ({node.Value.GetRawText()})");
-                return null;
-            case JsonValueKind.String when double.TryParse(node.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) && !double.IsFinite(parsed):
-                Problem(node.Path, $"is not a finite number (\"{node.Value.GetString()}\")");
-                return null;
-            default:
-                Problem(node.Path, "must be a number");
-                return null;
-        }
-    }
-
-    private Vector3? Point(Node parent, string name, bool required = false)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return null;
-        }
-        return Point(node);
-    }
+    private Vector3? Point(Node parent, string name, bool required = false) =>
+        fields.Field(parent, name, required) is { } node ? Point(node) : null;
 
     /// <summary>[x, y, z], or [x, z] for a point on the floor.</summary>
     private Vector3? Point(Node node)
     {
-        var numbers = Numbers(node, 2, 3, "a position [x, z] or [x, y, z]");
+        var numbers = fields.Numbers(node, 2, 3, "a position [x, z] or [x, y, z]");
         return numbers switch
         {
             null => null,
@@ -450,72 +326,6 @@ internal sealed partial class LevelJsonReader
             _ => new Vector3(numbers[0], numbers[1], numbers[2]),
         };
     }
-
-    private Vector3? Size(Node parent, string name, bool required = false)
-    {
-        if (!parent.TryGet(name, out var node))
-        {
-            if (required) Problem(parent.PathOf(name), "is missing");
-            return null;
-        }
-        var numbers = Numbers(node, 3, 3, "a size [width, height, depth]");
-        if (numbers is null) return null;
-        if (numbers.Any(n => n <= 0f))
-        {
-            Problem(node.Path, "must be larger than 0 along every axis");
-            return null;
-        }
-        return new Vector3(numbers[0], numbers[1], numbers[2]);
-    }
-
-    private float[]? Numbers(Node node, int least, int most, string what)
-    {
-        if (node.Value.ValueKind != JsonValueKind.Array || node.Value.GetArrayLength() < least || node.Value.GetArrayLength() > most)
-        {
-            Problem(node.Path, $"must be {what}");
-            return null;
-        }
-        var values = new float[node.Value.GetArrayLength()];
-        bool ok = true;
-        int i = 0;
-        foreach (var item in node.Value.EnumerateArray())
-        {
-            var number = Number(new Node(item, $"{node.Path}[{i}]"));
-            ok &= number is not null;
-            values[i++] = number ?? 0f;
-        }
-        return ok ? values : null;
-    }
-
-    private Color? Colour(Node node)
-    {
-        if (node.Value.ValueKind == JsonValueKind.String)
-        {
-            try
-            {
-                return Color.FromHex(node.Value.GetString()!);
-            }
-            catch (FormatException)
-            {
-                // Reported below with the field's path.
-            }
-        }
-        Problem(node.Path, "must be a colour \"#RRGGBB\"");
-        return null;
-    }
-
-    private void Allow(Node node, params string[] names)
-    {
-        foreach (var property in node.Value.EnumerateObject())
-        {
-            if (Array.IndexOf(names, property.Name) < 0)
-            {
-                Problem(node.PathOf(property.Name), $"is not a field here; the fields are {string.Join(", ", names)}");
-            }
-        }
-    }
-
-    private void Problem(string path, string message) => problems.Add(new LevelProblem(file, path.Length == 0 ? "$" : path, message));
 
     /// <summary>The index at the end of a path such as <c>tileGroups[3]</c>.</summary>
     private static int IndexOf(string path)
@@ -533,23 +343,4 @@ internal sealed partial class LevelJsonReader
         return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
     }
 
-    private readonly record struct Node(JsonElement Value, string Path)
-    {
-        public string PathOf(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
-
-        public bool Has(string name) => Value.ValueKind == JsonValueKind.Object && Value.TryGetProperty(name, out _);
-
-        public bool TryGet(string name, out Node child)
-        {
-            if (Value.ValueKind == JsonValueKind.Object && Value.TryGetProperty(name, out var element))
-            {
-                child = new Node(element, PathOf(name));
-                return true;
-            }
-            child = default;
-            return false;
-        }
-
-        public Node Child(string name) => new(Value.GetProperty(name), PathOf(name));
-    }
 }
