@@ -18,6 +18,15 @@ public sealed class MachineFrameAllocationTests
     [InlineData("""{"kind": "roller", "length": 5, "roller": {}}""")]
     public void A_running_machine_allocates_nothing_between_its_battery_steps(string machine)
     {
+        // A first run of the same machine pays for what a process does once (type caches, lazily
+        // built content), so the measured run sees only the steady state.
+        using (var warm = new MachineRig(machine))
+        {
+            warm.Player.col!.Enabled = false;
+            warm.Dock(warm.Player, warm.Gimmick(), 20);
+            warm.Host.Step(90);
+        }
+
         using var rig = new MachineRig(machine);
         var gimmick = rig.Gimmick();
         rig.Player.col!.Enabled = false;
