@@ -160,17 +160,7 @@ internal sealed class Autopilot : Behaviour
         WatchForStuck(position, dt);
 
         var screen = InputSystem.Get(World).ScreenSize;
-        var anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.7f);
-        if (!stick.IsDragging)
-        {
-            // A press the stick did not see (it was hidden when the finger went down) must be lifted and made again.
-            if (hand.IsDown) hand.Lift();
-            else hand.Hold(anchor);
-            return;
-        }
-        float reach = stick.Background.GetScreenRect().Width * 0.4f;
-        // Screen y grows downward; the stick's up is the track's forward (+Z).
-        hand.Hold(anchor + new Vector2(direction.X, -direction.Z) * reach);
+        hand.PushStick(stick, new Vector2(screen.X * 0.5f, screen.Y * 0.7f), direction);
     }
 
     /// <summary>Where to run: the entry of the racer's machine once the charge will carry it through, else the nearest battery.</summary>

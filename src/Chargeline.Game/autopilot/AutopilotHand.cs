@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Input;
+using Chargeline.Engine.UI;
 
 namespace Chargeline.Game.autopilot;
 
@@ -27,6 +28,24 @@ internal sealed class AutopilotHand(World world) : IEarlyUpdateSystem
 
     /// <summary>Lifts the finger where it is.</summary>
     public void Lift() => IsDown = false;
+
+    /// <summary>
+    /// Drags <paramref name="stick"/> from <paramref name="anchor"/> toward a world direction on the
+    /// ground (screen up is world +Z). A press the stick did not see — it was hidden when the finger
+    /// went down — is lifted and made again.
+    /// </summary>
+    public void PushStick(DynamicJoystick stick, Vector2 anchor, Vector3 direction)
+    {
+        if (!stick.IsDragging)
+        {
+            if (IsDown) Lift();
+            else Hold(anchor);
+            return;
+        }
+        float reach = stick.Background.GetScreenRect().Width * 0.4f;
+        // Screen y grows downward.
+        Hold(anchor + new Vector2(direction.X, -direction.Z) * reach);
+    }
 
     public void EarlyUpdate()
     {

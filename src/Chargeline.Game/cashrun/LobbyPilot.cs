@@ -149,17 +149,7 @@ internal sealed class LobbyPilot : Behaviour
         var surface = World.GetSystem<NavigationSystem>()?.Surface;
         var direction = route.Steer(surface, position, goal, Time.DeltaTime);
         var screen = InputSystem.Get(World).ScreenSize;
-        var anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.6f);
-        if (!stick.IsDragging)
-        {
-            // A press the stick did not see (it was hidden when the finger went down) must be lifted and made again.
-            if (hand.IsDown) hand.Lift();
-            else hand.Hold(anchor);
-            return;
-        }
-        float reach = stick.Background.GetScreenRect().Width * 0.4f;
-        // Screen y grows downward; the stick's up is the town's +Z.
-        hand.Hold(anchor + new Vector2(direction.X, -direction.Z) * reach);
+        hand.PushStick(stick, new Vector2(screen.X * 0.5f, screen.Y * 0.6f), direction);
     }
 
     private void Press(Button? button)

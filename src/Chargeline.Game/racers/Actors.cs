@@ -203,20 +203,13 @@ public abstract class Actors : Behaviour
     public void increasScale()
     {
         if (skinRoot is not { } root) return;
-        scale = fill * (maxScale - 1f);
-        currentScale = root.LocalScale.X;
-        ss = scale + 1f - currentScale;
-        moveToValueScale = currentScale + ss;
-        scaleTween?.Kill();
-        scaleTween = Tweens.Value(currentScale, moveToValueScale, growSeconds, v =>
+        tweenBodyScale(growSeconds, v =>
         {
             if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
             if (root.LocalScale.X > maxScale) root.LocalScale = new Vector3(maxScale);
             blendVal = v / maxScale * 0.5f;
             setWg(blendVal);
-        }, this).SetEase(Ease.OutBack);
-        currentScale = moveToValueScale;
-        hhghg();
+        }).SetEase(Ease.OutBack);
     }
 
     public void changeIncBody() => showBodyForCount();
@@ -233,19 +226,30 @@ public abstract class Actors : Behaviour
     public void decreaseScale()
     {
         if (skinRoot is not { } root) return;
-        scale = fill * (maxScale - 1f);
-        currentScale = root.LocalScale.X;
-        ss = scale + 1f - currentScale;
-        moveToValueScale = currentScale + ss;
-        scaleTween?.Kill();
-        scaleTween = Tweens.Value(currentScale, moveToValueScale, shrinkSeconds, v =>
+        tweenBodyScale(shrinkSeconds, v =>
         {
             if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
             blendVal = (v - 1f) / maxScale * 0.5f;
             setWg(blendVal);
-        }, this);
+        });
+    }
+
+    /// <summary>
+    /// The part growth and shrink share: the target 1 + (maxScale - 1) x fill from the body's present
+    /// scale, one scale tween at a time, then the capsule radius for the count.
+    /// </summary>
+    private Tween tweenBodyScale(float seconds, Action<float> onValue)
+    {
+        scale = fill * (maxScale - 1f);
+        currentScale = skinRoot!.LocalScale.X;
+        ss = scale + 1f - currentScale;
+        moveToValueScale = currentScale + ss;
+        scaleTween?.Kill();
+        var tween = Tweens.Value(currentScale, moveToValueScale, seconds, onValue, this);
+        scaleTween = tween;
         currentScale = moveToValueScale;
         hhghg();
+        return tween;
     }
 
     public void changeDecBody() => showBodyForCount();
