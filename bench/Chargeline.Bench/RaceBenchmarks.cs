@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Chargeline.Engine.Hosting;
+using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
-using Chargeline.Game.scenes;
 
 namespace Chargeline.Bench;
 

@@ -3,11 +3,11 @@ using BenchmarkDotNet.Attributes;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
+using Chargeline.Game.boot;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
-using Chargeline.Game.scenes;
 
 namespace Chargeline.Bench;
 

@@ -4,7 +4,8 @@ using Chargeline.Desktop.Platform;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
 using Chargeline.Game.ads;
-using Chargeline.Game.scenes;
+using Chargeline.Game.boot;
+using Chargeline.Game.sandbox;
 
 namespace Chargeline.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Chargeline.Desktop.Cli;
-using Chargeline.Game.scenes;
+using Chargeline.Game.boot;
+using Chargeline.Game.levelflow;
 
 namespace Chargeline.Desktop.Hosting;
 

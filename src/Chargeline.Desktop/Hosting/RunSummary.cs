@@ -1,5 +1,5 @@
 using System.Globalization;
-using Chargeline.Game.scenes;
+using Chargeline.Game.levelflow;
 
 namespace Chargeline.Desktop.Hosting;
 

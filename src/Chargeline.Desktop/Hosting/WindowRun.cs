@@ -7,8 +7,8 @@ using Chargeline.Desktop.Pause;
 using Chargeline.Desktop.Platform;
 using Chargeline.Desktop.Rendering;
 using Chargeline.Engine.Core;
-using Chargeline.Game.scenes;
 using Chargeline.Engine.Input;
+using Chargeline.Game.boot;
 using Raylib_cs;
 
 namespace Chargeline.Desktop.Hosting;

@@ -81,7 +81,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>For <see cref="Raylib.DrawMesh"/>: set its tint with <see cref="SetTint"/>.</summary>
     public Material SingleMaterial => single.Material;
 
-    /// <summary>For <see cref="Raylib.DrawMeshInstanced"/> with matrices from <see cref="PackInstance"/>.</summary>
+    /// <summary>For <c>Raylib.DrawMeshInstanced</c> with matrices from <see cref="PackInstance"/>.</summary>
     public Material InstancedMaterial => instanced.Material;
 
     /// <summary>

@@ -5,10 +5,10 @@ using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
+using Chargeline.Game.boot;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
-using Chargeline.Game.scenes;
 
 namespace Chargeline.Game.autopilot;
 

@@ -1,6 +1,5 @@
 using Chargeline.Engine.Core;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.scenes;
 
 namespace Chargeline.Game.levels;
 
@@ -31,23 +30,8 @@ public sealed class LevelCatalog
     /// <summary>The problems of the files that were left out.</summary>
     public IReadOnlyList<LevelProblem> Problems { get; }
 
-    /// <summary>Registers the shipped level scenes; the program calls it once the first three scenes are registered.</summary>
-    public static void RegisterLevelScenes(SceneManager scenes) => Shipped.Register(scenes);
-
     /// <summary>A level scene's name: "Level " and its file's name, such as "Level level03".</summary>
     public static string SceneName(LevelData level) => "Level " + Path.GetFileNameWithoutExtension(level.File);
-
-    public void Register(SceneManager scenes)
-    {
-        if (scenes.SceneCountInBuild != FirstLevelBuildIndex)
-        {
-            Log.Warn($"level scenes registered after {scenes.SceneCountInBuild} scenes instead of {FirstLevelBuildIndex}; level order entries will not match their build indices");
-        }
-        foreach (var level in Levels)
-        {
-            scenes.Register(SceneName(level), _ => LevelSceneBuilder.Build(level));
-        }
-    }
 
     /// <summary>
     /// The level order: entry i is level scene number i, with one entry more than there are levels,

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Chargeline.Desktop.Hosting;
-using Chargeline.Game.scenes;
+using Chargeline.Game.levelflow;
 
 namespace Chargeline.Desktop.Tests.Hosting;
 

@@ -9,8 +9,11 @@ public static class PngWriter
 {
     private static readonly uint[] crcTable = BuildCrcTable();
 
-    /// <param name="pixels">Rows top to bottom, <paramref name="channels"/> bytes per pixel.</param>
-    /// <param name="colourType">0 grey, 2 RGB, 4 grey and alpha, 6 RGBA.</param>
+    /// <summary>
+    /// A <paramref name="width"/> by <paramref name="height"/> image of <paramref name="colourType"/>
+    /// (0 grey, 2 RGB, 4 grey and alpha, 6 RGBA) from <paramref name="pixels"/>, rows top to bottom at
+    /// the colour type's bytes per pixel, every row written with row filter <paramref name="filter"/>.
+    /// </summary>
     public static byte[] Encode(int width, int height, byte colourType, byte[] pixels, byte filter)
     {
         int channels = colourType switch { 0 => 1, 2 => 3, 4 => 2, _ => 4 };

@@ -6,7 +6,6 @@ using Chargeline.Game.audio;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.scenes;
 
 namespace Chargeline.Game.Tests.cashrun;
 

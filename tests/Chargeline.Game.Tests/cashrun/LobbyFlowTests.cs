@@ -1,10 +1,11 @@
+using Chargeline.Game.Tests.boot;
 using Chargeline.Game.ads;
+using Chargeline.Game.boot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
-using Chargeline.Game.scenes;
-using Chargeline.Game.Tests.scenes;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.cashrun;
 

@@ -104,7 +104,7 @@ public sealed class LobbyPiecesTests
         var host = new HeadlessHost();
         var target = new GameObject("site");
         target.Transform.Position = new Vector3(4f, 0f, 2f);
-        var burst = Chargeline.Game.scenes.LobbyProps.CashBurst(null);
+        var burst = LobbyProps.CashBurst(null);
         var bills = burst.GetComponent<CashInCheck>()!.cash;
         foreach (var bill in bills) bill!.GetComponent<MoveCoins>()!.target = target.Transform;
 
@@ -168,7 +168,7 @@ public sealed class LobbyPiecesTests
         InputSystem.Get(lobby.World).SetKey(Key.W, true);
         lobby.Host.RunFor(2f);
 
-        float stopped = wall - Chargeline.Game.scenes.LobbyCharacter.Radius;
+        float stopped = wall - LobbyCharacter.Radius;
         Assert.InRange(lobby.Character.Position.Z, stopped - 0.15f, stopped + 0.01f);
     }
 
@@ -226,13 +226,13 @@ public sealed class LobbyPiecesTests
         using var lobby = new LobbyFixture(TestTown.Town(700, 300));
         lobby.Open();
         var banner = lobby.World.FindObjectOfType<LoadingScript>()!;
-        Assert.Equal(Chargeline.Game.scenes.LobbyUi.BannerSeconds, banner.slider!.Max);
+        Assert.Equal(LobbyUi.BannerSeconds, banner.slider!.Max);
 
-        lobby.Host.RunFor(Chargeline.Game.scenes.LobbyUi.BannerSeconds * 0.5f);
+        lobby.Host.RunFor(LobbyUi.BannerSeconds * 0.5f);
         Assert.InRange(banner.slider.NormalizedValue, 0.45f, 0.56f);
         Assert.True(banner.GameObject.ActiveSelf);
 
-        lobby.Host.RunFor(Chargeline.Game.scenes.LobbyUi.BannerSeconds * 0.5f + Frame);
+        lobby.Host.RunFor(LobbyUi.BannerSeconds * 0.5f + Frame);
         Assert.False(banner.GameObject.ActiveSelf);
         Assert.Equal(banner.assignedTime, banner.fillTime);
     }

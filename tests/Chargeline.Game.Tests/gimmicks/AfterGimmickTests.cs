@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Timing;
 using Chargeline.Game.gimmicks;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.racers;

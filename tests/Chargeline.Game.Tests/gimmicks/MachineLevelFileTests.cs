@@ -1,11 +1,9 @@
-using System.Text.Json.Nodes;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Game.Tests.levels;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
-using Chargeline.Game.scenes;
-using Chargeline.Game.Tests.levels;
 using Xunit.Abstractions;
 
 namespace Chargeline.Game.Tests.gimmicks;

@@ -4,14 +4,13 @@ using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Navigation;
+using Chargeline.Game.Tests.levels;
 using Chargeline.Game.audio;
 using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
-using Chargeline.Game.scenes;
-using Chargeline.Game.Tests.levels;
 
 namespace Chargeline.Game.Tests.gimmicks;
 

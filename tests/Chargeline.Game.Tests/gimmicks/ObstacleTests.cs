@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
-using Chargeline.Engine.Rendering;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.racers;
 

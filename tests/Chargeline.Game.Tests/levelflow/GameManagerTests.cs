@@ -2,7 +2,6 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Timing;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.levelflow;
 

@@ -1,5 +1,3 @@
-using Chargeline.Engine.Core;
-using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.levelflow;

@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 
@@ -18,7 +19,7 @@ public sealed class LevelCatalogTests : IDisposable
         var scenes = host.World.Scenes;
         RegisterFirstThree(scenes);
 
-        LevelCatalog.RegisterLevelScenes(scenes);
+        BuildList.RegisterLevels(scenes, catalog);
         var order = catalog.CreateLevelOrder();
 
         Assert.Empty(catalog.Problems);
@@ -43,7 +44,7 @@ public sealed class LevelCatalogTests : IDisposable
         var catalog = new LevelCatalog(LevelLoader.Load([("a.json", LevelJson.ValidJson), ("b.json", broken), ("c.json", LevelJson.ValidJson), ("d.json", "{ junk")]));
         var host = new HeadlessHost();
         RegisterFirstThree(host.World.Scenes);
-        catalog.Register(host.World.Scenes);
+        BuildList.RegisterLevels(host.World.Scenes, catalog);
 
         Assert.Equal(["a.json", "c.json"], catalog.Levels.Select(l => l.File));
         Assert.Equal([0, 1, 2], catalog.CreateLevelOrder().levels);
@@ -72,7 +73,7 @@ public sealed class LevelCatalogTests : IDisposable
         });
         var host = new HeadlessHost();
         RegisterFirstThree(host.World.Scenes);
-        new LevelCatalog(LevelLoader.Load([("a.json", LevelJson.ValidJson), ("b.json", LevelJson.ValidJson)])).Register(host.World.Scenes);
+        BuildList.RegisterLevels(host.World.Scenes, new LevelCatalog(LevelLoader.Load([("a.json", LevelJson.ValidJson), ("b.json", LevelJson.ValidJson)])));
 
         Assert.Equal(buildIndex, LevelCatalog.BuildIndexOf(sceneNumber, host.World.Scenes));
         Assert.Equal(sceneNumber is 0 or 1 ? 0 : 1, warnings.Count(w => w.Contains($"level scene {sceneNumber} is not in the build")));
@@ -85,7 +86,7 @@ public sealed class LevelCatalogTests : IDisposable
         var scenes = host.World.Scenes;
         RegisterFirstThree(scenes);
         var catalog = new LevelCatalog(LevelLoader.Load([("a.json", LevelJson.ValidJson)]));
-        catalog.Register(scenes);
+        BuildList.RegisterLevels(scenes, catalog);
         scenes.LoadScene(1);
         host.Step(1);
 

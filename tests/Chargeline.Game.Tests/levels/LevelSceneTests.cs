@@ -7,8 +7,6 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
-using Chargeline.Game.racers;
-using Chargeline.Game.scenes;
 
 namespace Chargeline.Game.Tests.levels;
 

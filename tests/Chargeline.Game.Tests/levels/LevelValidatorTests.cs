@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Chargeline.Game.levels;
 
 namespace Chargeline.Game.Tests.levels;
 

@@ -2,11 +2,10 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
+using Chargeline.Game.Tests.levels;
 using Chargeline.Game.gimmicks.pads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
-using Chargeline.Game.scenes;
-using Chargeline.Game.Tests.levels;
 
 namespace Chargeline.Game.Tests.rewards;
 

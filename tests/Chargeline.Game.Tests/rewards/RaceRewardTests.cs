@@ -1,5 +1,4 @@
 using Chargeline.Engine.Core;
-using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;

@@ -1,9 +1,9 @@
 using Chargeline.Engine.UI;
+using Chargeline.Game.Tests.boot;
 using Chargeline.Game.ads;
+using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
-using Chargeline.Game.scenes;
-using Chargeline.Game.Tests.scenes;
 
 namespace Chargeline.Game.Tests.rewards;
 

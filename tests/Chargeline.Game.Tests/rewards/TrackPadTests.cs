@@ -4,8 +4,6 @@ using Chargeline.Engine.Input;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.UI;
 using Chargeline.Game.gimmicks.pads;
-using Chargeline.Game.levelflow;
-using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.rewards;
 

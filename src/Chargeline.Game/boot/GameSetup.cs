@@ -1,0 +1,148 @@
+using Chargeline.Engine.Audio;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Input;
+using Chargeline.Engine.Storage;
+using Chargeline.Game.ads;
+using Chargeline.Game.audio;
+using Chargeline.Game.autopilot;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.levels;
+using Chargeline.Game.progress;
+using Chargeline.Game.racers;
+using Chargeline.Game.shop;
+
+namespace Chargeline.Game.boot;
+
+/// <summary>What the program asks of the game when it starts it.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The level to select before the first gameplay scene; null keeps the stored one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>A scripted pilot plays the game through its own controls.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Developer switches: the arrow keys become the test keys (one battery more or less) instead of steering.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Seeds the world's random source, so a run with the same seed plays the same way.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The scene to open instead of <see cref="StarterScene.Name"/>.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>What the advert service starts with; null plays without one, so no advert is offered.</summary>
+    public AdvertConfig? Adverts { get; init; }
+}
+
+/// <summary>
+/// The game's one entry: it makes the world, registers the <see cref="BuildList"/> and opens the
+/// first scene. The bonus "GoldRush" is not in this build; asking for it is refused by the scene
+/// loader with a message on screen.
+/// Persistent pieces made here: the loading screen with its refusal toast, the race tracker behind
+/// <see cref="Report"/>, the audio mixer every sound plays through, the advert service when
+/// <see cref="GameOptions.Adverts"/> is given, and with <see cref="GameOptions.Autopilot"/> the pilot.
+/// </summary>
+public sealed class GameSetup
+{
+    private readonly RaceTracker tracker;
+
+    private GameSetup(GameOptions options, World world)
+    {
+        Options = options;
+        World = world;
+        Mixer = new AudioMixer();
+        Catalog = LevelCatalog.Shipped;
+        tracker = world.AddSystem(new RaceTracker(world));
+    }
+
+    public GameOptions Options { get; }
+
+    public World World { get; }
+
+    /// <summary>The mixer of every sound: the program's audio device renders it, or advances it when there is none.</summary>
+    public AudioMixer Mixer { get; }
+
+    internal LevelCatalog Catalog { get; }
+
+    /// <summary>Where the game stands: the scene, the selected level, the last race's outcome and the coins.</summary>
+    public RaceReport Report => tracker.Report();
+
+    /// <summary>
+    /// Makes the world (seeded from <paramref name="options"/>, keeping progress in
+    /// <paramref name="preferences"/> or in memory), registers the build and asks for the first scene,
+    /// which opens at the end of the first frame.
+    /// </summary>
+    public static GameSetup Start(GameOptions options, PreferenceStore? preferences = null)
+    {
+        ForgetLastRun();
+        var world = new World(options.Seed);
+        if (preferences is not null) world.Preferences = preferences;
+        // The pilot's hand reports its input ahead of the input system, so it must join the world first.
+        if (options.Autopilot) Autopilot.Attach(world);
+        var input = InputSystem.Get(world);
+        input.ArrowKeysSteer = !options.Dev;
+        if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
+        PLayerController.testKeysEnabled = options.Dev;
+
+        var game = new GameSetup(options, world);
+        BuildList.Register(world.Scenes, game);
+        game.SelectLevel(options.Level);
+        LoadingScreen.Create();
+        game.OpenFirstScene(options.StartScene);
+        return game;
+    }
+
+    /// <summary>The pause menu's restart: the race starts over from its menu, without an advert. False outside a race.</summary>
+    public bool RestartCurrentRace()
+    {
+        if (GamePlayManager.instance is not { } race)
+        {
+            Log.Warn("restart: no race is being played");
+            return false;
+        }
+        race.restartLevel();
+        return true;
+    }
+
+    /// <summary>
+    /// The controllers reached through static fields belong to one run; a game started after another
+    /// in the same process (a test, a benchmark) must not find the last run's and stand down to them.
+    /// </summary>
+    private static void ForgetLastRun()
+    {
+        GamePlayManager.instance = null;
+        GamePlayManager.isDRAvailable = false;
+        LevelManager.instance = null;
+        cameramovement.Instance = null;
+        GameManager.instance = null;
+        GameManager.alreadyPlayedGoldRush = false;
+        AudioManager.instance = null;
+        PLayerController.instance = null;
+        SettingManager.instance = null;
+        MaxAdManager.Instance = null;
+    }
+
+    private void SelectLevel(int? level)
+    {
+        if (level is not { } n) return;
+        int playable = Catalog.Levels.Count;
+        if (n < 0 || n >= playable)
+        {
+            Log.Warn($"--level {n}: there are {playable} levels (0 to {playable - 1}); the stored level {MyPlayerPrefs.getSelectedLevel()} is kept");
+            return;
+        }
+        MyPlayerPrefs.setSelectedLevel(n);
+    }
+
+    private void OpenFirstScene(string? name)
+    {
+        string first = name ?? StarterScene.Name;
+        if (!World.Scenes.Exists(first))
+        {
+            Log.Error($"scene \"{first}\" is not in this build; the game opens on \"{StarterScene.Name}\"");
+            first = StarterScene.Name;
+        }
+        World.Scenes.LoadScene(first);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Navigation;
+using Chargeline.Game.autopilot;
+using Chargeline.Game.content;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.progress;
+
+namespace Chargeline.Game.cashrun;
+
+/// <summary>
+/// The "Lobby" scene between two levels, built from the town file shipped with the game: the town
+/// (<see cref="LobbyTown"/>) with its walkable surface, the level reward and the lobby controller,
+/// the character with its pile and arrow, the money spawner with a spot per money spawn position,
+/// the loose cash bundles, the briefcase, the shop areas with their building sites
+/// (<see cref="LobbyShops"/>), the screens (<see cref="LobbyUi"/>) and the camera that follows the
+/// character from behind and above. With the race's pilot in the world, a lobby pilot plays the town.
+/// A town file that cannot be used is logged and the lobby hands straight over to "GamePlay".
+/// </summary>
+internal static class LobbyScene
+{
+    public const string Name = MyPlayerPrefs.Lobby;
+
+    public static readonly Vector3 CameraOffset = new(0f, 10.5f, -8.5f);
+    public static readonly Vector3 CameraTilt = new(50f, 0f, 0f);
+    public const float CameraSmoothing = 5f;
+
+    public static void Build(Scene scene)
+    {
+        if (TownLoader.Shipped.Town is { } town)
+        {
+            Build(town);
+            return;
+        }
+        SceneKit.MainCamera(CameraOffset, Vector3.Zero);
+        World.Current.Delay(0f, () => SceneLoader.Load(MyPlayerPrefs.gameplay));
+    }
+
+    /// <summary>Builds the lobby of <paramref name="town"/> into the scene being built.</summary>
+    public static void Build(TownFile town)
+    {
+        var world = World.Current;
+        SceneKit.Sun();
+        LobbyTown.Build(town);
+        world.GetOrAddSystem<NavigationSystem>().Surface = LobbyTown.Bake(town);
+        // Effects and flying bills live under a root at the town's origin, where local places are town places.
+        var effects = new GameObject("Cash Effects");
+
+        // The reward handler first: the lobby controller reads it when it wakes.
+        new GameObject("Level Reward").AddComponent<LevelRewardHandlerScript>().thisLevelReward = town.LevelReward;
+        var lobby = new GameObject("Shop Manager").AddComponent<ShopManager>();
+        lobby.adTime = town.AdTime;
+        lobby.cashOutObj = LobbyProps.CashBurst;
+
+        var pile = LobbyCharacter.Build(town.Start, effects.Transform);
+        lobby.moneyStackHandler = pile;
+        lobby.moneySpawner = BuildSpawner(town);
+        foreach (var at in town.CashBundles) LobbyProps.CashBundle(null).Transform.Position = at;
+        if (town.Briefcase is { } briefcase) LobbyProps.Briefcase(briefcase);
+        lobby.totalShops = [.. town.Areas.Select(BuildArea)];
+
+        var screens = LobbyUi.Build(lobby, town.LevelReward, town.BriefcaseReward);
+        pile.GetComponent<ThirdPersonCharacter>()!.joystick = screens.Joystick;
+
+        var camera = SceneKit.MainCamera(town.Start + CameraOffset, town.Start);
+        var follow = camera.GameObject.AddComponent<CameraFollowScript>();
+        follow.target = pile.Transform;
+        follow.offsetPosition = CameraOffset;
+        follow.offsetRotation = CameraTilt;
+        follow.smoothSpeed = CameraSmoothing;
+        follow.SnapToTarget();
+
+        if (world.GetSystem<AutopilotHand>() is { } hand)
+        {
+            LobbyPilot.Attach(hand, lobby, pile, screens.Joystick, screens.RunButton, screens.RewardPanel, screens.BackButton);
+        }
+    }
+
+    private static MoneyToSpawn BuildSpawner(TownFile town)
+    {
+        var spawner = new GameObject("Money Spawner").AddComponent<MoneyToSpawn>();
+        spawner.prefabToPool = LobbyProps.MoneyStack;
+        for (int i = 0; i < town.MoneySpawns.Count; i++)
+        {
+            var spot = new GameObject($"Money Spot {i}", spawner.Transform);
+            spot.Transform.Position = town.MoneySpawns[i];
+            // Every other stack a little turned, as if dropped there.
+            spot.Transform.Rotation = EngineMath.Euler(0f, i % 2 == 0 ? 0f : 18f, 0f);
+            spawner.spawnPositions.Add(spot.Transform);
+        }
+        return spawner;
+    }
+
+    /// <summary>A shop area at the town's origin with its sites, in build order, all hidden until the area opens them.</summary>
+    private static GameObject BuildArea(AreaFile file, int index)
+    {
+        var area = new GameObject($"Shop Area {index}");
+        var handler = area.AddComponent<PlayerShopHandler>();
+        handler.shops = [.. file.Sites.Select(site => LobbyShops.BuildSite(site, area.Transform).GameObject)];
+        return area;
+    }
+}

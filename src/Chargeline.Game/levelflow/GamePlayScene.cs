@@ -1,0 +1,165 @@
+using System.Numerics;
+using Chargeline.Engine.Audio;
+using Chargeline.Engine.Cameras;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Rendering;
+using Chargeline.Engine.UI;
+using Chargeline.Game.ads;
+using Chargeline.Game.audio;
+using Chargeline.Game.boot;
+using Chargeline.Game.content;
+using Chargeline.Game.levels;
+using Chargeline.Game.racers;
+
+namespace Chargeline.Game.levelflow;
+
+/// <summary>
+/// The "GamePlay" scene: everything of a race but the track, which the level flow controller loads
+/// on top. It holds the sun, a grass plane reaching past every level's track, the main camera (the
+/// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
+/// with the win and fail panels, the player racer (Blue, lane 2) and the three rivals (Green, Red, Purple on
+/// lanes 0, 1 and 3), all four waiting inactive until the level is placed; the level flow controller
+/// with the whole race interface and its reward screens; and the two controllers that outlive the scene, the popup
+/// controller with the level order and the audio manager with every sound and track (a later
+/// scene's copies remove themselves).
+/// </summary>
+internal static class GamePlayScene
+{
+    public static readonly Vector3 CameraOffset = new(0f, 7f, -10f);
+
+    private const float groundMargin = 400f;
+
+    public static void Build(GameSetup game)
+    {
+        SceneKit.Sun();
+        BuildGround(game.Catalog);
+        var popups = BuildPopupController(game.Catalog);
+        BuildAudioManager(game.Mixer);
+
+        var racers = new GameObject("Racers");
+        var player = RacerFactory.BuildPlayer(racers.Transform, game.Mixer);
+        var rivals = new GameObject[3];
+        for (int k = 0; k < rivals.Length; k++) rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
+        // The level flow activates them once the level is placed, so they start on its track.
+        player.GameObject.SetActive(false);
+        foreach (var rival in rivals) rival.SetActive(false);
+
+        var camera = SceneKit.MainCamera(CameraOffset, Vector3.Zero);
+        var follow = camera.GameObject.AddComponent<FollowCamera>();
+        follow.FollowOffset = CameraOffset;
+        follow.Follow = player.Transform;
+        follow.LookAt = player.Transform;
+        follow.Damping = 0.12f;
+        follow.LookAtDamping = 0.06f;
+        BuildWind(camera.Transform);
+        // The follow rig keeps its own distance to the player; on the camera it would fight the follow camera.
+        var rig = new GameObject("Camera Rig").AddComponent<cameramovement>();
+        rig.Transform.Position = CameraOffset;
+        rig.player = player.GameObject;
+        rig.allplayers = [player.GameObject, .. rivals];
+
+        var flow = new GameObject("Level Flow").AddComponent<GamePlayManager>();
+        flow.playerController = player;
+        flow.ai = rivals;
+        flow.playerVCam = follow;
+        flow.mainCam = camera;
+        flow.levelMarginScenes = LevelCatalog.FirstLevelBuildIndex;
+        bool adverts = MaxAdManager.Instance is not null;
+        GamePlayUi.Build(flow, rig, player, adverts);
+        RewardPanels.Build(flow, popups, adverts);
+    }
+
+    /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
+    private static void BuildGround(LevelCatalog catalog)
+    {
+        float minX = 0f, maxX = 0f, minZ = 0f, maxZ = 0f;
+        foreach (var level in catalog.Levels)
+        {
+            var b = level.Bounds;
+            minX = MathF.Min(minX, b.MinX);
+            maxX = MathF.Max(maxX, b.MaxX);
+            minZ = MathF.Min(minZ, b.MinZ);
+            maxZ = MathF.Max(maxZ, b.MaxZ);
+        }
+        var centre = new Vector3((minX + maxX) * 0.5f, -0.6f, (minZ + maxZ) * 0.5f);
+        SceneKit.Ground(centre, new Vector2(maxX - minX + groundMargin, maxZ - minZ + groundMargin), SceneKit.Grass);
+    }
+
+    /// <summary>
+    /// The popup controller with its own canvas, both kept across loads: the loading covers around
+    /// adverts, the not-enough-coins and advert-not-available popups, and the power-up reward panel
+    /// (the magnet's offer) that drops in over a paused race.
+    /// </summary>
+    private static GameManager BuildPopupController(LevelCatalog catalog)
+    {
+        var holder = new GameObject("Game Manager");
+        var popups = holder.AddComponent<GameManager>();
+        popups.levelNumberManager = catalog.CreateLevelOrder();
+        var canvas = UiKit.Canvas("Popup Canvas", sortOrder: 90, holder.Transform);
+        popups.adLoadingPanel = Cover(canvas, "Ad Loading", "ONE MOMENT...");
+        popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", "LOADING REWARD...");
+        popups.notEnoughCoins = Popup(canvas, "Not Enough Coins", "NOT ENOUGH COINS");
+        popups.adNotAvailable = Popup(canvas, "Ad Not Available", "NO ADVERT RIGHT NOW");
+
+        var backdrop = UiKit.Backdrop(canvas, "Reward Ad Panel", UiKit.Shade);
+        popups.rewardAdPanelParent = backdrop.GameObject.AddComponent<CanvasGroup>();
+        var body = UiKit.CardAt(backdrop, "Body", UiKit.Centre, Vector2.Zero, new Vector2(640f, 360f));
+        popups.rewardAdPanel = body.Transform;
+        popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
+        UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
+        UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
+        backdrop.GameObject.SetActive(false);
+        return popups;
+    }
+
+    private static GameObject Cover(RectTransform canvas, string name, string caption)
+    {
+        var cover = UiKit.Backdrop(canvas, name, UiKit.Shade);
+        UiKit.Label(cover, "Caption", caption, 44f, UiKit.Centre, Vector2.Zero, new Vector2(800f, 60f), bold: true);
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
+    }
+
+    /// <summary>A message card that pops in at the middle of the screen and fades; it never takes a press.</summary>
+    private static CanvasGroup Popup(RectTransform canvas, string name, string message)
+    {
+        var card = UiKit.Element(canvas, name, UiKit.Centre, new Vector2(0f, 60f), new Vector2(620f, 120f));
+        UiKit.Paint(card, UiKit.Alert, Sprite.Rounded(24f));
+        UiKit.Label(card, "Message", message, 44f, UiKit.Centre, Vector2.Zero, new Vector2(600f, 100f), bold: true);
+        var group = card.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        card.GameObject.SetActive(false);
+        return group;
+    }
+
+    /// <summary>Every sound effect the game plays by name and every music track, through the game's mixer.</summary>
+    private static void BuildAudioManager(AudioMixer mixer)
+    {
+        var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
+        audio.soundMusicGroup = mixer;
+        audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = SoundLibrary.Get(name), loop = SoundLibrary.Loops(name) })];
+        audio.bg = [.. SoundLibrary.MusicNames.Select(name => new BG { name = name, clip = SoundLibrary.Get(name), loop = true, volume = 0.55f })];
+    }
+
+    /// <summary>The streaks that rush past the camera while the rocket climbs (the ending point plays the camera's first effect).</summary>
+    private static void BuildWind(Transform camera)
+    {
+        var holder = new GameObject("Wind", camera);
+        holder.Transform.LocalPosition = new Vector3(0f, 6f, 9f);
+        // Its +Z points down, so the streaks fall past a camera that rises with the rocket.
+        holder.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
+        var wind = holder.AddComponent<ParticleSystem>();
+        wind.Looping = true;
+        wind.Duration = 1f;
+        wind.EmissionRate = 70f;
+        wind.Shape = ParticleShapeType.Box;
+        wind.ShapeBoxSize = new Vector3(14f, 8f, 1f);
+        wind.StartLifetime = new FloatRange(0.4f, 0.7f);
+        wind.StartSpeed = new FloatRange(18f, 26f);
+        wind.StartSize = new FloatRange(0.05f, 0.1f);
+        wind.StartColor = Color.White with { A = 0.75f };
+        wind.EndColor = Color.White with { A = 0f };
+        wind.SimulationSpace = SimulationSpace.World;
+        wind.MaxParticles = 96;
+    }
+}

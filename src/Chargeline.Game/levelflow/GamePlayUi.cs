@@ -1,0 +1,305 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.UI;
+using Chargeline.Game.content;
+using Chargeline.Game.levels;
+using Chargeline.Game.racers;
+using Chargeline.Game.rewards;
+using Chargeline.Game.shop;
+using Color = Chargeline.Engine.Core.Color;
+
+namespace Chargeline.Game.levelflow;
+
+/// <summary>
+/// The race interface of the "GamePlay" scene, on one canvas, back to front: the joystick (which
+/// takes only the presses nothing else takes), the race progress strip, the top bar (settings and
+/// coins), the pre-race menu, the race display (charge, magnet, the rivals' slow-down), the finish
+/// banner and countdown, the in-race offer, the win and fail panels, the settings panel, and the fade
+/// over everything. The choices an advert pays for (the head start, the in-race coins, the doubled
+/// win) are offered only when the game runs with an advert service; without one they stay hidden
+/// rather than offering a reward that cannot come.
+/// </summary>
+internal static class GamePlayUi
+{
+    public const string StartCaption = "START";
+    public const string NextCaption = "NEXT";
+    public const string RetryCaption = "RETRY";
+    public const string ContinueCaption = "CONTINUE";
+    public const string NoThanksCaption = "NO THANKS";
+
+    /// <summary>Progress bar colours by battery colour, and the player's.</summary>
+    private static Color ColourOf(int battery) => LevelSceneMeshes.BatteryColour(battery);
+
+    public static void Build(GamePlayManager flow, cameramovement rig, PLayerController player, bool adverts)
+    {
+        var canvas = UiKit.Canvas("Game Canvas", sortOrder: 0);
+
+        var stick = UiKit.Fill(canvas, "Joystick");
+        flow.joystick = stick.GameObject.AddComponent<DynamicJoystick>();
+        player.joystick = flow.joystick;
+
+        BuildProgressStrip(canvas, flow);
+        var coins = new List<ShopCoinButtonBehaviour> { CoinCounter(canvas, "Coins", UiKit.TopRight, new Vector2(-24f, -24f)) };
+        UiKit.Button(canvas, "Settings", "SETTINGS", UiKit.Card, UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(200f, 64f), flow.openSettingShop, fontSize: 30f);
+
+        BuildMenu(canvas, flow, adverts);
+        BuildRaceDisplay(canvas, flow, player);
+        BuildSlowDown(canvas, flow);
+        BuildFinish(canvas, flow);
+        BuildOffer(canvas, flow, adverts);
+        rig.won = BuildWinPanel(canvas, flow, coins, adverts);
+        rig.gamelost = BuildFailPanel(canvas, flow, rig);
+        BuildSettings(canvas, flow);
+        flow.coinButtonBehaviour = [.. coins];
+
+        var fade = UiKit.Backdrop(canvas, "Fade", Color.FromHex("#10152A"));
+        flow.fadeImage = fade.GameObject.GetComponent<Image>();
+    }
+
+    /// <summary>
+    /// The strip at the top: five level markers on a line (two lit parts each) and under them the
+    /// player's progress with a handle, then one thin bar per battery colour for the rivals. The
+    /// player's own colour has a rival bar too, kept hidden while no rival runs it.
+    /// </summary>
+    private static void BuildProgressStrip(RectTransform canvas, GamePlayManager flow)
+    {
+        var strip = UiKit.Element(canvas, "Progress Strip", UiKit.Top, new Vector2(0f, -12f), new Vector2(580f, 156f));
+        UiKit.Paint(strip, UiKit.Card with { A = 0.45f }, Sprite.Rounded(24f));
+        flow.playerPosScroll = strip.GameObject;
+
+        flow.trackSlider = UiKit.Bar(strip, "Level Line", UiKit.Coin, UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 10f));
+        var markers = UiKit.Element(strip, "Level Markers", UiKit.Top, new Vector2(0f, -8f), new Vector2(480f, 46f));
+        flow.tracksParent = markers.Transform;
+        for (int i = 0; i < 5; i++)
+        {
+            var marker = UiKit.Element(markers, $"Marker {i}", new Vector2(i / 4f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+            marker.Pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Paint(marker, UiKit.Track, Sprite.Circle);
+            var lit = UiKit.Fill(marker, "Lit", inset: 4f);
+            UiKit.Paint(lit, UiKit.Coin, Sprite.Circle);
+            var core = UiKit.Fill(marker, "Core", inset: 14f);
+            UiKit.Paint(core, UiKit.Paper, Sprite.Circle);
+        }
+
+        flow.playerSlider = UiKit.Bar(strip, "Player Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -64f), new Vector2(520f, 22f), UiKit.Paper);
+        var rivals = new Slider[4];
+        for (int colour = 0; colour < rivals.Length; colour++)
+        {
+            rivals[colour] = UiKit.Bar(strip, $"{RacerColours.NameOf(colour)} Progress", ColourOf(colour), UiKit.Top, new Vector2(0f, -94f - 14f * RivalRow(colour)), new Vector2(520f, 10f));
+            if (!RacerColours.IsRivalColour(colour)) rivals[colour].GameObject.SetActive(false);
+        }
+        flow.aiSliders = rivals;
+    }
+
+    /// <summary>The rivals' bars in the order the rivals run: Green, Red, Purple.</summary>
+    private static int RivalRow(int colour) => colour == RacerColours.PlayerColour ? 0 : colour;
+
+    private static ShopCoinButtonBehaviour CoinCounter(RectTransform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var box = UiKit.Element(parent, name, anchor, position, new Vector2(220f, 64f));
+        UiKit.Paint(box, UiKit.Card, Sprite.Rounded(32f));
+        var coin = UiKit.Element(box, "Coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(48f, 48f));
+        UiKit.Paint(coin, UiKit.Coin, Sprite.Icon("coin"));
+        var counter = box.GameObject.AddComponent<ShopCoinButtonBehaviour>();
+        counter.coinText = UiKit.Label(box, "Amount", "0", 36f, new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(140f, 56f), bold: true, alignment: TextAlignment.MiddleLeft);
+        return counter;
+    }
+
+    /// <summary>The pre-race menu: the level number, what to do, the start control and, for an advert, the head start.</summary>
+    private static void BuildMenu(RectTransform canvas, GamePlayManager flow, bool adverts)
+    {
+        var menu = UiKit.Fill(canvas, "Menu Panel");
+        flow.menuPanel = menu.GameObject;
+        flow.tracksNumText = UiKit.Label(menu, "Level", GamePlayManager.levelLabel, 72f, UiKit.Top, new Vector2(0f, -180f), new Vector2(600f, 90f), bold: true);
+        UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1100f, 48f), bold: true);
+        // Clear of the bottom edge's middle, where an advert banner may stand.
+        UiKit.Button(menu, "Start", StartCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        if (adverts)
+        {
+            UiKit.Button(menu, "Head Start", "HEAD START", UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 100f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
+        }
+    }
+
+    /// <summary>The race display: the player's charge at the bottom left.</summary>
+    private static void BuildRaceDisplay(RectTransform canvas, GamePlayManager flow, PLayerController player)
+    {
+        var race = UiKit.Fill(canvas, "Game Panel");
+        flow.gamePanel = race.GameObject;
+        var box = UiKit.Element(race, "Charge", UiKit.BottomLeft, new Vector2(24f, 24f), new Vector2(320f, 84f));
+        UiKit.Paint(box, UiKit.Card, Sprite.Rounded(20f));
+        UiKit.Label(box, "Caption", "CHARGE", 26f, UiKit.TopLeft, new Vector2(16f, -6f), new Vector2(160f, 32f), bold: true, alignment: TextAlignment.MiddleLeft);
+        var meter = box.GameObject.AddComponent<ChargeMeter>();
+        meter.player = player;
+        meter.count = UiKit.Label(box, "Count", "0 / 20", 28f, UiKit.TopRight, new Vector2(-16f, -6f), new Vector2(140f, 32f), bold: true, alignment: TextAlignment.MiddleRight);
+        var track = UiKit.Element(box, "Bar", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(288f, 26f));
+        UiKit.Paint(track, UiKit.Track, Sprite.Rounded(12f));
+        var fill = UiKit.Fill(track, "Fill", inset: 3f);
+        meter.fill = UiKit.Paint(fill, ColourOf(RacerColours.PlayerColour), Sprite.Rounded(10f));
+        meter.fill.Type = ImageType.Filled;
+        meter.fill.FillMethod = FillMethod.Horizontal;
+        flow.magnet = BuildMagnet(race);
+        race.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The magnet booster's round button at the bottom right: the stock in a badge, its caption, the
+    /// advert mark shown while there is no magnet left, and the countdown ring of a running magnet.
+    /// </summary>
+    private static MagnetButtonManager BuildMagnet(RectTransform race)
+    {
+        var button = UiKit.Element(race, "Magnet", UiKit.BottomRight, new Vector2(-30f, 30f), new Vector2(140f, 140f));
+        UiKit.Paint(button, Color.FromHex("#E8505B"), Sprite.Circle, blocksPointer: true);
+        button.GameObject.AddComponent<Button>();
+        var magnet = button.GameObject.AddComponent<MagnetButtonManager>();
+        var icon = UiKit.Element(button, "Icon", UiKit.Centre, new Vector2(0f, 14f), new Vector2(64f, 64f));
+        UiKit.Paint(icon, UiKit.Paper, Sprite.Icon("magnet"));
+        magnet.adText = UiKit.Label(button, "Caption", MagnetButtonManager.spendCaption, 26f, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(140f, 34f), bold: true);
+        var badge = UiKit.Element(button, "Badge", UiKit.TopRight, new Vector2(6f, 6f), new Vector2(46f, 46f));
+        UiKit.Paint(badge, UiKit.Ink, Sprite.Circle);
+        magnet.amountText = UiKit.Label(badge, "Amount", "1", 28f, UiKit.Centre, Vector2.Zero, new Vector2(46f, 46f), bold: true);
+        var advert = UiKit.Element(button, "Advert", UiKit.TopLeft, new Vector2(-6f, 6f), new Vector2(46f, 46f));
+        UiKit.Paint(advert, UiKit.Coin, Sprite.Icon("video"));
+        magnet.adIcon = advert.GameObject;
+
+        var ring = UiKit.Fill(button, "Timer");
+        var fill = UiKit.Paint(ring, UiKit.Shade, Sprite.Circle);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = Image.RadialTop;
+        magnet.timerImage = fill;
+        magnet.timerText = UiKit.Label(ring, "Seconds", "", 56f, UiKit.Centre, Vector2.Zero, new Vector2(140f, 80f), bold: true);
+        magnet.mainTimer = ring.GameObject;
+        ring.GameObject.SetActive(false);
+        return magnet;
+    }
+
+    /// <summary>The rivals' slow-down: a banner under the progress strip with its emptying bar and whole seconds.</summary>
+    private static void BuildSlowDown(RectTransform canvas, GamePlayManager flow)
+    {
+        var panel = UiKit.CardAt(canvas, "AI Slow Panel", UiKit.Top, new Vector2(0f, -180f), new Vector2(420f, 86f));
+        UiKit.Label(panel, "Caption", "RIVALS SLOWED", 28f, UiKit.TopLeft, new Vector2(20f, -8f), new Vector2(300f, 36f), bold: true, alignment: TextAlignment.MiddleLeft);
+        flow.aiSlowtext = UiKit.Label(panel, "Seconds", "", 40f, UiKit.TopRight, new Vector2(-20f, -4f), new Vector2(80f, 44f), UiKit.Coin, bold: true, alignment: TextAlignment.MiddleRight);
+        var track = UiKit.Element(panel, "Bar", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(380f, 20f));
+        UiKit.Paint(track, UiKit.Track, Sprite.Rounded(10f));
+        var fill = UiKit.Paint(UiKit.Fill(track, "Fill", inset: 3f), UiKit.Coin, Sprite.Rounded(8f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        flow.aiSlowFillerImage = fill;
+        flow.aiSlowPanel = panel.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The in-race offer, which comes up over a paused race now and then: coins for an advert, or
+    /// NO THANKS to race on.
+    /// </summary>
+    private static void BuildOffer(RectTransform canvas, GamePlayManager flow, bool adverts)
+    {
+        var panel = UiKit.Backdrop(canvas, "In Game Inter Ad", UiKit.Shade);
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 380f));
+        UiKit.Label(card, "Title", "BREATHER!", 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Offer", adverts ? $"Watch an advert for +{GamePlayManager.inRaceOfferCoins} coins" : "The race waits for you", 34f,
+            UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 48f), bold: true);
+        if (adverts)
+        {
+            UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
+        }
+        UiKit.Button(card, "No Thanks", NoThanksCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
+        flow.inGameInterAd = panel.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>The banner of the first seconds after the finish, and the countdown to the rocket.</summary>
+    private static void BuildFinish(RectTransform canvas, GamePlayManager flow)
+    {
+        var banner = UiKit.Element(canvas, "Timer BG Panel", UiKit.Centre, new Vector2(0f, 120f), new Vector2(1280f, 170f));
+        UiKit.Paint(banner, UiKit.Shade);
+        UiKit.Label(banner, "Finish", "FINISH!", 120f, UiKit.Centre, Vector2.Zero, new Vector2(1000f, 150f), UiKit.Coin, bold: true);
+        flow.timerBGPanel = banner.GameObject;
+        banner.GameObject.SetActive(false);
+
+        var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 150f));
+        UiKit.Label(countdown, "Caption", "ROCKET LAUNCH IN", 30f, UiKit.Top, new Vector2(0f, -10f), new Vector2(400f, 40f), bold: true);
+        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 84f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(400f, 96f), UiKit.Coin, bold: true);
+        flow.timerPanel = countdown.GameObject;
+        countdown.GameObject.SetActive(false);
+    }
+
+    /// <summary>The win panel: the result, the coins it paid and the balance, NEXT and, for an advert, the doubled coins.</summary>
+    private static GameObject BuildWinPanel(RectTransform canvas, GamePlayManager flow, List<ShopCoinButtonBehaviour> coins, bool adverts)
+    {
+        var panel = UiKit.Backdrop(canvas, "Win Panel", UiKit.Shade);
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 470f));
+        UiKit.Label(card, "Title", "YOU WIN", 96f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 110f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Reward", $"+{GamePlayManager.winCoins} COINS", 52f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 64f), bold: true);
+        coins.Add(CoinCounter(card, "Balance", UiKit.Top, new Vector2(0f, -230f)));
+
+        if (adverts)
+        {
+            flow.doubleCoinsButton = UiKit.Button(card, "Double Reward", "x2 COINS", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.doubleRewardWin, fontSize: 44f);
+        }
+        flow.nothanksButton = UiKit.Button(card, "Next", NextCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    /// <summary>The fail panel: how far the player got, the consolation coins, RETRY and CONTINUE.</summary>
+    private static GameObject BuildFailPanel(RectTransform canvas, GamePlayManager flow, cameramovement rig)
+    {
+        var panel = UiKit.Backdrop(canvas, "Fail Panel", UiKit.Shade);
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(680f, 470f));
+        UiKit.Label(card, "Title", "A RIVAL WON", 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(640f, 100f), UiKit.Alert, bold: true);
+        UiKit.Label(card, "Reward", $"+{GamePlayManager.failCoins} COINS", 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
+        UiKit.Label(card, "Progress Caption", "YOUR PROGRESS", 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
+        rig.failPlayerSlider = UiKit.Bar(card, "Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -250f), new Vector2(520f, 30f), UiKit.Paper);
+        UiKit.Button(card, "Retry", RetryCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
+        UiKit.Button(card, "Continue", ContinueCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    /// <summary>The settings panel: sound and vibration switches, the credits, and close.</summary>
+    private static void BuildSettings(RectTransform canvas, GamePlayManager flow)
+    {
+        var panel = UiKit.Backdrop(canvas, "Setting Panel", UiKit.Shade);
+        panel.GameObject.SetActive(false);
+        flow.settingPanel = panel.GameObject;
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 460f));
+        UiKit.Label(card, "Title", "SETTINGS", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(500f, 80f), bold: true);
+        var settings = card.GameObject.AddComponent<SettingManager>();
+
+        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 50f), flow, () => settings.onToggleSound());
+        settings.soundOnToggle = sound.On;
+        settings.soundOffToggle = sound.Off;
+        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, -40f), flow, () => settings.onToggleVFX());
+        settings.vfxOnToggle = vibration.On;
+        settings.vfxOffToggle = vibration.Off;
+
+        UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
+            () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);
+        UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
+    }
+
+    /// <summary>A labelled switch: one button showing either its ON or its OFF face.</summary>
+    private static (Image On, Image Off) Switch(RectTransform card, string name, string caption, Vector2 position, GamePlayManager flow, Action toggle)
+    {
+        var row = UiKit.Element(card, name, UiKit.Centre, position, new Vector2(480f, 76f));
+        UiKit.Label(row, "Caption", caption, 36f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 60f), bold: true, alignment: TextAlignment.MiddleLeft);
+        var button = UiKit.Element(row, "Switch", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 70f));
+        UiKit.Paint(button, Color.Clear, blocksPointer: true);
+        var control = button.GameObject.AddComponent<Button>();
+        control.OnClick.AddListener(flow.buttonSoundPlay);
+        control.OnClick.AddListener(toggle);
+        var on = Face(button, "On", "ON", UiKit.Go);
+        var off = Face(button, "Off", "OFF", Color.FromHex("#6B7185"));
+        return (on, off);
+    }
+
+    private static Image Face(RectTransform button, string name, string caption, Color color)
+    {
+        var face = UiKit.Fill(button, name);
+        var image = UiKit.Paint(face, color, Sprite.Rounded(35f));
+        UiKit.Label(face, "Caption", caption, 34f, UiKit.Centre, Vector2.Zero, new Vector2(160f, 60f), bold: true);
+        return image;
+    }
+}

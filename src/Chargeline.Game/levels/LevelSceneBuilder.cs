@@ -1,0 +1,317 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Navigation;
+using Chargeline.Engine.Physics;
+using Chargeline.Engine.Rendering;
+using Chargeline.Engine.Splines;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.levelflow;
+using Chargeline.Game.racers;
+
+namespace Chargeline.Game.levels;
+
+/// <summary>
+/// Builds a level scene from a laid-out level:
+/// <code>
+/// Level root (LevelManager)
+///   Layout (LevelBehaiour)          first child of the root
+///     Tiles (allTiles)              Tiles i (ColorPlacer) per stage, its batteries as children
+///     Stages (allEnv)               Stage i (Eliminater) per stage, in race order
+///       Lane k (its machine's gimmick), one per lane in lane order (LevelSceneMachines)
+///         Start (the "Start" trigger, StartTransform), the machine's parts, Door, EndWall, EndPoint,
+///         its obstacles and its after-gimmick
+///       zones of the stage ("gate", "nth", "0th" triggers)
+///     Pads                          the track pads (LevelScenePads)
+///     Start (StartPoint)            Start 0..3
+///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
+///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
+///     Track                         merged floors, walls and scenery with their static colliders
+/// </code>
+/// The components find each other when the scene wakes; the builder sets the scene references the
+/// components do not look up themselves. It also bakes the level's walkable surface and hands it to
+/// the world's navigation system.
+/// </summary>
+public static partial class LevelSceneBuilder
+{
+    private const float BatteryTriggerRadius = 0.45f;
+
+    public static GameObject Build(LevelData level)
+    {
+        var world = World.Current;
+        var meshes = new SharedMeshes(level.LaneWidth);
+        var root = new GameObject($"Level {level.Name}");
+        var manager = root.AddComponent<LevelManager>();
+        manager.isStackLevel = level.IsStackLevel;
+
+        var layoutObject = Child(root, "Layout", Vector3.Zero);
+        var layout = layoutObject.AddComponent<LevelBehaiour>();
+        var tiles = Child(layoutObject, "Tiles", Vector3.Zero);
+        var stages = Child(layoutObject, "Stages", Vector3.Zero);
+        layout.allTiles = tiles.Transform;
+        layout.allEnv = stages.Transform;
+
+        for (int s = 0; s < level.TileGroups.Count; s++) BuildTileGroup(tiles, s, level.TileGroups[s], meshes);
+        for (int s = 0; s < level.Stages.Count; s++)
+        {
+            var stage = BuildStage(stages, s, level.Stages[s], meshes);
+            foreach (var zone in level.Zones.Where(z => z.Stage == s)) BuildZone(stage, zone);
+        }
+        LevelScenePads.Build(layoutObject, level);
+        layout.startPoint = BuildStart(layoutObject, level.StartPositions);
+        layout.endingPointManager = BuildEnding(layoutObject, level.Ending, meshes);
+        layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);
+        BuildTrack(layoutObject, level);
+
+        world.GetOrAddSystem<NavigationSystem>().Surface = LevelSceneNavigation.Bake(level);
+        return root;
+    }
+
+    private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, SharedMeshes meshes)
+    {
+        var groupObject = Child(parent, $"Tiles {index}", group.Origin);
+        groupObject.AddComponent<ColorPlacer>();
+        for (int b = 0; b < group.Batteries.Count; b++)
+        {
+            var spot = group.Batteries[b];
+            var battery = Child(groupObject, $"Battery {b}", spot.Position - group.Origin);
+            battery.Tag = LevelTags.Battery;
+            var collider = battery.AddComponent<SphereCollider>();
+            collider.IsTrigger = true;
+            collider.Radius = BatteryTriggerRadius;
+            collider.Center = new Vector3(0f, BatteryTriggerRadius, 0f);
+            battery.AddComponent<MeshRenderer>().Mesh = meshes.Battery(spot.Colour);
+
+            var trailObject = Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
+            var trail = trailObject.AddComponent<TrailRenderer>();
+            trail.Time = 0.3f;
+            trail.StartWidth = 0.35f;
+            trail.EndWidth = 0f;
+            trail.StartColor = LevelSceneMeshes.BatteryColour(spot.Colour);
+            trail.EndColor = trail.StartColor.WithAlpha(0f);
+
+            var type = battery.AddComponent<BatteryType>();
+            type.batteryType = spot.Colour;
+            type.collider = collider;
+            type.trailRenderer = trail;
+        }
+    }
+
+    private static GameObject BuildStage(GameObject parent, int index, StageData data, SharedMeshes meshes)
+    {
+        var stageObject = Child(parent, $"Stage {index}", Vector3.Zero);
+        var stage = stageObject.AddComponent<Eliminater>();
+        stage.totalicangive = data.Totalicangive;
+        stage.type = (StairType)data.Type;
+        foreach (var gimmick in data.Gimmicks) BuildGimmick(stageObject, gimmick, meshes);
+        return stageObject;
+    }
+
+    private static void BuildZone(GameObject stage, ZoneData zone)
+    {
+        var zoneObject = Child(stage, $"Zone {zone.Tag}", zone.Centre);
+        zoneObject.Tag = zone.Tag;
+        var trigger = zoneObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = zone.Size;
+        if (zone.Tag != LevelTags.Gate) return;
+        // The gate's first child closes behind the player: a thin barrier along the zone's back edge.
+        const float thickness = 0.3f;
+        var barrier = Child(zoneObject, "Barrier", new Vector3(0f, 0f, (thickness - zone.Size.Z) * 0.5f));
+        var closing = barrier.AddComponent<BoxCollider>();
+        closing.IsTrigger = true;
+        closing.Size = zone.Size with { Z = thickness };
+    }
+
+    private static StartPoint BuildStart(GameObject parent, IReadOnlyList<Vector3> positions)
+    {
+        var startObject = Child(parent, "Start", Vector3.Zero);
+        var start = startObject.AddComponent<StartPoint>();
+        start.startPositions = [.. positions.Select((p, i) => Child(startObject, $"Start {i}", p).Transform)];
+        return start;
+    }
+
+    private static EndingPointManager BuildEnding(GameObject parent, EndingData data, SharedMeshes meshes)
+    {
+        var endingObject = Child(parent, "Ending", Vector3.Zero);
+        var ending = endingObject.AddComponent<EndingPointManager>();
+        ending.finishEndPoint = Child(endingObject, "Finish", data.Finish).Transform;
+
+        var rocket = Child(endingObject, "Rocket", data.Rocket);
+        rocket.AddComponent<MeshRenderer>().Mesh = meshes.Rocket;
+        ending.rocket = rocket.Transform;
+        ending.headEndPoint = Child(rocket, "Socket", data.Socket - data.Rocket).Transform;
+        ending.endingPoint = Child(endingObject, "Top", data.Top).Transform;
+
+        var smoke = Child(rocket, "Smoke", new Vector3(0f, 0.2f, 0f));
+        // The smoke pours down from the rocket's foot.
+        smoke.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
+        var smokeParticles = smoke.AddComponent<ParticleSystem>();
+        smokeParticles.Looping = true;
+        smokeParticles.EmissionRate = 45f;
+        smokeParticles.StartLifetime = new FloatRange(0.8f, 1.4f);
+        smokeParticles.StartSpeed = new FloatRange(2f, 4f);
+        smokeParticles.StartSize = new FloatRange(0.6f, 1.1f);
+        smokeParticles.EndSizeFactor = 2.2f;
+        smokeParticles.StartColor = Color.FromHex("#F2F2F2");
+        smokeParticles.EndColor = Color.FromHex("#9AA0A8").WithAlpha(0f);
+        smokeParticles.ShapeAngle = 35f;
+        smokeParticles.SimulationSpace = SimulationSpace.World;
+        ending.smokeParticle = smokeParticles;
+
+        // The wind rides with the rocket, streaking down past it as it climbs.
+        var wind = Child(rocket, "Wind", new Vector3(0f, 8f, 0f));
+        wind.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
+        var streaks = wind.AddComponent<ParticleSystem>();
+        streaks.Looping = true;
+        streaks.PlayOnAwake = true;
+        streaks.EmissionRate = 30f;
+        streaks.Shape = ParticleShapeType.Box;
+        streaks.ShapeBoxSize = new Vector3(8f, 8f, 1f);
+        streaks.StartLifetime = new FloatRange(0.4f, 0.7f);
+        streaks.StartSpeed = new FloatRange(14f, 20f);
+        streaks.StartSize = new FloatRange(0.08f, 0.16f);
+        streaks.StartColor = Color.White.WithAlpha(0.8f);
+        streaks.EndColor = Color.White.WithAlpha(0f);
+        wind.SetActive(false);
+        ending.windParent = wind;
+        return ending;
+    }
+
+    private static LevelCompleteAnim BuildComplete(GameObject parent, EndingData data)
+    {
+        var completeObject = Child(parent, "Complete", Vector3.Zero);
+        var complete = completeObject.AddComponent<LevelCompleteAnim>();
+        var pathObject = Child(completeObject, "Path", Vector3.Zero);
+        var path = pathObject.AddComponent<Spline>();
+        path.SetPoints([data.Finish, Vector3.Lerp(data.Finish, data.Socket, 0.5f), data.Socket]);
+        path.AddTriggerGroup("Finish").Add(1.0, "Rocket");
+        complete.splinePath = path;
+        complete.playerEndPos = Child(completeObject, "PlayerEnd", data.Socket);
+        return complete;
+    }
+
+    /// <summary>
+    /// The static track: floors, walls (with crates and track marks) and scenery, each merged into one
+    /// mesh, and the colliders of floors and walls. The sun and the grass round the track belong to the
+    /// gameplay scene the level is loaded on.
+    /// </summary>
+    private static void BuildTrack(GameObject parent, LevelData level)
+    {
+        var track = Child(parent, "Track", Vector3.Zero);
+
+        var floors = Child(track, "Floors", Vector3.Zero);
+        floors.AddComponent<MeshRenderer>().Mesh = LevelSceneMeshes.Floors(level.Floors);
+        foreach (var floor in level.Floors)
+        {
+            const float depth = 0.5f;
+            var slab = Child(floors, "Floor", floor.Centre - new Vector3(0f, depth * 0.5f, 0f));
+            slab.AddComponent<BoxCollider>().Size = new Vector3(floor.Size.X, depth, floor.Size.Y);
+        }
+
+        var walls = Child(track, "Walls", Vector3.Zero);
+        var wallMesh = new MeshBuilder();
+        foreach (var blocker in level.Blockers)
+        {
+            if (blocker.Kind == BlockerKind.Authored) LevelSceneMeshes.AddCrate(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
+            else LevelSceneMeshes.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
+            var solid = Child(walls, blocker.Kind.ToString(), blocker.Centre);
+            solid.Transform.LocalRotation = EngineMath.Euler(0f, blocker.Yaw, 0f);
+            solid.AddComponent<BoxCollider>().Size = blocker.Size;
+        }
+        AddTrackMarks(wallMesh, level);
+        walls.AddComponent<MeshRenderer>().Mesh = wallMesh.ToMesh("Walls");
+
+        var scenery = Child(track, "Scenery", Vector3.Zero);
+        var sceneryMesh = new MeshBuilder();
+        foreach (var piece in level.Decoration) LevelSceneMeshes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
+        AddFinishArch(sceneryMesh, level);
+        scenery.AddComponent<MeshRenderer>().Mesh = sceneryMesh.ToMesh("Scenery");
+
+    }
+
+    /// <summary>Lane-coloured start pads, rails along each machinery path and the checkered finish line.</summary>
+    private static void AddTrackMarks(MeshBuilder builder, LevelData level)
+    {
+        const float lift = 0.005f;
+        for (int entry = 0; entry < level.StartPositions.Count; entry++)
+        {
+            var colour = LevelSceneMeshes.BatteryColour(RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry)));
+            var p = level.StartPositions[entry];
+            LevelSceneMeshes.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
+        }
+        var rail = Color.FromHex("#5B6170");
+        foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks))
+        {
+            if (!GimmickKinds.RunsOnRails(gimmick.Kind)) continue;
+            float length = gimmick.MachineryEnd.Z - gimmick.MachineryStart.Z;
+            if (length <= 0f) continue;
+            foreach (float side in (ReadOnlySpan<float>)[-0.9f, 0.9f])
+            {
+                LevelSceneMeshes.AddTile(builder, new Vector3(gimmick.MachineryStart.X + side - 0.08f, lift, gimmick.MachineryStart.Z), 0.16f, length, rail);
+            }
+        }
+        var finish = level.Ending.Finish;
+        float width = level.Bounds.MaxX - level.Bounds.MinX;
+        const float square = 0.8f;
+        int squares = (int)MathF.Round(width / square);
+        float w = width / squares;
+        for (int i = 0; i < squares; i++)
+        {
+            for (int row = 0; row < 2; row++)
+            {
+                var colour = (i + row) % 2 == 0 ? Color.White : Color.FromHex("#20232A");
+                LevelSceneMeshes.AddTile(builder, new Vector3(level.Bounds.MinX + i * w, lift * 2f, finish.Z - square + row * square), w, square, colour);
+            }
+        }
+    }
+
+    private static void AddFinishArch(MeshBuilder builder, LevelData level)
+    {
+        var finish = level.Ending.Finish;
+        float half = (level.Bounds.MaxX - level.Bounds.MinX) * 0.5f + TrackLayout.WallThickness;
+        var post = Color.FromHex("#FF4F5E");
+        var banner = Color.FromHex("#FFE14D");
+        builder.AddBox(new Vector3(-half - 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
+        builder.AddBox(new Vector3(half + 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
+        builder.AddBox(new Vector3(0f, 5.3f, finish.Z), new Vector3(half * 2f + 1.2f, 1f, 0.4f), banner);
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(name, parent.Transform);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    /// <summary>The meshes a scene's copies share, made on first use.</summary>
+    private sealed partial class SharedMeshes(float laneWidth)
+    {
+        private readonly Mesh?[] batteries = new Mesh?[RacerColours.LaneCount];
+        private readonly Mesh?[] carriages = new Mesh?[RacerColours.LaneCount];
+        private readonly Dictionary<(GimmickKind, Vector3), Mesh> doors = [];
+
+        public Mesh DrillBit { get => field ??= LevelSceneMeshes.DrillBit(); }
+
+        public Mesh Rocket { get => field ??= LevelSceneMeshes.Rocket(); }
+
+        public Mesh Battery(int colour) => batteries[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Battery(colour);
+
+        public Mesh Carriage(int colour) =>
+            carriages[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Carriage(LevelSceneMeshes.BatteryColour(colour), MathF.Min(laneWidth - 1.2f, 2.6f));
+
+        public Mesh Door(GimmickKind kind, Vector3 size)
+        {
+            if (!doors.TryGetValue((kind, size), out var mesh))
+            {
+                mesh = kind switch
+                {
+                    GimmickKind.Drill => LevelSceneMeshes.BrickWall(size),
+                    GimmickKind.Door => LevelSceneMeshes.Door(size),
+                    _ => LevelSceneMachineMeshes.Barrier(size),
+                };
+                doors.Add((kind, size), mesh);
+            }
+            return mesh;
+        }
+    }
+}

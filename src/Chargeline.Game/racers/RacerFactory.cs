@@ -1,0 +1,346 @@
+using System.Numerics;
+using Chargeline.Engine.Animation;
+using Chargeline.Engine.Audio;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Navigation;
+using Chargeline.Engine.Physics;
+using Chargeline.Engine.Rendering;
+using Chargeline.Game.levels;
+using Chargeline.Game.progress;
+
+namespace Chargeline.Game.racers;
+
+/// <summary>The parts of a racer's model that its controller and the machines reach.</summary>
+internal sealed record RacerModel(
+    GameObject Root,
+    Animator Animator,
+    RacerPose Pose,
+    Transform Scaler,
+    Transform Skin,
+    Transform Neck,
+    Transform Head,
+    Transform Bag,
+    Transform BackBattery,
+    Transform PlayerBack);
+
+/// <summary>
+/// Builds the chunky low-poly racers. A racer stands on its origin facing +Z:
+/// <code>
+/// Racer (controller, kinematic body, capsule, navigation agent, animator, pose)
+///   Scaler (stack levels)
+///     Skin (grows with the charge; leans and lifts with the pose)
+///       Bodies: Thin, Sturdy, Chubby, Round (one shown, by charge)
+///         Torso, Belt, Arm L/R and Leg L/R (each turning at its joint), hands and feet
+///       Neck, Bag
+///     Back Battery / Player Back (the battery stack of a stack level)
+///   Head (the rig: on the neck, or in a machine's socket): one plug head per head set
+///   Cable (neck to head), Full Charge and Plug Spark effects
+/// </code>
+/// One capsule is both the racer's growing capsule and the body collider that a knock-down turns
+/// into a trigger: a second collider on the same body would report every battery, gate and stage
+/// zone twice.
+/// </summary>
+internal static class RacerFactory
+{
+    public const float NeckHeight = 1.38f;
+    public const float PlayerSpeed = 6f;
+    public const float RivalSpeed = 5f;
+
+    private const float capsuleHeight = 1.7f;
+    private const float emptyRadius = 0.25f;
+
+    private static readonly Color hands = Color.FromHex("#2E3240");
+    private static readonly Color band = Color.FromHex("#F4F6FA");
+    private static readonly Color cableColour = Color.FromHex("#23262E");
+    private static readonly Color bagColour = Color.FromHex("#39404F");
+
+    /// <summary>The four body variants, emptiest first: thin, sturdy, chubby and round.</summary>
+    private static readonly BodyShape[] bodyShapes =
+    [
+        new("Thin", Shape.Capsule, new Vector3(0.42f, 0.84f, 0.32f), 0.98f, 0.12f, 0.56f, 0.14f, 0.58f, 0.28f, 0.1f),
+        new("Sturdy", Shape.Capsule, new Vector3(0.58f, 0.84f, 0.44f), 0.98f, 0.15f, 0.55f, 0.18f, 0.58f, 0.37f, 0.13f),
+        new("Chubby", Shape.Capsule, new Vector3(0.78f, 0.86f, 0.62f), 0.97f, 0.19f, 0.54f, 0.22f, 0.56f, 0.47f, 0.17f),
+        new("Round", Shape.Sphere, new Vector3(1.02f, 0.94f, 0.9f), 0.95f, 0.23f, 0.5f, 0.27f, 0.54f, 0.58f, 0.21f),
+    ];
+
+    /// <summary>The head sets: a plug style with its colour, in character order.</summary>
+    private static readonly HeadSet[] headSets =
+    [
+        new("Classic", HeadStyle.Square, Color.FromHex("#F3F1EA")),
+        new("Sunny", HeadStyle.Round, Color.FromHex("#FFD447")),
+        new("Midnight", HeadStyle.Tall, Color.FromHex("#4A4F5C")),
+        new("Coral", HeadStyle.Square, Color.FromHex("#FF7F66")),
+        new("Mint", HeadStyle.Round, Color.FromHex("#6FE3C8")),
+        new("Bubblegum", HeadStyle.Tall, Color.FromHex("#FF9BD2")),
+    ];
+
+    private static readonly Lazy<Mesh[]> headMeshes = new(() => [.. headSets.Select(PlugHeadMesh)]);
+
+    public static int HeadSetCount => headSets.Length;
+
+    /// <summary>The player's racer: Blue, tag "Player", steered by the joystick, with a looping footstep when a mixer is given.</summary>
+    public static PLayerController BuildPlayer(Transform? parent, AudioMixer? mixer)
+    {
+        var model = BuildModel("Player", RacerColours.PlayerColour, parent);
+        model.Root.Tag = MyPlayerPrefs.playerTag;
+        var player = model.Root.AddComponent<PLayerController>();
+        Equip(player, model, RacerColours.PlayerColour);
+        player.moveSpeed = PlayerSpeed;
+        player.electricPar = Sparks(model.Bag, "Pickup Spark", Color.FromHex("#8FF6FF"), 14, 0.35f);
+        if (mixer is not null)
+        {
+            var steps = mixer.CreateSource("footsteps");
+            steps.Clip = RacerSounds.Footsteps;
+            steps.Loop = true;
+            player.footStep = steps;
+        }
+        return player;
+    }
+
+    /// <summary>Rival <paramref name="rival"/> (0 to 2): Green, Red, Purple, tag "Bot", walking by navigation.</summary>
+    public static AIcontroller BuildRival(int rival, Transform? parent)
+    {
+        int colour = RacerColours.RivalColour(rival);
+        var model = BuildModel($"Rival {RacerColours.NameOf(colour)}", colour, parent);
+        model.Root.Tag = PLayerController.rivalTag;
+        var ai = model.Root.AddComponent<AIcontroller>();
+        Equip(ai, model, colour);
+        return ai;
+    }
+
+    /// <summary>
+    /// The racer's look alone, with no controller: its body variants all hidden but the first, its
+    /// head sets all hidden but head set 0, and its pose running. A controller takes over the
+    /// variants and heads when it starts; a model on its own (the title screen's) keeps them.
+    /// </summary>
+    public static RacerModel BuildModel(string name, int colour, Transform? parent)
+    {
+        var root = new GameObject(name, parent);
+        var animator = root.AddComponent<Animator>();
+        animator.SetInteger(MyPlayerPrefs.State, MyPlayerPrefs.idle);
+        animator.SetFloat(MyPlayerPrefs.wg, 0.25f);
+
+        var body = LevelSceneMeshes.BatteryColour(colour);
+        var limbs = Shade(body, 0.78f);
+        var scaler = Node(root.Transform, "Scaler", Vector3.Zero);
+        var skin = Node(scaler, "Skin", Vector3.Zero);
+        var variants = Node(skin, "Bodies", Vector3.Zero);
+        var bodies = new RacerLimbs[bodyShapes.Length];
+        for (int i = 0; i < bodyShapes.Length; i++)
+        {
+            bodies[i] = BuildBody(variants, bodyShapes[i], body, limbs);
+            bodies[i].Root.GameObject.SetActive(i == 0);
+        }
+        var neck = Node(skin, "Neck", new Vector3(0f, NeckHeight, 0f));
+        var bag = Node(skin, "Bag", new Vector3(0f, 1.02f, -0.42f));
+        AddShape(bag, Shape.Cube, new Vector3(0.42f, 0.46f, 0.3f), bagColour);
+        var backBattery = Node(scaler, "Back Battery", new Vector3(0f, 0.7f, -0.62f));
+        var playerBack = Node(backBattery, "Player Back", Vector3.Zero);
+
+        var head = Node(root.Transform, "Head", neck.LocalPosition);
+        var meshes = headMeshes.Value;
+        for (int i = 0; i < headSets.Length; i++)
+        {
+            var set = Node(head, headSets[i].Name, Vector3.Zero);
+            set.GameObject.AddComponent<MeshRenderer>().Mesh = meshes[i];
+            set.GameObject.SetActive(i == 0);
+        }
+        var cable = Node(root.Transform, "Cable", neck.LocalPosition);
+        AddShape(cable, Shape.Cylinder, Vector3.One, cableColour);
+
+        var pose = root.AddComponent<RacerPose>();
+        pose.animator = animator;
+        pose.bodies = bodies;
+        pose.skin = skin;
+        pose.scaler = scaler;
+        pose.neck = neck;
+        pose.head = head;
+        pose.cable = cable;
+        return new RacerModel(root, animator, pose, scaler, skin, neck, head, bag, backBattery, playerBack);
+    }
+
+    /// <summary>The references every racer's controller and the machines read, and its physical body.</summary>
+    private static void Equip(Actors racer, RacerModel model, int colour)
+    {
+        racer.batteryType = colour;
+        racer.playerScaler = model.Scaler;
+        racer.skinRoot = model.Skin;
+        racer.neckRef = model.Neck;
+        racer.headParent = model.Head;
+        racer.animators = model.Animator;
+        racer.Bag = model.Bag.GameObject;
+        racer.backBattery = model.BackBattery;
+        racer.playerback = model.PlayerBack;
+
+        var root = model.Root;
+        // Kinematic: moved by its controller or its agent, never pushed, yet it raises every contact.
+        // Without gravity, so a ride's throw that lets the body loose leaves it standing where it lands.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Height = capsuleHeight;
+        capsule.Center = new Vector3(0f, capsuleHeight * 0.5f, 0f);
+        capsule.Radius = emptyRadius;
+        racer.thisCollider = capsule;
+        racer.col = capsule;
+
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = racer is PLayerController ? PlayerSpeed : RivalSpeed;
+        agent.Acceleration = 20f;
+        agent.Radius = 0.45f;
+        // The controllers turn their racers themselves.
+        agent.UpdateRotation = false;
+        racer.agent = agent;
+
+        racer.fullBattry = FullChargeGlow(root.Transform);
+        // Not under the head rig, whose children are the head sets: the pose keeps it at the prongs.
+        var spark = Sparks(root.Transform, "Plug Spark", Color.FromHex("#FFE14D"), 28, 0.5f);
+        spark.SimulationSpace = SimulationSpace.Local;
+        model.Pose.spark = spark.Transform;
+        racer.voltcapParticle = spark;
+    }
+
+    private static RacerLimbs BuildBody(Transform parent, BodyShape shape, Color body, Color limbs)
+    {
+        var root = Node(parent, shape.Name, Vector3.Zero);
+        var torso = Node(root, "Torso", new Vector3(0f, shape.TorsoY, 0f));
+        AddShape(torso, shape.TorsoShape, shape.Torso, body);
+        var belt = Node(torso, "Belt", new Vector3(0f, -shape.Torso.Y * 0.12f, 0f));
+        AddShape(belt, Shape.Cylinder, new Vector3(shape.Torso.X * 1.04f, 0.1f, shape.Torso.Z * 1.04f), band);
+
+        float shoulderY = shape.TorsoY + shape.Torso.Y * 0.28f;
+        var armLeft = Limb(root, "Arm L", new Vector3(-shape.ShoulderX, shoulderY, 0f), shape.Arm, shape.ArmLength, limbs, hand: true);
+        var armRight = Limb(root, "Arm R", new Vector3(shape.ShoulderX, shoulderY, 0f), shape.Arm, shape.ArmLength, limbs, hand: true);
+        var legLeft = Limb(root, "Leg L", new Vector3(-shape.HipX, shape.LegLength, 0f), shape.Leg, shape.LegLength, limbs, hand: false);
+        var legRight = Limb(root, "Leg R", new Vector3(shape.HipX, shape.LegLength, 0f), shape.Leg, shape.LegLength, limbs, hand: false);
+        return new RacerLimbs(root, armLeft, armRight, legLeft, legRight);
+    }
+
+    /// <summary>A limb hanging from its joint, ending in a hand or a foot.</summary>
+    private static Transform Limb(Transform parent, string name, Vector3 joint, float thickness, float length, Color color, bool hand)
+    {
+        var pivot = Node(parent, name, joint);
+        AddShape(pivot, Shape.Capsule, new Vector3(thickness, length, thickness), color).LocalOffset = new Vector3(0f, -length * 0.5f, 0f);
+        var end = Node(pivot, hand ? "Hand" : "Foot", new Vector3(0f, -length + (hand ? 0f : 0.05f), hand ? 0f : 0.05f));
+        var size = hand ? new Vector3(thickness * 1.35f) : new Vector3(thickness * 1.3f, 0.1f, thickness * 2f);
+        AddShape(end, hand ? Shape.Sphere : Shape.Cube, size, hands);
+        return pivot;
+    }
+
+    /// <summary>
+    /// A plug head standing on the neck and facing +Z: a rounded block with two eyes, metal prongs
+    /// pushing forward below them (the part that goes into a socket), and a dark plate at the back
+    /// where the cable goes in.
+    /// </summary>
+    private static Mesh PlugHeadMesh(HeadSet set)
+    {
+        var (size, radius) = set.Style switch
+        {
+            HeadStyle.Round => (new Vector3(0.76f, 0.72f, 0.72f), 0.3f),
+            HeadStyle.Tall => (new Vector3(0.68f, 0.88f, 0.64f), 0.12f),
+            _ => (new Vector3(0.8f, 0.64f, 0.72f), 0.15f),
+        };
+        var metal = Color.FromHex("#C9CED6");
+        var ink = Color.FromHex("#1E2029");
+        float front = size.Z * 0.5f;
+        var builder = new MeshBuilder()
+            .AddRoundedBox(new Vector3(0f, size.Y * 0.5f, 0f), size, radius, 3, set.Colour)
+            .AddBox(new Vector3(0f, size.Y * 0.45f, -front), new Vector3(size.X * 0.55f, size.Y * 0.45f, 0.08f), ink);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var eye = new Vector3(side * size.X * 0.22f, size.Y * 0.7f, front);
+            builder.AddBox(eye, new Vector3(0.17f, 0.17f, 0.03f), Color.White)
+                .AddBox(eye + new Vector3(0f, -0.02f, 0.02f), new Vector3(0.08f, 0.1f, 0.03f), ink)
+                .AddBox(new Vector3(side * 0.16f, size.Y * 0.32f, front + 0.16f), new Vector3(0.08f, 0.13f, 0.34f), metal);
+        }
+        // The tall plug carries a third, earthing prong above the pair.
+        if (set.Style == HeadStyle.Tall) builder.AddBox(new Vector3(0f, size.Y * 0.47f, front + 0.13f), new Vector3(0.13f, 0.07f, 0.28f), metal);
+        return builder.ToMesh($"Plug Head {set.Name}");
+    }
+
+    /// <summary>The sparks that crackle round a full racer for as long as it stays full.</summary>
+    private static ParticleSystem FullChargeGlow(Transform parent)
+    {
+        var holder = Node(parent, "Full Charge", new Vector3(0f, NeckHeight, 0f));
+        var glow = holder.GameObject.AddComponent<ParticleSystem>();
+        glow.Looping = true;
+        glow.Duration = 1f;
+        glow.EmissionRate = 36f;
+        glow.Shape = ParticleShapeType.Sphere;
+        glow.ShapeRadius = 0.55f;
+        glow.StartLifetime = new FloatRange(0.25f, 0.5f);
+        glow.StartSpeed = new FloatRange(0.6f, 1.6f);
+        glow.StartSize = new FloatRange(0.07f, 0.14f);
+        glow.StartColor = Color.FromHex("#FFF27A");
+        glow.EndColor = Color.FromHex("#4FD8FF") with { A = 0f };
+        glow.MaxParticles = 64;
+        return glow;
+    }
+
+    /// <summary>A one-shot burst of sparks under <paramref name="parent"/>.</summary>
+    private static ParticleSystem Sparks(Transform parent, string name, Color color, int count, float lifetime)
+    {
+        var holder = Node(parent, name, Vector3.Zero);
+        var sparks = holder.GameObject.AddComponent<ParticleSystem>();
+        sparks.Duration = 0.1f;
+        sparks.EmissionRate = 0f;
+        sparks.Bursts.Add(new ParticleBurst(0f, count));
+        sparks.Shape = ParticleShapeType.Sphere;
+        sparks.ShapeRadius = 0.2f;
+        sparks.StartLifetime = new FloatRange(lifetime * 0.5f, lifetime);
+        sparks.StartSpeed = new FloatRange(2f, 4.5f);
+        sparks.StartSize = new FloatRange(0.06f, 0.12f);
+        sparks.StartColor = color;
+        sparks.EndColor = color with { A = 0f };
+        sparks.EndSizeFactor = 0.3f;
+        sparks.GravityModifier = 0.6f;
+        sparks.SimulationSpace = SimulationSpace.World;
+        sparks.MaxParticles = count;
+        return sparks;
+    }
+
+    private static Transform Node(Transform parent, string name, Vector3 localPosition)
+    {
+        var node = new GameObject(name, parent).Transform;
+        node.LocalPosition = localPosition;
+        return node;
+    }
+
+    private static ShapeRenderer AddShape(Transform on, Shape shape, Vector3 size, Color color)
+    {
+        var renderer = on.GameObject.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Size = size;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    private static Color Shade(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    /// <summary>
+    /// One body variant: the torso's shape, size and height of its centre, the arms' and legs'
+    /// thickness and length (the legs' length is the hip height), and how far out the shoulders and
+    /// hips sit.
+    /// </summary>
+    private readonly record struct BodyShape(
+        string Name,
+        Shape TorsoShape,
+        Vector3 Torso,
+        float TorsoY,
+        float Arm,
+        float ArmLength,
+        float Leg,
+        float LegLength,
+        float ShoulderX,
+        float HipX);
+
+    private enum HeadStyle
+    {
+        Square,
+        Round,
+        Tall,
+    }
+
+    private readonly record struct HeadSet(string Name, HeadStyle Style, Color Colour);
+}
