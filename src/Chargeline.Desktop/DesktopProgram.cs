@@ -44,7 +44,7 @@ internal static class DesktopProgram
             scenes.LoadScene(asked);
         }
 
-        if (!options.Headless) return WindowRun.Run(game, options, paths);
+        if (!options.Headless) return WindowHost.Run(game, options, paths);
         Console.Out.WriteLine(HeadlessRun.Run(game, options));
         return ExitCode.Success;
     }

@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using Chargeline.Desktop.Cli;
+using Chargeline.Engine.Hosting;
 using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
 
 namespace Chargeline.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game with no window and no sound, a fixed 1/60 s per frame as fast as the machine goes:
-/// for <c>--frames</c> frames, or else until the game reports the race won or failed, at most
-/// <see cref="FrameCap"/> frames. The mixer's voices keep time as they would with sound.
+/// Runs the game on the headless host: no window and no sound, a fixed 1/60 s per frame as fast as the
+/// machine goes, for <c>--frames</c> frames, or else until the game reports the race won or failed, at
+/// most <see cref="FrameCap"/> frames. The mixer's voices keep time as they would with sound.
 /// </summary>
 internal static class HeadlessRun
 {
@@ -20,17 +21,11 @@ internal static class HeadlessRun
     public static RunSummary Run(GameSetup game, DesktopOptions options)
     {
         int limit = options.Frames ?? FrameCap;
-        var world = game.World;
+        var host = new HeadlessHost(game.World, FrameTime, game.Mixer, lastFrame: frames =>
+            frames >= limit || (options.Frames is null && game.Report.Outcome is RaceOutcome.Won or RaceOutcome.Failed));
         var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (frames < limit)
-        {
-            world.Loop.Step(FrameTime);
-            game.Mixer.Update(FrameTime, device: null);
-            frames++;
-            if (options.Frames is null && game.Report.Outcome is RaceOutcome.Won or RaceOutcome.Failed) break;
-        }
-        double msPerFrame = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-        return new RunSummary(game.Report, frames, msPerFrame);
+        host.Run();
+        double msPerFrame = clock.Elapsed.TotalMilliseconds / Math.Max(1, host.FrameCount);
+        return new RunSummary(game.Report, host.FrameCount, msPerFrame);
     }
 }

@@ -1,27 +1,42 @@
+using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 
 namespace Chargeline.Engine.Hosting;
 
 /// <summary>
-/// Steps a world at a fixed frame time with no window, no input devices and no sound, as fast as the
-/// CPU allows: for tests, benchmarks and headless runs.
+/// Steps a world at a fixed frame time with no window, no input devices and no sound device, as fast
+/// as the CPU allows: for tests, benchmarks and headless runs. Given a mixer, it keeps the mixer's
+/// voices in time as a run with sound would. Tests report their input to the world's input system
+/// themselves between frames.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : Host
 {
-    public HeadlessHost(World? world = null, float frameTime = 1f / 60f)
+    private readonly Func<int, bool>? lastFrame;
+
+    /// <param name="world">The world to step; a new one when null.</param>
+    /// <param name="frameTime">Seconds per frame.</param>
+    /// <param name="mixer">A mixer to keep in time, or none.</param>
+    /// <param name="lastFrame">
+    /// The exit rule of <see cref="Host.Run"/>: given the frames stepped so far, whether the run ends
+    /// with this frame. Without one, only <see cref="Step"/>, <see cref="RunFor"/> and <see cref="RunUntil"/> end.
+    /// </param>
+    public HeadlessHost(World? world = null, float frameTime = 1f / 60f, AudioMixer? mixer = null, Func<int, bool>? lastFrame = null)
+        : this(world ?? new World(), new FixedClock(frameTime), mixer, lastFrame)
     {
-        if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), "a frame must last some time");
-        World = world ?? new World();
-        FrameTime = frameTime;
     }
 
-    public World World { get; }
+    private HeadlessHost(World world, FixedClock clock, AudioMixer? mixer, Func<int, bool>? lastFrame)
+        : base(world, clock, mixer: mixer)
+    {
+        FrameTime = clock.FrameTime;
+        this.lastFrame = lastFrame;
+    }
 
     public float FrameTime { get; }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Loop.Step(FrameTime);
+        for (int i = 0; i < frames; i++) RunFrame();
     }
 
     /// <summary>Steps frames until at least <paramref name="seconds"/> of real time have passed.</summary>
@@ -36,8 +51,10 @@ public sealed class HeadlessHost
         for (int frame = 0; frame <= maxFrames; frame++)
         {
             if (condition()) return frame;
-            if (frame < maxFrames) World.Loop.Step(FrameTime);
+            if (frame < maxFrames) RunFrame();
         }
         throw new TimeoutException($"{what} did not happen within {maxFrames} frames ({maxFrames * FrameTime:0.##} s)");
     }
+
+    protected override bool IsLastFrame() => lastFrame?.Invoke(FrameCount) == true;
 }
