@@ -5,8 +5,9 @@ namespace Chargeline.Engine.Input;
 
 /// <summary>
 /// The first gamepad. The host reports its sticks, triggers and buttons before each frame; the game
-/// reads them with the stick dead zone applied. Stick Y is positive when pushed up. A rumble request
-/// waits until the host takes it and forwards it to the device.
+/// reads them with the stick dead zone applied. Stick Y is positive when pushed up. While the input
+/// is held (<see cref="InputSystem.Hold"/>) the pad reads at rest. A rumble request waits until the
+/// host takes it and forwards it to the device.
 /// </summary>
 public sealed class Gamepad
 {
@@ -21,6 +22,7 @@ public sealed class Gamepad
     private float deadZone = DefaultDeadZone;
     private float rumbleStrength, rumbleSeconds;
     private bool rumblePending;
+    private bool held;
 
     internal Gamepad()
     {
@@ -44,11 +46,11 @@ public sealed class Gamepad
 
     public float RightTrigger { get; private set; }
 
-    public bool IsDown(GamepadButton button) => buttons.IsDown((int)button);
+    public bool IsDown(GamepadButton button) => !held && buttons.IsDown((int)button);
 
-    public bool WasPressed(GamepadButton button) => buttons.WasPressed((int)button);
+    public bool WasPressed(GamepadButton button) => !held && buttons.WasPressed((int)button);
 
-    public bool WasReleased(GamepadButton button) => buttons.WasReleased((int)button);
+    public bool WasReleased(GamepadButton button) => !held && buttons.WasReleased((int)button);
 
     /// <summary>Asks the host to shake the pad at <paramref name="strength"/> (0..1) for <paramref name="seconds"/>; a newer request replaces a waiting one.</summary>
     public void Rumble(float strength, float seconds)
@@ -101,15 +103,17 @@ public sealed class Gamepad
         return stick * (scaled / length);
     }
 
-    internal void BeginFrame()
+    internal void BeginFrame(bool held)
     {
+        this.held = held;
         IsConnected = reportedConnected;
         if (!IsConnected) buttons.ReleaseAll();
         buttons.BeginFrame();
-        LeftStick = IsConnected ? ApplyDeadZone(reportedLeft, deadZone) : Vector2.Zero;
-        RightStick = IsConnected ? ApplyDeadZone(reportedRight, deadZone) : Vector2.Zero;
-        LeftTrigger = IsConnected ? reportedLeftTrigger : 0f;
-        RightTrigger = IsConnected ? reportedRightTrigger : 0f;
+        bool live = IsConnected && !held;
+        LeftStick = live ? ApplyDeadZone(reportedLeft, deadZone) : Vector2.Zero;
+        RightStick = live ? ApplyDeadZone(reportedRight, deadZone) : Vector2.Zero;
+        LeftTrigger = live ? reportedLeftTrigger : 0f;
+        RightTrigger = live ? reportedRightTrigger : 0f;
     }
 
     private static Vector2 Sanitize(Vector2 v) =>

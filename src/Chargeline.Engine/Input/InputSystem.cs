@@ -8,7 +8,9 @@ namespace Chargeline.Engine.Input;
 /// keyboard, the pointer (mouse or first touch), touch points, the gamepad and the screen; at the start
 /// of each frame <see cref="EarlyUpdate"/> freezes those reports into this frame's state, so every
 /// behaviour of a frame reads the same input, and pressed / released hold for exactly one frame.
-/// Screen positions are pixels from the top-left corner of the window, Y down.
+/// Screen positions are pixels from the top-left corner of the window, Y down. A screen that is
+/// open over the game may <see cref="Hold"/> the keyboard and the gamepad, so that nothing under it
+/// reads them.
 /// </summary>
 public sealed class InputSystem : IEarlyUpdateSystem
 {
@@ -23,6 +25,8 @@ public sealed class InputSystem : IEarlyUpdateSystem
     private Vector2 reportedPointer;
     private float reportedWheel;
     private bool pointerSeen;
+    private InputHold? requestedHold;
+    private InputHold? hold;
 
     public Gamepad Gamepad { get; } = new();
 
@@ -54,6 +58,9 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     public int TouchCount { get; private set; }
 
+    /// <summary>A hold is in force this frame: the keyboard and the gamepad read idle to everyone but its holder.</summary>
+    public bool IsHeld => hold is not null;
+
     /// <summary>
     /// The keyboard or gamepad movement in the unit disc: WASD (and the arrows while
     /// <see cref="ArrowKeysSteer"/>) when any is held, otherwise the left stick. +Y is up / forward.
@@ -74,11 +81,11 @@ public sealed class InputSystem : IEarlyUpdateSystem
     /// <summary>-1 (down / back) .. 1 (up / forward), from <see cref="MoveAxes"/>.</summary>
     public float Vertical => MoveAxes.Y;
 
-    public bool IsKeyDown(Key key) => keys.IsDown((int)key);
+    public bool IsKeyDown(Key key) => hold is null && keys.IsDown((int)key);
 
-    public bool WasKeyPressed(Key key) => keys.WasPressed((int)key);
+    public bool WasKeyPressed(Key key) => hold is null && keys.WasPressed((int)key);
 
-    public bool WasKeyReleased(Key key) => keys.WasReleased((int)key);
+    public bool WasKeyReleased(Key key) => hold is null && keys.WasReleased((int)key);
 
     public bool IsPointerDown(PointerButton button = PointerButton.Left) => pointerButtons.IsDown((int)button);
 
@@ -91,6 +98,29 @@ public sealed class InputSystem : IEarlyUpdateSystem
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, TouchCount);
         return touches[index];
+    }
+
+    /// <summary>
+    /// Takes the keyboard and the gamepad for one holder, a screen open over the game. From the start
+    /// of the next frame until the start of the frame after <see cref="InputHold.Release"/>, every
+    /// other reader sees each key and pad button up and the pad's sticks and triggers at rest, while the
+    /// holder reads the keys through the returned hold. Keys keep their state under a hold, so a key
+    /// held down across its end does not read as pressed again. The pointer is not held: it goes to
+    /// the UI, where the topmost screen takes it. One hold at a time.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The input is held already.</exception>
+    public InputHold Hold()
+    {
+        if (requestedHold is not null) throw new InvalidOperationException("the input is held already");
+        requestedHold = new InputHold(this, keys);
+        return requestedHold;
+    }
+
+    internal bool IsInForce(InputHold candidate) => hold == candidate;
+
+    internal void Release(InputHold released)
+    {
+        if (requestedHold == released) requestedHold = null;
     }
 
     /// <summary>For the host: whether <paramref name="key"/> is held now.</summary>
@@ -134,9 +164,10 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     public void EarlyUpdate()
     {
+        hold = requestedHold;
         keys.BeginFrame();
         pointerButtons.BeginFrame();
-        Gamepad.BeginFrame();
+        Gamepad.BeginFrame(held: hold is not null);
         PointerDelta = pointerSeen ? reportedPointer - PointerPosition : Vector2.Zero;
         PointerPosition = reportedPointer;
         pointerSeen = true;

@@ -84,6 +84,16 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
         }
     }
 
+    /// <summary>
+    /// Lets go of the press under way, as if the pointer had come up over nothing: the pressed element
+    /// gets its pointer-up and no click, and a drag ends. Nothing is pressed again until the pointer
+    /// comes up and goes down anew. For a screen that opens over the game mid-press.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (pressActive) Release(hit: null);
+    }
+
     internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);

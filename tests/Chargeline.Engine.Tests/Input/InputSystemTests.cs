@@ -114,4 +114,41 @@ public sealed class InputSystemTests
         pad.Rumble(1f, -1f); // refused
         Assert.False(pad.TryTakeRumble(out _, out _));
     }
+
+    [Fact]
+    public void AHoldLeavesTheKeysAndThePadToItsHolderFromTheNextFrameUntilTheFrameAfterItsRelease()
+    {
+        var (host, input) = Make();
+        var pad = input.Gamepad;
+        pad.SetConnected(true);
+        pad.SetSticks(new Vector2(0f, 1f), Vector2.Zero);
+        pad.SetButton(GamepadButton.A, true);
+        input.SetKey(Key.W, true);
+        host.Step();
+        var hold = input.Hold();
+        Assert.True(input.IsKeyDown(Key.W), "a hold starts with the next frame");
+
+        input.SetKey(Key.Enter, true);
+        host.Step();
+        Assert.True(input.IsHeld);
+        Assert.False(input.IsKeyDown(Key.W));
+        Assert.False(input.WasKeyPressed(Key.Enter));
+        Assert.Equal(Vector2.Zero, input.MoveAxes);
+        Assert.False(pad.IsDown(GamepadButton.A));
+        Assert.True(pad.IsConnected);
+        Assert.True(hold.IsKeyDown(Key.W));
+        Assert.True(hold.WasKeyPressed(Key.Enter));
+        Assert.Throws<InvalidOperationException>(() => input.Hold());
+
+        hold.Release();
+        Assert.False(input.IsKeyDown(Key.W), "the frame that releases the hold stays held");
+        host.Step();
+        Assert.False(input.IsHeld);
+        Assert.False(hold.IsKeyDown(Key.W));
+        Assert.True(input.IsKeyDown(Key.W));
+        Assert.False(input.WasKeyPressed(Key.Enter), "a key held across the hold is not pressed again");
+        Assert.Equal(new Vector2(0f, 1f), input.MoveAxes);
+        Assert.True(pad.IsDown(GamepadButton.A));
+        Assert.NotSame(hold, input.Hold());
+    }
 }

@@ -143,6 +143,32 @@ public sealed class UIEventSystemTests
     }
 
     [Fact]
+    public void ACancelledPressClicksNothingAndLetsTheStickGoUntilThePointerGoesDownAgain()
+    {
+        var bed = new UITestBed();
+        var clicks = new List<string>();
+        var play = bed.Button("play", 100f, 100f, 200f, 100f, clicks);
+        var area = UITestBed.Place(bed.Root.CreateChild("stick area"), 0f, 360f, 1280f, 360f);
+        var stick = area.GameObject.AddComponent<DynamicJoystick>();
+
+        bed.Press(new Vector2(150f, 150f));
+        bed.Ui.CancelPress();
+        Assert.Equal(SelectionState.Highlighted, play.State);
+        bed.Release();
+        Assert.Empty(clicks);
+
+        bed.DragHeld(new Vector2(400f, 500f), new Vector2(460f, 500f), frames: 3);
+        bed.Ui.CancelPress();
+        Assert.False(stick.IsDragging);
+        bed.MoveTo(new Vector2(520f, 500f));
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        bed.Release();
+        bed.DragHeld(new Vector2(400f, 500f), new Vector2(460f, 500f), frames: 3);
+        Assert.True(stick.IsDragging);
+    }
+
+    [Fact]
     public void APressThatStartsInsideAMaskOnlyHitsWhatTheMaskShows()
     {
         var bed = new UITestBed();
