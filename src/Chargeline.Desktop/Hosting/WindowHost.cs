@@ -1,27 +1,24 @@
 using System.Diagnostics;
-using System.Numerics;
 using Chargeline.Desktop.Audio;
 using Chargeline.Desktop.Cli;
 using Chargeline.Desktop.Input;
-using Chargeline.Desktop.Pause;
 using Chargeline.Desktop.Platform;
 using Chargeline.Desktop.Rendering;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
-using Chargeline.Engine.Input;
 using Chargeline.Game.boot;
-using Raylib_cs;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Desktop.Hosting;
 
 /// <summary>
-/// Plays the game in the window on the host's frame: the window's devices report to the engine (the
-/// pause menu reads them first: it opens on Escape and then holds the input), the world steps by the
-/// real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall does not fling the
-/// game forward), the mixer feeds the sound card, and the frame is drawn. It ends when the window
-/// closes, Quit is chosen or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last
-/// frame. At exit one log line gives the frame rate and frame times (the first frame, which loads the
-/// font and shaders, left out) and how long the first frame took to appear after the program started.
+/// Plays the game in the window on the host's frame: the window's devices report to the engine (and
+/// the Escape key to the game's pause menu), the world steps by the real time since the last frame (at
+/// most <see cref="MaxFrameTime"/>, so a stall does not fling the game forward), the mixer feeds the
+/// sound card, and the frame is drawn. It ends when the window closes, Quit is chosen in the pause menu
+/// or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame. At exit one log line
+/// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
+/// and how long the first frame took to appear after the program started.
 /// </summary>
 internal sealed class WindowHost : Host
 {
@@ -38,12 +35,12 @@ internal sealed class WindowHost : Host
     private long allocatedAtWarmUp;
     private int steadyFrames;
 
-    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, IFramePainter painter, RealTimeClock clock, PauseMenu menu)
-        : base(game.World, clock, new WindowInput(menu), new WindowPresenter(window, painter, menu, options.Screenshot), game.Mixer, audio)
+    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, IFramePainter painter, RealTimeClock clock)
+        : base(game.World, clock, new DeviceInput(game.Pause.Escape), new WindowPresenter(window, painter, options.Screenshot), game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;
-        this.menu = menu;
+        menu = game.Pause;
         frameLimit = options.Frames;
     }
 
@@ -52,8 +49,7 @@ internal sealed class WindowHost : Host
         using var window = Window.Open(WindowSettings.For(options, paths));
         using var audio = RaylibAudioDevice.Open();
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();
-        var menu = new PauseMenu(game.World, game.Mixer) { RestartAction = game.RestartCurrentRace };
-        var host = new WindowHost(game, options, window, audio, painter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime), menu);
+        var host = new WindowHost(game, options, window, audio, painter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime));
         host.Run();
         string allocations = host.steadyFrames > 0
             ? $"; {(GC.GetAllocatedBytesForCurrentThread() - host.allocatedAtWarmUp) / (double)host.steadyFrames:0} bytes allocated per frame after the first {WarmUpFrames}"
@@ -71,26 +67,5 @@ internal sealed class WindowHost : Host
         else if (frame > WarmUpFrames) steadyFrames++;
         if (frame == 0) Log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the program started");
         else stats.Add(clock.LastFrameSeconds * 1000.0);
-    }
-
-    private sealed class WindowInput(PauseMenu menu) : IHostInput
-    {
-        private readonly DeviceInput devices = new();
-
-        public void Report(World world)
-        {
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool captured = menu.Update(ReadPauseInput(screen));
-            devices.Report(InputSystem.Get(world), captured);
-        }
-
-        private static PauseInput ReadPauseInput(Vector2 screen) => new(
-            screen,
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            EscapePressed: Raylib.IsKeyPressed(KeyboardKey.Escape),
-            UpPressed: Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W),
-            DownPressed: Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S),
-            ConfirmPressed: Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chargeline.Desktop.Pause;
 using Chargeline.Desktop.Platform;
 using Chargeline.Desktop.Rendering;
 using Chargeline.Engine.Core;
@@ -9,13 +8,13 @@ using Raylib_cs;
 namespace Chargeline.Desktop.Hosting;
 
 /// <summary>Shows each frame in the window, drawn by the frame painter; <c>--screenshot</c> saves the last one as a PNG.</summary>
-internal sealed class WindowPresenter(Window window, IFramePainter painter, PauseMenu menu, string? screenshot) : IHostPresenter
+internal sealed class WindowPresenter(Window window, IFramePainter painter, string? screenshot) : IHostPresenter
 {
     public void Present(World world, bool last)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         window.BeginFrame();
-        painter.Paint(world, menu, screen);
+        painter.Paint(world, screen);
         if (last && screenshot is { } file) window.SaveScreenshot(file);
         window.EndFrame();
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Input;
 using Raylib_cs;
 using EngineGamepadButton = Chargeline.Engine.Input.GamepadButton;
@@ -9,12 +11,11 @@ namespace Chargeline.Desktop.Input;
 /// <summary>
 /// Reports the window's devices to the engine's input system before each frame: the keyboard, the
 /// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
-/// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported, because it
-/// belongs to the pause menu; while the pause menu holds the input (<c>captured</c>) the engine sees
-/// every key and button up and the pointer standing still, so nothing under the menu reacts. Waiting
-/// rumble requests go to the pad.
+/// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported: a press of
+/// it goes to <c>escape</c>, the game's pause menu, which holds the rest of the input while it is open.
+/// Waiting rumble requests go to the pad.
 /// </summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput(Action escape) : IHostInput
 {
     private const int Gamepad = 0;
 
@@ -44,21 +45,23 @@ internal sealed class DeviceInput
 
     public static IReadOnlyList<(EngineGamepadButton Button, RaylibGamepadButton Device)> ButtonMap => buttonMap;
 
-    public void Report(InputSystem input, bool captured)
+    public void Report(World world)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) escape();
+        var input = InputSystem.Get(world);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screen.X >= 1f && screen.Y >= 1f) input.SetScreen(screen, Raylib.GetWindowScaleDPI().X);
 
         for (int k = 0; k < keyMap.Length; k++)
         {
             var key = (Key)k;
-            input.SetKey(key, !captured && key != Key.Escape && Raylib.IsKeyDown(keyMap[k]));
+            input.SetKey(key, key != Key.Escape && Raylib.IsKeyDown(keyMap[k]));
         }
-        ReportPointer(input, captured);
-        ReportGamepad(input.Gamepad, captured);
+        ReportPointer(input);
+        ReportGamepad(input.Gamepad);
     }
 
-    private void ReportPointer(InputSystem input, bool captured)
+    private void ReportPointer(InputSystem input)
     {
         int fingers = Math.Min(Raylib.GetTouchPointCount(), touches.Length);
         var mouse = Raylib.GetMousePosition();
@@ -76,36 +79,26 @@ internal sealed class DeviceInput
             touches[0] = new TouchPoint(0, mouse);
             count = leftDown ? 1 : 0;
         }
-        if (captured) count = 0;
-        // While the menu holds the pointer the game's UI keeps the hover it had.
-        if (!captured) input.SetPointerPosition(mouse);
-        input.SetPointerButton(PointerButton.Left, !captured && leftDown);
-        input.SetPointerButton(PointerButton.Right, !captured && Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, !captured && Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetPointerPosition(mouse);
+        input.SetPointerButton(PointerButton.Left, leftDown);
+        input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetTouches(touches.AsSpan(0, count));
-        if (!captured) input.AddWheel(Raylib.GetMouseWheelMove());
+        input.AddWheel(Raylib.GetMouseWheelMove());
     }
 
-    private static void ReportGamepad(Engine.Input.Gamepad pad, bool captured)
+    private static void ReportGamepad(Engine.Input.Gamepad pad)
     {
         bool connected = Raylib.IsGamepadAvailable(Gamepad);
         pad.SetConnected(connected);
         if (!connected) return;
-        if (captured)
-        {
-            pad.SetSticks(Vector2.Zero, Vector2.Zero);
-            pad.SetTriggers(0f, 0f);
-        }
-        else
-        {
-            // The pad reports stick Y positive downwards; the engine's is positive up.
-            pad.SetSticks(
-                new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY)),
-                new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)));
-            // Triggers rest at -1 and pull to 1.
-            pad.SetTriggers((Axis(GamepadAxis.LeftTrigger) + 1f) * 0.5f, (Axis(GamepadAxis.RightTrigger) + 1f) * 0.5f);
-        }
-        foreach (var (button, device) in buttonMap) pad.SetButton(button, !captured && Raylib.IsGamepadButtonDown(Gamepad, device));
+        // The pad reports stick Y positive downwards; the engine's is positive up.
+        pad.SetSticks(
+            new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY)),
+            new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)));
+        // Triggers rest at -1 and pull to 1.
+        pad.SetTriggers((Axis(GamepadAxis.LeftTrigger) + 1f) * 0.5f, (Axis(GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        foreach (var (button, device) in buttonMap) pad.SetButton(button, Raylib.IsGamepadButtonDown(Gamepad, device));
         if (pad.TryTakeRumble(out float strength, out float seconds)) Raylib.SetGamepadVibration(Gamepad, strength, strength, seconds);
     }
 
@@ -123,6 +116,7 @@ internal sealed class DeviceInput
         Key.RightArrow => KeyboardKey.Right,
         Key.Space => KeyboardKey.Space,
         Key.Enter => KeyboardKey.Enter,
+        Key.KeypadEnter => KeyboardKey.KpEnter,
         Key.Escape => KeyboardKey.Escape,
         Key.Tab => KeyboardKey.Tab,
         Key.Backspace => KeyboardKey.Backspace,

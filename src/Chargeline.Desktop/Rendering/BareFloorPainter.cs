@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chargeline.Desktop.Pause;
 using Chargeline.Desktop.Text;
 using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
@@ -40,7 +39,7 @@ internal sealed class BareFloorPainter : IFramePainter
         Text,
     }
 
-    public void Paint(World world, PauseMenu menu, Vector2 screen)
+    public void Paint(World world, Vector2 screen)
     {
         if (!captured) Capture(world);
         Raylib.ClearBackground(clear);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chargeline.Desktop.Pause;
 using Chargeline.Desktop.Text;
 using Chargeline.Desktop.UI;
 using Chargeline.Engine.Core;
@@ -7,24 +6,22 @@ using Chargeline.Engine.Core;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world: the 3D scene, its UI on top, then the pause menu. Every text of the
-/// frame is offered to the font before anything is drawn, so new characters show at once.
+/// Draws one frame of a world: the 3D scene, then its UI on top (the game's pause menu among it). Every
+/// text of the frame is offered to the font before anything is drawn, so new characters show at once.
 /// </summary>
 internal sealed class FramePainter : IFramePainter
 {
     private readonly Typesetter typesetter = new(Typesetter.DefaultLoadSize);
     private readonly SceneRenderer scene = new();
     private readonly UIPainter ui = new();
-    private readonly PauseMenuPainter pause = new();
 
-    public void Paint(World world, PauseMenu menu, Vector2 screen)
+    public void Paint(World world, Vector2 screen)
     {
         scene.Collect(world, typesetter);
         ui.Collect(world, typesetter);
         var atlas = typesetter.Prepare();
         scene.Draw(atlas, screen);
         ui.Paint(atlas);
-        pause.Paint(menu, atlas, screen);
     }
 
     public void Dispose()

@@ -45,6 +45,7 @@ public enum Key
     RightArrow,
     Space,
     Enter,
+    KeypadEnter,
     Escape,
     Tab,
     Backspace,

@@ -39,9 +39,10 @@ public sealed record GameOptions
 /// The game's one entry: it makes the world, registers the <see cref="BuildList"/> and opens the
 /// first scene. The bonus "GoldRush" is not in this build; asking for it is refused by the scene
 /// loader with a message on screen.
-/// Persistent pieces made here: the loading screen with its refusal toast, the race tracker behind
-/// <see cref="Report"/>, the audio mixer every sound plays through, the advert service when
-/// <see cref="GameOptions.Adverts"/> is given, and with <see cref="GameOptions.Autopilot"/> the pilot.
+/// Persistent pieces made here: the loading screen with its refusal toast, the <see cref="Pause"/>
+/// menu, the race tracker behind <see cref="Report"/>, the audio mixer every sound plays through, the
+/// advert service when <see cref="GameOptions.Adverts"/> is given, and with
+/// <see cref="GameOptions.Autopilot"/> the pilot.
 /// </summary>
 public sealed class GameSetup
 {
@@ -64,6 +65,9 @@ public sealed class GameSetup
     public AudioMixer Mixer { get; }
 
     internal LevelCatalog Catalog { get; }
+
+    /// <summary>The pause menu over every scene; the program opens it with the Escape key and ends when it asks to quit.</summary>
+    public PauseMenu Pause { get; private set; } = null!;
 
     /// <summary>Where the game stands: the scene, the selected level, the last race's outcome and the coins.</summary>
     public RaceReport Report => tracker.Report();
@@ -89,6 +93,7 @@ public sealed class GameSetup
         BuildList.Register(world.Scenes, game);
         game.SelectLevel(options.Level);
         LoadingScreen.Create();
+        game.Pause = PauseMenu.Create(game.RestartCurrentRace);
         game.OpenFirstScene(options.StartScene);
         return game;
     }

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Chargeline.Engine.Core;
+using Chargeline.Engine.Input;
+using Chargeline.Engine.UI;
+using Chargeline.Game.content;
+using Color = Chargeline.Engine.Core.Color;
+
+namespace Chargeline.Game.shop;
+
+/// <summary>
+/// The pause menu, above every scene for the whole run. <see cref="Escape"/> opens it (the program
+/// maps the Escape key to it): the game's time scale is remembered and set to 0, a press under way is
+/// let go, and the menu holds the keyboard and the gamepad until it closes, while its backdrop takes
+/// every pointer press. Its first page offers Resume, Restart, Settings and Quit; its settings page is
+/// a settings panel of its own (<see cref="SettingManager"/>) with the sound and vibration switches and
+/// Back. Restart closes the menu and runs the game's restart, or reloads the active scene by name when
+/// there is none or it has nothing to restart. Escape steps back from the settings and closes the menu
+/// from its first page; closing puts the remembered time scale back, and the frame that closes it
+/// still holds the input, so the press that closed it reaches nothing below. Buttons answer a click
+/// and the keyboard: up or W and down or S move the focus round the page, Enter or Space presses the
+/// focused button, and the pointer moving onto a button focuses it.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public const string PausedTitle = "Paused";
+    public const string SettingsTitle = "Settings";
+
+    // Above every screen of the game, the adverts' included: the menu stops them all.
+    private const int sortOrder = 40_000;
+    private const float buttonHeight = 64f, buttonStep = 80f, firstButtonTop = 120f, cardPadding = 28f;
+    private static readonly Vector2 buttonSize = new(320f, buttonHeight);
+    private static readonly Color idle = Color.FromHex("#40528C");
+    private static readonly Color focused = Color.FromHex("#FFB030");
+
+    private Func<bool>? restart;
+    private GameObject pausePage = null!;
+    private GameObject settingsPage = null!;
+    private Button[] pauseButtons = [];
+    private Button[] settingsButtons = [];
+    private InputHold? hold;
+    private Button? hovered;
+    private float resumeTimeScale = 1f;
+
+    public bool IsOpen { get; private set; }
+
+    public bool ShowsSettings { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The buttons of the page shown, top to bottom.</summary>
+    public IReadOnlyList<Button> Buttons => ShowsSettings ? settingsButtons : pauseButtons;
+
+    /// <summary>Where the keyboard acts, an index into <see cref="Buttons"/>.</summary>
+    public int Focus { get; private set; }
+
+    /// <summary>The settings page's switches.</summary>
+    public SettingManager Settings { get; private set; } = null!;
+
+    /// <summary>
+    /// Builds the menu, closed, and keeps it across scene loads. <paramref name="restart"/> is the
+    /// game's restart, false when it has nothing to restart.
+    /// </summary>
+    public static PauseMenu Create(Func<bool>? restart)
+    {
+        var canvas = UiKit.Canvas("Pause Menu", sortOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var panel = UiKit.Backdrop(canvas, "Pause Panel", UiKit.Shade);
+        var menu = panel.GameObject.AddComponent<PauseMenu>();
+        menu.restart = restart;
+
+        var pause = Page(panel, "Pause Page", PausedTitle, buttons: 4);
+        menu.pausePage = pause.GameObject;
+        menu.pauseButtons =
+        [
+            menu.Choice(pause, 0, "Resume", menu.Close),
+            menu.Choice(pause, 1, "Restart", menu.Restart),
+            menu.Choice(pause, 2, "Settings", () => menu.ShowPage(settings: true)),
+            menu.Choice(pause, 3, "Quit", menu.Quit),
+        ];
+
+        var settings = Page(panel, "Settings Page", SettingsTitle, buttons: 3);
+        menu.settingsPage = settings.GameObject;
+        var (sound, soundOn, soundOff) = menu.Switch(settings, 0, "Sound", () => menu.Settings.onToggleSound());
+        var (vibration, vibrationOn, vibrationOff) = menu.Switch(settings, 1, "Vibration", () => menu.Settings.onToggleVFX());
+        menu.settingsButtons = [sound, vibration, menu.Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
+        menu.Settings = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
+        // Its Awake shows the stored settings on the switches.
+        settings.GameObject.AddComponent(menu.Settings);
+
+        menu.ShowPage(settings: false);
+        panel.GameObject.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>The Escape key: opens the menu, steps back from the settings, or closes it.</summary>
+    public void Escape()
+    {
+        if (!IsOpen) Open();
+        else if (ShowsSettings) ShowPage(settings: false);
+        else Close();
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        IsOpen = true;
+        resumeTimeScale = World.Clock.TimeScale;
+        World.Clock.TimeScale = 0f;
+        hold = InputSystem.Get(World).Hold();
+        UIEventSystem.Get(World).CancelPress();
+        GameObject.SetActive(true);
+        ShowPage(settings: false);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        hold?.Release();
+        hold = null;
+        GameObject.SetActive(false);
+        World.Clock.TimeScale = resumeTimeScale;
+    }
+
+    protected override void Update()
+    {
+        if (hold is null) return;
+        FollowPointer();
+        var buttons = Buttons;
+        if (hold.WasKeyPressed(Key.UpArrow) || hold.WasKeyPressed(Key.W)) SetFocus((Focus + buttons.Count - 1) % buttons.Count);
+        if (hold.WasKeyPressed(Key.DownArrow) || hold.WasKeyPressed(Key.S)) SetFocus((Focus + 1) % buttons.Count);
+        if (hold.WasKeyPressed(Key.Enter) || hold.WasKeyPressed(Key.KeypadEnter) || hold.WasKeyPressed(Key.Space)) buttons[Focus].Click();
+    }
+
+    private void Restart()
+    {
+        Close();
+        if (restart is { } raceRestart)
+        {
+            try
+            {
+                if (raceRestart()) return;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception("the game's restart", ex);
+                return;
+            }
+        }
+        World.Scenes.LoadScene(World.Scenes.ActiveScene.Name);
+    }
+
+    private void Quit()
+    {
+        Close();
+        QuitRequested = true;
+    }
+
+    private void ShowPage(bool settings)
+    {
+        ShowsSettings = settings;
+        pausePage.SetActive(!settings);
+        settingsPage.SetActive(settings);
+        hovered = null;
+        SetFocus(0);
+    }
+
+    /// <summary>The pointer coming onto a button focuses it; resting there leaves the keyboard free to move on.</summary>
+    private void FollowPointer()
+    {
+        var buttons = Buttons;
+        int over = -1;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].IsPointerInside) over = i;
+        }
+        var now = over >= 0 ? buttons[over] : null;
+        if (now == hovered) return;
+        hovered = now;
+        if (over >= 0) SetFocus(over);
+    }
+
+    private void SetFocus(int index)
+    {
+        Focus = index;
+        var buttons = Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].TargetGraphic is { } face) face.Color = i == index ? focused : idle;
+        }
+    }
+
+    /// <summary>A card in the middle of the screen with its title at the top, sized for its column of buttons.</summary>
+    private static RectTransform Page(RectTransform panel, string name, string title, int buttons)
+    {
+        float height = firstButtonTop + (buttons - 1) * buttonStep + buttonHeight + cardPadding;
+        var card = UiKit.CardAt(panel, name, UiKit.Centre, Vector2.Zero, new Vector2(buttonSize.X + 2f * cardPadding + 24f, height));
+        UiKit.Label(card, "Title", title, 56f, UiKit.Top, new Vector2(0f, -cardPadding), new Vector2(buttonSize.X, 80f), bold: true);
+        return card;
+    }
+
+    private static Vector2 Slot(int row) => new(0f, -firstButtonTop - row * buttonStep);
+
+    private Button Choice(RectTransform page, int row, string caption, Action choose) =>
+        UiKit.Button(page, caption, caption, idle, UiKit.Top, Slot(row), buttonSize, choose, fontSize: 34f);
+
+    /// <summary>A button that shows either its "On" or its "Off" caption; the settings panel picks which.</summary>
+    private (Button Button, Image On, Image Off) Switch(RectTransform page, int row, string setting, Action toggle)
+    {
+        var element = UiKit.Element(page, setting, UiKit.Top, Slot(row), buttonSize);
+        var button = element.GameObject.AddComponent<Button>();
+        UiKit.Paint(element, idle, Sprite.Rounded(12f), blocksPointer: true);
+        button.OnClick.AddListener(toggle);
+        return (button, Face(element, "On", $"{setting}: On"), Face(element, "Off", $"{setting}: Off"));
+    }
+
+    private static Image Face(RectTransform button, string name, string caption)
+    {
+        var face = UiKit.Fill(button, name);
+        var image = UiKit.Paint(face, Color.Clear);
+        UiKit.Label(face, "Caption", caption, 34f, UiKit.Centre, Vector2.Zero, buttonSize, bold: true);
+        return image;
+    }
+}
