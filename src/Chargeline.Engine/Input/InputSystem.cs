@@ -27,6 +27,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
     private bool pointerSeen;
     private InputHold? requestedHold;
     private InputHold? hold;
+    private IReadOnlyList<DirectionKeys> moveKeys = [DirectionKeys.Wasd, DirectionKeys.Arrows];
 
     public Gamepad Gamepad { get; } = new();
 
@@ -42,11 +43,12 @@ public sealed class InputSystem : IEarlyUpdateSystem
     /// <summary>Physical pixels per logical pixel, as the host's platform reports it (1 on an ordinary monitor).</summary>
     public float DpiScale { get; private set; } = 1f;
 
-    /// <summary>
-    /// Whether the arrow keys steer alongside WASD. The developer switch turns this off so that the
-    /// arrows serve as test keys only.
-    /// </summary>
-    public bool ArrowKeysSteer { get; set; } = true;
+    /// <summary>The sets of keys that move (<see cref="MoveAxes"/>): WASD and the arrows, unless the game picks others.</summary>
+    public IReadOnlyList<DirectionKeys> MoveKeys
+    {
+        get => moveKeys;
+        set => moveKeys = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -62,14 +64,24 @@ public sealed class InputSystem : IEarlyUpdateSystem
     public bool IsHeld => hold is not null;
 
     /// <summary>
-    /// The keyboard or gamepad movement in the unit disc: WASD (and the arrows while
-    /// <see cref="ArrowKeysSteer"/>) when any is held, otherwise the left stick. +Y is up / forward.
+    /// The keyboard or gamepad movement in the unit disc: the <see cref="MoveKeys"/> when any is held
+    /// (a direction of any set counts, opposite directions cancel), otherwise the left stick. +Y is
+    /// up / forward.
     /// </summary>
     public Vector2 MoveAxes
     {
         get
         {
-            var keyboard = new Vector2(KeyAxis(Key.A, Key.D, Key.LeftArrow, Key.RightArrow), KeyAxis(Key.S, Key.W, Key.DownArrow, Key.UpArrow));
+            bool left = false, right = false, down = false, up = false;
+            for (int i = 0; i < moveKeys.Count; i++)
+            {
+                var set = moveKeys[i];
+                left |= IsKeyDown(set.Left);
+                right |= IsKeyDown(set.Right);
+                down |= IsKeyDown(set.Down);
+                up |= IsKeyDown(set.Up);
+            }
+            var keyboard = new Vector2(Axis(left, right), Axis(down, up));
             if (keyboard == Vector2.Zero) return Gamepad.LeftStick;
             return keyboard.LengthSquared() > 1f ? Vector2.Normalize(keyboard) : keyboard;
         }
@@ -178,10 +190,5 @@ public sealed class InputSystem : IEarlyUpdateSystem
         TouchCount = reportedTouchCount;
     }
 
-    private float KeyAxis(Key negative, Key positive, Key negativeArrow, Key positiveArrow)
-    {
-        bool neg = IsKeyDown(negative) || (ArrowKeysSteer && IsKeyDown(negativeArrow));
-        bool pos = IsKeyDown(positive) || (ArrowKeysSteer && IsKeyDown(positiveArrow));
-        return (pos ? 1f : 0f) - (neg ? 1f : 0f);
-    }
+    private static float Axis(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 }

@@ -12,9 +12,8 @@ namespace Chargeline.Engine.UI;
 /// zero inside the <see cref="DeadZone"/>. On release the axes return to zero and the ring hides.
 /// <para>
 /// Precedence: while a press drives the stick, <see cref="Direction"/> is the drag; otherwise it is
-/// the keyboard / gamepad movement (<see cref="InputSystem.MoveAxes"/>: WASD, the arrows unless
-/// <see cref="InputSystem.ArrowKeysSteer"/> is off, then the left stick), so every control scheme
-/// steers through the one joystick the game reads. A joystick that is hidden or disabled reads zero.
+/// the keyboard / gamepad movement (<see cref="InputSystem.MoveAxes"/>: the move keys, else the left
+/// stick), so every control scheme steers through the one joystick the game reads. A joystick that is hidden or disabled reads zero.
 /// </para>
 /// </summary>
 public sealed class DynamicJoystick : UIComponent, IUnclaimedPressHandler

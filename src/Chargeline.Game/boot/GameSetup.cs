@@ -1,6 +1,5 @@
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
-using Chargeline.Engine.Input;
 using Chargeline.Engine.Storage;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
@@ -22,7 +21,7 @@ public sealed record GameOptions
     /// <summary>A scripted pilot plays the game through its own controls.</summary>
     public bool Autopilot { get; init; }
 
-    /// <summary>Developer switches: the arrow keys become the test keys (one battery more or less) instead of steering.</summary>
+    /// <summary>Developer switches: the arrow keys become the <see cref="TestKeys"/> (one battery more or less) instead of steering.</summary>
     public bool Dev { get; init; }
 
     /// <summary>Seeds the world's random source, so a run with the same seed plays the same way.</summary>
@@ -84,10 +83,8 @@ public sealed class GameSetup
         if (preferences is not null) world.Preferences = preferences;
         // The pilot's hand reports its input ahead of the input system, so it must join the world first.
         if (options.Autopilot) Autopilot.Attach(world);
-        var input = InputSystem.Get(world);
-        input.ArrowKeysSteer = !options.Dev;
+        TestKeys.Switch(world, options.Dev);
         if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
-        PLayerController.testKeysEnabled = options.Dev;
 
         var game = new GameSetup(options, world);
         BuildList.Register(world.Scenes, game);

@@ -35,7 +35,7 @@ public sealed partial class PLayerController : Actors
 
     public static PLayerController? instance;
 
-    /// <summary>The developer switch for the arrow test keys (one battery more or less per press).</summary>
+    /// <summary>The developer switch for the <see cref="TestKeys"/> (one battery more or less per press).</summary>
     public static bool testKeysEnabled;
 
     public Rigidbody? rb;
@@ -341,13 +341,13 @@ public sealed partial class PLayerController : Actors
     private void applyTestKeys()
     {
         var input = InputSystem.Current;
-        bool up = input.WasKeyPressed(Key.UpArrow);
+        bool up = input.WasKeyPressed(TestKeys.Add);
         if (up)
         {
             currentBatteryCollect++;
             increaseShape();
         }
-        else if (input.WasKeyPressed(Key.DownArrow))
+        else if (input.WasKeyPressed(TestKeys.Take))
         {
             currentBatteryCollect--;
             decreaseShape();

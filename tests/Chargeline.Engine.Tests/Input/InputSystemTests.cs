@@ -39,20 +39,22 @@ public sealed class InputSystemTests
     }
 
     [Theory]
-    // keys held, arrows steer, left stick => movement axes
+    // keys held, arrows among the move keys, left stick => movement axes
     [InlineData("W", true, 0f, 0f, 0f, 1f)]
     [InlineData("A D", true, 0f, 0f, 0f, 0f)] // opposite keys cancel
     [InlineData("W D", true, 0f, 0f, 0.7071f, 0.7071f)] // diagonals stay in the unit circle
     [InlineData("LeftArrow", true, 0f, 0f, -1f, 0f)]
-    [InlineData("LeftArrow", false, 0f, 0f, 0f, 0f)] // arrows left to the test keys
+    [InlineData("RightArrow D", true, 0f, 0f, 1f, 0f)] // a direction held in two sets counts once
+    [InlineData("A RightArrow", true, 0f, 0f, 0f, 0f)] // and cancels its opposite from another set
+    [InlineData("LeftArrow", false, 0f, 0f, 0f, 0f)] // keys outside the move keys do not move
     [InlineData("", true, 0.1f, 0.1f, 0f, 0f)] // inside the stick's dead zone
     [InlineData("", true, 0.6f, 0f, 0.5f, 0f)] // the rest of the travel is rescaled
     [InlineData("", true, 1f, 1f, 0.7071f, 0.7071f)]
     [InlineData("S", true, 1f, 0f, 0f, -1f)] // a held key wins over the stick
-    public void MovementComesFromKeysOrTheLeftStick(string keys, bool arrowsSteer, float stickX, float stickY, float horizontal, float vertical)
+    public void MovementComesFromTheMoveKeysOrTheLeftStick(string keys, bool arrows, float stickX, float stickY, float horizontal, float vertical)
     {
         var (host, input) = Make();
-        input.ArrowKeysSteer = arrowsSteer;
+        if (!arrows) input.MoveKeys = [DirectionKeys.Wasd];
         foreach (var key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) input.SetKey(Enum.Parse<Key>(key), true);
         input.Gamepad.SetConnected(true);
         input.Gamepad.SetSticks(new Vector2(stickX, stickY), Vector2.Zero);

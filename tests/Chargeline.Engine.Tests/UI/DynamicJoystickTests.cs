@@ -94,19 +94,6 @@ public sealed class DynamicJoystickTests
     }
 
     [Fact]
-    public void WithArrowKeysSteerOffTheArrowsAreLeftToTheTestKeys()
-    {
-        var (bed, stick) = MakeStick();
-        bed.Input.SetKey(Key.UpArrow, true);
-        bed.Host.Step();
-        Assert.Equal(1f, stick.Vertical);
-
-        bed.Input.ArrowKeysSteer = false;
-        Assert.Equal(0f, stick.Vertical);
-        Assert.True(bed.Input.IsKeyDown(Key.UpArrow));
-    }
-
-    [Fact]
     public void PressesOnOtherUIAndOutsideTheAreaDoNotMoveTheStick()
     {
         var bed = new UITestBed();

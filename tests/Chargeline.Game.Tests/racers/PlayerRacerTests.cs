@@ -192,16 +192,17 @@ public sealed class PlayerRacerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 5)]
-    [InlineData(true, 6)]
-    public void The_developer_arrow_keys_add_and_take_charge_without_battery_objects(bool enabled, int afterUp)
+    [InlineData(false, 5, 1f)]
+    [InlineData(true, 6, 0f)]
+    public void The_developer_switch_turns_the_arrows_from_steering_to_test_keys_that_add_and_take_charge_without_battery_objects(bool enabled, int afterUp, float steer)
     {
-        PLayerController.testKeysEnabled = enabled;
+        TestKeys.Switch(race.World, enabled);
         Player.giveRewardBar(5);
         var input = InputSystem.Current;
 
         input.SetKey(Key.UpArrow, true);
         race.Host.Step(2);
+        Assert.Equal(steer, Player.joystick!.Vertical);
         input.SetKey(Key.UpArrow, false);
         race.Host.Step();
         Assert.Equal(afterUp, Player.currentBatteryCollect);
