@@ -5,6 +5,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 using Chargeline.Engine.UI;
+using Chargeline.Game.content;
 using Color = Chargeline.Engine.Core.Color;
 
 namespace Chargeline.Game.sandbox;
@@ -84,10 +85,10 @@ public static class SandboxScene
         startText.Transform.Rotation = EngineMath.Euler(90f, 0f, 0f);
 
         var battery = new GameObject("Battery").AddComponent<MeshRenderer>();
-        battery.Mesh = MeshShapes.Battery(new Color(0.3f, 0.8f, 0.35f));
+        battery.Mesh = PropMeshes.Battery(new Color(0.3f, 0.8f, 0.35f));
         battery.Transform.Position = new Vector3(-4f, 0f, 5.5f);
         var plug = new GameObject("Plug Head").AddComponent<MeshRenderer>();
-        plug.Mesh = MeshShapes.PlugHead(new Color(0.95f, 0.4f, 0.3f));
+        plug.Mesh = PropMeshes.PlugHead(new Color(0.95f, 0.4f, 0.3f));
         plug.Transform.Position = new Vector3(4f, 0f, 5.5f);
         plug.Transform.Rotation = EngineMath.Euler(0f, 180f, 0f);
 

@@ -50,12 +50,12 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void PropsStandOnTheGround()
+    public void BoxesStandOnTheGround()
     {
-        foreach (var mesh in new[] { MeshShapes.Battery(Color.Red), MeshShapes.PlugHead(Color.Blue), MeshShapes.Box(Vector3.One, Color.Gray) })
+        foreach (var mesh in new[] { MeshShapes.Box(Vector3.One, Color.Gray), MeshShapes.RoundedBox(Vector3.One, 0.2f, Color.Gray) })
         {
             Assert.Equal(0f, mesh.BoundsMin.Y, 4);
-            Assert.True(mesh.BoundsMax.Y > 0.5f, $"{mesh.Name} is too flat");
+            Assert.Equal(1f, mesh.BoundsMax.Y, 4);
         }
     }
 
