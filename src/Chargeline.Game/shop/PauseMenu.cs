@@ -22,9 +22,6 @@ namespace Chargeline.Game.shop;
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
-    public const string PausedTitle = "Paused";
-    public const string SettingsTitle = "Settings";
-
     // Above every screen of the game, the adverts' included: the menu stops them all.
     private const int sortOrder = 40_000;
     private const float buttonHeight = 64f, buttonStep = 80f, firstButtonTop = 120f, cardPadding = 28f;
@@ -37,6 +34,7 @@ public sealed class PauseMenu : Behaviour
     private GameObject settingsPage = null!;
     private Button[] pauseButtons = [];
     private Button[] settingsButtons = [];
+    private SettingManager settingsPanel = null!;
     private InputHold? hold;
     private Button? hovered;
     private float resumeTimeScale = 1f;
@@ -53,9 +51,6 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Where the keyboard acts, an index into <see cref="Buttons"/>.</summary>
     public int Focus { get; private set; }
 
-    /// <summary>The settings page's switches.</summary>
-    public SettingManager Settings { get; private set; } = null!;
-
     /// <summary>
     /// Builds the menu, closed, and keeps it across scene loads. <paramref name="restart"/> is the
     /// game's restart, false when it has nothing to restart.
@@ -68,24 +63,24 @@ public sealed class PauseMenu : Behaviour
         var menu = panel.GameObject.AddComponent<PauseMenu>();
         menu.restart = restart;
 
-        var pause = Page(panel, "Pause Page", PausedTitle, buttons: 4);
+        var pause = Page(panel, "Pause Page", "Paused", buttons: 4);
         menu.pausePage = pause.GameObject;
         menu.pauseButtons =
         [
-            menu.Choice(pause, 0, "Resume", menu.Close),
-            menu.Choice(pause, 1, "Restart", menu.Restart),
-            menu.Choice(pause, 2, "Settings", () => menu.ShowPage(settings: true)),
-            menu.Choice(pause, 3, "Quit", menu.Quit),
+            Choice(pause, 0, "Resume", menu.Close),
+            Choice(pause, 1, "Restart", menu.Restart),
+            Choice(pause, 2, "Settings", () => menu.ShowPage(settings: true)),
+            Choice(pause, 3, "Quit", menu.Quit),
         ];
 
-        var settings = Page(panel, "Settings Page", SettingsTitle, buttons: 3);
+        var settings = Page(panel, "Settings Page", "Settings", buttons: 3);
         menu.settingsPage = settings.GameObject;
-        var (sound, soundOn, soundOff) = menu.Switch(settings, 0, "Sound", () => menu.Settings.onToggleSound());
-        var (vibration, vibrationOn, vibrationOff) = menu.Switch(settings, 1, "Vibration", () => menu.Settings.onToggleVFX());
-        menu.settingsButtons = [sound, vibration, menu.Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
-        menu.Settings = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
+        var (sound, soundOn, soundOff) = Switch(settings, 0, "Sound", () => menu.settingsPanel.onToggleSound());
+        var (vibration, vibrationOn, vibrationOff) = Switch(settings, 1, "Vibration", () => menu.settingsPanel.onToggleVFX());
+        menu.settingsButtons = [sound, vibration, Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
+        menu.settingsPanel = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
         // Its Awake shows the stored settings on the switches.
-        settings.GameObject.AddComponent(menu.Settings);
+        settings.GameObject.AddComponent(menu.settingsPanel);
 
         menu.ShowPage(settings: false);
         panel.GameObject.SetActive(false);
@@ -201,11 +196,11 @@ public sealed class PauseMenu : Behaviour
 
     private static Vector2 Slot(int row) => new(0f, -firstButtonTop - row * buttonStep);
 
-    private Button Choice(RectTransform page, int row, string caption, Action choose) =>
+    private static Button Choice(RectTransform page, int row, string caption, Action choose) =>
         UiKit.Button(page, caption, caption, idle, UiKit.Top, Slot(row), buttonSize, choose, fontSize: 34f);
 
     /// <summary>A button that shows either its "On" or its "Off" caption; the settings panel picks which.</summary>
-    private (Button Button, Image On, Image Off) Switch(RectTransform page, int row, string setting, Action toggle)
+    private static (Button Button, Image On, Image Off) Switch(RectTransform page, int row, string setting, Action toggle)
     {
         var element = UiKit.Element(page, setting, UiKit.Top, Slot(row), buttonSize);
         var button = element.GameObject.AddComponent<Button>();
