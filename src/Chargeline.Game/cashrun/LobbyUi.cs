@@ -13,7 +13,8 @@ internal sealed record LobbyScreens(DynamicJoystick Joystick, Button RunButton, 
 /// The lobby's screens, on three canvases back to front: the movement controls (the joystick over
 /// the whole screen, which takes only presses nothing else takes); the town's own screen with the
 /// cash at the top right, the welcome banner with the visit's reward (it fills its bar and goes) and
-/// the run button, hidden until there is nothing more to pay; and the briefcase's reward panel.
+/// the run button, hidden until there is nothing more to pay; and the briefcase's reward panel, whose
+/// default is NO THANKS.
 /// </summary>
 internal static class LobbyUi
 {
@@ -93,6 +94,8 @@ internal static class LobbyUi
         var back = UiKit.Button(card, "Back", BackCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(300f, 76f), script.OnPressBackBtn, fontSize: 34f);
         script.watchVideoAdBtn = watch.GameObject;
         script.ClaimBtn = claim.GameObject;
+        // A briefcase's offer is taken in at a glance.
+        UiKit.Panel(panel, back, readingSeconds: 0f);
         panel.GameObject.SetActive(false);
         return (script, back);
     }
