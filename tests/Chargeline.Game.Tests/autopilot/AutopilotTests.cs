@@ -50,7 +50,7 @@ public sealed class AutopilotTests
 
         run.Host.RunUntil(() => run.Flow.inGameInterAd!.ActiveSelf, 1200, "the in-race offer");
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        Assert.True(GameRun.ButtonCaptioned(run.Flow.inGameInterAd!, GamePlayUi.NoThanksCaption).GameObject.ActiveInHierarchy);
+        Assert.True(GameRun.ButtonCaptioned(run.Flow.inGameInterAd!, "NO THANKS").GameObject.ActiveInHierarchy);
 
         run.Host.RunUntil(() => !run.Flow.inGameInterAd!.ActiveSelf, 120, "the pilot's answer after reading the offer");
         Assert.Equal(1f, run.World.Clock.TimeScale);
