@@ -28,6 +28,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sortedRoots = [];
     private readonly List<IUnclaimedPressHandler> unclaimedPressHandlers = [];
+    private readonly List<Panel> panels = [];
     private readonly PointerEventData pointer = new();
     private GameObject? hovered;
     private Component? pressTarget;
@@ -93,6 +94,19 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     {
         if (pressActive) Release(hit: null);
     }
+
+    /// <summary>The shown panel drawn over every other, or null; the UI is walked only while some panel is active.</summary>
+    internal Panel? TopmostPanel()
+    {
+        if (panels.Count == 0) return null;
+        var visitor = new TopmostPanelVisitor();
+        UITraversal.Walk(this, input.ScreenSize, ref visitor);
+        return visitor.Found;
+    }
+
+    internal void AddPanel(Panel panel) => panels.Add(panel);
+
+    internal void RemovePanel(Panel panel) => panels.Remove(panel);
 
     internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
 
@@ -251,6 +265,17 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
         catch (Exception e)
         {
             Log.Exception($"{what} of {target.GetType().Name} on '{target.GameObject.Name}'", e);
+        }
+    }
+
+    private struct TopmostPanelVisitor : IUIVisitor
+    {
+        public Panel? Found { get; private set; }
+
+        public void Visit(RectTransform element, in UIFrame frame, in UIState state)
+        {
+            if (state.Alpha <= 0f || !state.Interactable || !state.BlocksRaycasts) return;
+            if (element.GameObject.GetComponent<Panel>() is { IsActiveAndEnabled: true } panel && !panel.IsBeingDestroyed) Found = panel;
         }
     }
 

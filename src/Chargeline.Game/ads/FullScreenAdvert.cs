@@ -18,7 +18,8 @@ internal readonly record struct FullScreenTiming(float Countdown, float Closable
 /// <summary>
 /// A full-screen house advert on screen: a card promoting one of the game's modes over a backdrop
 /// that takes every press, a countdown and, once closing is allowed, an "X" button. It counts real
-/// time, so it runs while the game is paused, and it pauses nothing itself. It ends when the player
+/// time, so it runs while the game is paused, and it pauses nothing itself. Its panel's default is the
+/// "X", open once closing is allowed. It ends when the player
 /// closes it or when its countdown runs out; <see cref="Closed"/> then tells whether the countdown
 /// finished, and the overlay removes itself.
 /// </summary>
@@ -125,9 +126,15 @@ internal sealed class FullScreenAdvert : Behaviour
         var close = AdvertUi.Box(root, "Close", AdvertUi.TopRight, new Vector2(-24f, -24f), new Vector2(64f, 64f));
         AdvertUi.Paint(close, AdvertUi.Paper, Sprite.Circle, takesHits: true);
         AdvertUi.Label(close, "X", "X", 36f, AdvertUi.Centre, Vector2.Zero, new Vector2(64f, 64f), AdvertUi.Ink, bold: false);
-        close.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
+        var closeControl = close.GameObject.AddComponent<Button>();
+        closeControl.OnClick.AddListener(Close);
         closeButton = close.GameObject;
         closeButton.SetActive(false);
+
+        // A player closes an advert as soon as its "X" shows.
+        var panel = root.GameObject.AddComponent<Panel>();
+        panel.DefaultChoice = closeControl;
+        panel.ChoiceOpen = () => CanClose;
     }
 
     private static string Hint(AdvertKind kind) => kind switch

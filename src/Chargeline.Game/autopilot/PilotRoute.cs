@@ -67,5 +67,6 @@ internal sealed class PilotRoute
         if (surface.FindPath(from, to, corners) == NavPathStatus.Invalid) corners.Clear();
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// <summary>The part of <paramref name="v"/> along the ground.</summary>
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -48,10 +48,12 @@ internal static class StarterScene
         screen.starter = starter;
         screen.racer = racer;
 
-        // The whole screen is the skip control; everything else is drawn over it and lets presses through.
+        // The whole screen is the skip control, the title's one choice; everything else is drawn over it and lets presses through.
         var skip = UiKit.Fill(canvas, "Tap To Skip");
         UiKit.Paint(skip, Color.Clear, blocksPointer: true);
-        skip.GameObject.AddComponent<Button>().OnClick.AddListener(screen.skip);
+        var tap = skip.GameObject.AddComponent<Button>();
+        tap.OnClick.AddListener(screen.skip);
+        UiKit.Panel(canvas, tap);
 
         UiKit.Label(canvas, "Title", "Chargeline", 120f, UiKit.Top, new Vector2(0f, -24f), new Vector2(1000f, 140f), UiKit.Coin, bold: true);
         UiKit.Label(canvas, "Tagline", "Charge up. Plug in. Race on.", 36f, UiKit.Top, new Vector2(0f, -154f), new Vector2(900f, 50f), bold: true);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Navigation;
-using Chargeline.Game.autopilot;
 using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
@@ -14,8 +13,8 @@ namespace Chargeline.Game.cashrun;
 /// the character with its pile and arrow, the money spawner with a spot per money spawn position,
 /// the loose cash bundles, the briefcase, the shop areas with their building sites
 /// (<see cref="LobbyShops"/>), the screens (<see cref="LobbyUi"/>) and the camera that follows the
-/// character from behind and above. With the race's pilot in the world, a lobby pilot plays the town.
-/// A town file that cannot be used is logged and the lobby hands straight over to "GamePlay".
+/// character from behind and above. A town file that cannot be used is logged and the lobby hands
+/// straight over to "GamePlay".
 /// </summary>
 internal static class LobbyScene
 {
@@ -59,8 +58,7 @@ internal static class LobbyScene
         if (town.Briefcase is { } briefcase) LobbyProps.Briefcase(briefcase);
         lobby.totalShops = [.. town.Areas.Select(BuildArea)];
 
-        var screens = LobbyUi.Build(lobby, town.LevelReward, town.BriefcaseReward);
-        pile.GetComponent<ThirdPersonCharacter>()!.joystick = screens.Joystick;
+        pile.GetComponent<ThirdPersonCharacter>()!.joystick = LobbyUi.Build(lobby, town.LevelReward, town.BriefcaseReward);
 
         var camera = SceneKit.MainCamera(town.Start + CameraOffset, town.Start);
         var follow = camera.GameObject.AddComponent<CameraFollowScript>();
@@ -69,11 +67,6 @@ internal static class LobbyScene
         follow.offsetRotation = CameraTilt;
         follow.smoothSpeed = CameraSmoothing;
         follow.SnapToTarget();
-
-        if (world.GetSystem<AutopilotHand>() is { } hand)
-        {
-            LobbyPilot.Attach(hand, lobby, pile, screens.Joystick, screens.RunButton, screens.RewardPanel, screens.BackButton);
-        }
     }
 
     private static MoneyToSpawn BuildSpawner(TownFile town)

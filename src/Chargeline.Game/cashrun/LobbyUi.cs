@@ -6,14 +6,12 @@ using Color = Chargeline.Engine.Core.Color;
 
 namespace Chargeline.Game.cashrun;
 
-/// <summary>The screen pieces of the lobby that the controller and the pilot reach.</summary>
-internal sealed record LobbyScreens(DynamicJoystick Joystick, Button RunButton, RewardPanelScript RewardPanel, Button BackButton);
-
 /// <summary>
 /// The lobby's screens, on three canvases back to front: the movement controls (the joystick over
 /// the whole screen, which takes only presses nothing else takes); the town's own screen with the
 /// cash at the top right, the welcome banner with the visit's reward (it fills its bar and goes) and
-/// the run button, hidden until there is nothing more to pay; and the briefcase's reward panel.
+/// the run button, hidden until there is nothing more to pay; and the briefcase's reward panel, whose
+/// default is NO THANKS.
 /// </summary>
 internal static class LobbyUi
 {
@@ -25,7 +23,8 @@ internal static class LobbyUi
 
     private static readonly Color billGreen = Color.FromHex("#3BB273");
 
-    public static LobbyScreens Build(ShopManager lobby, int levelReward, int briefcaseReward)
+    /// <summary>Builds the screens, wiring <paramref name="lobby"/> to them; returns the joystick that walks the character.</summary>
+    public static DynamicJoystick Build(ShopManager lobby, int levelReward, int briefcaseReward)
     {
         var controls = UiKit.Canvas("Player Canvas", sortOrder: 0);
         var stick = UiKit.Fill(controls, "Joystick").GameObject.AddComponent<DynamicJoystick>();
@@ -39,9 +38,8 @@ internal static class LobbyUi
         run.GameObject.SetActive(false);
         lobby.runBtn = run.GameObject;
 
-        var (panel, back) = RewardPanel(briefcaseReward);
-        lobby.RewardPanel = panel.GameObject;
-        return new LobbyScreens(stick, run, panel, back);
+        lobby.RewardPanel = RewardPanel(briefcaseReward).GameObject;
+        return stick;
     }
 
     /// <summary>The cash at the top right, beside a bill.</summary>
@@ -78,7 +76,7 @@ internal static class LobbyUi
     }
 
     /// <summary>The briefcase panel: its reward, WATCH AD (then CLAIM once paid) and NO THANKS; hidden until a briefcase opens it.</summary>
-    private static (RewardPanelScript Panel, Button Back) RewardPanel(int reward)
+    private static RewardPanelScript RewardPanel(int reward)
     {
         var canvas = UiKit.Canvas("Reward Canvas", sortOrder: 10);
         var panel = UiKit.Backdrop(canvas, "Reward Panel", UiKit.Shade);
@@ -93,7 +91,9 @@ internal static class LobbyUi
         var back = UiKit.Button(card, "Back", BackCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(300f, 76f), script.OnPressBackBtn, fontSize: 34f);
         script.watchVideoAdBtn = watch.GameObject;
         script.ClaimBtn = claim.GameObject;
+        // A briefcase's offer is taken in at a glance.
+        UiKit.Panel(panel, back, readingSeconds: 0f);
         panel.GameObject.SetActive(false);
-        return (script, back);
+        return script;
     }
 }

@@ -33,6 +33,9 @@ internal static class UiKit
     public static readonly Color Coin = new(1f, 0.82f, 0.2f);
     public static readonly Color Track = new(0.08f, 0.1f, 0.18f, 0.7f);
 
+    /// <summary>Seconds a person needs to take in a panel's few lines before answering it.</summary>
+    public const float ReadingSeconds = 1f;
+
     private static readonly Sprite roundedSmall = Sprite.Rounded(12f);
     private static readonly Sprite roundedLarge = Sprite.Rounded(28f);
 
@@ -166,5 +169,14 @@ internal static class UiKit
             slider.HandleRect = marker;
         }
         return slider;
+    }
+
+    /// <summary>Declares <paramref name="root"/> a panel whose default is <paramref name="choice"/>, read for <paramref name="readingSeconds"/> before it is answered.</summary>
+    public static Panel Panel(RectTransform root, Button choice, float readingSeconds = ReadingSeconds)
+    {
+        var panel = root.GameObject.AddComponent<Panel>();
+        panel.DefaultChoice = choice;
+        panel.ReadingSeconds = readingSeconds;
+        return panel;
     }
 }

@@ -88,7 +88,8 @@ internal static class GamePlayScene
     /// <summary>
     /// The popup controller with its own canvas, both kept across loads: the loading covers around
     /// adverts, the not-enough-coins and advert-not-available popups, and the power-up reward panel
-    /// (the magnet's offer) that drops in over a paused race.
+    /// (the magnet's offer, declined by CLOSE) that drops in over a paused race. The covers and the
+    /// popups ask nothing of the player, so they are no panels.
     /// </summary>
     private static GameManager BuildPopupController(LevelCatalog catalog)
     {
@@ -107,7 +108,8 @@ internal static class GamePlayScene
         popups.rewardAdPanel = body.Transform;
         popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
         UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
-        UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
+        var close = UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
+        UiKit.Panel(backdrop, close);
         backdrop.GameObject.SetActive(false);
         return popups;
     }

@@ -17,16 +17,12 @@ namespace Chargeline.Game.levelflow;
 /// banner and countdown, the in-race offer, the win and fail panels, the settings panel, and the fade
 /// over everything. The choices an advert pays for (the head start, the in-race coins, the doubled
 /// win) are offered only when the game runs with an advert service; without one they stay hidden
-/// rather than offering a reward that cannot come.
+/// rather than offering a reward that cannot come. Each panel declares its default choice: START on
+/// the menu (once the fade has lifted), NO THANKS at the offer, NEXT on the win panel, RETRY on the
+/// fail panel and CLOSE on the settings.
 /// </summary>
 internal static class GamePlayUi
 {
-    public const string StartCaption = "START";
-    public const string NextCaption = "NEXT";
-    public const string RetryCaption = "RETRY";
-    public const string ContinueCaption = "CONTINUE";
-    public const string NoThanksCaption = "NO THANKS";
-
     /// <summary>Progress bar colours by battery colour, and the player's.</summary>
     private static Color ColourOf(int battery) => LevelSceneMeshes.BatteryColour(battery);
 
@@ -113,7 +109,9 @@ internal static class GamePlayUi
         flow.tracksNumText = UiKit.Label(menu, "Level", GamePlayManager.levelLabel, 72f, UiKit.Top, new Vector2(0f, -180f), new Vector2(600f, 90f), bold: true);
         UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1100f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.
-        UiKit.Button(menu, "Start", StartCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        var start = UiKit.Button(menu, "Start", "START", UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        // Under the fade the menu cannot be pressed: it is answered once the level is placed and the fade has lifted.
+        UiKit.Panel(menu, start).ChoiceOpen = () => flow.fadeImage is not { GameObject.ActiveSelf: true };
         if (adverts)
         {
             UiKit.Button(menu, "Head Start", "HEAD START", UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 100f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
@@ -204,7 +202,8 @@ internal static class GamePlayUi
         {
             UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
         }
-        UiKit.Button(card, "No Thanks", NoThanksCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
+        var decline = UiKit.Button(card, "No Thanks", "NO THANKS", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
+        UiKit.Panel(panel, decline);
         flow.inGameInterAd = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
@@ -238,7 +237,8 @@ internal static class GamePlayUi
         {
             flow.doubleCoinsButton = UiKit.Button(card, "Double Reward", "x2 COINS", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.doubleRewardWin, fontSize: 44f);
         }
-        flow.nothanksButton = UiKit.Button(card, "Next", NextCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
+        flow.nothanksButton = UiKit.Button(card, "Next", "NEXT", UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
+        UiKit.Panel(panel, flow.nothanksButton);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -252,8 +252,9 @@ internal static class GamePlayUi
         UiKit.Label(card, "Reward", $"+{GamePlayManager.failCoins} COINS", 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
         UiKit.Label(card, "Progress Caption", "YOUR PROGRESS", 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
         rig.failPlayerSlider = UiKit.Bar(card, "Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -250f), new Vector2(520f, 30f), UiKit.Paper);
-        UiKit.Button(card, "Retry", RetryCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
-        UiKit.Button(card, "Continue", ContinueCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
+        var retry = UiKit.Button(card, "Retry", "RETRY", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
+        UiKit.Button(card, "Continue", "CONTINUE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
+        UiKit.Panel(panel, retry);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -277,7 +278,8 @@ internal static class GamePlayUi
 
         UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
             () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);
-        UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
+        var close = UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
+        UiKit.Panel(panel, close);
     }
 
     /// <summary>A labelled switch: one button showing either its ON or its OFF face.</summary>

@@ -13,7 +13,8 @@ namespace Chargeline.Game.levelflow;
 /// popup. Those go on a canvas of their own under the popup controller, so they outlive the scene with
 /// it; like its other panels they are built on each gameplay scene's copy of the controller, and a
 /// later copy removes itself with them. Every control that pays through an advert carries the advert
-/// icon.
+/// icon. The gold rush offer is a card of the menu, answered with the menu; each popup declares its
+/// close (NICE! for the item unlocked) as its default.
 /// </summary>
 internal static class RewardPanels
 {
@@ -60,13 +61,15 @@ internal static class RewardPanels
         var reward = adBody.GameObject.AddComponent<FreeCoinsAdReward>();
         reward.coinsToGive = FreeCoins;
         AdvertButton(adBody, "Watch", WatchCaption, $"+{FreeCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), reward.adButtonClicked);
-        UiKit.Button(adBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeAdPanel, fontSize: 34f);
+        var closeAd = UiKit.Button(adBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeAdPanel, fontSize: 34f);
+        UiKit.Panel(adParent.RectTransform, closeAd);
         popups.adPanelParent = adParent;
         popups.adPanel = adBody.Transform;
 
         var (skipParent, skipBody) = SlidingPanel(canvas, "Skip Level Panel", "SKIP THIS LEVEL?");
         AdvertButton(skipBody, "Watch", WatchCaption, "SKIP", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), popups.skipAdButtonCalled);
-        UiKit.Button(skipBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeSkipLevelAdPanel, fontSize: 34f);
+        var closeSkip = UiKit.Button(skipBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeSkipLevelAdPanel, fontSize: 34f);
+        UiKit.Panel(skipParent.RectTransform, closeSkip);
         popups.skipAdPanelParent = skipParent;
         popups.skipAdPanel = skipBody.Transform;
     }
@@ -79,7 +82,8 @@ internal static class RewardPanels
         UiKit.Label(card, "Title", "UNLOCKED!", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(480f, 80f), UiKit.Coin, bold: true);
         var picture = UiKit.Element(card, "Item", UiKit.Centre, new Vector2(0f, 10f), new Vector2(220f, 220f));
         popups.unlockItemImage = UiKit.Paint(picture, Color.White, Sprite.Rounded(24f));
-        UiKit.Button(card, "Close", "NICE!", UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
+        var nice = UiKit.Button(card, "Close", "NICE!", UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
+        UiKit.Panel(panel, nice);
         panel.GameObject.SetActive(false);
         popups.unlockItemPanel = panel.GameObject;
     }

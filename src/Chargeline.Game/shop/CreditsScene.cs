@@ -10,7 +10,7 @@ namespace Chargeline.Game.shop;
 
 /// <summary>
 /// The credits, opened from the settings panel: the four racers dance in a row under the names of
-/// the game's makers, and BACK returns to the race menu.
+/// the game's makers, and BACK, the screen's default, returns to the race menu.
 /// </summary>
 internal static class CreditsScene
 {
@@ -46,7 +46,8 @@ internal static class CreditsScene
         {
             UiKit.Label(canvas, $"Line {i}", lines[i], 34f, UiKit.Top, new Vector2(0f, -170f - 52f * i), new Vector2(1000f, 48f), bold: true);
         }
-        UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
+        var back = UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
             () => SceneLoader.Load(MyPlayerPrefs.gameplay));
+        UiKit.Panel(canvas, back);
     }
 }

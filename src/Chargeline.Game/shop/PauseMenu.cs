@@ -72,12 +72,14 @@ public sealed class PauseMenu : Behaviour
             Choice(pause, 2, "Settings", () => menu.ShowPage(settings: true)),
             Choice(pause, 3, "Quit", menu.Quit),
         ];
+        UiKit.Panel(pause, menu.pauseButtons[0]);
 
         var settings = Page(panel, "Settings Page", "Settings", buttons: 3);
         menu.settingsPage = settings.GameObject;
         var (sound, soundOn, soundOff) = Switch(settings, 0, "Sound", () => menu.settingsPanel.onToggleSound());
         var (vibration, vibrationOn, vibrationOff) = Switch(settings, 1, "Vibration", () => menu.settingsPanel.onToggleVFX());
         menu.settingsButtons = [sound, vibration, Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
+        UiKit.Panel(settings, menu.settingsButtons[2]);
         menu.settingsPanel = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
         // Its Awake shows the stored settings on the switches.
         settings.GameObject.AddComponent(menu.settingsPanel);

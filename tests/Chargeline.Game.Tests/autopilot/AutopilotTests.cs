@@ -1,5 +1,7 @@
+using System.Numerics;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
+using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -50,7 +52,7 @@ public sealed class AutopilotTests
 
         run.Host.RunUntil(() => run.Flow.inGameInterAd!.ActiveSelf, 1200, "the in-race offer");
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        Assert.True(GameRun.ButtonCaptioned(run.Flow.inGameInterAd!, GamePlayUi.NoThanksCaption).GameObject.ActiveInHierarchy);
+        Assert.True(GameRun.ButtonCaptioned(run.Flow.inGameInterAd!, "NO THANKS").GameObject.ActiveInHierarchy);
 
         run.Host.RunUntil(() => !run.Flow.inGameInterAd!.ActiveSelf, 120, "the pilot's answer after reading the offer");
         Assert.Equal(1f, run.World.Clock.TimeScale);
@@ -80,6 +82,34 @@ public sealed class AutopilotTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_new_panel_is_answered_with_its_declared_default_after_its_reading_pause()
+    {
+        using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
+        run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, 600, "the pilot's start");
+        run.Host.RunFor(2f);
+
+        // A screen no part of the pilot knows: a notice over the race with two controls, the second its default.
+        var answers = new List<string>();
+        var notice = UiKit.Backdrop(UiKit.Canvas("Notice Canvas", sortOrder: 50), "Notice", UiKit.Shade);
+        UiKit.Button(notice, "Later", "LATER", UiKit.Warm, UiKit.Centre, new Vector2(-160f, 0f), new Vector2(260f, 90f), () => answers.Add("later"));
+        var gotIt = UiKit.Button(notice, "Got It", "GOT IT", UiKit.Go, UiKit.Centre, new Vector2(160f, 0f), new Vector2(260f, 90f), () =>
+        {
+            answers.Add("got it");
+            notice.GameObject.SetActive(false);
+        });
+        UiKit.Panel(notice, gotIt, readingSeconds: 2f);
+
+        int frames = run.Host.RunUntil(() => answers.Count > 0, 600, "the pilot's answer to the notice");
+        Assert.Equal(["got it"], answers);
+        // Two seconds of reading, then the finger comes off the stick and taps.
+        Assert.InRange(frames, 2 * 60, 2 * 60 + 6);
+
+        var before = run.Flow.playerController!.Transform.Position;
+        run.Host.RunFor(1f);
+        Assert.NotEqual(before, run.Flow.playerController.Transform.Position);
     }
 
     [Fact]

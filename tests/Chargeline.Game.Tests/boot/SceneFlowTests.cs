@@ -64,7 +64,7 @@ public sealed class SceneFlowTests
         Assert.True(screen.IsToastShown);
         Assert.Contains(scene, screen.ToastMessage);
         Assert.Equal(MyPlayerPrefs.gameplay, run.World.Scenes.ActiveScene.Name);
-        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, GamePlayUi.StartCaption));
+        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
         Assert.True(run.Flow.isGameStart);
         run.Host.RunFor(LoadingScreen.ToastSeconds + 0.1f);
         Assert.False(screen.IsToastShown);

@@ -12,8 +12,8 @@ namespace Chargeline.Game.Tests.cashrun;
 /// <summary>
 /// The lobby scene on its own: "Starter", "GamePlay" (empty) and "Lobby" built from a town (the
 /// shipped one unless a test brings its own), with the popup controller whose interstitial cover
-/// shows each interstitial asked for, and with <c>autopilot</c> the race's pilot (whose finger the
-/// lobby pilot borrows). Preferences can be stored before the lobby opens; every log line is kept.
+/// shows each interstitial asked for, and with <c>autopilot</c> the pilot, which plays the town.
+/// Preferences can be stored before the lobby opens; every log line is kept.
 /// </summary>
 internal sealed class LobbyFixture : IDisposable
 {

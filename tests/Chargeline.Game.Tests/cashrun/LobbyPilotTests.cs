@@ -28,6 +28,25 @@ public sealed class LobbyPilotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_pilot_declines_the_briefcase_at_a_glance_and_walks_on()
+    {
+        using var lobby = new LobbyFixture(autopilot: true);
+        lobby.Open();
+        lobby.Host.RunFor(1f);
+
+        var panel = lobby.Lobby.RewardPanel!;
+        panel.SetActive(true);
+        int frames = lobby.Host.RunUntil(() => !panel.ActiveSelf, 60, "the pilot's answer to the briefcase");
+
+        // No reading pause: the finger leaves the stick and taps NO THANKS.
+        Assert.InRange(frames, 2, 6);
+        Assert.Equal(1f, lobby.World.Clock.TimeScale);
+        var before = lobby.Character.Position;
+        lobby.Host.RunFor(1f);
+        Assert.NotEqual(before, lobby.Character.Position);
+    }
+
+    [Fact]
     public void The_pilot_presses_run_at_once_when_every_shop_is_built()
     {
         using var lobby = new LobbyFixture(TestTown.Town(700, 300), autopilot: true);

@@ -36,7 +36,7 @@ public sealed class RewardScreensTests : IDisposable
         Assert.Contains(MyPlayerPrefs.GoldRush, SceneLoader.LastError);
         run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.NoThanksCaption));
         Assert.False(offer.ActiveSelf);
-        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, GamePlayUi.StartCaption));
+        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
 
         Assert.True(run.Flow.isGameStart);
     }

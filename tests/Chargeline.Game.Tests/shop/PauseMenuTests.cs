@@ -7,7 +7,6 @@ using Chargeline.Engine.Input;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
 using Chargeline.Game.boot;
-using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 using Chargeline.Game.shop;
 using Chargeline.Game.Tests.boot;
@@ -309,7 +308,7 @@ public sealed class PauseMenuInRaceTests
     public void EscapeFreezesTheRaceAndRestartStartsItOverFromItsMenu()
     {
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
-        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, GamePlayUi.StartCaption));
+        run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
         var race = run.Flow;
         var input = InputSystem.Get(run.World);
         input.SetKey(Key.W, true);
