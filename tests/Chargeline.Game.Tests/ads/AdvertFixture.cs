@@ -14,7 +14,6 @@ internal sealed class AdvertFixture : IDisposable
 
     public AdvertFixture()
     {
-        MaxAdManager.Instance = null;
         DataDirectory = Directory.CreateTempSubdirectory("chargeline-ads-").FullName;
         sink = Log.AddSink((level, line) =>
         {
@@ -57,9 +56,7 @@ internal sealed class AdvertFixture : IDisposable
 
     public void Dispose()
     {
-        MaxAdManager.AdNotAvailable -= CountNotAvailable;
         if (MaxAdManager.Instance is { } ads) Host.World.DestroyImmediate(ads.GameObject);
-        MaxAdManager.Instance = null;
         sink.Dispose();
         Directory.Delete(DataDirectory, recursive: true);
     }

@@ -6,14 +6,10 @@ using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.audio;
 
-public sealed class AudioManagerTests : IDisposable
+public sealed class AudioManagerTests
 {
     private readonly HeadlessHost host = new();
     private readonly AudioMixer mixer = new();
-
-    public AudioManagerTests() => AudioManager.instance = null;
-
-    public void Dispose() => AudioManager.instance = null;
 
     private static AudioClip Clip(string name, float seconds = 1f) =>
         AudioClip.FromSamples(name, new float[(int)(seconds * 1000)], 1000);

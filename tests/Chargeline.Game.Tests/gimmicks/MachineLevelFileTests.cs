@@ -9,10 +9,8 @@ using Xunit.Abstractions;
 namespace Chargeline.Game.Tests.gimmicks;
 
 /// <summary>The machine fields of the level files: what the validator refuses, and what the shipped levels hold.</summary>
-public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposable
+public sealed class MachineLevelFileTests(ITestOutputHelper output)
 {
-    public void Dispose() => LevelManager.instance = null;
-
     /// <summary>Each case puts one gimmick into lane 1 of the fixture's first stage and names the field and a word of the problem.</summary>
     public static TheoryData<string, string, string> BadMachines => new()
     {

@@ -7,10 +7,8 @@ using Chargeline.Game.levels;
 namespace Chargeline.Game.Tests.levels;
 
 /// <summary>Each test loads a level scene, whose root takes the level singleton; it is cleared after.</summary>
-public sealed class LevelCatalogTests : IDisposable
+public sealed class LevelCatalogTests
 {
-    public void Dispose() => LevelManager.instance = null;
-
     [Fact]
     public void TheShippedLevelOrderHoldsOneEntryMoreThanThePlayableLevelsAndEachPointsAtItsScene()
     {
