@@ -15,10 +15,7 @@ internal sealed class AdvertFixture : IDisposable
     public AdvertFixture()
     {
         DataDirectory = Directory.CreateTempSubdirectory("chargeline-ads-").FullName;
-        sink = Log.AddSink((level, line) =>
-        {
-            lock (Lines) Lines.Add((level, line));
-        });
+        sink = Log.AddThreadSink((level, line) => Lines.Add((level, line)));
         MaxAdManager.AdNotAvailable += CountNotAvailable;
     }
 

@@ -72,7 +72,7 @@ public sealed class AudioManagerTests
         var pop = new Sound { name = "pop", clip = Clip("pop") };
         var manager = Manager([pop]);
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Error) errors.Add(line);
         });
@@ -121,7 +121,7 @@ public sealed class AudioManagerTests
     {
         var manager = Manager([], [new BG { name = "main", clip = Clip("main") }]);
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Error) errors.Add(line);
         });

@@ -15,7 +15,7 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(GameOptions options)
     {
-        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Game = GameSetup.Start(options);
         Host = new HeadlessHost(Game.World);
     }

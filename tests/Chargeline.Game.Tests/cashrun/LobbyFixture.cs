@@ -19,7 +19,7 @@ internal sealed class LobbyFixture : IDisposable
 
     public LobbyFixture(TownFile? town = null, bool autopilot = false)
     {
-        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
         if (autopilot) Autopilot.Attach(World);
         var scenes = World.Scenes;

@@ -53,7 +53,7 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output)
     public void A_level_missing_a_machines_part_is_left_out_with_a_message_naming_it_and_the_others_still_load()
     {
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) => lines.Add(line));
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
 
         var loaded = LevelLoader.Load([("broken.json", LevelJson.With("stages[0].gimmicks[1]", """{"kind": "skyWheel", "length": 4}""")), ("good.json", LevelJson.ValidJson)]);
 

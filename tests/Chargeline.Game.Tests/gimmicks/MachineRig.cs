@@ -28,7 +28,7 @@ internal sealed class MachineRig : IDisposable
 
     public MachineRig(string gimmick, Action<JsonObject>? change = null)
     {
-        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
         var audio = new GameObject("Audio").AddComponent<AudioManager>();
         audio.soundMusicGroup = new AudioMixer();

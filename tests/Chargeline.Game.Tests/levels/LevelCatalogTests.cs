@@ -33,7 +33,7 @@ public sealed class LevelCatalogTests
     public void ALevelThatFailsValidationIsLoggedAndLeftOutOfTheScenesAndTheOrder()
     {
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Error) errors.Add(line);
         });
@@ -65,7 +65,7 @@ public sealed class LevelCatalogTests
     public void AnOrderEntryPastTheBuildWrapsToTheFirstLevelScene(int sceneNumber, int buildIndex)
     {
         var warnings = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Warning) warnings.Add(line);
         });
