@@ -53,6 +53,8 @@ internal sealed class AdvertFixture : IDisposable
 
     public void Dispose()
     {
+        // The facade's own world, though a later fixture's may be current.
+        Host.World.MakeCurrent();
         if (MaxAdManager.Instance is { } ads) Host.World.DestroyImmediate(ads.GameObject);
         sink.Dispose();
         Directory.Delete(DataDirectory, recursive: true);

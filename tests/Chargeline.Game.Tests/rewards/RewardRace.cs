@@ -98,6 +98,7 @@ internal sealed class RewardRace : IDisposable
 
     public void Dispose()
     {
+        World.MakeCurrent();
         if (MaxAdManager.Instance is { } ads) World.DestroyImmediate(ads.GameObject);
         if (dataDirectory is not null) Directory.Delete(dataDirectory, recursive: true);
     }
