@@ -53,7 +53,7 @@ internal sealed class WorldLocalTable
         return cell;
     }
 
-    /// <summary>A class holding the value, so that values of any type sit in one table unboxed.</summary>
+    /// <summary>Holds one value: values of any type sit in one table unboxed, and a reference to one stays good when the table grows.</summary>
     internal sealed class Cell<T>(T value)
     {
         public T Value = value;

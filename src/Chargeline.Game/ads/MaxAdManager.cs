@@ -55,7 +55,7 @@ public sealed class MaxAdManager : Behaviour
         clearShowingAd = () => isShowingAd = false;
     }
 
-    /// <summary>The facade; null until it has been created.</summary>
+    /// <summary>The current world's facade; null until it has been created.</summary>
     public static MaxAdManager? Instance
     {
         get => worldInstance.Value;
