@@ -5,7 +5,6 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.UI;
-using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
@@ -19,7 +18,7 @@ namespace Chargeline.Game.Tests;
 /// of every colour per stage, four start positions and a rocket 100 units below the top of its flight.
 /// The player runs red on lane 2; the rivals green, purple and blue on lanes 0, 1 and 3.
 /// </summary>
-internal sealed class RaceFixture : IDisposable
+internal sealed class RaceFixture
 {
     public const int LevelCount = 3;
     public const float DoorTravel = 4f;
@@ -29,7 +28,6 @@ internal sealed class RaceFixture : IDisposable
 
     public RaceFixture()
     {
-        ResetSingletons();
         Host = new HeadlessHost();
         var scenes = World.Scenes;
         scenes.Register("Starter", _ => { });
@@ -57,21 +55,6 @@ internal sealed class RaceFixture : IDisposable
     public AIcontroller[] Rivals => Flow.aiController;
 
     public LevelBehaiour Level => Flow.currentLevel!;
-
-    public static void ResetSingletons()
-    {
-        GamePlayManager.instance = null;
-        GamePlayManager.isDRAvailable = false;
-        LevelManager.instance = null;
-        cameramovement.Instance = null;
-        GameManager.instance = null;
-        GameManager.alreadyPlayedGoldRush = false;
-        AudioManager.instance = null;
-        PLayerController.instance = null;
-        PLayerController.testKeysEnabled = false;
-    }
-
-    public void Dispose() => ResetSingletons();
 
     /// <summary>Loads "GamePlay" and steps until the level is placed and every racer has started.</summary>
     public RaceFixture Placed()

@@ -8,7 +8,8 @@ namespace Chargeline.Engine.Core;
 /// Everything one running game owns: its clock, random source, scenes, timed sequences, tweens and
 /// engine systems (physics, navigation...). The world most recently created or stepped on a thread is
 /// that thread's <see cref="Current"/>, which the familiar static helpers (<c>Time</c>,
-/// <c>GameObject.Find</c>, new objects) use.
+/// <c>GameObject.Find</c>, new objects) use, and whose values the static variables and events declared
+/// as <see cref="WorldLocal{T}"/> and <see cref="WorldEvent{TDelegate}"/> hold.
 /// </summary>
 public sealed class World
 {
@@ -51,6 +52,9 @@ public sealed class World
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>This world's values of the <see cref="WorldLocal{T}"/> variables and <see cref="WorldEvent{TDelegate}"/> subscribers.</summary>
+    internal WorldLocalTable Locals { get; } = new();
 
     internal IReadOnlyList<object> Systems => systems;
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
+using Chargeline.Engine.Core;
 
 namespace Chargeline.Game.ads;
 
 /// <summary>
 /// Forwards every paid advert impression to the product analytics (the event
 /// <see cref="ImpressionEvent"/>) and to the attribution service (a revenue record), and the
-/// full-screen adverts' attribution events. Both services write to the analytics log that the advert
-/// facade attaches at creation; with no facade nothing is sent.
+/// full-screen adverts' attribution events. Both services write to the analytics log that the current
+/// world's advert facade attaches at creation; with no facade nothing is sent.
 /// </summary>
 public static class AnalyticsRevenueAds
 {
@@ -28,15 +29,15 @@ public static class AnalyticsRevenueAds
 
     private const double MicrosPerUnit = 1_000_000d;
 
-    private static AnalyticsLog? output;
-    private static string countryCode = "";
+    private static readonly WorldLocal<AnalyticsLog?> output = new();
+    private static readonly WorldLocal<string> countryCode = new("");
 
     /// <summary>A paid impression of the first network; its country comes from the network's configuration.</summary>
     public static void OnRevenueMaxPaidEvent(AdInfo adInfo)
     {
         SendEvent(new ImpressionData
         {
-            CountryCode = countryCode,
+            CountryCode = countryCode.Value,
             NetworkName = adInfo.NetworkName,
             AdUnitIdentifier = adInfo.AdUnitIdentifier,
             Placement = adInfo.Placement,
@@ -47,19 +48,19 @@ public static class AnalyticsRevenueAds
             adInfo.NetworkName,
             FirstMediation,
             adInfo.Revenue,
-            [("country", countryCode), ("ad_unit", adInfo.AdUnitIdentifier), ("ad_type", adInfo.AdFormat), ("placement", adInfo.Placement)]);
+            [("country", countryCode.Value), ("ad_unit", adInfo.AdUnitIdentifier), ("ad_type", adInfo.AdFormat), ("placement", adInfo.Placement)]);
     }
 
     /// <summary>A paid impression of the partner network, which reports only its value (in millionths) and currency.</summary>
     public static void OnRevenuePartnerPaidEvent(AdValue adValue)
     {
         double revenue = adValue.Value / MicrosPerUnit;
-        SendRevenueRecord(PartnerSource, PartnerMediation, revenue, [("country", countryCode)]);
+        SendRevenueRecord(PartnerSource, PartnerMediation, revenue, [("country", countryCode.Value)]);
         SendEvent(new ImpressionData { Revenue = revenue });
     }
 
     /// <summary>The impression event with its eight parameters, always all of them and in this order; unreported ones are null.</summary>
-    public static void SendEvent(ImpressionData data) => output?.Append(w =>
+    public static void SendEvent(ImpressionData data) => output.Value?.Append(w =>
     {
         WriteHeader(w, "event");
         w.WriteString("name", ImpressionEvent);
@@ -76,7 +77,7 @@ public static class AnalyticsRevenueAds
     });
 
     /// <summary>An attribution event of a full-screen advert (opened, failed, completed).</summary>
-    internal static void SendAttributionEvent(string name, string category, string action) => output?.Append(w =>
+    internal static void SendAttributionEvent(string name, string category, string action) => output.Value?.Append(w =>
     {
         WriteHeader(w, "attribution_event");
         w.WriteString("name", name);
@@ -87,16 +88,16 @@ public static class AnalyticsRevenueAds
     /// <summary>Sends to <paramref name="log"/> from now on, with the country the networks report.</summary>
     internal static void Attach(AnalyticsLog log, string country)
     {
-        output = log;
-        countryCode = country;
+        output.Value = log;
+        countryCode.Value = country;
     }
 
     internal static void Detach(AnalyticsLog log)
     {
-        if (output == log) output = null;
+        if (output.Value == log) output.Value = null;
     }
 
-    private static void SendRevenueRecord(string source, string mediation, double revenue, (string Name, string Value)[] fields) => output?.Append(w =>
+    private static void SendRevenueRecord(string source, string mediation, double revenue, (string Name, string Value)[] fields) => output.Value?.Append(w =>
     {
         WriteHeader(w, "attribution_revenue");
         w.WriteString("source", source);

@@ -21,7 +21,13 @@ public sealed class AppOpenAdManager : Component
         this.unitId = unitId;
     }
 
-    public static AppOpenAdManager? Instance { get; private set; }
+    private static readonly WorldLocal<AppOpenAdManager?> worldInstance = new();
+
+    public static AppOpenAdManager? Instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     public bool IsAdAvailable => appOpenAd is { CanShow: true };
 

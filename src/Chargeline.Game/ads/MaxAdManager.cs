@@ -20,7 +20,9 @@ public sealed class MaxAdManager : Behaviour
     /// <summary>Real seconds <see cref="isShowingAd"/> stays set after a full-screen advert closes.</summary>
     public const float ShowingAdHoldSeconds = 5f;
 
-    private static Action? rewardedAdDone;
+    private static readonly WorldLocal<MaxAdManager?> worldInstance = new();
+    private static readonly WorldEvent<Action> rewardedAdDone = new();
+    private static readonly WorldEvent<Action> adNotAvailable = new();
 
     private readonly AdvertConfig config;
     private readonly Action clearShowingAd;
@@ -53,18 +55,26 @@ public sealed class MaxAdManager : Behaviour
         clearShowingAd = () => isShowingAd = false;
     }
 
-    /// <summary>The facade; null until it has been created.</summary>
-    public static MaxAdManager? Instance { get; internal set; }
+    /// <summary>The current world's facade; null until it has been created.</summary>
+    public static MaxAdManager? Instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     /// <summary>Callers may join and leave it; no advert raises it (rewards go to the callback of <see cref="ShowRewardedAd"/>).</summary>
     public static event Action? RewardedAdDoneEvent
     {
-        add => rewardedAdDone += value;
-        remove => rewardedAdDone -= value;
+        add => rewardedAdDone.Add(value);
+        remove => rewardedAdDone.Remove(value);
     }
 
     /// <summary>A rewarded request could show no advert: the popup controller shows its advert-not-available popup.</summary>
-    public static event Action? AdNotAvailable;
+    public static event Action? AdNotAvailable
+    {
+        add => adNotAvailable.Add(value);
+        remove => adNotAvailable.Remove(value);
+    }
 
     /// <summary>The settings read at creation, "--no-ads" applied.</summary>
     public RemoteSettings Settings => settings;
@@ -103,7 +113,7 @@ public sealed class MaxAdManager : Behaviour
         {
             Log.Info($"adverts: no rewarded advert can be shown ({(service.IsReachable ? "none ready on either network" : "no network connection")})");
             ResetShowingAdLater();
-            AdNotAvailable?.Invoke();
+            adNotAvailable.Handlers?.Invoke();
             return;
         }
         pendingReward = reward;

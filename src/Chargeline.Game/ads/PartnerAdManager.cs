@@ -14,6 +14,8 @@ namespace Chargeline.Game.ads;
 /// </summary>
 public sealed class PartnerAdManager : Component, IAdvertNetwork
 {
+    private static readonly WorldEvent<Action> rewardedAdCompleted = new();
+
     private readonly MaxAdManager facade;
     private readonly HouseAdService service;
     private readonly PartnerNetworkUnits units;
@@ -31,7 +33,11 @@ public sealed class PartnerAdManager : Component, IAdvertNetwork
     }
 
     /// <summary>A rewarded advert of this network earned its reward; the facade pays its stored reward here.</summary>
-    public static event Action? OnRewardedAdCompletedEvent;
+    public static event Action? OnRewardedAdCompletedEvent
+    {
+        add => rewardedAdCompleted.Add(value);
+        remove => rewardedAdCompleted.Remove(value);
+    }
 
     event Action? IAdvertNetwork.RewardedClosed
     {
@@ -127,7 +133,7 @@ public sealed class PartnerAdManager : Component, IAdvertNetwork
         {
             if (earned)
             {
-                OnRewardedAdCompletedEvent?.Invoke();
+                rewardedAdCompleted.Handlers?.Invoke();
                 AnalyticsRevenueAds.SendAttributionEvent("rewarded_completed", "rewarded", "Completed");
             }
             facade.ResetShowingAdLater();

@@ -18,7 +18,13 @@ public sealed class AudioManager : Behaviour
     private const float onDb = 0f;
     private const float fadeSeconds = 0.5f;
 
-    public static AudioManager? instance;
+    private static readonly WorldLocal<AudioManager?> worldInstance = new();
+
+    public static AudioManager? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     /// <summary>Scene reference: the mixer every source plays through.</summary>
     public AudioMixer? soundMusicGroup;

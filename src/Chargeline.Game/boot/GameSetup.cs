@@ -2,7 +2,6 @@ using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
 using Chargeline.Game.ads;
-using Chargeline.Game.audio;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
@@ -78,7 +77,6 @@ public sealed class GameSetup
     /// </summary>
     public static GameSetup Start(GameOptions options, PreferenceStore? preferences = null)
     {
-        ForgetLastRun();
         var world = new World(options.Seed);
         if (preferences is not null) world.Preferences = preferences;
         // The pilot's hand reports its input ahead of the input system, so it must join the world first.
@@ -105,24 +103,6 @@ public sealed class GameSetup
         }
         race.restartLevel();
         return true;
-    }
-
-    /// <summary>
-    /// The controllers reached through static fields belong to one run; a game started after another
-    /// in the same process (a test, a benchmark) must not find the last run's and stand down to them.
-    /// </summary>
-    private static void ForgetLastRun()
-    {
-        GamePlayManager.instance = null;
-        GamePlayManager.isDRAvailable = false;
-        LevelManager.instance = null;
-        cameramovement.Instance = null;
-        GameManager.instance = null;
-        GameManager.alreadyPlayedGoldRush = false;
-        AudioManager.instance = null;
-        PLayerController.instance = null;
-        SettingManager.instance = null;
-        MaxAdManager.Instance = null;
     }
 
     private void SelectLevel(int? level)

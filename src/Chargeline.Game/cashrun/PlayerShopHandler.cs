@@ -10,8 +10,14 @@ namespace Chargeline.Game.cashrun;
 /// </summary>
 public sealed class PlayerShopHandler : Behaviour
 {
+    private static readonly WorldLocal<PlayerShopHandler?> worldInstance = new();
+
     /// <summary>The first area created.</summary>
-    public static PlayerShopHandler? instance;
+    public static PlayerShopHandler? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     /// <summary>The area's building sites, in build order.</summary>
     public GameObject[] shops = [];

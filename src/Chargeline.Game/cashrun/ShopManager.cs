@@ -27,7 +27,13 @@ public sealed class ShopManager : Behaviour
     public const float AdLeadSeconds = 0.5f;
     public const float AdTailSeconds = 0.2f;
 
-    public static ShopManager? instance;
+    private static readonly WorldLocal<ShopManager?> worldInstance = new();
+
+    public static ShopManager? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     public int currentShopIndex;
     public GameObject[] totalShops = [];

@@ -22,10 +22,22 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    private static readonly WorldLocal<GameManager?> worldInstance = new();
+
+    public static GameManager? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> goldRushPlayed = new();
 
     /// <summary>The gold rush was played from this gameplay run; the gameplay scene then does not offer it.</summary>
-    public static bool alreadyPlayedGoldRush;
+    public static bool alreadyPlayedGoldRush
+    {
+        get => goldRushPlayed.Value;
+        set => goldRushPlayed.Value = value;
+    }
 
     /// <summary>Scene reference: the cover shown around an interstitial.</summary>
     public GameObject? adLoadingPanel;
@@ -52,7 +64,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         MyPlayerPrefs.setOwnLevel(0, 1);
-        // Static, so a facade outliving this controller (a later run in the same process) reaches whichever one is in charge.
+        // A static handler, joined once per world, so it reaches whichever controller of this world is in charge.
         MaxAdManager.AdNotAvailable -= announceAdNotAvailable;
         MaxAdManager.AdNotAvailable += announceAdNotAvailable;
     }

@@ -38,10 +38,22 @@ public sealed partial class GamePlayManager : Behaviour
     private const int noAdvertsOfferInterval = 250000;
     private static readonly Vector3 raceCameraOffset = new(0f, 7f, -10f);
 
-    public static GamePlayManager? instance;
+    private static readonly WorldLocal<GamePlayManager?> worldInstance = new();
+
+    public static GamePlayManager? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> dailyRewardAvailable = new();
 
     /// <summary>A daily reward can be claimed; the next scene start shows the indicator from it.</summary>
-    public static bool isDRAvailable;
+    public static bool isDRAvailable
+    {
+        get => dailyRewardAvailable.Value;
+        set => dailyRewardAvailable.Value = value;
+    }
 
     /// <summary>Scene reference: the full-screen fade, opaque until the level is placed.</summary>
     public Image? fadeImage;

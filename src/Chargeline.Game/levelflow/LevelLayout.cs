@@ -10,7 +10,13 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? instance;
+    private static readonly WorldLocal<LevelManager?> worldInstance = new();
+
+    public static LevelManager? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     public LevelBehaiour? currentLevel;
 

@@ -16,7 +16,13 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed class cameramovement : Behaviour
 {
-    public static cameramovement? Instance;
+    private static readonly WorldLocal<cameramovement?> worldInstance = new();
+
+    public static cameramovement? Instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     /// <summary>Scene reference: the object followed.</summary>
     public GameObject? player;

@@ -33,10 +33,22 @@ public sealed partial class PLayerController : Actors
     private const float turnRate = 8.5f;
     private const float footstepVolume = 0.1f;
 
-    public static PLayerController? instance;
+    private static readonly WorldLocal<PLayerController?> worldInstance = new();
+
+    public static PLayerController? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> testKeys = new();
 
     /// <summary>The developer switch for the <see cref="TestKeys"/> (one battery more or less per press).</summary>
-    public static bool testKeysEnabled;
+    public static bool testKeysEnabled
+    {
+        get => testKeys.Value;
+        set => testKeys.Value = value;
+    }
 
     public Rigidbody? rb;
     public bool alive;

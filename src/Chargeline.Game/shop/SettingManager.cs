@@ -12,7 +12,13 @@ namespace Chargeline.Game.shop;
 /// </summary>
 public sealed class SettingManager : Behaviour
 {
-    public static SettingManager? instance;
+    private static readonly WorldLocal<SettingManager?> worldInstance = new();
+
+    public static SettingManager? instance
+    {
+        get => worldInstance.Value;
+        private set => worldInstance.Value = value;
+    }
 
     /// <summary>Scene references: the two images of each switch.</summary>
     public Image? soundOnToggle;

@@ -43,9 +43,9 @@ public sealed class DataDirectoryTests : IDisposable
         var warnings = new List<string>();
 
         DataPaths paths;
-        using (Log.AddSink((level, message) =>
+        using (Log.AddThreadSink((level, message) =>
         {
-            if (level == LogLevel.Warning && message.Contains(requested)) lock (warnings) warnings.Add(message);
+            if (level == LogLevel.Warning && message.Contains(requested)) warnings.Add(message);
         }))
         {
             paths = DataDirectory.Prepare(requested);

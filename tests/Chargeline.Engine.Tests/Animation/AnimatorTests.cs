@@ -33,7 +33,7 @@ public sealed class AnimatorTests
         _ = new HeadlessHost();
         var animator = new GameObject("typed-racer").AddComponent<Animator>();
         int warnings = 0;
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Warning && line.Contains("typed-racer")) Interlocked.Increment(ref warnings);
         });

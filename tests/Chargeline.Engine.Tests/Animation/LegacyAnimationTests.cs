@@ -60,9 +60,9 @@ public sealed class LegacyAnimationTests
         var (host, animation, wing, clip) = Gate(WrapMode.Loop);
         clip.Track("Missing/Part", AnimatedProperty.LocalScale).Key(0f, Vector3.One);
         var warnings = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
-            if (level == LogLevel.Warning && line.Contains("'gate'")) lock (warnings) warnings.Add(line);
+            if (level == LogLevel.Warning && line.Contains("'gate'")) warnings.Add(line);
         });
 
         Assert.False(animation.Play("close"));

@@ -95,7 +95,7 @@ public sealed class CameraProjectionTests
         _ = new HeadlessHost();
         var camera = new GameObject("lens-check").AddComponent<Camera>();
         int warnings = 0;
-        using (Log.AddSink((level, line) =>
+        using (Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Warning && line.Contains("lens-check")) Interlocked.Increment(ref warnings);
         }))

@@ -41,7 +41,7 @@ public sealed class CameraShakeTests
     {
         var host = new HeadlessHost();
         var camera = new GameObject("main").AddComponent<Camera>();
-        using var sink = Log.AddSink((_, _) => { });
+        using var sink = Log.AddThreadSink((_, _) => { });
         CameraShake.Shake(duration, amplitude);
         host.Step();
         Assert.False(CameraShake.IsShaking);

@@ -10,24 +10,24 @@ public sealed class FrameLoopTests
 {
     private sealed class Order : Behaviour
     {
-        public static List<string>? Log { get; set; }
+        public List<string> Log { get; init; } = [];
 
-        protected internal override void FixedUpdate() => Log?.Add("FixedUpdate");
+        protected internal override void FixedUpdate() => Log.Add("FixedUpdate");
 
         protected internal override void Update()
         {
-            Log?.Add("Update");
+            Log.Add("Update");
             if (Time.FrameCount == 0) StartCoroutine(Resume());
         }
 
-        protected internal override void LateUpdate() => Log?.Add("LateUpdate");
+        protected internal override void LateUpdate() => Log.Add("LateUpdate");
 
-        private static IEnumerator Resume()
+        private IEnumerator Resume()
         {
             while (true)
             {
                 yield return null;
-                Log?.Add("sequence");
+                Log.Add("sequence");
             }
         }
     }
@@ -37,11 +37,9 @@ public sealed class FrameLoopTests
     {
         var host = new HeadlessHost(frameTime: 0.04f);
         var log = new List<string>();
-        Order.Log = log;
-        new GameObject("o").AddComponent<Order>();
+        new GameObject("o").AddComponent(new Order { Log = log });
         Tweens.Value(0, 1, 10, _ => log.Add("tween"));
         host.Step(2);
-        Order.Log = null;
         string[] frame = ["FixedUpdate", "FixedUpdate", "Update", "sequence", "tween", "LateUpdate"];
         Assert.Equal(frame, log.Skip(log.Count - frame.Length));
     }

@@ -116,7 +116,7 @@ public sealed class HierarchyTests
         _ = new HeadlessHost();
         var t = new GameObject("t").Transform;
         t.Position = new Vector3(1, 2, 3);
-        using var sink = Log.AddSink((_, _) => { });
+        using var sink = Log.AddThreadSink((_, _) => { });
         t.Position = new Vector3(float.NaN, 0, 0);
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
     }
@@ -182,7 +182,7 @@ public sealed class HierarchyTests
     public void UnknownScenesAreRefused()
     {
         var host = new HeadlessHost();
-        using var sink = Log.AddSink((_, _) => { });
+        using var sink = Log.AddThreadSink((_, _) => { });
         Assert.False(host.World.Scenes.LoadScene("Lobby"));
         Assert.False(host.World.Scenes.LoadScene(7));
     }

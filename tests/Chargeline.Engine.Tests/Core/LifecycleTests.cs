@@ -109,7 +109,7 @@ public sealed class LifecycleTests
     {
         var host = new HeadlessHost();
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) => lines.Add(line));
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
         new GameObject("broken").AddComponent<Thrower>();
         var healthy = new GameObject("healthy").AddComponent<UpdateOnly>();
 

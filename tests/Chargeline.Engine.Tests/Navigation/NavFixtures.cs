@@ -97,11 +97,10 @@ internal sealed class NavScene
 internal sealed class LogCapture : IDisposable
 {
     private readonly IDisposable registration;
-    private readonly int thread = Environment.CurrentManagedThreadId;
 
-    public LogCapture() => registration = Log.AddSink((level, message) =>
+    public LogCapture() => registration = Log.AddThreadSink((level, message) =>
     {
-        if (Environment.CurrentManagedThreadId == thread && level == LogLevel.Warning) Warnings.Add(message);
+        if (level == LogLevel.Warning) Warnings.Add(message);
     });
 
     public List<string> Warnings { get; } = [];

@@ -90,9 +90,9 @@ public sealed class BadInputTests
         var warnings = new List<string>();
         var hits = new List<RaycastHit>();
         var found = new List<Collider>();
-        using (Log.AddSink((level, line) =>
+        using (Log.AddThreadSink((level, line) =>
         {
-            if (level == LogLevel.Warning && line.StartsWith("physics ignored", StringComparison.Ordinal)) lock (warnings) warnings.Add(line);
+            if (level == LogLevel.Warning && line.StartsWith("physics ignored", StringComparison.Ordinal)) warnings.Add(line);
         }))
         {
             Assert.False(scene.Physics.Raycast(new Vector3(float.NaN, 1f, 0f), -Vector3.UnitY, 10f, out _));

@@ -93,7 +93,7 @@ internal sealed class ContactLog : Behaviour
     }
 }
 
-/// <summary>Collects warnings logged about one named object (tests run side by side, so lines are filtered).</summary>
+/// <summary>Collects the warnings this thread logs about one named object.</summary>
 internal sealed class WarningCapture : IDisposable
 {
     private readonly IDisposable registration;
@@ -102,7 +102,7 @@ internal sealed class WarningCapture : IDisposable
     public WarningCapture(string subject)
     {
         this.subject = subject;
-        registration = Log.AddSink(Add);
+        registration = Log.AddThreadSink(Add);
     }
 
     public List<string> Lines { get; } = [];
@@ -112,6 +112,6 @@ internal sealed class WarningCapture : IDisposable
     private void Add(LogLevel level, string message)
     {
         if (level < LogLevel.Warning || !message.Contains(subject, StringComparison.Ordinal)) return;
-        lock (Lines) Lines.Add(message);
+        Lines.Add(message);
     }
 }

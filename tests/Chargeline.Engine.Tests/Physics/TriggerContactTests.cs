@@ -257,9 +257,9 @@ public sealed class TriggerContactTests
         disabled.Enabled = false;
         PhysicsScene.KinematicSphere("racer", Vector3.Zero);
         var errors = new List<string>();
-        using (Log.AddSink((level, line) =>
+        using (Log.AddThreadSink((level, line) =>
         {
-            if (level == LogLevel.Error && line.Contains("faulty zone", StringComparison.Ordinal)) lock (errors) errors.Add(line);
+            if (level == LogLevel.Error && line.Contains("faulty zone", StringComparison.Ordinal)) errors.Add(line);
         }))
         {
             scene.Run();

@@ -64,7 +64,7 @@ public sealed class MeshTests
     {
         var mesh = new Mesh("tri");
         var warnings = new ConcurrentQueue<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Warning && line.Contains("'tri'")) warnings.Enqueue(line);
         });

@@ -76,7 +76,7 @@ public sealed class SplineTests
         var host = new HeadlessHost();
         string name = $"stub-{count}";
         var lines = new ConcurrentQueue<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Warning && line.Contains(name)) lines.Enqueue(line);
         });

@@ -12,14 +12,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public PreferenceStoreTests()
     {
-        // Other tests log in parallel; keep only the lines about this test's files.
-        logSink = Log.AddSink((level, message) =>
-        {
-            if (message.Contains(folder, StringComparison.Ordinal))
-            {
-                logLines.Add((level, message));
-            }
-        });
+        logSink = Log.AddThreadSink((level, message) => logLines.Add((level, message)));
     }
 
     private string DatabasePath => Path.Combine(folder, "preferences.db");

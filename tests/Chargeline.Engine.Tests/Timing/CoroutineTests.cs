@@ -137,7 +137,7 @@ public sealed class CoroutineTests
     public void AThrowingSequenceEndsQuietly()
     {
         var (host, owner) = Setup();
-        using var sink = Log.AddSink((_, _) => { });
+        using var sink = Log.AddThreadSink((_, _) => { });
         IEnumerator Faulty()
         {
             yield return null;

@@ -165,7 +165,7 @@ public sealed class TweenTests
     public void AThrowingCallbackKillsOnlyItsTween()
     {
         var host = new HeadlessHost(frameTime: 0.1f);
-        using var sink = Log.AddSink((_, _) => { });
+        using var sink = Log.AddThreadSink((_, _) => { });
         var faulty = Tweens.Value(0, 1, 1, _ => throw new InvalidOperationException("bad"));
         float healthy = 0f;
         Tweens.Value(0, 1, 1, v => healthy = v).SetEase(Ease.Linear);

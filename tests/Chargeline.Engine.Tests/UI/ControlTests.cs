@@ -22,14 +22,14 @@ public sealed class ControlTests
             button.OnClick.AddListener(() => calls.Add("added while clicking"));
         });
         var lines = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
-            if (level == LogLevel.Error) lock (lines) lines.Add(line);
+            if (level == LogLevel.Error) lines.Add(line);
         });
 
         bed.Tap(new Vector2(150f, 150f));
         Assert.Equal(["first", "second", "last"], calls);
-        lock (lines) Assert.Contains(lines, l => l.Contains("OnClick listener of 'Play'", StringComparison.Ordinal) && l.Contains("broken reward", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("OnClick listener of 'Play'", StringComparison.Ordinal) && l.Contains("broken reward", StringComparison.Ordinal));
 
         calls.Clear();
         button.OnClick.RemoveListener(Second);

@@ -214,10 +214,7 @@ public sealed class UIEventSystemTests
         var button = bed.Button("button", 100f, 100f, 200f, 200f, clicks);
         var grumpy = button.GameObject.AddComponent<GrumpyHandler>();
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) =>
-        {
-            lock (lines) lines.Add(line);
-        });
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
 
         bed.Input.SetPointerPosition(new Vector2(150f, 150f));
         bed.Input.SetPointerButton(Engine.Input.PointerButton.Left, true);
@@ -226,7 +223,7 @@ public sealed class UIEventSystemTests
 
         Assert.Equal(["button"], clicks);
         Assert.True(grumpy.Entered);
-        lock (lines) Assert.Contains(lines, l => l.Contains("OnPointerEnter of GrumpyHandler on 'button'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("OnPointerEnter of GrumpyHandler on 'button'", StringComparison.Ordinal));
     }
 
     private sealed class GrumpyHandler : Behaviour, IPointerEnterHandler

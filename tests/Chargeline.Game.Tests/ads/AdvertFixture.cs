@@ -14,12 +14,8 @@ internal sealed class AdvertFixture : IDisposable
 
     public AdvertFixture()
     {
-        MaxAdManager.Instance = null;
         DataDirectory = Directory.CreateTempSubdirectory("chargeline-ads-").FullName;
-        sink = Log.AddSink((level, line) =>
-        {
-            lock (Lines) Lines.Add((level, line));
-        });
+        sink = Log.AddThreadSink((level, line) => Lines.Add((level, line)));
         MaxAdManager.AdNotAvailable += CountNotAvailable;
     }
 
@@ -57,9 +53,9 @@ internal sealed class AdvertFixture : IDisposable
 
     public void Dispose()
     {
-        MaxAdManager.AdNotAvailable -= CountNotAvailable;
+        // The facade's own world, though a later fixture's may be current.
+        Host.World.MakeCurrent();
         if (MaxAdManager.Instance is { } ads) Host.World.DestroyImmediate(ads.GameObject);
-        MaxAdManager.Instance = null;
         sink.Dispose();
         Directory.Delete(DataDirectory, recursive: true);
     }

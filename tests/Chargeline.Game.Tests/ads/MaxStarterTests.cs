@@ -17,7 +17,7 @@ public sealed class MaxStarterTests
         host.Step();
         GameManager.alreadyPlayedGoldRush = true;
         var lines = new List<(float At, string Line)>();
-        using var sink = Log.AddSink((_, line) => lines.Add(((float)host.World.Clock.Time, line)));
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(((float)host.World.Clock.Time, line)));
 
         host.RunUntil(() => SceneLoader.IsLoading, 14 * 60, "the request for the next scene");
 

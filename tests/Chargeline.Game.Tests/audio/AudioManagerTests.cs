@@ -6,14 +6,10 @@ using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.audio;
 
-public sealed class AudioManagerTests : IDisposable
+public sealed class AudioManagerTests
 {
     private readonly HeadlessHost host = new();
     private readonly AudioMixer mixer = new();
-
-    public AudioManagerTests() => AudioManager.instance = null;
-
-    public void Dispose() => AudioManager.instance = null;
 
     private static AudioClip Clip(string name, float seconds = 1f) =>
         AudioClip.FromSamples(name, new float[(int)(seconds * 1000)], 1000);
@@ -76,7 +72,7 @@ public sealed class AudioManagerTests : IDisposable
         var pop = new Sound { name = "pop", clip = Clip("pop") };
         var manager = Manager([pop]);
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Error) errors.Add(line);
         });
@@ -125,7 +121,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         var manager = Manager([], [new BG { name = "main", clip = Clip("main") }]);
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Error) errors.Add(line);
         });

@@ -5,7 +5,6 @@ using Chargeline.Engine.Input;
 using Chargeline.Engine.UI;
 using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.boot;
 
@@ -16,9 +15,7 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(GameOptions options)
     {
-        RaceFixture.ResetSingletons();
-        SettingManager.instance = null;
-        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Game = GameSetup.Start(options);
         Host = new HeadlessHost(Game.World);
     }
@@ -58,10 +55,5 @@ internal sealed class GameRun : IDisposable
     public static Button ButtonCaptioned(GameObject panel, string caption) =>
         panel.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GetComponentInChildren<Text>(includeInactive: true)?.Content == caption);
 
-    public void Dispose()
-    {
-        sink.Dispose();
-        RaceFixture.ResetSingletons();
-        SettingManager.instance = null;
-    }
+    public void Dispose() => sink.Dispose();
 }

@@ -47,7 +47,7 @@ public sealed class LobbyControllerTests
     [InlineData(null, ShopManager.DefaultPoolSize)]
     public void The_reward_lays_out_one_money_stack_per_100_cash_and_six_without_a_reward(int? reward, int stacks)
     {
-        using var fixture = new MoneySpawnerFixture(spawnPositions: 8, reward);
+        var fixture = new MoneySpawnerFixture(spawnPositions: 8, reward);
 
         fixture.Host.Step(2);
 
@@ -71,7 +71,7 @@ public sealed class LobbyControllerTests
     [Fact]
     public void The_pool_never_grows_past_its_size_and_hands_out_its_hidden_stacks_first()
     {
-        using var fixture = new MoneySpawnerFixture(spawnPositions: 2, reward: 300);
+        var fixture = new MoneySpawnerFixture(spawnPositions: 2, reward: 300);
         fixture.Host.Step(2);
         var spawner = fixture.Spawner;
         Assert.Equal(3, spawner.pooledObjects.Count);
@@ -90,7 +90,7 @@ public sealed class LobbyControllerTests
     [Fact]
     public void A_pool_of_size_0_grows_with_every_request()
     {
-        using var fixture = new MoneySpawnerFixture(spawnPositions: 2, reward: 0);
+        var fixture = new MoneySpawnerFixture(spawnPositions: 2, reward: 0);
         fixture.Host.Step(2);
         var turned = EngineMath.Euler(0f, 30f, 0f);
 
@@ -204,11 +204,10 @@ public sealed class LobbyControllerTests
     }
 
     /// <summary>A money spawner with <c>spawnPositions</c> places, and a lobby controller with or without a reward handler.</summary>
-    private sealed class MoneySpawnerFixture : IDisposable
+    private sealed class MoneySpawnerFixture
     {
         public MoneySpawnerFixture(int spawnPositions, int? reward)
         {
-            LobbyFixture.ResetSingletons();
             Host = new HeadlessHost();
             if (reward is { } cash) new GameObject("reward").AddComponent<LevelRewardHandlerScript>().thisLevelReward = cash;
             Spawner = new GameObject("spawner").AddComponent<MoneyToSpawn>();
@@ -229,7 +228,5 @@ public sealed class LobbyControllerTests
         public HeadlessHost Host { get; }
 
         public MoneyToSpawn Spawner { get; }
-
-        public void Dispose() => LobbyFixture.ResetSingletons();
     }
 }

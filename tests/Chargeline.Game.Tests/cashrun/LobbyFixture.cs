@@ -1,8 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
-using Chargeline.Game.ads;
-using Chargeline.Game.audio;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
@@ -21,8 +19,7 @@ internal sealed class LobbyFixture : IDisposable
 
     public LobbyFixture(TownFile? town = null, bool autopilot = false)
     {
-        ResetSingletons();
-        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
         if (autopilot) Autopilot.Attach(World);
         var scenes = World.Scenes;
@@ -60,16 +57,6 @@ internal sealed class LobbyFixture : IDisposable
 
     public DropMoneyScript Site(int index) => Area.shops[index].GetComponent<DropMoneyScript>()!;
 
-    public static void ResetSingletons()
-    {
-        RaceFixture.ResetSingletons();
-        ShopManager.instance = null;
-        PlayerShopHandler.instance = null;
-        LevelRewardHandlerScript.instance = null;
-        AudioManager.instance = null;
-        MaxAdManager.Instance = null;
-    }
-
     /// <summary>Opens the lobby and steps until its first frame has run every Start.</summary>
     public LobbyFixture Open()
     {
@@ -98,9 +85,5 @@ internal sealed class LobbyFixture : IDisposable
     /// <summary>Takes the character far from every site and pickup.</summary>
     public void StandAside() => Stand(new Vector3(-30f, 0f, -30f));
 
-    public void Dispose()
-    {
-        sink.Dispose();
-        ResetSingletons();
-    }
+    public void Dispose() => sink.Dispose();
 }

@@ -12,8 +12,6 @@ namespace Chargeline.Game.Tests.cashrun;
 /// <summary>The town in the game's own build: reached after a won race and left for the next one.</summary>
 public sealed class LobbyFlowTests
 {
-    public LobbyFlowTests() => LobbyFixture.ResetSingletons();
-
     /// <summary>A race of the first level and a visit of the town, with room to spare.</summary>
     private const int RaceAndVisitBudget = 60 * 240;
 
@@ -66,7 +64,6 @@ public sealed class LobbyFlowTests
         }
         finally
         {
-            MaxAdManager.Instance = null;
             Directory.Delete(data, recursive: true);
         }
     }

@@ -245,7 +245,7 @@ public sealed class LobbyPiecesTests
 
         public CounterFixture(int spots)
         {
-            sink = Log.AddSink((_, line) => Lines.Add(line));
+            sink = Log.AddThreadSink((_, line) => Lines.Add(line));
             Host = new HeadlessHost();
             var holder = new GameObject("Counter");
             var zone = holder.AddComponent<BoxCollider>();

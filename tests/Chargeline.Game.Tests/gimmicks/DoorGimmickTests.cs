@@ -5,11 +5,9 @@ using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.gimmicks;
 
-public sealed class DoorGimmickTests : IDisposable
+public sealed class DoorGimmickTests
 {
     private readonly RaceFixture race = new RaceFixture().Started();
-
-    public void Dispose() => race.Dispose();
 
     private PLayerController Player => race.Player;
 

@@ -9,10 +9,8 @@ using Xunit.Abstractions;
 namespace Chargeline.Game.Tests.gimmicks;
 
 /// <summary>The machine fields of the level files: what the validator refuses, and what the shipped levels hold.</summary>
-public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposable
+public sealed class MachineLevelFileTests(ITestOutputHelper output)
 {
-    public void Dispose() => LevelManager.instance = null;
-
     /// <summary>Each case puts one gimmick into lane 1 of the fixture's first stage and names the field and a word of the problem.</summary>
     public static TheoryData<string, string, string> BadMachines => new()
     {
@@ -55,7 +53,7 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposabl
     public void A_level_missing_a_machines_part_is_left_out_with_a_message_naming_it_and_the_others_still_load()
     {
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) => lines.Add(line));
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
 
         var loaded = LevelLoader.Load([("broken.json", LevelJson.With("stages[0].gimmicks[1]", """{"kind": "skyWheel", "length": 4}""")), ("good.json", LevelJson.ValidJson)]);
 

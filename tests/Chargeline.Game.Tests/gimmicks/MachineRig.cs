@@ -28,8 +28,7 @@ internal sealed class MachineRig : IDisposable
 
     public MachineRig(string gimmick, Action<JsonObject>? change = null)
     {
-        RaceFixture.ResetSingletons();
-        sink = Log.AddSink((level, line) => Lines.Add($"{level}: {line}"));
+        sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
         var audio = new GameObject("Audio").AddComponent<AudioManager>();
         audio.soundMusicGroup = new AudioMixer();
@@ -89,11 +88,7 @@ internal sealed class MachineRig : IDisposable
     /// <summary>The sounds playing now.</summary>
     public IEnumerable<string> PlayingSounds => Audio.sounds.Where(s => s.audioSource!.IsPlaying).Select(s => s.name);
 
-    public void Dispose()
-    {
-        sink.Dispose();
-        RaceFixture.ResetSingletons();
-    }
+    public void Dispose() => sink.Dispose();
 
     private T Racer<T>(string name, string tag, int colour) where T : Actors, new()
     {

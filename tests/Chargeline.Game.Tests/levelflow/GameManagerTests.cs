@@ -5,7 +5,7 @@ using Chargeline.Game.levelflow;
 
 namespace Chargeline.Game.Tests.levelflow;
 
-public sealed class GameManagerTests : IDisposable
+public sealed class GameManagerTests
 {
     private readonly HeadlessHost host = new();
     private readonly GameManager manager;
@@ -14,7 +14,6 @@ public sealed class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
-        GameManager.instance = null;
         var popups = new GameObject("popups");
         watchCover = new GameObject("watch ad cover", popups.Transform);
         interstitialCover = new GameObject("interstitial cover", popups.Transform);
@@ -23,8 +22,6 @@ public sealed class GameManagerTests : IDisposable
         manager = new GameManager { watchAdLoadingPanel = watchCover, adLoadingPanel = interstitialCover };
         popups.AddComponent(manager);
     }
-
-    public void Dispose() => GameManager.instance = null;
 
     [Fact]
     public void Creation_claims_the_role_keeps_the_object_across_loads_and_unlocks_level_0()

@@ -6,11 +6,9 @@ using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.levelflow;
 
-public sealed class RaceDisplayAndExitTests : IDisposable
+public sealed class RaceDisplayAndExitTests
 {
     private readonly RaceFixture race = new();
-
-    public void Dispose() => race.Dispose();
 
     private GamePlayManager Flow => race.Flow;
 

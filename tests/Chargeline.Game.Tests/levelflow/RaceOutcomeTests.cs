@@ -5,11 +5,9 @@ using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.levelflow;
 
-public sealed class RaceOutcomeTests : IDisposable
+public sealed class RaceOutcomeTests
 {
     private readonly RaceFixture race = new();
-
-    public void Dispose() => race.Dispose();
 
     private GamePlayManager Flow => race.Flow;
 

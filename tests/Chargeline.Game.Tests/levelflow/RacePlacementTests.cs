@@ -2,11 +2,9 @@ using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.levelflow;
 
-public sealed class RacePlacementTests : IDisposable
+public sealed class RacePlacementTests
 {
     private readonly RaceFixture race = new();
-
-    public void Dispose() => race.Dispose();
 
     [Fact]
     public void The_selected_level_is_loaded_on_top_and_the_racers_stand_on_their_lanes()

@@ -38,7 +38,7 @@ public sealed class SceneLoaderTests
     public void A_scene_that_is_not_built_is_refused_with_a_message_and_the_game_goes_on(string name)
     {
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) => lines.Add(line));
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
 
         Assert.False(SceneLoader.Load(name));
         host.Step(60);

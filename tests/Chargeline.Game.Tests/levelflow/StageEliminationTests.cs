@@ -4,11 +4,9 @@ using Chargeline.Game.levelflow;
 
 namespace Chargeline.Game.Tests.levelflow;
 
-public sealed class StageEliminationTests : IDisposable
+public sealed class StageEliminationTests
 {
     private readonly RaceFixture race = new RaceFixture().Started();
-
-    public void Dispose() => race.Dispose();
 
     [Fact]
     public void When_the_passes_are_in_everyone_who_has_not_passed_is_out_and_the_player_losing_pauses_the_game()

@@ -7,10 +7,8 @@ using Chargeline.Game.levels;
 namespace Chargeline.Game.Tests.levels;
 
 /// <summary>Each test loads a level scene, whose root takes the level singleton; it is cleared after.</summary>
-public sealed class LevelCatalogTests : IDisposable
+public sealed class LevelCatalogTests
 {
-    public void Dispose() => LevelManager.instance = null;
-
     [Fact]
     public void TheShippedLevelOrderHoldsOneEntryMoreThanThePlayableLevelsAndEachPointsAtItsScene()
     {
@@ -35,7 +33,7 @@ public sealed class LevelCatalogTests : IDisposable
     public void ALevelThatFailsValidationIsLoggedAndLeftOutOfTheScenesAndTheOrder()
     {
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Error) errors.Add(line);
         });
@@ -67,7 +65,7 @@ public sealed class LevelCatalogTests : IDisposable
     public void AnOrderEntryPastTheBuildWrapsToTheFirstLevelScene(int sceneNumber, int buildIndex)
     {
         var warnings = new List<string>();
-        using var sink = Log.AddSink((level, line) =>
+        using var sink = Log.AddThreadSink((level, line) =>
         {
             if (level == LogLevel.Warning) warnings.Add(line);
         });

@@ -10,9 +10,12 @@ namespace Chargeline.Game.Tests.levels;
 /// <summary>
 /// Every shipped level raced in the real gameplay scene, headless at 1/60 s with a fixed seed. The
 /// in-race advert offer is put off: it pauses the race until someone answers it, and nobody does here.
+/// The races are dealt among the <see cref="Shares"/> classes below, which run side by side.
 /// </summary>
-public sealed class LevelPlaythroughTests
+public abstract class LevelPlaythroughTests
 {
+    public const int Shares = 8;
+
     /// <summary>Six minutes of racing; the longest level takes the rivals about four and a half.</summary>
     private const int RaceBudget = 6 * 60 * 60;
 
@@ -36,7 +39,7 @@ public sealed class LevelPlaythroughTests
     }
 
     [Theory]
-    [MemberData(nameof(ShippedLevelsAndSeeds))]
+    [DealtMemberData(nameof(ShippedLevelsAndSeeds))]
     public void LeftToThemselvesTheRivalsRaceTheLevelToItsFinishSideBySide(int level, int seed)
     {
         using var run = Race(level, seed, autopilot: false);
@@ -57,7 +60,7 @@ public sealed class LevelPlaythroughTests
     }
 
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [DealtMemberData(nameof(ShippedLevels))]
     public void ThePilotRacesTheLevelToTheRocketAndTheWinPanel(int level)
     {
         using var run = Race(level, seed: 1, autopilot: true);
@@ -75,4 +78,28 @@ public sealed class LevelPlaythroughTests
         run.Flow.inGameAdTimer = int.MaxValue;
         return run.AtMenu();
     }
+
+    [DealtShare(0, Shares)]
+    public sealed class Share0 : LevelPlaythroughTests;
+
+    [DealtShare(1, Shares)]
+    public sealed class Share1 : LevelPlaythroughTests;
+
+    [DealtShare(2, Shares)]
+    public sealed class Share2 : LevelPlaythroughTests;
+
+    [DealtShare(3, Shares)]
+    public sealed class Share3 : LevelPlaythroughTests;
+
+    [DealtShare(4, Shares)]
+    public sealed class Share4 : LevelPlaythroughTests;
+
+    [DealtShare(5, Shares)]
+    public sealed class Share5 : LevelPlaythroughTests;
+
+    [DealtShare(6, Shares)]
+    public sealed class Share6 : LevelPlaythroughTests;
+
+    [DealtShare(7, Shares)]
+    public sealed class Share7 : LevelPlaythroughTests;
 }

@@ -11,10 +11,8 @@ using Chargeline.Game.levels;
 namespace Chargeline.Game.Tests.levels;
 
 /// <summary>Each test loads a level scene, whose root takes the level singleton; it is cleared after.</summary>
-public sealed class LevelSceneTests : IDisposable
+public sealed class LevelSceneTests
 {
-    public void Dispose() => LevelManager.instance = null;
-
     public static TheoryData<string> ShippedLevels => [.. LevelLoader.LoadShipped().Levels.Select(l => l.File)];
 
     [Theory]

@@ -9,13 +9,9 @@ using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.racers;
 
-public sealed class ActorsBodyTests : IDisposable
+public sealed class ActorsBodyTests
 {
     private readonly HeadlessHost host = new();
-
-    public ActorsBodyTests() => RaceFixture.ResetSingletons();
-
-    public void Dispose() => RaceFixture.ResetSingletons();
 
     private static T Body<T>() where T : Actors, new()
     {

@@ -7,7 +7,7 @@ using Colour = Chargeline.Game.racers.Battery;
 
 namespace Chargeline.Game.Tests.racers;
 
-public sealed class BatteryTests : IDisposable
+public sealed class BatteryTests
 {
     private readonly HeadlessHost host = new();
     private readonly AIcontroller racer;
@@ -15,12 +15,9 @@ public sealed class BatteryTests : IDisposable
 
     public BatteryTests()
     {
-        RaceFixture.ResetSingletons();
         racer = RaceFixture.BuildRacer<AIcontroller>("racer", "Bot", (int)Colour.Red);
         racer.GameObject.SetActive(true);
     }
-
-    public void Dispose() => RaceFixture.ResetSingletons();
 
     private BatteryType Spot(Vector3 at, int colour = (int)Colour.Red)
     {

@@ -8,11 +8,9 @@ using Colour = Chargeline.Game.racers.Battery;
 
 namespace Chargeline.Game.Tests.racers;
 
-public sealed class PlayerRacerTests : IDisposable
+public sealed class PlayerRacerTests
 {
     private readonly RaceFixture race = new RaceFixture().Started();
-
-    public void Dispose() => race.Dispose();
 
     private PLayerController Player => race.Player;
 

@@ -9,13 +9,9 @@ using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.racers;
 
-public sealed class RacerModelTests : IDisposable
+public sealed class RacerModelTests
 {
     private readonly HeadlessHost host = new();
-
-    public RacerModelTests() => RaceFixture.ResetSingletons();
-
-    public void Dispose() => RaceFixture.ResetSingletons();
 
     [Fact]
     public void A_racer_carries_everything_its_controller_and_the_machines_reach()

@@ -4,11 +4,9 @@ using Colour = Chargeline.Game.racers.Battery;
 
 namespace Chargeline.Game.Tests.racers;
 
-public sealed class RivalRacerTests : IDisposable
+public sealed class RivalRacerTests
 {
     private readonly RaceFixture race = new RaceFixture().Started();
-
-    public void Dispose() => race.Dispose();
 
     private AIcontroller Green => race.Rivals[0];
 

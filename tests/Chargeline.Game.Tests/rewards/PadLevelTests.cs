@@ -4,16 +4,13 @@ using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
 using Chargeline.Game.Tests.levels;
 using Chargeline.Game.gimmicks.pads;
-using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 
 namespace Chargeline.Game.Tests.rewards;
 
 /// <summary>Track pads in the level files: how they read, what the validator refuses, and what the level scene builds of them.</summary>
-public sealed class PadLevelTests : IDisposable
+public sealed class PadLevelTests
 {
-    public void Dispose() => LevelManager.instance = null;
-
     [Fact]
     public void Pads_lie_on_their_stage_field_and_the_timed_kinds_take_their_seconds_or_a_default()
     {

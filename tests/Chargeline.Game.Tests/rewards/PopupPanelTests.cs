@@ -9,14 +9,13 @@ using Chargeline.Game.progress;
 namespace Chargeline.Game.Tests.rewards;
 
 /// <summary>The popup controller's sliding panels and popups, each a backdrop and a body built as plain objects.</summary>
-public sealed class PopupPanelTests : IDisposable
+public sealed class PopupPanelTests
 {
     private readonly HeadlessHost host = new();
     private readonly GameManager popups;
 
     public PopupPanelTests()
     {
-        RaceFixture.ResetSingletons();
         var holder = new GameObject("popups");
         popups = new GameManager
         {
@@ -36,8 +35,6 @@ public sealed class PopupPanelTests : IDisposable
         popups.unlockItemImage = new GameObject("picture", unlocked.Transform).AddComponent<Image>();
         holder.AddComponent(popups);
     }
-
-    public void Dispose() => RaceFixture.ResetSingletons();
 
     public static TheoryData<string> Panels => ["free coins", "skip level", "power-up"];
 

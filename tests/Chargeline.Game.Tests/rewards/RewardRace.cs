@@ -18,7 +18,6 @@ internal sealed class RewardRace : IDisposable
 
     private RewardRace(bool facade, string? remoteSettings, bool noAds)
     {
-        MaxAdManager.Instance = null;
         Race = new RaceFixture();
         var popups = Popups.GameObject;
         Popups.watchAdLoadingPanel = Hidden("watch ad cover", popups.Transform);
@@ -99,9 +98,8 @@ internal sealed class RewardRace : IDisposable
 
     public void Dispose()
     {
+        World.MakeCurrent();
         if (MaxAdManager.Instance is { } ads) World.DestroyImmediate(ads.GameObject);
-        MaxAdManager.Instance = null;
-        Race.Dispose();
         if (dataDirectory is not null) Directory.Delete(dataDirectory, recursive: true);
     }
 

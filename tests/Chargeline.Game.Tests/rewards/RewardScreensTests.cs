@@ -12,11 +12,7 @@ public sealed class RewardScreensTests : IDisposable
 {
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("chargeline-screens-").FullName;
 
-    public void Dispose()
-    {
-        MaxAdManager.Instance = null;
-        Directory.Delete(dataDirectory, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dataDirectory, recursive: true);
 
     private GameRun Run(bool noAds) => new(new GameOptions
     {

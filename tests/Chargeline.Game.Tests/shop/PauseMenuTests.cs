@@ -14,7 +14,7 @@ using Chargeline.Game.Tests.boot;
 namespace Chargeline.Game.Tests.shop;
 
 /// <summary>The pause menu over a bare scene, with a joystick and a button of the game under it.</summary>
-public sealed class PauseMenuTests : IDisposable
+public sealed class PauseMenuTests
 {
     private static readonly Vector2 nowhere = new(4f, 716f);
     private static readonly Vector2 gameButtonCentre = new(100f, 100f);
@@ -29,8 +29,6 @@ public sealed class PauseMenuTests : IDisposable
 
     public PauseMenuTests()
     {
-        AudioManager.instance = null;
-        SettingManager.instance = null;
         new GameObject("audio").AddComponent(new AudioManager { soundMusicGroup = mixer });
         new GameObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         World.Scenes.RegisterOutsideBuild("Bench", scene =>
@@ -53,12 +51,6 @@ public sealed class PauseMenuTests : IDisposable
             restarts++;
             return raceRestarted;
         });
-    }
-
-    public void Dispose()
-    {
-        AudioManager.instance = null;
-        SettingManager.instance = null;
     }
 
     private PauseMenu Menu { get; }

@@ -9,19 +9,16 @@ using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.shop;
 
-public sealed class SettingsAndCoinDisplayTests : IDisposable
+public sealed class SettingsAndCoinDisplayTests
 {
     private readonly HeadlessHost host = new();
     private readonly AudioMixer mixer = new();
 
     public SettingsAndCoinDisplayTests()
     {
-        AudioManager.instance = null;
         new GameObject("audio").AddComponent(new AudioManager { soundMusicGroup = mixer });
         new GameObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
     }
-
-    public void Dispose() => AudioManager.instance = null;
 
     private static Image Switch(string name) => new GameObject(name).AddComponent<Image>();
 

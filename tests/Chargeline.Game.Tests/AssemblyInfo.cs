@@ -1,2 +1,0 @@
-// The game's controllers are static singletons, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
