@@ -28,7 +28,7 @@ internal static class GamePlayUi
     public const string NoThanksCaption = "NO THANKS";
 
     /// <summary>Progress bar colours by battery colour, and the player's.</summary>
-    private static Color ColourOf(int battery) => LevelSceneMeshes.BatteryColour(battery);
+    private static Color ColourOf(int battery) => Palette.BatteryColour(battery);
 
     public static void Build(GamePlayManager flow, cameramovement rig, PLayerController player, bool adverts)
     {

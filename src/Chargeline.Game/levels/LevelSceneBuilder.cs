@@ -4,6 +4,7 @@ using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Splines;
+using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
@@ -86,7 +87,7 @@ public static partial class LevelSceneBuilder
             trail.Time = 0.3f;
             trail.StartWidth = 0.35f;
             trail.EndWidth = 0f;
-            trail.StartColor = LevelSceneMeshes.BatteryColour(spot.Colour);
+            trail.StartColor = Palette.BatteryColour(spot.Colour);
             trail.EndColor = trail.StartColor.WithAlpha(0f);
 
             var type = battery.AddComponent<BatteryType>();
@@ -213,7 +214,7 @@ public static partial class LevelSceneBuilder
         foreach (var blocker in level.Blockers)
         {
             if (blocker.Kind == BlockerKind.Authored) LevelSceneMeshes.AddCrate(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
-            else LevelSceneMeshes.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
+            else MeshKit.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
             var solid = Child(walls, blocker.Kind.ToString(), blocker.Centre);
             solid.Transform.LocalRotation = EngineMath.Euler(0f, blocker.Yaw, 0f);
             solid.AddComponent<BoxCollider>().Size = blocker.Size;
@@ -223,7 +224,7 @@ public static partial class LevelSceneBuilder
 
         var scenery = Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();
-        foreach (var piece in level.Decoration) LevelSceneMeshes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
+        foreach (var piece in level.Decoration) DecorationShapes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
         AddFinishArch(sceneryMesh, level);
         scenery.AddComponent<MeshRenderer>().Mesh = sceneryMesh.ToMesh("Scenery");
 
@@ -235,9 +236,9 @@ public static partial class LevelSceneBuilder
         const float lift = 0.005f;
         for (int entry = 0; entry < level.StartPositions.Count; entry++)
         {
-            var colour = LevelSceneMeshes.BatteryColour(RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry)));
+            var colour = Palette.BatteryColour(RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry)));
             var p = level.StartPositions[entry];
-            LevelSceneMeshes.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
+            MeshKit.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
         }
         var rail = Color.FromHex("#5B6170");
         foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks))
@@ -247,7 +248,7 @@ public static partial class LevelSceneBuilder
             if (length <= 0f) continue;
             foreach (float side in (ReadOnlySpan<float>)[-0.9f, 0.9f])
             {
-                LevelSceneMeshes.AddTile(builder, new Vector3(gimmick.MachineryStart.X + side - 0.08f, lift, gimmick.MachineryStart.Z), 0.16f, length, rail);
+                MeshKit.AddTile(builder, new Vector3(gimmick.MachineryStart.X + side - 0.08f, lift, gimmick.MachineryStart.Z), 0.16f, length, rail);
             }
         }
         var finish = level.Ending.Finish;
@@ -260,7 +261,7 @@ public static partial class LevelSceneBuilder
             for (int row = 0; row < 2; row++)
             {
                 var colour = (i + row) % 2 == 0 ? Color.White : Color.FromHex("#20232A");
-                LevelSceneMeshes.AddTile(builder, new Vector3(level.Bounds.MinX + i * w, lift * 2f, finish.Z - square + row * square), w, square, colour);
+                MeshKit.AddTile(builder, new Vector3(level.Bounds.MinX + i * w, lift * 2f, finish.Z - square + row * square), w, square, colour);
             }
         }
     }
@@ -294,10 +295,10 @@ public static partial class LevelSceneBuilder
 
         public Mesh Rocket { get => field ??= LevelSceneMeshes.Rocket(); }
 
-        public Mesh Battery(int colour) => batteries[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Battery(colour);
+        public Mesh Battery(int colour) => batteries[Math.Clamp(colour, 0, 3)] ??= SharedModels.Battery(colour);
 
         public Mesh Carriage(int colour) =>
-            carriages[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Carriage(LevelSceneMeshes.BatteryColour(colour), MathF.Min(laneWidth - 1.2f, 2.6f));
+            carriages[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Carriage(Palette.BatteryColour(colour), MathF.Min(laneWidth - 1.2f, 2.6f));
 
         public Mesh Door(GimmickKind kind, Vector3 size)
         {
@@ -306,7 +307,7 @@ public static partial class LevelSceneBuilder
                 mesh = kind switch
                 {
                     GimmickKind.Drill => LevelSceneMeshes.BrickWall(size),
-                    GimmickKind.Door => LevelSceneMeshes.Door(size),
+                    GimmickKind.Door => SharedModels.Door(size),
                     _ => LevelSceneMachineMeshes.Barrier(size),
                 };
                 doors.Add((kind, size), mesh);

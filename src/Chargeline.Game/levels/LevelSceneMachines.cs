@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
+using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
@@ -34,7 +35,7 @@ public static partial class LevelSceneBuilder
     {
         var origin = data.Origin;
         var lane = Child(stage, $"Lane {data.Lane}", origin);
-        var colour = LevelSceneMeshes.BatteryColour(RacerColours.ColourOfLane(data.Lane));
+        var colour = Palette.BatteryColour(RacerColours.ColourOfLane(data.Lane));
         float width = LaneWidthOf(data);
         var gimmick = BuildMachine(lane, data, colour, width, meshes);
         gimmick.GimmickType = data.GimmickType;
@@ -235,7 +236,7 @@ public static partial class LevelSceneBuilder
         public LevelSceneMachineMeshes.VehicleModel Vehicle(GimmickKind kind, int colour, float width)
         {
             if (vehicles.TryGetValue((kind, colour), out var model)) return model;
-            var paint = LevelSceneMeshes.BatteryColour(colour);
+            var paint = Palette.BatteryColour(colour);
             model = kind switch
             {
                 GimmickKind.Ship => LevelSceneMachineMeshes.Ship(paint, width),

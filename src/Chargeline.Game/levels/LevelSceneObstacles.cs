@@ -134,7 +134,7 @@ internal static class LevelSceneObstacles
     {
         var obstacle = holder.AddComponent<ObstacleDoor>();
         var doorSize = new Vector3(width, 2.6f, 0.3f);
-        obstacle._mesh = Part(holder, "Whole door", new Vector3(0f, doorSize.Y * 0.5f, 0f), LevelSceneMeshes.Door(doorSize));
+        obstacle._mesh = Part(holder, "Whole door", new Vector3(0f, doorSize.Y * 0.5f, 0f), SharedModels.Door(doorSize));
         var pieces = new GameObject("Pieces", holder.Transform);
         pieces.Transform.LocalPosition = Vector3.Zero;
         var leaf = new Vector3(width / leaves - 0.03f, doorSize.Y - 0.1f, 0.25f);

@@ -193,7 +193,7 @@ internal static class LevelScenePads
     {
         var battery = Child(parent, "Battery", new Vector3(0f, 0.45f, 0f));
         battery.Transform.LocalScale = new Vector3(1.3f);
-        battery.AddComponent<MeshRenderer>().Mesh = LevelSceneMeshes.Battery(colour);
+        battery.AddComponent<MeshRenderer>().Mesh = SharedModels.Battery(colour);
         battery.Transform.TurnBy(new Vector3(0f, 360f, 0f), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }
 

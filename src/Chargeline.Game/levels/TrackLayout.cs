@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.levels;
 
