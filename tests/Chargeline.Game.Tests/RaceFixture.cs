@@ -7,6 +7,7 @@ using Chargeline.Engine.Physics;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 using Chargeline.Game.shop;

@@ -7,6 +7,7 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 

@@ -15,7 +15,7 @@ public static class AfterGimmickKinds
 {
     public static readonly IReadOnlyList<string> Names = [.. Enum.GetValues<AfterGimmickKind>().Select(NameOf)];
 
-    public static string NameOf(AfterGimmickKind kind) => GimmickKinds.LowerCamel(kind.ToString());
+    public static string NameOf(AfterGimmickKind kind) => char.ToLowerInvariant(kind.ToString()[0]) + kind.ToString()[1..];
 
     public static bool TryParse(string name, out AfterGimmickKind kind) =>
         Enum.TryParse(name, ignoreCase: true, out kind) && Enum.IsDefined(kind) && !int.TryParse(name, out _);

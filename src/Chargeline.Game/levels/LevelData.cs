@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Game.content;
+using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
 
@@ -39,7 +40,7 @@ public sealed partial record StageData(int Totalicangive, int Type, float RowSta
 /// they stand while the machinery is at <see cref="MachineryStart"/>; they ride on the machinery.
 /// </summary>
 public sealed partial record GimmickData(
-    GimmickKind Kind,
+    MachineKind Kind,
     int Lane,
     int GimmickType,
     Vector3 Origin,

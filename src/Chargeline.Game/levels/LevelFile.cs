@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Game.content;
+using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
 
@@ -55,7 +56,7 @@ public sealed record StageFile(int Totalicangive, int Type, IReadOnlyList<Gimmic
 /// A lane's gimmick: its kind, the length of its machinery's path and the gimmick type value; each
 /// placement left null is laid out from the lane, the stage and the length.
 /// </summary>
-public sealed partial record GimmickFile(GimmickKind Kind, float Length, int? GimmickType, GimmickPlacement Placement);
+public sealed partial record GimmickFile(MachineKind Kind, float Length, int? GimmickType, GimmickPlacement Placement);
 
 /// <summary>Overrides of a gimmick's geometry, relative to its lane's row origin.</summary>
 public sealed record GimmickPlacement

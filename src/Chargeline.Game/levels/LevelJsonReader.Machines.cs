@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Game.gimmicks;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
 namespace Chargeline.Game.levels;
@@ -6,18 +7,15 @@ namespace Chargeline.Game.levels;
 /// <summary>The machine fields of a gimmick: its obstacles, its turning part and its after-gimmick.</summary>
 internal sealed partial class LevelJsonReader
 {
-    /// <summary>The fields a gimmick may carry besides its kind, path and placement.</summary>
-    private static readonly string[] machineFields = ["obstacles", "wheel", "roller", "after"];
+    /// <summary>The fields a gimmick may carry besides its kind, path and placement: any kind's turning part among them.</summary>
+    private static readonly string[] machineFields = ["obstacles", .. MachineKinds.Parts.Select(part => part.Field), "after"];
 
-    private const float defaultRollerHeight = 2.6f;
-    private const float defaultRollerRadius = 0.8f;
-    private const int defaultGondolas = 6;
     private const float defaultRideSpeed = 6f;
 
     private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
     {
         Obstacles = [.. fields.Items(node, "obstacles").Select(Obstacle).OfType<ObstacleFile>()],
-        Turning = TurningPart(node, "wheel") ?? TurningPart(node, "roller"),
+        Turning = MachineKinds.Parts.Select(part => part.Read(fields, node)).FirstOrDefault(part => part is not null),
         After = fields.Object(node, "after", required: false) is { } after ? AfterGimmick(after) : null,
         Path = node.Path,
     };
@@ -38,19 +36,6 @@ internal sealed partial class LevelJsonReader
         int count = fields.Int(node, "count", 1, minimum: 1, maximum: 20);
         if (count > 1 && to is null) fields.Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
         return new ObstacleFile(kind, at, to, count, node.Path);
-    }
-
-    /// <summary>A sky wheel's "wheel" (radius, gondolas) or a roller's "roller" (radius, axle height).</summary>
-    private TurningPartFile? TurningPart(Node parent, string field)
-    {
-        if (fields.Object(parent, field, required: false) is not { } node) return null;
-        if (field == "wheel")
-        {
-            fields.Allow(node, "radius", "gondolas");
-            return new TurningPartFile(field, fields.Float(node, "radius", 1f, required: true, minimum: 1f), 0f, fields.Int(node, "gondolas", defaultGondolas, minimum: 3, maximum: 12), node.Path);
-        }
-        fields.Allow(node, "radius", "height");
-        return new TurningPartFile(field, fields.Float(node, "radius", defaultRollerRadius, minimum: 0.4f), fields.Float(node, "height", defaultRollerHeight, minimum: 1.8f), 1, node.Path);
     }
 
     private AfterGimmickFile AfterGimmick(Node node)

@@ -198,12 +198,13 @@ internal sealed partial class LevelJsonReader
 
     private GimmickFile Gimmick(Node node)
     {
-        if (!fields.IsObject(node)) return new GimmickFile(GimmickKind.Door, 1f, null, new GimmickPlacement());
+        if (!fields.IsObject(node)) return new GimmickFile(MachineKinds.Fallback, 1f, null, new GimmickPlacement());
         fields.Allow(node, ["kind", "length", "gimmickType", "entry", "entryTrigger", "socket", "plugSet", "machineryStart", "machineryEnd", "endPoint", "endWall", "door", "doorSize", .. machineFields]);
-        var kind = GimmickKind.Door;
-        if (fields.String(node, "kind", required: true) is { } kindName && !GimmickKinds.TryParse(kindName, out kind))
+        var kind = MachineKinds.Fallback;
+        if (fields.String(node, "kind", required: true) is { } kindName)
         {
-            fields.Problem(node.PathOf("kind"), $"unknown gimmick kind \"{kindName}\"; known kinds: {string.Join(", ", GimmickKinds.Names)}");
+            if (MachineKinds.Named(kindName) is { } named) kind = named;
+            else fields.Problem(node.PathOf("kind"), $"unknown gimmick kind \"{kindName}\"; known kinds: {string.Join(", ", MachineKinds.Names)}");
         }
         var placement = new GimmickPlacement
         {

@@ -18,8 +18,8 @@ namespace Chargeline.Game.levels;
 ///   Layout (LevelBehaiour)          first child of the root
 ///     Tiles (allTiles)              Tiles i (ColorPlacer) per stage, its batteries as children
 ///     Stages (allEnv)               Stage i (Eliminater) per stage, in race order
-///       Lane k (its machine's gimmick), one per lane in lane order (LevelSceneMachines)
-///         Start (the "Start" trigger, StartTransform), the machine's parts, Door, EndWall, EndPoint,
+///       Lane k (its machine's gimmick), one per lane in lane order (MachineLane)
+///         the machine's parts, Start (the "Start" trigger, StartTransform), Door, EndWall, EndPoint,
 ///         its obstacles and its after-gimmick
 ///       zones of the stage ("gate", "nth", "0th" triggers)
 ///     Pads                          the track pads (LevelScenePads)
@@ -32,14 +32,14 @@ namespace Chargeline.Game.levels;
 /// components do not look up themselves. It also bakes the level's walkable surface and hands it to
 /// the world's navigation system.
 /// </summary>
-public static partial class LevelSceneBuilder
+public static class LevelSceneBuilder
 {
     private const float BatteryTriggerRadius = 0.45f;
 
     public static GameObject Build(LevelData level)
     {
         var world = World.Current;
-        var meshes = new SharedMeshes(level.LaneWidth);
+        var meshes = new MeshCache();
         var root = new GameObject($"Level {level.Name}");
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
@@ -59,7 +59,7 @@ public static partial class LevelSceneBuilder
         }
         LevelScenePads.Build(layoutObject, level);
         layout.startPoint = BuildStart(layoutObject, level.StartPositions);
-        layout.endingPointManager = BuildEnding(layoutObject, level.Ending, meshes);
+        layout.endingPointManager = BuildEnding(layoutObject, level.Ending);
         layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);
         BuildTrack(layoutObject, level);
 
@@ -67,7 +67,7 @@ public static partial class LevelSceneBuilder
         return root;
     }
 
-    private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, SharedMeshes meshes)
+    private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, MeshCache meshes)
     {
         var groupObject = Child(parent, $"Tiles {index}", group.Origin);
         groupObject.AddComponent<ColorPlacer>();
@@ -80,7 +80,7 @@ public static partial class LevelSceneBuilder
             collider.IsTrigger = true;
             collider.Radius = BatteryTriggerRadius;
             collider.Center = new Vector3(0f, BatteryTriggerRadius, 0f);
-            battery.AddComponent<MeshRenderer>().Mesh = meshes.Battery(spot.Colour);
+            battery.AddComponent<MeshRenderer>().Mesh = meshes.Get(("battery", Math.Clamp(spot.Colour, 0, 3)), () => SharedModels.Battery(spot.Colour));
 
             var trailObject = Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
             var trail = trailObject.AddComponent<TrailRenderer>();
@@ -97,13 +97,13 @@ public static partial class LevelSceneBuilder
         }
     }
 
-    private static GameObject BuildStage(GameObject parent, int index, StageData data, SharedMeshes meshes)
+    private static GameObject BuildStage(GameObject parent, int index, StageData data, MeshCache meshes)
     {
         var stageObject = Child(parent, $"Stage {index}", Vector3.Zero);
         var stage = stageObject.AddComponent<Eliminater>();
         stage.totalicangive = data.Totalicangive;
         stage.type = (StairType)data.Type;
-        foreach (var gimmick in data.Gimmicks) BuildGimmick(stageObject, gimmick, meshes);
+        foreach (var gimmick in data.Gimmicks) MachineLane.Build(stageObject, gimmick, meshes);
         return stageObject;
     }
 
@@ -131,14 +131,14 @@ public static partial class LevelSceneBuilder
         return start;
     }
 
-    private static EndingPointManager BuildEnding(GameObject parent, EndingData data, SharedMeshes meshes)
+    private static EndingPointManager BuildEnding(GameObject parent, EndingData data)
     {
         var endingObject = Child(parent, "Ending", Vector3.Zero);
         var ending = endingObject.AddComponent<EndingPointManager>();
         ending.finishEndPoint = Child(endingObject, "Finish", data.Finish).Transform;
 
         var rocket = Child(endingObject, "Rocket", data.Rocket);
-        rocket.AddComponent<MeshRenderer>().Mesh = meshes.Rocket;
+        rocket.AddComponent<MeshRenderer>().Mesh = LevelSceneMeshes.Rocket();
         ending.rocket = rocket.Transform;
         ending.headEndPoint = Child(rocket, "Socket", data.Socket - data.Rocket).Transform;
         ending.endingPoint = Child(endingObject, "Top", data.Top).Transform;
@@ -230,7 +230,7 @@ public static partial class LevelSceneBuilder
 
     }
 
-    /// <summary>Lane-coloured start pads, rails along each machinery path and the checkered finish line.</summary>
+    /// <summary>Lane-coloured start pads, what each machine marks on the track (a carriage's rails) and the checkered finish line.</summary>
     private static void AddTrackMarks(MeshBuilder builder, LevelData level)
     {
         const float lift = 0.005f;
@@ -240,17 +240,7 @@ public static partial class LevelSceneBuilder
             var p = level.StartPositions[entry];
             MeshKit.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
         }
-        var rail = Color.FromHex("#5B6170");
-        foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks))
-        {
-            if (!GimmickKinds.RunsOnRails(gimmick.Kind)) continue;
-            float length = gimmick.MachineryEnd.Z - gimmick.MachineryStart.Z;
-            if (length <= 0f) continue;
-            foreach (float side in (ReadOnlySpan<float>)[-0.9f, 0.9f])
-            {
-                MeshKit.AddTile(builder, new Vector3(gimmick.MachineryStart.X + side - 0.08f, lift, gimmick.MachineryStart.Z), 0.16f, length, rail);
-            }
-        }
+        foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks)) gimmick.Kind.AddTrackMarks(builder, gimmick);
         var finish = level.Ending.Finish;
         float width = level.Bounds.MaxX - level.Bounds.MinX;
         const float square = 0.8f;
@@ -282,37 +272,5 @@ public static partial class LevelSceneBuilder
         var child = new GameObject(name, parent.Transform);
         child.Transform.LocalPosition = localPosition;
         return child;
-    }
-
-    /// <summary>The meshes a scene's copies share, made on first use.</summary>
-    private sealed partial class SharedMeshes(float laneWidth)
-    {
-        private readonly Mesh?[] batteries = new Mesh?[RacerColours.LaneCount];
-        private readonly Mesh?[] carriages = new Mesh?[RacerColours.LaneCount];
-        private readonly Dictionary<(GimmickKind, Vector3), Mesh> doors = [];
-
-        public Mesh DrillBit { get => field ??= LevelSceneMeshes.DrillBit(); }
-
-        public Mesh Rocket { get => field ??= LevelSceneMeshes.Rocket(); }
-
-        public Mesh Battery(int colour) => batteries[Math.Clamp(colour, 0, 3)] ??= SharedModels.Battery(colour);
-
-        public Mesh Carriage(int colour) =>
-            carriages[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Carriage(Palette.BatteryColour(colour), MathF.Min(laneWidth - 1.2f, 2.6f));
-
-        public Mesh Door(GimmickKind kind, Vector3 size)
-        {
-            if (!doors.TryGetValue((kind, size), out var mesh))
-            {
-                mesh = kind switch
-                {
-                    GimmickKind.Drill => LevelSceneMeshes.BrickWall(size),
-                    GimmickKind.Door => SharedModels.Door(size),
-                    _ => LevelSceneMachineMeshes.Barrier(size),
-                };
-                doors.Add((kind, size), mesh);
-            }
-            return mesh;
-        }
     }
 }

@@ -6,73 +6,12 @@ using Chargeline.Game.content;
 namespace Chargeline.Game.levels;
 
 /// <summary>
-/// The low-poly meshes of a level scene. What never moves (floors, walls, crates, scenery) is merged
-/// into a few meshes, one draw call each; what moves or hides (batteries, machinery, doors, the
-/// rocket) gets a small mesh that every copy shares. Meshes stand on y = 0 and face +Z unless said.
+/// The low-poly meshes of the level itself. What never moves (floors, walls, crates, scenery) is
+/// merged into a few meshes, one draw call each; the rocket gets a mesh of its own. The machines
+/// bring their own models. Meshes stand on y = 0 and face +Z unless said.
 /// </summary>
 internal static class LevelSceneMeshes
 {
-    /// <summary>The machinery: a carriage on four wheels in the lane's colour, with a socket plate on its back.</summary>
-    public static Mesh Carriage(Color colour, float width)
-    {
-        var builder = new MeshBuilder()
-            .AddRoundedBox(new Vector3(0f, 0.85f, 0f), new Vector3(width, 1f, 1.8f), 0.18f, 2, colour)
-            .AddBox(new Vector3(0f, 1.45f, -0.2f), new Vector3(width * 0.6f, 0.3f, 0.9f), Palette.Dark)
-            .AddBox(new Vector3(0f, 0.5f, -0.92f), new Vector3(0.8f, 0.5f, 0.08f), Palette.Dark)
-            .AddBox(new Vector3(-0.16f, 0.5f, -0.97f), new Vector3(0.1f, 0.18f, 0.04f), Palette.Metal)
-            .AddBox(new Vector3(0.16f, 0.5f, -0.97f), new Vector3(0.1f, 0.18f, 0.04f), Palette.Metal);
-        foreach (float x in (ReadOnlySpan<float>)[-width * 0.5f + 0.15f, width * 0.5f - 0.15f])
-        {
-            foreach (float z in (ReadOnlySpan<float>)[-0.6f, 0.6f])
-            {
-                MeshKit.Append(builder, Wheel(), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0.3f, z));
-            }
-        }
-        return builder.ToMesh("Carriage");
-    }
-
-    /// <summary>A wheel with its axle along Y, centred on the origin.</summary>
-    private static Mesh Wheel() =>
-        new MeshBuilder().AddCylinder(new Vector3(0f, -0.12f, 0f), 0.3f, 0.24f, 8, Palette.Dark, Palette.Metal).ToMesh("Wheel");
-
-    /// <summary>The drill bit, pointing along +Z from its base at the origin, with two blades so its spin shows.</summary>
-    public static Mesh DrillBit()
-    {
-        var builder = new MeshBuilder();
-        MeshKit.AddCone(builder, Vector3.Zero, 0.45f, 1.1f, 8, Palette.Metal, Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        builder.AddBox(new Vector3(0f, 0f, 0.35f), new Vector3(0.95f, 0.08f, 0.5f), Palette.Bolt);
-        builder.AddBox(new Vector3(0f, 0f, 0.35f), new Vector3(0.08f, 0.95f, 0.5f), Palette.Bolt);
-        return builder.ToMesh("DrillBit");
-    }
-
-    /// <summary>A brick wall centred on the origin, <paramref name="size"/> across, bricks offset row by row.</summary>
-    public static Mesh BrickWall(Vector3 size)
-    {
-        var brick = Color.FromHex("#D9643A");
-        var brickLight = Color.FromHex("#E88A5A");
-        const float brickHeight = 0.5f;
-        const float brickLength = 0.9f;
-        var builder = new MeshBuilder();
-        int rows = Math.Max(1, (int)MathF.Round(size.Y / brickHeight));
-        float h = size.Y / rows;
-        for (int row = 0; row < rows; row++)
-        {
-            float y = -size.Y * 0.5f + (row + 0.5f) * h;
-            float x = -size.X * 0.5f;
-            float first = row % 2 == 0 ? brickLength : brickLength * 0.5f;
-            int column = 0;
-            while (x < size.X * 0.5f - 1e-3f)
-            {
-                float length = MathF.Min(column == 0 ? first : brickLength, size.X * 0.5f - x);
-                var colour = (row + column) % 3 == 0 ? brickLight : brick;
-                builder.AddBox(new Vector3(x + length * 0.5f, y, 0f), new Vector3(length - 0.04f, h - 0.04f, size.Z), colour);
-                x += length;
-                column++;
-            }
-        }
-        return builder.ToMesh("BrickWall");
-    }
-
     /// <summary>The rocket on its foot at the origin: body, window, nose and four fins.</summary>
     public static Mesh Rocket()
     {

@@ -52,38 +52,7 @@ internal static class LevelSceneObstacles
                 ObstacleKind.FireRocket => Rockets(holder, width, tag),
                 _ => Grass(holder, width, tag),
             };
-            Record(gimmick, obstacle);
-        }
-    }
-
-    /// <summary>The fire cracker's fuse: a little fountain of sparks that never stops.</summary>
-    public static void Sparkle(Transform parent, Vector3 at)
-    {
-        var fuse = Effect(parent, "Fuse", at, Color.FromHex("#FFE14D"), 0, 0.35f, 1.5f, 0.07f);
-        fuse.Looping = true;
-        fuse.PlayOnAwake = true;
-        fuse.EmissionRate = 18f;
-        fuse.MaxParticles = 12;
-        fuse.SimulationSpace = SimulationSpace.Local;
-    }
-
-    private static void Record(BaseGimmick gimmick, Obstacle obstacle)
-    {
-        switch (gimmick)
-        {
-            case DrillGimmick drill when obstacle is ObstacleWall wall:
-                drill._obstacleWalls.Add(wall);
-                drill.LastObstacleWall = wall;
-                break;
-            case DoorGimmick door when obstacle is ObstacleWall wall:
-                door.LastObstacleWall = wall;
-                break;
-            case GrassGimmick mower when obstacle is ObstacleGrass grass:
-                mower._obstacleGrass.Add(grass);
-                break;
-            case FireCrackGimmick cracker:
-                cracker._obstacleGrass.Add(obstacle);
-                break;
+            data.Kind.Keep(gimmick, obstacle);
         }
     }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
 
 /// <summary>
-/// The machine rules: a turning machine has its turning part (and a sky wheel's fits its lane), no
-/// other machine has one; a slider climbs; obstacles stand on the path of a machine that breaks them,
+/// The machine rules: a turning machine has its turning part, no other machine has one, and each
+/// kind keeps its own rules (a sky wheel's wheel fits its lane, a slider climbs); obstacles stand on the path of a machine that breaks them,
 /// clear of its machinery at rest; an after-gimmick has its end point, a ride or a slide its spline of
 /// at least two points landing past the lane's exit on the floor, and a lift's end stands on its
 /// platform at a height the lift can reach.
@@ -13,9 +14,6 @@ public static partial class LevelValidator
 {
     /// <summary>Obstacles stand at least this far along the path, clear of the machinery's bit at rest.</summary>
     public const float NearestObstacle = 3f;
-
-    /// <summary>A slider's end must stand at least this much higher than its start.</summary>
-    public const float LeastClimb = 0.5f;
 
     public const int LeastSplinePoints = 2;
 
@@ -29,50 +27,18 @@ public static partial class LevelValidator
                 string path = $"stages[{s}].gimmicks[{g}]";
                 var gimmick = gimmicks[g];
                 var data = level.Stages[s].Gimmicks[g];
-                CheckTurningPart(gimmick, file.LaneWidth, path, problem);
-                if (gimmick.Kind == GimmickKind.Slider && data.MachineryEnd.Y - data.MachineryStart.Y < LeastClimb)
-                {
-                    problem($"{path}.machineryEnd", $"a slider climbs: its machinery's end must stand at least {Num(LeastClimb)} higher than its start");
-                }
+                TurningPart.Check(gimmick, path, problem);
+                gimmick.Kind.Check(gimmick, data, file.LaneWidth, path, problem);
                 CheckObstacles(gimmick, data.PathLength, problem);
                 if (gimmick.After is { } after) CheckAfterGimmick(after, file.LaneWidth, problem);
             }
         }
     }
 
-    private static void CheckTurningPart(GimmickFile gimmick, float laneWidth, string path, Action<string, string> problem)
-    {
-        string kind = GimmickKinds.NameOf(gimmick.Kind);
-        string? field = GimmickKinds.TurningPartField(gimmick.Kind);
-        var part = gimmick.Turning;
-        if (field is not null && part is null)
-        {
-            string what = field == "wheel" ? "the wheel (its radius and gondolas)" : "the drum (its radius and axle height)";
-            problem($"{path}.{field}", $"is missing: a {kind} needs its turning part, {what}");
-            return;
-        }
-        if (part is null) return;
-        if (field is null)
-        {
-            problem(part.Path, $"a {kind} does not turn; only a sky wheel has a wheel and only the rollers a roller");
-            return;
-        }
-        if (part.Field != field)
-        {
-            problem(part.Path, $"a {kind} turns on a {field}, not a {part.Field}");
-            return;
-        }
-        float widest = (laneWidth - TrackLayout.WallThickness) * 0.5f - TrackLayout.GondolaHalfWidth;
-        if (field == "wheel" && part.Radius > widest + 1e-4f)
-        {
-            problem($"{part.Path}.radius", $"a wheel of radius {Num(part.Radius)} does not fit its lane {Num(laneWidth)} wide with its gondolas; at most {Num(widest)}");
-        }
-    }
-
     private static void CheckObstacles(GimmickFile gimmick, float pathLength, Action<string, string> problem)
     {
-        string kind = GimmickKinds.NameOf(gimmick.Kind);
-        string? tag = GimmickKinds.BreakingTag(gimmick.Kind);
+        string kind = gimmick.Kind.Name;
+        string? tag = gimmick.Kind.BreakingTag;
         foreach (var obstacle in gimmick.Obstacles)
         {
             string name = ObstacleKinds.NameOf(obstacle.Kind);
@@ -83,7 +49,7 @@ public static partial class LevelValidator
             }
             if (ObstacleKinds.BreakingTag(obstacle.Kind) != tag)
             {
-                string breakers = string.Join(" or ", ObstacleKinds.BrokenBy(obstacle.Kind).Select(GimmickKinds.NameOf));
+                string breakers = string.Join(" or ", ObstacleKinds.BrokenBy(obstacle.Kind).Select(g => g.Name));
                 problem($"{obstacle.Path}.kind", $"a {kind} cannot break a {name}; a {name} is broken by a {breakers}");
                 continue;
             }

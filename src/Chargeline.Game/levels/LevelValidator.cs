@@ -180,5 +180,6 @@ public static partial class LevelValidator
         }
     }
 
-    private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A number as the level messages write it: at most two decimals.</summary>
+    internal static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
 
@@ -24,9 +25,6 @@ public sealed partial record StageData
 
 /// <summary>An obstacle standing on the floor at <see cref="Position"/>.</summary>
 public sealed record ObstacleData(ObstacleKind Kind, Vector3 Position);
-
-/// <summary>A turning part: the middle of its axle, its radius and, for the sky wheel, its gondolas.</summary>
-public sealed record TurningPartData(Vector3 Axle, float Radius, int Arms);
 
 /// <summary>
 /// An after-gimmick laid out in world positions: the lane's <see cref="Exit"/>, the hand-back point

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Game.gimmicks;
 
 namespace Chargeline.Game.levels;
 
@@ -23,13 +24,6 @@ public sealed partial record GimmickFile
 /// machinery's start, or <see cref="Count"/> of them spread evenly from there to <see cref="To"/>.
 /// </summary>
 public sealed record ObstacleFile(ObstacleKind Kind, float At, float? To, int Count, string Path);
-
-/// <summary>
-/// The part a turning machine turns, under the field <see cref="Field"/>: the sky wheel's "wheel"
-/// (<see cref="Radius"/> and <see cref="Arms"/>, its gondolas) or a roller's "roller" (its drum's
-/// <see cref="Radius"/> and the <see cref="Height"/> of its axle).
-/// </summary>
-public sealed record TurningPartFile(string Field, float Radius, float Height, int Arms, string Path);
 
 /// <summary>
 /// The ride that takes the racer on from its machine's end; its positions are relative to the lane's

@@ -22,7 +22,7 @@ public static class ObstacleKinds
 {
     public static readonly IReadOnlyList<string> Names = [.. Enum.GetValues<ObstacleKind>().Select(NameOf)];
 
-    public static string NameOf(ObstacleKind kind) => GimmickKinds.LowerCamel(kind.ToString());
+    public static string NameOf(ObstacleKind kind) => char.ToLowerInvariant(kind.ToString()[0]) + kind.ToString()[1..];
 
     public static bool TryParse(string name, out ObstacleKind kind) =>
         Enum.TryParse(name, ignoreCase: true, out kind) && Enum.IsDefined(kind) && !int.TryParse(name, out _);
@@ -36,6 +36,5 @@ public static class ObstacleKinds
     };
 
     /// <summary>The machine kinds whose machinery breaks an obstacle of <paramref name="kind"/>.</summary>
-    public static IEnumerable<GimmickKind> BrokenBy(ObstacleKind kind) =>
-        Enum.GetValues<GimmickKind>().Where(g => GimmickKinds.BreakingTag(g) == BreakingTag(kind));
+    public static IEnumerable<MachineKind> BrokenBy(ObstacleKind kind) => MachineKinds.All.Where(g => g.BreakingTag == BreakingTag(kind));
 }

@@ -5,15 +5,9 @@ using Chargeline.Game.gimmicks;
 namespace Chargeline.Game.levels;
 
 /// <summary>
-/// Lays out what a machine adds to its lane: obstacles along its path, the turning part of a sky
-/// wheel or a roller (with the socket on it), and the after-gimmick past the lane's exit, whose
-/// section lies between the gimmick row and the next field.
-/// <para>
-/// A sky wheel turns across the lane (about the track's forward axis) with its axle above the
-/// machinery's start, high enough that the lowest gondola's floor clears the track; the socket is on
-/// that floor. A roller's drum lies across the lane with its axle at the roller's height, its back
-/// face at the machinery's start, and the socket on that face (on the end of the single roller's arm).
-/// </para>
+/// Lays out what a machine adds to its lane: obstacles along its path, what its kind lays out (the
+/// turning part of a sky wheel or a roller, with the socket on it), and the after-gimmick past the
+/// lane's exit, whose section lies between the gimmick row and the next field.
 /// <para>
 /// A lift stands on the lane's centre past the landing point: a tower whose car rises to the height
 /// of the after-gimmick's end, a platform at that height from the tower's back to just past the end,
@@ -22,24 +16,6 @@ namespace Chargeline.Game.levels;
 /// </summary>
 public static partial class TrackLayout
 {
-    /// <summary>From a gondola's pivot on the rim down to its floor.</summary>
-    public const float GondolaDrop = 1f;
-
-    /// <summary>The lowest gondola's floor above the track.</summary>
-    public const float GondolaClearance = 0.05f;
-
-    /// <summary>Half a gondola's width: with the wheel's radius it must fit the lane.</summary>
-    public const float GondolaHalfWidth = 0.6f;
-
-    /// <summary>The socket sits this far forward of the gondola's middle.</summary>
-    public const float GondolaSocket = 0.5f;
-
-    /// <summary>How far the single roller's arm reaches past its wheel's rim.</summary>
-    public const float RollerArm = 0.5f;
-
-    /// <summary>The socket stands off the roller's face by this much.</summary>
-    public const float RollerSocketGap = 0.15f;
-
     public const float LiftTowerFront = 3f;
     public const float LiftTowerDepth = 2.6f;
     public const float LiftHeadroom = 3f;
@@ -72,16 +48,7 @@ public static partial class TrackLayout
         {
             Obstacles = [.. file.Obstacles.SelectMany(o => ObstacleSpots(o).Select(at => new ObstacleData(o.Kind, (data.MachineryStart + along * at) with { Y = 0f })))],
         };
-        if (file.Turning is { } part && GimmickKinds.Turns(file.Kind))
-        {
-            var (turning, socket, plug) = LayOutTurning(file.Kind, part, data);
-            laid = laid with
-            {
-                Turning = turning,
-                Socket = file.Placement.Socket is null ? socket : data.Socket,
-                PlugSet = file.Placement.PlugSet is null && file.Placement.Socket is null ? plug : data.PlugSet,
-            };
-        }
+        laid = file.Kind.LayOut(laid, file);
         if (file.After is { } after)
         {
             var exit = new Vector3(data.Origin.X, 0f, rowEnd);
@@ -108,22 +75,6 @@ public static partial class TrackLayout
     {
         if (obstacle.Count <= 1 || obstacle.To is not { } to) return [obstacle.At];
         return Enumerable.Range(0, obstacle.Count).Select(i => obstacle.At + (to - obstacle.At) * i / (obstacle.Count - 1));
-    }
-
-    /// <summary>The turning part, the socket on it and the node the racer is parented to.</summary>
-    private static (TurningPartData Part, Vector3 Socket, Vector3 Plug) LayOutTurning(GimmickKind kind, TurningPartFile part, GimmickData data)
-    {
-        var start = data.MachineryStart;
-        if (kind == GimmickKind.SkyWheel)
-        {
-            var axle = new Vector3(start.X, part.Radius + GondolaDrop + GondolaClearance, start.Z);
-            var pivot = axle - new Vector3(0f, part.Radius, 0f);
-            return (new TurningPartData(axle, part.Radius, part.Arms), new Vector3(start.X, GondolaClearance, start.Z + GondolaSocket), pivot);
-        }
-        float reach = kind == GimmickKind.SingleRoller ? part.Radius + RollerArm : part.Radius;
-        var rollerAxle = new Vector3(start.X, part.Height, start.Z + part.Radius);
-        var socket = rollerAxle - new Vector3(0f, 0f, reach + RollerSocketGap);
-        return (new TurningPartData(rollerAxle, part.Radius, part.Arms), socket, socket);
     }
 
     private static AfterGimmickData LayOutAfter(AfterGimmickFile after, Vector3 exit, float laneWidth)

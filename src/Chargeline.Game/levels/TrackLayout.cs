@@ -201,7 +201,7 @@ public static partial class TrackLayout
             gimmicks.Add(WithMachine(new GimmickData(
                 gimmick.Kind,
                 lane,
-                gimmick.GimmickType ?? GimmickKinds.DefaultGimmickType(gimmick.Kind),
+                gimmick.GimmickType ?? gimmick.Kind.DefaultGimmickType,
                 origin,
                 origin + (p.Entry ?? new Vector3(0f, 0f, EntryOffset)),
                 p.EntryTriggerSize ?? new Vector3(width - 1f, ZoneHeight, 2f),

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Physics;
-using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.gimmicks;

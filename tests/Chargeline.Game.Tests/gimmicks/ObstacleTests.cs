@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.drill;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.gimmicks;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.rollers;
+using Chargeline.Game.gimmicks.skywheel;
 using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.gimmicks;

@@ -1,7 +1,7 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.slider;
 
 /// <summary>
 /// The slider: a sled that climbs its rail to a raised end, carrying the racer up. Once docked with

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Game.audio;
+using Chargeline.Game.gimmicks.skywheel;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.rollers;
 
 /// <summary>
 /// The roller: a drum across the lane that the racer hangs from by its plug. The drum turns half a

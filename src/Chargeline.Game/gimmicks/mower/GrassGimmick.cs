@@ -4,7 +4,7 @@ using Chargeline.Engine.Tweening;
 using Chargeline.Game.audio;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.mower;
 
 /// <summary>
 /// The mower: its blade (<see cref="GrassTransform"/>) spins about its up axis while the racer drives

@@ -2,7 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.rollers;
 
 /// <summary>
 /// The single roller: a narrow wheel with one arm that the racer hangs from. The racer takes the

@@ -1,7 +1,7 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.firecrack;
 
 /// <summary>
 /// The fire cracker: a cart loaded with crackers that the racer drives along the lane, blasting the

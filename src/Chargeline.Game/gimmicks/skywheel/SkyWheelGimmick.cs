@@ -5,7 +5,7 @@ using Chargeline.Engine.Timing;
 using Chargeline.Game.audio;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.skywheel;
 
 /// <summary>
 /// The sky wheel: the racer docks into the lowest gondola and the wheel turns half a turn about the

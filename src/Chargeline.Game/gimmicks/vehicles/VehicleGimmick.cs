@@ -4,7 +4,7 @@ using Chargeline.Engine.Tweening;
 using Chargeline.Game.audio;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.vehicles;
 
 /// <summary>
 /// A vehicle the racer drives to the end of its path: a car, a ship, a motorbike, an aeroplane, a

@@ -3,7 +3,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.door;
 
 /// <summary>
 /// The door: its machinery, a carriage with a drill bit at the front, travels to
@@ -51,11 +51,4 @@ public class DoorGimmick : PathGimmick
     protected override void onLetGoEmpty(Actors actor) => DrillTransform?.KillTweens();
 
     protected override void afterWallClosed(Actors actor) => DrillTransform?.KillTweens();
-}
-
-/// <summary>The drill runs exactly as the door does; its machinery bores through the walls on its path.</summary>
-public sealed class DrillGimmick : DoorGimmick
-{
-    /// <summary>Scene data: the walls on the machinery's path, in order.</summary>
-    public List<ObstacleWall> _obstacleWalls = [];
 }
