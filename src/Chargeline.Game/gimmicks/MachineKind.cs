@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Rendering;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.levels;
 
 namespace Chargeline.Game.gimmicks;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
 namespace Chargeline.Game.levels;
@@ -14,29 +15,11 @@ internal sealed partial class LevelJsonReader
 
     private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
     {
-        Obstacles = [.. fields.Items(node, "obstacles").Select(Obstacle).OfType<ObstacleFile>()],
+        Obstacles = [.. fields.Items(node, "obstacles").Select(item => ObstaclePaths.Read(fields, item)).OfType<ObstacleFile>()],
         Turning = MachineKinds.Parts.Select(part => part.Read(fields, node)).FirstOrDefault(part => part is not null),
         After = fields.Object(node, "after", required: false) is { } after ? AfterGimmick(after) : null,
         Path = node.Path,
     };
-
-    /// <summary>An obstacle, or null when it names no kind of obstacle (which is reported here and nowhere else).</summary>
-    private ObstacleFile? Obstacle(Node node)
-    {
-        if (!fields.IsObject(node)) return null;
-        fields.Allow(node, "kind", "at", "to", "count");
-        if (fields.String(node, "kind", required: true) is not { } name) return null;
-        if (!ObstacleKinds.TryParse(name, out var kind))
-        {
-            fields.Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
-            return null;
-        }
-        float at = fields.Float(node, "at", 0f, required: true, minimum: 0f);
-        float? to = node.Has("to") ? fields.Float(node, "to", at, minimum: 0f) : null;
-        int count = fields.Int(node, "count", 1, minimum: 1, maximum: 20);
-        if (count > 1 && to is null) fields.Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
-        return new ObstacleFile(kind, at, to, count, node.Path);
-    }
 
     private AfterGimmickFile AfterGimmick(Node node)
     {

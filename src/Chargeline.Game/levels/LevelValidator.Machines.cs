@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
 
@@ -12,9 +13,6 @@ namespace Chargeline.Game.levels;
 /// </summary>
 public static partial class LevelValidator
 {
-    /// <summary>Obstacles stand at least this far along the path, clear of the machinery's bit at rest.</summary>
-    public const float NearestObstacle = 3f;
-
     public const int LeastSplinePoints = 2;
 
     private static void CheckMachines(LevelFile file, LevelData level, Action<string, string> problem)
@@ -29,42 +27,10 @@ public static partial class LevelValidator
                 var data = level.Stages[s].Gimmicks[g];
                 TurningPart.Check(gimmick, path, problem);
                 gimmick.Kind.Check(gimmick, data, file.LaneWidth, path, problem);
-                CheckObstacles(gimmick, data.PathLength, problem);
+                ObstaclePaths.Check(gimmick, data.PathLength, problem);
                 if (gimmick.After is { } after) CheckAfterGimmick(after, file.LaneWidth, problem);
             }
         }
-    }
-
-    private static void CheckObstacles(GimmickFile gimmick, float pathLength, Action<string, string> problem)
-    {
-        string kind = gimmick.Kind.Name;
-        string? tag = gimmick.Kind.BreakingTag;
-        foreach (var obstacle in gimmick.Obstacles)
-        {
-            string name = ObstacleKinds.NameOf(obstacle.Kind);
-            if (tag is null)
-            {
-                problem($"{obstacle.Path}.kind", $"a {kind} breaks nothing on its path; obstacles stand on the path of a door, a drill, a fire cracker or a mower");
-                continue;
-            }
-            if (ObstacleKinds.BreakingTag(obstacle.Kind) != tag)
-            {
-                string breakers = string.Join(" or ", ObstacleKinds.BrokenBy(obstacle.Kind).Select(g => g.Name));
-                problem($"{obstacle.Path}.kind", $"a {kind} cannot break a {name}; a {name} is broken by a {breakers}");
-                continue;
-            }
-            foreach (var (field, at) in Spots(obstacle))
-            {
-                if (at >= NearestObstacle && at <= pathLength) continue;
-                problem($"{obstacle.Path}.{field}", $"stands {Num(at)} along a path {Num(pathLength)} long; obstacles stand from {Num(NearestObstacle)} to the path's end, clear of the machinery at rest");
-            }
-        }
-    }
-
-    private static IEnumerable<(string Field, float At)> Spots(ObstacleFile obstacle)
-    {
-        yield return ("at", obstacle.At);
-        if (obstacle.To is { } to) yield return ("to", to);
     }
 
     private static void CheckAfterGimmick(AfterGimmickFile after, float laneWidth, Action<string, string> problem)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
 
@@ -22,9 +23,6 @@ public sealed partial record StageData
     /// <summary>Where the next field (or the finish area) begins; the row's end when no lane has an after-gimmick.</summary>
     public float AfterEnd { get; init; }
 }
-
-/// <summary>An obstacle standing on the floor at <see cref="Position"/>.</summary>
-public sealed record ObstacleData(ObstacleKind Kind, Vector3 Position);
 
 /// <summary>
 /// An after-gimmick laid out in world positions: the lane's <see cref="Exit"/>, the hand-back point

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
 
@@ -18,12 +19,6 @@ public sealed partial record GimmickFile
 
     public string Path { get; init; } = "";
 }
-
-/// <summary>
-/// Obstacles of one kind on the machinery's path: one at <see cref="At"/> units along it from the
-/// machinery's start, or <see cref="Count"/> of them spread evenly from there to <see cref="To"/>.
-/// </summary>
-public sealed record ObstacleFile(ObstacleKind Kind, float At, float? To, int Count, string Path);
 
 /// <summary>
 /// The ride that takes the racer on from its machine's end; its positions are relative to the lane's

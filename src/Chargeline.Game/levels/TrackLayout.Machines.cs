@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
 
@@ -42,13 +43,7 @@ public static partial class TrackLayout
     /// <summary>The gimmick with its obstacles, turning part and after-gimmick laid out; the socket moves onto a turning part.</summary>
     private static GimmickData WithMachine(GimmickData data, GimmickFile file, float rowEnd, float laneWidth)
     {
-        var path = data.MachineryEnd - data.MachineryStart;
-        var along = path.LengthSquared() > 1e-8f ? Vector3.Normalize(path) : Vector3.UnitZ;
-        var laid = data with
-        {
-            Obstacles = [.. file.Obstacles.SelectMany(o => ObstacleSpots(o).Select(at => new ObstacleData(o.Kind, (data.MachineryStart + along * at) with { Y = 0f })))],
-        };
-        laid = file.Kind.LayOut(laid, file);
+        var laid = file.Kind.LayOut(data with { Obstacles = ObstaclePaths.LayOut(file.Obstacles, data) }, file);
         if (file.After is { } after)
         {
             var exit = new Vector3(data.Origin.X, 0f, rowEnd);
@@ -69,12 +64,6 @@ public static partial class TrackLayout
             if (gimmick.After is { } after) end = MathF.Max(end, after.Far);
         }
         return end;
-    }
-
-    private static IEnumerable<float> ObstacleSpots(ObstacleFile obstacle)
-    {
-        if (obstacle.Count <= 1 || obstacle.To is not { } to) return [obstacle.At];
-        return Enumerable.Range(0, obstacle.Count).Select(i => obstacle.At + (to - obstacle.At) * i / (obstacle.Count - 1));
     }
 
     private static AfterGimmickData LayOutAfter(AfterGimmickFile after, Vector3 exit, float laneWidth)

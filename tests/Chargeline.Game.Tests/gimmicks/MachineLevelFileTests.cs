@@ -6,6 +6,7 @@ using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.gimmicks.drill;
 using Chargeline.Game.gimmicks.firecrack;
 using Chargeline.Game.gimmicks.mower;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.rollers;
 using Chargeline.Game.gimmicks.skywheel;
 using Chargeline.Game.gimmicks.slider;
@@ -79,14 +80,14 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposabl
 
         foreach (var kind in MachineKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.Kind == kind);
         foreach (var kind in Enum.GetValues<AfterGimmickKind>()) Assert.Contains(gimmicks, g => g.Gimmick.After?.Kind == kind);
-        foreach (var kind in Enum.GetValues<ObstacleKind>()) Assert.Contains(gimmicks, g => g.Gimmick.Obstacles.Any(o => o.Kind == kind));
+        foreach (var kind in ObstacleKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.Obstacles.Any(o => o.Kind == kind));
 
         // Which level shows which kind.
         foreach (var level in levels)
         {
             var lane = level.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).ToArray();
             output.WriteLine($"{level.File} {level.Name}: {string.Join(", ", lane.Select(g => g.Kind.Name + (g.After is { } a ? " + " + AfterGimmickKinds.NameOf(a.Kind) : "")))}"
-                + $"; obstacles: {string.Join(", ", lane.SelectMany(g => g.Obstacles).Select(o => ObstacleKinds.NameOf(o.Kind)).Distinct())}");
+                + $"; obstacles: {string.Join(", ", lane.SelectMany(g => g.Obstacles).Select(o => o.Kind.Name).Distinct())}");
         }
     }
 
@@ -136,14 +137,14 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposabl
         _ => typeof(VehicleGimmick),
     };
 
-    private static Type ObstacleOf(ObstacleKind kind) => kind switch
+    private static Type ObstacleOf(ObstacleKind kind) => kind.Name switch
     {
-        ObstacleKind.Ball => typeof(ObstacleBall),
-        ObstacleKind.ChestBox => typeof(ObstacleChestBox),
-        ObstacleKind.Wall => typeof(ObstacleWall),
-        ObstacleKind.Door => typeof(ObstacleDoor),
-        ObstacleKind.FireCrack => typeof(ObstacleFireCrack),
-        ObstacleKind.FireRocket => typeof(ObstacleFireRocket),
+        "ball" => typeof(ObstacleBall),
+        "chestBox" => typeof(ObstacleChestBox),
+        "wall" => typeof(ObstacleWall),
+        "door" => typeof(ObstacleDoor),
+        "fireCrack" => typeof(ObstacleFireCrack),
+        "fireRocket" => typeof(ObstacleFireRocket),
         _ => typeof(ObstacleGrass),
     };
 

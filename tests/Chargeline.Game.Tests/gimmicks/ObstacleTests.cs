@@ -3,6 +3,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.gimmicks.drill;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.gimmicks;

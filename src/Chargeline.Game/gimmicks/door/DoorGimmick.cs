@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.gimmicks.door;

@@ -1,4 +1,5 @@
 using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.gimmicks.drill;
 

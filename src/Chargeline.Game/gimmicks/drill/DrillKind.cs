@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.gimmicks.drill;
 

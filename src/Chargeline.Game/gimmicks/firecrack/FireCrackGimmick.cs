@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.gimmicks.firecrack;
 

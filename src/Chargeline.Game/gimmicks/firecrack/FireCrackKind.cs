@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.content;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.levels;
 
 namespace Chargeline.Game.gimmicks.firecrack;

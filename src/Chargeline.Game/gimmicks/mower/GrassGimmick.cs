@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
 using Chargeline.Game.audio;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.gimmicks.mower;

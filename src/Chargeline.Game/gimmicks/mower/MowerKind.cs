@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.content;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.gimmicks.mower;
 

@@ -7,7 +7,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>
 /// A rack of rockets on a fire cracker's path. Lit, each rocket tips by its own turn (<see cref="rot"/>)

@@ -5,7 +5,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Timing;
 using Chargeline.Game.audio;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>
 /// A brick wall on a drill's path. When the drill reaches it the bricks (<see cref="_mesh"/>, still

@@ -2,7 +2,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>
 /// A breakable prop on the path of a machine's moving part. It does nothing until a collider carrying

@@ -6,7 +6,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Timing;
 using Chargeline.Game.audio;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>
 /// A wooden door on a fire cracker's path. Blasted, it is swapped for its pieces

@@ -3,7 +3,7 @@ using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.audio;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>A ball on a drill's path: the drill bores through it, it vanishes in a puff and the player hears the drill.</summary>
 public class ObstacleBall : Obstacle

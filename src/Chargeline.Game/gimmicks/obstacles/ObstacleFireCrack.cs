@@ -3,7 +3,7 @@ using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.audio;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>A crate of crackers on a fire cracker's path: it goes off with a bang the player hears ("fireCrack").</summary>
 public sealed class ObstacleFireCrack : Obstacle

@@ -4,9 +4,9 @@ using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.audio;
 using Chargeline.Game.content;
-using Chargeline.Game.gimmicks;
+using Chargeline.Game.levels;
 
-namespace Chargeline.Game.levels;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>
 /// The obstacles on a lane's machinery path, each an object on the floor with a trigger across the
@@ -19,10 +19,10 @@ namespace Chargeline.Game.levels;
 /// Obstacle fireRocket        Rack, Rocket 0..2 with a Burst each
 /// Obstacle grass             Tuft, Clippings
 /// </code>
-/// Each keeps the tag of the machinery that breaks it; the machine records the ones it meets. A
-/// piece of debris knocks about on a ball of its own, the cheapest body the physics moves.
+/// Each keeps the tag of the machinery that breaks it; the machine's kind records the ones it meets.
+/// A piece of debris knocks about on a ball of its own, the cheapest body the physics moves.
 /// </summary>
-internal static class LevelSceneObstacles
+internal static class ObstacleBuilder
 {
     private const float triggerHeight = 2.4f;
     private const float triggerDepth = 0.8f;
@@ -36,38 +36,29 @@ internal static class LevelSceneObstacles
         for (int i = 0; i < data.Obstacles.Count; i++)
         {
             var spot = data.Obstacles[i];
-            var holder = new GameObject($"Obstacle {ObstacleKinds.NameOf(spot.Kind)} {i}", lane.Transform);
+            var holder = new GameObject($"Obstacle {spot.Kind.Name} {i}", lane.Transform);
             holder.Transform.Position = spot.Position;
             var trigger = holder.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(width, triggerHeight, triggerDepth);
             trigger.Center = new Vector3(0f, triggerHeight * 0.5f, 0f);
-            string tag = ObstacleKinds.BreakingTag(spot.Kind);
-            var obstacle = spot.Kind switch
-            {
-                ObstacleKind.Ball or ObstacleKind.ChestBox => Solid(holder, spot.Kind, tag),
-                ObstacleKind.Wall => Wall(holder, width, tag),
-                ObstacleKind.Door => Door(holder, width, tag),
-                ObstacleKind.FireCrack => Crate(holder, tag),
-                ObstacleKind.FireRocket => Rockets(holder, width, tag),
-                _ => Grass(holder, width, tag),
-            };
-            data.Kind.Keep(gimmick, obstacle);
+            data.Kind.Keep(gimmick, spot.Kind.Build(holder, width));
         }
     }
 
-    private static Obstacle Solid(GameObject holder, ObstacleKind kind, string tag)
+    /// <summary>A ball, or a chest: one model that vanishes in a puff.</summary>
+    public static Obstacle Solid(GameObject holder, bool ball, string tag)
     {
-        var model = Part(holder, "Model", Vector3.Zero, kind == ObstacleKind.Ball ? LevelSceneMachineMeshes.Ball() : LevelSceneMachineMeshes.Chest());
-        ObstacleBall obstacle = kind == ObstacleKind.Ball ? holder.AddComponent<ObstacleBall>() : holder.AddComponent<ObstacleChestBox>();
+        var model = ObjectKit.Part(holder, "Model", Vector3.Zero, ball ? ObstacleMeshes.Ball() : ObstacleMeshes.Chest());
+        ObstacleBall obstacle = ball ? holder.AddComponent<ObstacleBall>() : holder.AddComponent<ObstacleChestBox>();
         obstacle._mesh = [model];
-        obstacle._effect = Effect(holder.Transform, "Puff", new Vector3(0f, 0.7f, 0f), kind == ObstacleKind.Ball ? Color.FromHex("#FF9AA2") : Color.FromHex("#C98B4F"), 10, 0.7f, 4f, 0.36f);
+        obstacle._effect = Effects.Burst(holder.Transform, "Puff", new Vector3(0f, 0.7f, 0f), ball ? Color.FromHex("#FF9AA2") : Color.FromHex("#C98B4F"), 10, 0.7f, 4f, 0.36f);
         obstacle.drillTag = tag;
         return obstacle;
     }
 
     /// <summary>A little wall: two bricks side by side and a long one across them, each brick a body of its own.</summary>
-    private static ObstacleWall Wall(GameObject holder, float width, string tag)
+    public static ObstacleWall Wall(GameObject holder, float width, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleWall>();
         var low = new Vector3(width * 0.5f - 0.04f, 1f, 0.5f);
@@ -82,7 +73,7 @@ internal static class LevelSceneObstacles
         for (int i = 0; i < bricks.Length; i++)
         {
             var (at, size, light) = bricks[i];
-            var brick = Part(holder, $"Brick {i}", at, LevelSceneMachineMeshes.Brick(size, light));
+            var brick = ObjectKit.Part(holder, $"Brick {i}", at, ObstacleMeshes.Brick(size, light));
             var body = brick.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = 0.5f;
@@ -93,24 +84,24 @@ internal static class LevelSceneObstacles
             obstacle._mesh[i] = body;
         }
         obstacle.canPlaySound = true;
-        obstacle._effect = Effect(holder.Transform, "Dust", new Vector3(0f, 1f, 0f), Color.FromHex("#D9B99B"), 10, 0.9f, 3.5f, 0.55f);
+        obstacle._effect = Effects.Burst(holder.Transform, "Dust", new Vector3(0f, 1f, 0f), Color.FromHex("#D9B99B"), 10, 0.9f, 3.5f, 0.55f);
         obstacle.drillTag = tag;
         return obstacle;
     }
 
     /// <summary>A door across the lane and, hidden beside it, the two leaves of planks it bursts into.</summary>
-    private static ObstacleDoor Door(GameObject holder, float width, string tag)
+    public static ObstacleDoor Door(GameObject holder, float width, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleDoor>();
         var doorSize = new Vector3(width, 2.6f, 0.3f);
-        obstacle._mesh = Part(holder, "Whole door", new Vector3(0f, doorSize.Y * 0.5f, 0f), SharedModels.Door(doorSize));
+        obstacle._mesh = ObjectKit.Part(holder, "Whole door", new Vector3(0f, doorSize.Y * 0.5f, 0f), SharedModels.Door(doorSize));
         var pieces = new GameObject("Pieces", holder.Transform);
         pieces.Transform.LocalPosition = Vector3.Zero;
         var leaf = new Vector3(width / leaves - 0.03f, doorSize.Y - 0.1f, 0.25f);
         for (int i = 0; i < leaves; i++)
         {
             float x = (i - (leaves - 1) * 0.5f) * (leaf.X + 0.03f);
-            var piece = Part(pieces, $"Leaf {i}", new Vector3(x, doorSize.Y * 0.5f, 0f), LevelSceneMachineMeshes.Leaf(leaf, i));
+            var piece = ObjectKit.Part(pieces, $"Leaf {i}", new Vector3(x, doorSize.Y * 0.5f, 0f), ObstacleMeshes.Leaf(leaf, i));
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = 0.6f;
@@ -124,29 +115,29 @@ internal static class LevelSceneObstacles
         return obstacle;
     }
 
-    private static ObstacleFireCrack Crate(GameObject holder, string tag)
+    public static ObstacleFireCrack Crate(GameObject holder, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleFireCrack>();
-        obstacle._mesh = Part(holder, "Crate", Vector3.Zero, LevelSceneMachineMeshes.CrackerCrate());
+        obstacle._mesh = ObjectKit.Part(holder, "Crate", Vector3.Zero, ObstacleMeshes.CrackerCrate());
         obstacle._effect = [Blast(holder.Transform), Smoke(holder.Transform)];
         obstacle.FireCrackTag = tag;
         return obstacle;
     }
 
     /// <summary>Three rockets in a rack, each with its own burst, and the rack's whoosh and bang when the game's sound is there.</summary>
-    private static ObstacleFireRocket Rockets(GameObject holder, float width, string tag)
+    public static ObstacleFireRocket Rockets(GameObject holder, float width, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleFireRocket>();
-        Part(holder, "Rack", Vector3.Zero, LevelSceneMachineMeshes.RocketRack(width * 0.8f));
-        var rocketMesh = LevelSceneMachineMeshes.SmallRocket();
+        ObjectKit.Part(holder, "Rack", Vector3.Zero, ObstacleMeshes.RocketRack(width * 0.8f));
+        var rocketMesh = ObstacleMeshes.SmallRocket();
         ReadOnlySpan<string> colours = ["#FF4F5E", "#FFE14D", "#3D8BFF"];
         obstacle._mesh = new Transform[rocketTips.Length];
         obstacle._effect = new ParticleSystem[rocketTips.Length];
         for (int i = 0; i < rocketTips.Length; i++)
         {
-            var rocket = Part(holder, $"Rocket {i}", new Vector3((i - 1) * width * 0.28f, 0.2f, 0f), rocketMesh);
+            var rocket = ObjectKit.Part(holder, $"Rocket {i}", new Vector3((i - 1) * width * 0.28f, 0.2f, 0f), rocketMesh);
             obstacle._mesh[i] = rocket.Transform;
-            obstacle._effect[i] = Effect(holder.Transform, $"Burst {i}", rocket.Transform.LocalPosition, Color.FromHex(colours[i]), 12, 0.9f, 7f, 0.32f);
+            obstacle._effect[i] = Effects.Burst(holder.Transform, $"Burst {i}", rocket.Transform.LocalPosition, Color.FromHex(colours[i]), 12, 0.9f, 7f, 0.32f);
             obstacle._effect[i].GravityModifier = 0.4f;
         }
         obstacle.rot = [.. rocketTips];
@@ -161,59 +152,28 @@ internal static class LevelSceneObstacles
         return obstacle;
     }
 
-    private static ObstacleGrass Grass(GameObject holder, float width, string tag)
+    public static ObstacleGrass Grass(GameObject holder, float width, string tag)
     {
         var obstacle = holder.AddComponent<ObstacleGrass>();
-        var tuft = Part(holder, "Tuft", Vector3.Zero, LevelSceneMachineMeshes.GrassTuft(width));
+        var tuft = ObjectKit.Part(holder, "Tuft", Vector3.Zero, ObstacleMeshes.GrassTuft(width));
         obstacle._mesh = tuft.GetComponent<MeshRenderer>();
-        obstacle._effect = [Effect(holder.Transform, "Clippings", new Vector3(0f, 0.4f, 0f), Color.FromHex("#6FD66B"), 8, 0.8f, 4f, 0.26f)];
+        obstacle._effect = [Effects.Burst(holder.Transform, "Clippings", new Vector3(0f, 0.4f, 0f), Color.FromHex("#6FD66B"), 8, 0.8f, 4f, 0.26f)];
         obstacle.grassCutTag = tag;
         return obstacle;
     }
 
     private static ParticleSystem Blast(Transform parent)
     {
-        var blast = Effect(parent, "Blast", new Vector3(0f, 1f, 0f), Color.FromHex("#FF8A3D"), 12, 0.6f, 6f, 0.48f);
+        var blast = Effects.Burst(parent, "Blast", new Vector3(0f, 1f, 0f), Color.FromHex("#FF8A3D"), 12, 0.6f, 6f, 0.48f);
         blast.EndColor = Color.FromHex("#FFE14D").WithAlpha(0f);
         return blast;
     }
 
     private static ParticleSystem Smoke(Transform parent)
     {
-        var smoke = Effect(parent, "Smoke", new Vector3(0f, 1f, 0f), Color.FromHex("#9AA0A8"), 6, 1.4f, 1.5f, 0.9f);
+        var smoke = Effects.Burst(parent, "Smoke", new Vector3(0f, 1f, 0f), Color.FromHex("#9AA0A8"), 6, 1.4f, 1.5f, 0.9f);
         smoke.EndSizeFactor = 2.5f;
         smoke.GravityModifier = -0.1f;
         return smoke;
-    }
-
-    /// <summary>A one-shot burst of <paramref name="count"/> particles from a small sphere, falling back under light gravity.</summary>
-    private static ParticleSystem Effect(Transform parent, string name, Vector3 at, Color colour, int count, float lifetime, float speed, float size)
-    {
-        var holder = new GameObject(name, parent);
-        holder.Transform.LocalPosition = at;
-        var effect = holder.AddComponent<ParticleSystem>();
-        effect.Duration = 0.1f;
-        effect.EmissionRate = 0f;
-        if (count > 0) effect.Bursts.Add(new ParticleBurst(0f, count));
-        effect.Shape = ParticleShapeType.Sphere;
-        effect.ShapeRadius = 0.3f;
-        effect.StartLifetime = new FloatRange(lifetime * 0.5f, lifetime);
-        effect.StartSpeed = new FloatRange(speed * 0.4f, speed);
-        effect.StartSize = new FloatRange(size * 0.6f, size);
-        effect.StartColor = colour;
-        effect.EndColor = colour.WithAlpha(0f);
-        effect.EndSizeFactor = 0.5f;
-        effect.GravityModifier = 0.8f;
-        effect.SimulationSpace = SimulationSpace.World;
-        effect.MaxParticles = Math.Max(count, 1);
-        return effect;
-    }
-
-    private static GameObject Part(GameObject parent, string name, Vector3 local, Mesh mesh)
-    {
-        var part = new GameObject(name, parent.Transform);
-        part.Transform.LocalPosition = local;
-        part.AddComponent<MeshRenderer>().Mesh = mesh;
-        return part;
     }
 }

@@ -1,7 +1,7 @@
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.obstacles;
 
 /// <summary>A tuft of tall grass on a mower's path: the mower cuts it to nothing in a spray of clippings.</summary>
 public sealed class ObstacleGrass : Obstacle
