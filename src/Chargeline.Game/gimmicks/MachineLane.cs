@@ -16,7 +16,7 @@ namespace Chargeline.Game.gimmicks;
 /// Lane k (the machine's gimmick; Stairs when an after-gimmick follows)
 ///   the machine's parts (its kind builds them), Start (the "Start" trigger, StartTransform), Door
 ///   (the solid barrier that closes the lane), EndWall (a trigger until the machine completes),
-///   EndPoint, Obstacle ... (ObstacleBuilder), Lift / Ride / Slide (LevelSceneAfterGimmicks)
+///   EndPoint, Obstacle ... (ObstacleBuilder), Lift / Ride / Slide (the after-gimmick's kind)
 /// </code>
 /// A path machine's parts begin with its Machinery (at the path's start, facing along it, carrying
 /// the Socket, the PlugSet and, only when its path has obstacles, a Cutter) and its MachineryEnd;
@@ -82,7 +82,7 @@ internal sealed class MachineLane
         gimmick.EndTransform = ObjectKit.Child(lane.Object, "EndPoint", data.EndPoint - origin).Transform;
 
         ObstacleBuilder.Build(lane.Object, gimmick, data);
-        if (data.After is { } after) gimmick.AfterGimmick = LevelSceneAfterGimmicks.Build(lane.Object, data.Lane, after, lane.Paint, lane.Width);
+        if (data.After is { } after) gimmick.AfterGimmick = after.Kind.Build(lane.Object, data.Lane, after, lane.Paint, lane.Width);
         return gimmick;
     }
 

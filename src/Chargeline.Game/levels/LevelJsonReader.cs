@@ -64,7 +64,7 @@ internal sealed partial class LevelJsonReader
             IReadOnlyList<Vector3>? positions = null;
             if (startNode.Has("positions"))
             {
-                positions = [.. fields.Items(startNode, "positions").Select(p => Point(p) ?? Vector3.Zero)];
+                positions = [.. fields.Items(startNode, "positions").Select(p => fields.Point(p) ?? Vector3.Zero)];
             }
             start = new StartFile(depth, positions);
         }
@@ -104,7 +104,7 @@ internal sealed partial class LevelJsonReader
         {
             if (!fields.IsObject(spot)) continue;
             fields.Allow(spot, "at", "colour");
-            var at = Point(spot, "at", required: true) ?? Vector3.Zero;
+            var at = fields.Point(spot, "at", required: true) ?? Vector3.Zero;
             spots.Add(new BatterySpotFile(at, BatteryColour(spot), spot.Path));
         }
         return new TileGroupFile(length, floor, spots);
@@ -116,7 +116,7 @@ internal sealed partial class LevelJsonReader
         if (!fields.IsObject(node)) return;
         fields.Allow(node, "colour", "shape", "at", "columns", "rows", "spacing", "count", "radius", "to");
         int colour = BatteryColour(node);
-        var at = Point(node, "at", required: true) ?? Vector3.Zero;
+        var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         string shape = fields.String(node, "shape", required: false) ?? BatteryPatterns.Grid;
         IEnumerable<Vector3> points;
         switch (shape)
@@ -137,7 +137,7 @@ internal sealed partial class LevelJsonReader
             case BatteryPatterns.Line:
                 points = BatteryPatterns.LinePoints(
                     at,
-                    Point(node, "to", required: true) ?? at,
+                    fields.Point(node, "to", required: true) ?? at,
                     fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200));
                 break;
             default:
@@ -208,15 +208,15 @@ internal sealed partial class LevelJsonReader
         }
         var placement = new GimmickPlacement
         {
-            Entry = Point(node, "entry"),
+            Entry = fields.Point(node, "entry"),
             EntryTriggerSize = fields.Size(node, "entryTrigger"),
-            Socket = Point(node, "socket"),
-            PlugSet = Point(node, "plugSet"),
-            MachineryStart = Point(node, "machineryStart"),
-            MachineryEnd = Point(node, "machineryEnd"),
-            EndPoint = Point(node, "endPoint"),
-            EndWall = Point(node, "endWall"),
-            Door = Point(node, "door"),
+            Socket = fields.Point(node, "socket"),
+            PlugSet = fields.Point(node, "plugSet"),
+            MachineryStart = fields.Point(node, "machineryStart"),
+            MachineryEnd = fields.Point(node, "machineryEnd"),
+            EndPoint = fields.Point(node, "endPoint"),
+            EndWall = fields.Point(node, "endWall"),
+            Door = fields.Point(node, "door"),
             DoorSize = fields.Size(node, "doorSize"),
         };
         // The length lays out the machinery's end; a file that places the end itself needs none.
@@ -232,10 +232,10 @@ internal sealed partial class LevelJsonReader
             fields.Float(node, "finishDistance", TrackLayout.DefaultFinishDistance, minimum: 0f),
             fields.Float(node, "rocketDistance", TrackLayout.DefaultRocketDistance, minimum: 0f),
             fields.Float(node, "flightHeight", TrackLayout.DefaultFlightHeight, minimum: 1f),
-            Point(node, "finish"),
-            Point(node, "rocket"),
-            Point(node, "top"),
-            Point(node, "socket"));
+            fields.Point(node, "finish"),
+            fields.Point(node, "rocket"),
+            fields.Point(node, "top"),
+            fields.Point(node, "socket"));
     }
 
     private ZoneFile Zone(Node node)
@@ -250,7 +250,7 @@ internal sealed partial class LevelJsonReader
         {
             fields.Problem(node.PathOf("place"), $"unknown place \"{place}\"; known places: {ZonePlaces.Landing}, {ZonePlaces.Mouths}");
         }
-        var at = Point(node, "at", required: place is null) ?? Vector3.Zero;
+        var at = fields.Point(node, "at", required: place is null) ?? Vector3.Zero;
         var size = fields.Size(node, "size", required: place is null) ?? Vector3.One;
         return new ZoneFile(tag, stage, place, at, size, node.Path);
     }
@@ -266,7 +266,7 @@ internal sealed partial class LevelJsonReader
             fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
         }
         int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
-        var at = Point(node, "at", required: true) ?? Vector3.Zero;
+        var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         float? seconds = null;
         if (node.Has("seconds"))
         {
@@ -290,7 +290,7 @@ internal sealed partial class LevelJsonReader
         return new PropFile(
             shape,
             Area(node),
-            Point(node, "at", required: true) ?? Vector3.Zero,
+            fields.Point(node, "at", required: true) ?? Vector3.Zero,
             fields.Size(node, "size", required: blocker) ?? DecorationShapes.DefaultSize(shape),
             node.Has("colour") ? fields.Colour(node.Child("colour")) : null,
             fields.Float(node, "yaw", 0f),
@@ -313,21 +313,6 @@ internal sealed partial class LevelJsonReader
         return TrackArea.StartArea;
     }
 
-    private Vector3? Point(Node parent, string name, bool required = false) =>
-        fields.Field(parent, name, required) is { } node ? Point(node) : null;
-
-    /// <summary>[x, y, z], or [x, z] for a point on the floor.</summary>
-    private Vector3? Point(Node node)
-    {
-        var numbers = fields.Numbers(node, 2, 3, "a position [x, z] or [x, y, z]");
-        return numbers switch
-        {
-            null => null,
-            { Length: 2 } => new Vector3(numbers[0], 0f, numbers[1]),
-            _ => new Vector3(numbers[0], numbers[1], numbers[2]),
-        };
-    }
-
     /// <summary>The index at the end of a path such as <c>tileGroups[3]</c>.</summary>
     private static int IndexOf(string path)
     {
@@ -343,5 +328,4 @@ internal sealed partial class LevelJsonReader
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
     }
-
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
@@ -24,35 +25,3 @@ public sealed partial record StageData
     public float AfterEnd { get; init; }
 }
 
-/// <summary>
-/// An after-gimmick laid out in world positions: the lane's <see cref="Exit"/>, the hand-back point
-/// <see cref="End"/>, the spline points of a ride or a slide, the slide's trigger fractions, the ride's
-/// speed, and the shape of a lift. <see cref="Far"/> is how far along Z it reaches.
-/// </summary>
-public sealed record AfterGimmickData(
-    AfterGimmickKind Kind,
-    Vector3 Exit,
-    Vector3 End,
-    IReadOnlyList<Vector3> Spline,
-    IReadOnlyList<double> Triggers,
-    float Speed,
-    LiftShape? Lift,
-    float Far);
-
-/// <summary>
-/// A lift beyond its lane's exit: a tower with the car's shaft, a lower door on its front and an upper
-/// door on its back at the top; the platform the upper door opens onto and the ramp from it down to
-/// the floor. <see cref="Rise"/> is the platform's height; floors are given by the middle of their top.
-/// </summary>
-public sealed record LiftShape(
-    Vector3 TowerCentre,
-    Vector3 TowerSize,
-    Vector3 StopPoint,
-    Vector3 EnterDoor,
-    Vector3 ExitDoor,
-    Vector3 DoorSize,
-    float Rise,
-    Vector3 PlatformCentre,
-    Vector2 PlatformSize,
-    Vector3 RampCentre,
-    Vector2 RampSize);

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
@@ -20,17 +20,3 @@ public sealed partial record GimmickFile
     public string Path { get; init; } = "";
 }
 
-/// <summary>
-/// The ride that takes the racer on from its machine's end; its positions are relative to the lane's
-/// exit, the lane's centre at the end of its gimmick row. <see cref="End"/> is where it hands the
-/// racer back (the top of a lift, the landing of a ride's or a slide's throw); a ride and a slide run
-/// along <see cref="Spline"/>, the slide taking its sliding pose at the <see cref="Triggers"/>
-/// (fractions of the spline), the ride at <see cref="Speed"/>.
-/// </summary>
-public sealed record AfterGimmickFile(
-    AfterGimmickKind Kind,
-    Vector3? End,
-    IReadOnlyList<Vector3>? Spline,
-    IReadOnlyList<double> Triggers,
-    float Speed,
-    string Path);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Timing;
-using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 

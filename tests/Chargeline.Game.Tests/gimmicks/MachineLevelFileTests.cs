@@ -2,6 +2,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.Tests.levels;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.gimmicks.drill;
 using Chargeline.Game.gimmicks.firecrack;
@@ -79,14 +80,14 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposabl
         var gimmicks = levels.SelectMany(l => l.Stages.SelectMany(s => s.Gimmicks).Select(g => (Level: l, Gimmick: g))).ToArray();
 
         foreach (var kind in MachineKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.Kind == kind);
-        foreach (var kind in Enum.GetValues<AfterGimmickKind>()) Assert.Contains(gimmicks, g => g.Gimmick.After?.Kind == kind);
+        foreach (var kind in AfterGimmickKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.After?.Kind == kind);
         foreach (var kind in ObstacleKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.Obstacles.Any(o => o.Kind == kind));
 
         // Which level shows which kind.
         foreach (var level in levels)
         {
             var lane = level.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).ToArray();
-            output.WriteLine($"{level.File} {level.Name}: {string.Join(", ", lane.Select(g => g.Kind.Name + (g.After is { } a ? " + " + AfterGimmickKinds.NameOf(a.Kind) : "")))}"
+            output.WriteLine($"{level.File} {level.Name}: {string.Join(", ", lane.Select(g => g.Kind.Name + (g.After is { } a ? " + " + a.Kind.Name : "")))}"
                 + $"; obstacles: {string.Join(", ", lane.SelectMany(g => g.Obstacles).Select(o => o.Kind.Name).Distinct())}");
         }
     }
@@ -148,10 +149,10 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output) : IDisposabl
         _ => typeof(ObstacleGrass),
     };
 
-    private static Type AfterOf(AfterGimmickKind kind) => kind switch
+    private static Type AfterOf(AfterGimmickKind kind) => kind.Name switch
     {
-        AfterGimmickKind.Lift => typeof(LiftManager),
-        AfterGimmickKind.Ride => typeof(RideManager),
+        "lift" => typeof(LiftManager),
+        "ride" => typeof(RideManager),
         _ => typeof(SlideManager),
     };
 }

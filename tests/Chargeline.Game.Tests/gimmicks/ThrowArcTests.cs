@@ -1,5 +1,5 @@
 using System.Numerics;
-using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
 
 namespace Chargeline.Game.Tests.gimmicks;
 

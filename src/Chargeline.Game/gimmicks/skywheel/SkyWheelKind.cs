@@ -51,8 +51,10 @@ public sealed class SkyWheelKind : TurningMachineKind
     {
         if (file.Turning is not { } part || part.Field != wheel.Field) return;
         float widest = (laneWidth - TrackLayout.WallThickness) * 0.5f - GondolaHalfWidth;
-        if (part.Radius <= widest + 1e-4f) return;
-        problem($"{part.Path}.radius", $"a wheel of radius {LevelValidator.Num(part.Radius)} does not fit its lane {LevelValidator.Num(laneWidth)} wide with its gondolas; at most {LevelValidator.Num(widest)}");
+        if (part.Radius > widest + 1e-4f)
+        {
+            problem($"{part.Path}.radius", $"a wheel of radius {LevelValidator.Num(part.Radius)} does not fit its lane {LevelValidator.Num(laneWidth)} wide with its gondolas; at most {LevelValidator.Num(widest)}");
+        }
     }
 
     protected override (TurningPartData Part, Vector3 Socket, Vector3 Plug) Place(TurningPartFile part, GimmickData data)

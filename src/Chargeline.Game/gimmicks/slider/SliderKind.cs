@@ -28,8 +28,10 @@ public sealed class SliderKind : PathMachineKind
 
     public override void Check(GimmickFile file, GimmickData data, float laneWidth, string path, Action<string, string> problem)
     {
-        if (data.MachineryEnd.Y - data.MachineryStart.Y >= LeastClimb) return;
-        problem($"{path}.machineryEnd", $"a slider climbs: its machinery's end must stand at least {LevelValidator.Num(LeastClimb)} higher than its start");
+        if (data.MachineryEnd.Y - data.MachineryStart.Y < LeastClimb)
+        {
+            problem($"{path}.machineryEnd", $"a slider climbs: its machinery's end must stand at least {LevelValidator.Num(LeastClimb)} higher than its start");
+        }
     }
 
     internal override BaseGimmick Build(MachineLane lane)

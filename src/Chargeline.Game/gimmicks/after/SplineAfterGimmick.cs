@@ -6,7 +6,7 @@ using Chargeline.Engine.Splines;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.after;
 
 /// <summary>
 /// What the ride and the slide share: the racer is carried along a spline from

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.after;
 
 /// <summary>
 /// The arc a ride or a slide throws its racer along: from the start to the destination in two halves,

@@ -1,6 +1,6 @@
 using Chargeline.Engine.Core;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.after;
 
 /// <summary>
 /// What a lane of a stage holds after its machine: which after-gimmick ends it, if any, and whether

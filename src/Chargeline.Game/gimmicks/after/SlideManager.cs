@@ -5,7 +5,7 @@ using Chargeline.Engine.Timing;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.after;
 
 /// <summary>
 /// The slide: the racer glides down the slide's spline on a follower of its own at 10 units a

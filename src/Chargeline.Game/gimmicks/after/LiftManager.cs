@@ -5,7 +5,7 @@ using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.after;
 
 /// <summary>
 /// The lift: the racer steps into the car, the lower door rises shut behind it (seen through by the

@@ -4,7 +4,7 @@ using Chargeline.Engine.Timing;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.after;
 
 /// <summary>
 /// The ride: a vehicle waiting at the start of its spline. The racer is seated on it, a second later
