@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.pads;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
 namespace Chargeline.Game.levels;
@@ -258,20 +259,21 @@ internal sealed partial class LevelJsonReader
     /// <summary>A pad: its kind, its stage and its centre on that stage's field; the timed kinds may give their seconds.</summary>
     private PadFile Pad(Node node)
     {
-        if (!fields.IsObject(node)) return new PadFile(PadKind.RewardBar, 0, Vector3.Zero, null, node.Path);
+        if (!fields.IsObject(node)) return new PadFile(PadKinds.RewardBar, 0, Vector3.Zero, null, node.Path);
         fields.Allow(node, "kind", "stage", "at", "seconds");
-        var kind = PadKind.RewardBar;
-        if (fields.String(node, "kind", required: true) is { } kindName && !PadKinds.TryParse(kindName, out kind))
+        var kind = PadKinds.RewardBar;
+        if (fields.String(node, "kind", required: true) is { } kindName)
         {
-            fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
+            if (PadKinds.Named(kindName) is { } named) kind = named;
+            else fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
         }
         int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
         var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         float? seconds = null;
         if (node.Has("seconds"))
         {
-            if (PadKinds.TakesSeconds(kind)) seconds = fields.Float(node, "seconds", PadKinds.DefaultSeconds(kind), minimum: PadKinds.MinimumSeconds);
-            else fields.Problem(node.PathOf("seconds"), $"a {PadKinds.NameOf(kind)} pad runs on no time; only {PadKinds.NameOf(PadKind.FullBattery)} and {PadKinds.NameOf(PadKind.ChargedBattery)} pads take seconds");
+            if (kind.TakesSeconds) seconds = fields.Float(node, "seconds", kind.DefaultSeconds, minimum: PadKinds.MinimumSeconds);
+            else fields.Problem(node.PathOf("seconds"), $"a {kind.Name} pad runs on no time; only {string.Join(" and ", PadKinds.All.Where(k => k.TakesSeconds).Select(k => k.Name))} pads take seconds");
         }
         return new PadFile(kind, stage, at, seconds, node.Path);
     }

@@ -6,6 +6,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Splines;
 using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.pads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 
@@ -22,7 +23,7 @@ namespace Chargeline.Game.levels;
 ///         the machine's parts, Start (the "Start" trigger, StartTransform), Door, EndWall, EndPoint,
 ///         its obstacles and its after-gimmick
 ///       zones of the stage ("gate", "nth", "0th" triggers)
-///     Pads                          the track pads (LevelScenePads)
+///     Pads                          the track pads (PadBuilder)
 ///     Start (StartPoint)            Start 0..3
 ///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
@@ -57,7 +58,7 @@ public static class LevelSceneBuilder
             var stage = BuildStage(stages, s, level.Stages[s], meshes);
             foreach (var zone in level.Zones.Where(z => z.Stage == s)) BuildZone(stage, zone);
         }
-        LevelScenePads.Build(layoutObject, level);
+        PadBuilder.Build(layoutObject, level.Pads);
         layout.startPoint = BuildStart(layoutObject, level.StartPositions);
         layout.endingPointManager = BuildEnding(layoutObject, level.Ending);
         layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);

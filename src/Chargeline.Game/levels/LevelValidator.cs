@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Chargeline.Game.gimmicks.pads;
 
 namespace Chargeline.Game.levels;
 

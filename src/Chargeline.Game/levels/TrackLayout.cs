@@ -146,7 +146,7 @@ public static partial class TrackLayout
             .ToArray();
         var zones = file.Zones.Select(zone => LayOutZone(zone, areas, stages, half)).ToArray();
         var pads = file.Pads
-            .Select(pad => new PadData(pad.Kind, pad.Stage, areas.Of(TrackArea.Field(pad.Stage)) + pad.At, pad.Seconds ?? PadKinds.DefaultSeconds(pad.Kind)))
+            .Select(pad => new PadData(pad.Kind, pad.Stage, areas.Of(TrackArea.Field(pad.Stage)) + pad.At, pad.Seconds ?? pad.Kind.DefaultSeconds))
             .ToArray();
 
         return new LevelData(

@@ -31,10 +31,10 @@ public sealed class PadLevelTests : IDisposable
         var fields = level.TileGroups.Select(g => g.Origin).ToArray();
         Assert.Equal(
             [
-                new PadData(PadKind.RewardBar, 0, fields[0] + new Vector3(2f, 0f, 2f), 0f),
-                new PadData(PadKind.FullBattery, 0, fields[0] + new Vector3(6f, 0f, 10.5f), PadKinds.DefaultFullBatterySeconds),
-                new PadData(PadKind.SlowDown, 1, fields[1] + new Vector3(2f, 0f, 1.5f), 0f),
-                new PadData(PadKind.ChargedBattery, 1, fields[1] + new Vector3(6f, 0f, 10.5f), 7.5f),
+                new PadData(PadKinds.RewardBar, 0, fields[0] + new Vector3(2f, 0f, 2f), 0f),
+                new PadData(PadKinds.FullBattery, 0, fields[0] + new Vector3(6f, 0f, 10.5f), PadKinds.DefaultFullBatterySeconds),
+                new PadData(PadKinds.SlowDown, 1, fields[1] + new Vector3(2f, 0f, 1.5f), 0f),
+                new PadData(PadKinds.ChargedBattery, 1, fields[1] + new Vector3(6f, 0f, 10.5f), 7.5f),
             ],
             level.Pads);
     }
@@ -82,7 +82,7 @@ public sealed class PadLevelTests : IDisposable
     {
         var levels = LevelLoader.LoadShipped().Levels.ToList();
 
-        var firstOfKind = Enum.GetValues<PadKind>().Select(kind => levels.FindIndex(l => l.Pads.Any(p => p.Kind == kind)));
+        var firstOfKind = PadKinds.All.Select(kind => levels.FindIndex(l => l.Pads.Any(p => p.Kind == kind)));
 
         Assert.All(firstOfKind, index => Assert.InRange(index, 0, 2));
         Assert.All(levels, level => Assert.NotEmpty(level.Pads));
@@ -91,7 +91,7 @@ public sealed class PadLevelTests : IDisposable
     [Fact]
     public void The_level_scene_builds_each_pad_as_a_player_trigger_with_its_behaviour_and_looks()
     {
-        var level = LevelLoader.LoadShipped().Levels.First(l => l.Pads.Select(p => p.Kind).Distinct().Count() >= 2 && l.Pads.Any(p => p.Kind == PadKind.FullBattery));
+        var level = LevelLoader.LoadShipped().Levels.First(l => l.Pads.Select(p => p.Kind).Distinct().Count() >= 2 && l.Pads.Any(p => p.Kind == PadKinds.FullBattery));
         var host = new HeadlessHost();
         GameObject? root = null;
         host.World.Scenes.Register("level", _ => root = LevelSceneBuilder.Build(level));
@@ -106,19 +106,19 @@ public sealed class PadLevelTests : IDisposable
             var pad = pads.GetChild(i).GameObject;
             Assert.Equal(data.Position, pad.Transform.Position);
             Assert.True(pad.GetComponent<BoxCollider>()!.IsTrigger);
-            switch (data.Kind)
+            switch (data.Kind.Name)
             {
-                case PadKind.RewardBar:
+                case "rewardBar":
                     var bar = pad.GetComponent<RewardVideoBar>()!;
                     Assert.NotEqual(0, bar.giveVal);
                     Assert.Equal(bar.giveVal > 0 ? "+" : "-", bar.TextMesh!.Text[..1]);
                     break;
-                case PadKind.FullBattery:
+                case "fullBattery":
                     var full = pad.GetComponent<FullBatteryAdManager>()!;
                     Assert.Equal((data.Seconds, data.Seconds), (full.timer, full.remainingTime));
                     Assert.False(full.mainCanvas!.ActiveSelf);
                     break;
-                case PadKind.SlowDown:
+                case "slowDown":
                     Assert.NotNull(pad.GetComponent<SlowDownEnemyAd>()!.button);
                     break;
                 default:

@@ -6,13 +6,13 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Tweening;
 using Chargeline.Engine.UI;
 using Chargeline.Game.content;
-using Chargeline.Game.gimmicks.pads;
+using Chargeline.Game.levels;
 using Color = Chargeline.Engine.Core.Color;
 
-namespace Chargeline.Game.levels;
+namespace Chargeline.Game.gimmicks.pads;
 
 /// <summary>
-/// Builds a level's track pads under the layout:
+/// Builds a level's track pads under the layout, each by its kind:
 /// <code>
 /// Pads
 ///   Reward Bar     trigger, Plus and Minus strips, Value (its number), Ad Badge, Smoke
@@ -25,7 +25,7 @@ namespace Chargeline.Game.levels;
 /// full-battery pads live on one screen canvas of the level scene, above the middle of the screen and
 /// under the race's own screens, so a panel over a paused race covers them.
 /// </summary>
-internal static class LevelScenePads
+internal static class PadBuilder
 {
     private const float triggerHeight = 2f;
     private const float labelHeight = 1.9f;
@@ -38,42 +38,24 @@ internal static class LevelScenePads
     private static readonly Color advert = Color.FromHex("#FFE14D");
     private static readonly Color plinth = Color.FromHex("#3A3F4C");
 
-    public static void Build(GameObject layout, LevelData level)
+    public static void Build(GameObject layout, IReadOnlyList<PadData> pads)
     {
-        if (level.Pads.Count == 0) return;
-        var pads = new GameObject("Pads", layout.Transform);
-        RectTransform? canvas = null;
-        foreach (var pad in level.Pads)
-        {
-            switch (pad.Kind)
-            {
-                case PadKind.RewardBar:
-                    RewardBar(pads, pad);
-                    break;
-                case PadKind.FullBattery:
-                    FullBattery(pads, pad, canvas ??= UiKit.Canvas("Pad Canvas", sortOrder: -1));
-                    break;
-                case PadKind.SlowDown:
-                    SlowDown(pads, pad);
-                    break;
-                default:
-                    ChargingPad(pads, pad);
-                    break;
-            }
-        }
+        if (pads.Count == 0) return;
+        var site = new PadSite(new GameObject("Pads", layout.Transform));
+        foreach (var pad in pads) pad.Kind.Build(site, pad);
     }
 
-    private static void RewardBar(GameObject parent, PadData pad)
+    public static void RewardBar(PadSite site, PadData pad)
     {
-        var root = Root(parent, "Reward Bar", pad, out var trigger);
+        var root = Root(site.Pads, "Reward Bar", pad, out var trigger);
         var bar = root.AddComponent<RewardVideoBar>();
         bar.mainCol = trigger;
         bar.positiveVal = Strip(root, "Plus", plus);
         bar.negVal = Strip(root, "Minus", minus);
 
-        var value = Child(root, "Value", new Vector3(0f, labelHeight, 0f));
+        var value = ObjectKit.Child(root, "Value", new Vector3(0f, labelHeight, 0f));
         bar.TextMesh = Label(value, "", 1.2f, Color.White);
-        var badge = Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.7f, 0f));
+        var badge = ObjectKit.Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.7f, 0f));
         Label(badge, "WATCH AD", 0.45f, advert);
         bar.adImage = badge;
         bar.hitSmoke = Burst(root, "Smoke", Color.FromHex("#F2F2F2"), 30);
@@ -92,14 +74,15 @@ internal static class LevelScenePads
         bar.mainTween = animation;
     }
 
-    private static void FullBattery(GameObject parent, PadData pad, RectTransform canvas)
+    public static void FullBattery(PadSite site, PadData pad)
     {
-        var root = Root(parent, "Full Battery", pad, out _);
+        var canvas = site.Canvas;
+        var root = Root(site.Pads, "Full Battery", pad, out _);
         var manager = root.AddComponent<FullBatteryAdManager>();
         manager.timer = pad.Seconds;
         Glow(root, "Glow", charge);
         Spinning(root, RacerColours.PlayerColour);
-        Label(Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "STAND FOR A FULL CHARGE", 0.45f, charge);
+        Label(ObjectKit.Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "STAND FOR A FULL CHARGE", 0.45f, charge);
 
         var ring = UiKit.Element(canvas, "Full Battery Countdown", UiKit.Centre, new Vector2(0f, 150f), new Vector2(170f, 170f));
         UiKit.Paint(ring, UiKit.Track, Sprite.Circle);
@@ -116,11 +99,11 @@ internal static class LevelScenePads
         manager.mainCanvas = ring.GameObject;
     }
 
-    private static void SlowDown(GameObject parent, PadData pad)
+    public static void SlowDown(PadSite site, PadData pad)
     {
-        var root = Root(parent, "Slow Down", pad, out _);
+        var root = Root(site.Pads, "Slow Down", pad, out _);
         var gate = root.AddComponent<SlowDownEnemyAd>();
-        var stand = Child(root, "Base", Vector3.Zero);
+        var stand = ObjectKit.Child(root, "Base", Vector3.Zero);
         var baseShape = stand.AddComponent<ShapeRenderer>();
         baseShape.Shape = Shape.Cylinder;
         baseShape.Size = new Vector3(PadKinds.Size, 0.15f, PadKinds.Size);
@@ -128,23 +111,23 @@ internal static class LevelScenePads
         baseShape.Color = plinth;
 
         // The button's foot stays on the base while its height shrinks.
-        var button = Child(root, "Button", new Vector3(0f, 0.15f, 0f));
+        var button = ObjectKit.Child(root, "Button", new Vector3(0f, 0.15f, 0f));
         var top = button.AddComponent<ShapeRenderer>();
         top.Shape = Shape.Cylinder;
         top.Size = new Vector3(PadKinds.Size * 0.7f, 0.35f, PadKinds.Size * 0.7f);
         top.LocalOffset = new Vector3(0f, 0.175f, 0f);
         top.Material = new Material(slow) { Unlit = true };
         gate.button = button.Transform;
-        Label(Child(root, "Label", new Vector3(0f, labelHeight, 0f)), "STAND STILL: SLOW THE RIVALS", 0.45f, slow);
-        Label(Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.6f, 0f)), "WATCH AD", 0.45f, advert);
+        Label(ObjectKit.Child(root, "Label", new Vector3(0f, labelHeight, 0f)), "STAND STILL: SLOW THE RIVALS", 0.45f, slow);
+        Label(ObjectKit.Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.6f, 0f)), "WATCH AD", 0.45f, advert);
     }
 
-    private static void ChargingPad(GameObject parent, PadData pad)
+    public static void ChargingPad(PadSite site, PadData pad)
     {
-        var root = Root(parent, "Charging Pad", pad, out _);
+        var root = Root(site.Pads, "Charging Pad", pad, out _);
         var charger = root.AddComponent<ChargedBatteryReward>();
         charger.maxTime = pad.Seconds;
-        var top = Child(root, "Top", Vector3.Zero);
+        var top = ObjectKit.Child(root, "Top", Vector3.Zero);
         var shape = top.AddComponent<ShapeRenderer>();
         shape.Shape = Shape.Cylinder;
         shape.Size = new Vector3(PadKinds.Size, 0.1f, PadKinds.Size);
@@ -153,14 +136,14 @@ internal static class LevelScenePads
         charger.mat = new Material(charger.dimColour) { Unlit = true };
         shape.Material = charger.mat;
         Spinning(root, RacerColours.PlayerColour);
-        Label(Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "CHARGING PAD: WATCH AD, STAND STILL", 0.42f, charger.fullColour);
+        Label(ObjectKit.Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "CHARGING PAD: WATCH AD, STAND STILL", 0.42f, charger.fullColour);
         charger.fullChargePart = Burst(root, "Sparks", charger.fullColour, 40);
     }
 
     /// <summary>The pad's object at its centre with its trigger, which only the player's contacts count.</summary>
     private static GameObject Root(GameObject parent, string name, PadData pad, out BoxCollider trigger)
     {
-        var root = Child(parent, $"{name} (stage {pad.Stage})", pad.Position);
+        var root = ObjectKit.Child(parent, $"{name} (stage {pad.Stage})", pad.Position);
         trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(PadKinds.Size, triggerHeight, PadKinds.Size);
@@ -171,7 +154,7 @@ internal static class LevelScenePads
     /// <summary>A glowing square just above the floor that breathes in and out.</summary>
     private static GameObject Glow(GameObject parent, string name, Color colour)
     {
-        var glow = Child(parent, name, new Vector3(0f, 0.03f, 0f));
+        var glow = ObjectKit.Child(parent, name, new Vector3(0f, 0.03f, 0f));
         var shape = glow.AddComponent<ShapeRenderer>();
         shape.Shape = Shape.Cube;
         shape.Size = new Vector3(PadKinds.Size, 0.06f, PadKinds.Size);
@@ -191,7 +174,7 @@ internal static class LevelScenePads
 
     private static void Spinning(GameObject parent, int colour)
     {
-        var battery = Child(parent, "Battery", new Vector3(0f, 0.45f, 0f));
+        var battery = ObjectKit.Child(parent, "Battery", new Vector3(0f, 0.45f, 0f));
         battery.Transform.LocalScale = new Vector3(1.3f);
         battery.AddComponent<MeshRenderer>().Mesh = SharedModels.Battery(colour);
         battery.Transform.TurnBy(new Vector3(0f, 360f, 0f), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
@@ -209,7 +192,7 @@ internal static class LevelScenePads
 
     private static ParticleSystem Burst(GameObject parent, string name, Color colour, int count)
     {
-        var holder = Child(parent, name, new Vector3(0f, 0.3f, 0f));
+        var holder = ObjectKit.Child(parent, name, new Vector3(0f, 0.3f, 0f));
         var burst = holder.AddComponent<ParticleSystem>();
         burst.Duration = 0.1f;
         burst.EmissionRate = 0f;
@@ -225,11 +208,12 @@ internal static class LevelScenePads
         burst.MaxParticles = count;
         return burst;
     }
+}
 
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(name, parent.Transform);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
+/// <summary>Where a level's pads are built: their parent and, made when the first pad needs it, the level's pad canvas for the countdown rings.</summary>
+internal sealed class PadSite(GameObject pads)
+{
+    public GameObject Pads { get; } = pads;
+
+    public RectTransform Canvas { get => field ??= UiKit.Canvas("Pad Canvas", sortOrder: -1); }
 }
