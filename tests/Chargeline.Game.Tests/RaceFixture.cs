@@ -8,6 +8,7 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.ending;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 using Chargeline.Game.shop;

@@ -6,6 +6,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Splines;
 using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.ending;
 using Chargeline.Game.gimmicks.pads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
@@ -25,7 +26,7 @@ namespace Chargeline.Game.levels;
 ///       zones of the stage ("gate", "nth", "0th" triggers)
 ///     Pads                          the track pads (PadBuilder)
 ///     Start (StartPoint)            Start 0..3
-///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
+///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top (EndingBuilder)
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
 ///     Track                         merged floors, walls and scenery with their static colliders
 /// </code>
@@ -60,7 +61,7 @@ public static class LevelSceneBuilder
         }
         PadBuilder.Build(layoutObject, level.Pads);
         layout.startPoint = BuildStart(layoutObject, level.StartPositions);
-        layout.endingPointManager = BuildEnding(layoutObject, level.Ending);
+        layout.endingPointManager = EndingBuilder.Build(layoutObject, level.Ending);
         layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);
         BuildTrack(layoutObject, level);
 
@@ -130,53 +131,6 @@ public static class LevelSceneBuilder
         var start = startObject.AddComponent<StartPoint>();
         start.startPositions = [.. positions.Select((p, i) => Child(startObject, $"Start {i}", p).Transform)];
         return start;
-    }
-
-    private static EndingPointManager BuildEnding(GameObject parent, EndingData data)
-    {
-        var endingObject = Child(parent, "Ending", Vector3.Zero);
-        var ending = endingObject.AddComponent<EndingPointManager>();
-        ending.finishEndPoint = Child(endingObject, "Finish", data.Finish).Transform;
-
-        var rocket = Child(endingObject, "Rocket", data.Rocket);
-        rocket.AddComponent<MeshRenderer>().Mesh = LevelSceneMeshes.Rocket();
-        ending.rocket = rocket.Transform;
-        ending.headEndPoint = Child(rocket, "Socket", data.Socket - data.Rocket).Transform;
-        ending.endingPoint = Child(endingObject, "Top", data.Top).Transform;
-
-        var smoke = Child(rocket, "Smoke", new Vector3(0f, 0.2f, 0f));
-        // The smoke pours down from the rocket's foot.
-        smoke.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
-        var smokeParticles = smoke.AddComponent<ParticleSystem>();
-        smokeParticles.Looping = true;
-        smokeParticles.EmissionRate = 45f;
-        smokeParticles.StartLifetime = new FloatRange(0.8f, 1.4f);
-        smokeParticles.StartSpeed = new FloatRange(2f, 4f);
-        smokeParticles.StartSize = new FloatRange(0.6f, 1.1f);
-        smokeParticles.EndSizeFactor = 2.2f;
-        smokeParticles.StartColor = Color.FromHex("#F2F2F2");
-        smokeParticles.EndColor = Color.FromHex("#9AA0A8").WithAlpha(0f);
-        smokeParticles.ShapeAngle = 35f;
-        smokeParticles.SimulationSpace = SimulationSpace.World;
-        ending.smokeParticle = smokeParticles;
-
-        // The wind rides with the rocket, streaking down past it as it climbs.
-        var wind = Child(rocket, "Wind", new Vector3(0f, 8f, 0f));
-        wind.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
-        var streaks = wind.AddComponent<ParticleSystem>();
-        streaks.Looping = true;
-        streaks.PlayOnAwake = true;
-        streaks.EmissionRate = 30f;
-        streaks.Shape = ParticleShapeType.Box;
-        streaks.ShapeBoxSize = new Vector3(8f, 8f, 1f);
-        streaks.StartLifetime = new FloatRange(0.4f, 0.7f);
-        streaks.StartSpeed = new FloatRange(14f, 20f);
-        streaks.StartSize = new FloatRange(0.08f, 0.16f);
-        streaks.StartColor = Color.White.WithAlpha(0.8f);
-        streaks.EndColor = Color.White.WithAlpha(0f);
-        wind.SetActive(false);
-        ending.windParent = wind;
-        return ending;
     }
 
     private static LevelCompleteAnim BuildComplete(GameObject parent, EndingData data)

@@ -6,30 +6,12 @@ using Chargeline.Game.content;
 namespace Chargeline.Game.levels;
 
 /// <summary>
-/// The low-poly meshes of the level itself. What never moves (floors, walls, crates, scenery) is
-/// merged into a few meshes, one draw call each; the rocket gets a mesh of its own. The machines
-/// bring their own models. Meshes stand on y = 0 and face +Z unless said.
+/// The low-poly meshes of the level's static track: the floors and the crates, merged with the walls
+/// and the scenery into a few meshes, one draw call each. The machines, the pads and the rocket bring
+/// their own models.
 /// </summary>
 internal static class LevelSceneMeshes
 {
-    /// <summary>The rocket on its foot at the origin: body, window, nose and four fins.</summary>
-    public static Mesh Rocket()
-    {
-        var body = Color.FromHex("#F4F6FA");
-        var red = Color.FromHex("#FF4F5E");
-        var glass = Color.FromHex("#6EC6FF");
-        var builder = new MeshBuilder().AddCylinder(new Vector3(0f, 0.3f, 0f), 1f, 4.2f, 12, body, body);
-        MeshKit.AddCone(builder, new Vector3(0f, 4.5f, 0f), 1f, 1.8f, 12, red, Matrix4x4.Identity);
-        builder.AddCylinder(new Vector3(0f, 0f, 0f), 0.7f, 0.3f, 12, Palette.Dark, Palette.Dark);
-        MeshKit.Append(builder, MeshKit.Sphere(0.42f, glass), Matrix4x4.CreateTranslation(0f, 3.3f, -0.9f));
-        for (int k = 0; k < 4; k++)
-        {
-            var fin = new MeshBuilder().AddBox(new Vector3(1.1f, 0.9f, 0f), new Vector3(0.7f, 1.4f, 0.14f), red).ToMesh("Fin");
-            MeshKit.Append(builder, fin, Matrix4x4.CreateRotationY(MathF.PI / 4f + k * MathF.PI / 2f));
-        }
-        return builder.ToMesh("Rocket");
-    }
-
     /// <summary>Every floor slab as a checker of flat tiles, with a skirt down its sides; the tops lie at y = 0.</summary>
     public static Mesh Floors(IEnumerable<FloorData> floors)
     {

@@ -9,7 +9,7 @@ using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.gimmicks;
+namespace Chargeline.Game.gimmicks.ending;
 
 /// <summary>
 /// The finish of a level and the rocket beyond it. After the win countdown the player walks to the
