@@ -6,7 +6,7 @@ using Chargeline.Game.gimmicks.drill;
 using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.Tests.gimmicks;
+namespace Chargeline.Game.Tests.gimmicks.obstacles;
 
 public sealed class ObstacleTests
 {

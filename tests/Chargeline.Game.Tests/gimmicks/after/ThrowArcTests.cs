@@ -1,7 +1,7 @@
 using System.Numerics;
 using Chargeline.Game.gimmicks.after;
 
-namespace Chargeline.Game.Tests.gimmicks;
+namespace Chargeline.Game.Tests.gimmicks.after;
 
 public sealed class ThrowArcTests
 {

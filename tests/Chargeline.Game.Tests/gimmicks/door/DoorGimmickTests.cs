@@ -3,7 +3,7 @@ using Chargeline.Engine.Physics;
 using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.Tests.gimmicks;
+namespace Chargeline.Game.Tests.gimmicks.door;
 
 public sealed class DoorGimmickTests : IDisposable
 {

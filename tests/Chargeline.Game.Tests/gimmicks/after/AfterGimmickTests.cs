@@ -5,7 +5,7 @@ using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 
-namespace Chargeline.Game.Tests.gimmicks;
+namespace Chargeline.Game.Tests.gimmicks.after;
 
 public sealed class AfterGimmickTests
 {

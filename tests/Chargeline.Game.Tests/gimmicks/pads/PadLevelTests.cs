@@ -7,7 +7,7 @@ using Chargeline.Game.gimmicks.pads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 
-namespace Chargeline.Game.Tests.rewards;
+namespace Chargeline.Game.Tests.gimmicks.pads;
 
 /// <summary>Track pads in the level files: how they read, what the validator refuses, and what the level scene builds of them.</summary>
 public sealed class PadLevelTests : IDisposable

@@ -3,9 +3,10 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Input;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.UI;
+using Chargeline.Game.Tests.rewards;
 using Chargeline.Game.gimmicks.pads;
 
-namespace Chargeline.Game.Tests.rewards;
+namespace Chargeline.Game.Tests.gimmicks.pads;
 
 /// <summary>The four track pads, touched by the player racer (and by a rival, which none of them heeds).</summary>
 public sealed class TrackPadTests
