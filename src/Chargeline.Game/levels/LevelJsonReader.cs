@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.pads;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
@@ -14,8 +16,11 @@ namespace Chargeline.Game.levels;
 /// goes on, so one pass reports them all; rules that relate fields to each other are the
 /// validator's. Comments and trailing commas are allowed in the files.
 /// </summary>
-internal sealed partial class LevelJsonReader
+internal sealed class LevelJsonReader
 {
+    /// <summary>The fields a gimmick may carry besides its kind, path and placement: any kind's turning part among them.</summary>
+    private static readonly string[] machineFields = ["obstacles", .. MachineKinds.Parts.Select(part => part.Field), "after"];
+
     private readonly JsonFieldReader fields;
 
     // A level file refuses "NaN" and "Infinity" written as texts by name.
@@ -225,6 +230,15 @@ internal sealed partial class LevelJsonReader
         int? gimmickType = node.Has("gimmickType") ? fields.Int(node, "gimmickType", 0, minimum: 0, maximum: (int)Enum.GetValues<GimmickType>().Max()) : null;
         return WithMachine(node, new GimmickFile(kind, length, gimmickType, placement));
     }
+
+    /// <summary>The machine fields of a gimmick: its obstacles, its turning part and its after-gimmick.</summary>
+    private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
+    {
+        Obstacles = [.. fields.Items(node, "obstacles").Select(item => ObstaclePaths.Read(fields, item)).OfType<ObstacleFile>()],
+        Turning = MachineKinds.Parts.Select(part => part.Read(fields, node)).FirstOrDefault(part => part is not null),
+        After = fields.Object(node, "after", required: false) is { } after ? AfterGimmickKinds.Read(fields, after) : null,
+        Path = node.Path,
+    };
 
     private EndingFile Ending(Node node)
     {
