@@ -46,10 +46,10 @@ public static class LevelSceneBuilder
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
 
-        var layoutObject = Child(root, "Layout", Vector3.Zero);
+        var layoutObject = ObjectKit.Child(root, "Layout", Vector3.Zero);
         var layout = layoutObject.AddComponent<LevelBehaiour>();
-        var tiles = Child(layoutObject, "Tiles", Vector3.Zero);
-        var stages = Child(layoutObject, "Stages", Vector3.Zero);
+        var tiles = ObjectKit.Child(layoutObject, "Tiles", Vector3.Zero);
+        var stages = ObjectKit.Child(layoutObject, "Stages", Vector3.Zero);
         layout.allTiles = tiles.Transform;
         layout.allEnv = stages.Transform;
 
@@ -71,12 +71,12 @@ public static class LevelSceneBuilder
 
     private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, MeshCache meshes)
     {
-        var groupObject = Child(parent, $"Tiles {index}", group.Origin);
+        var groupObject = ObjectKit.Child(parent, $"Tiles {index}", group.Origin);
         groupObject.AddComponent<ColorPlacer>();
         for (int b = 0; b < group.Batteries.Count; b++)
         {
             var spot = group.Batteries[b];
-            var battery = Child(groupObject, $"Battery {b}", spot.Position - group.Origin);
+            var battery = ObjectKit.Child(groupObject, $"Battery {b}", spot.Position - group.Origin);
             battery.Tag = LevelTags.Battery;
             var collider = battery.AddComponent<SphereCollider>();
             collider.IsTrigger = true;
@@ -84,7 +84,7 @@ public static class LevelSceneBuilder
             collider.Center = new Vector3(0f, BatteryTriggerRadius, 0f);
             battery.AddComponent<MeshRenderer>().Mesh = meshes.Get(("battery", Math.Clamp(spot.Colour, 0, 3)), () => SharedModels.Battery(spot.Colour));
 
-            var trailObject = Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
+            var trailObject = ObjectKit.Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
             var trail = trailObject.AddComponent<TrailRenderer>();
             trail.Time = 0.3f;
             trail.StartWidth = 0.35f;
@@ -101,7 +101,7 @@ public static class LevelSceneBuilder
 
     private static GameObject BuildStage(GameObject parent, int index, StageData data, MeshCache meshes)
     {
-        var stageObject = Child(parent, $"Stage {index}", Vector3.Zero);
+        var stageObject = ObjectKit.Child(parent, $"Stage {index}", Vector3.Zero);
         var stage = stageObject.AddComponent<Eliminater>();
         stage.totalicangive = data.Totalicangive;
         stage.type = (StairType)data.Type;
@@ -111,7 +111,7 @@ public static class LevelSceneBuilder
 
     private static void BuildZone(GameObject stage, ZoneData zone)
     {
-        var zoneObject = Child(stage, $"Zone {zone.Tag}", zone.Centre);
+        var zoneObject = ObjectKit.Child(stage, $"Zone {zone.Tag}", zone.Centre);
         zoneObject.Tag = zone.Tag;
         var trigger = zoneObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -119,7 +119,7 @@ public static class LevelSceneBuilder
         if (zone.Tag != LevelTags.Gate) return;
         // The gate's first child closes behind the player: a thin barrier along the zone's back edge.
         const float thickness = 0.3f;
-        var barrier = Child(zoneObject, "Barrier", new Vector3(0f, 0f, (thickness - zone.Size.Z) * 0.5f));
+        var barrier = ObjectKit.Child(zoneObject, "Barrier", new Vector3(0f, 0f, (thickness - zone.Size.Z) * 0.5f));
         var closing = barrier.AddComponent<BoxCollider>();
         closing.IsTrigger = true;
         closing.Size = zone.Size with { Z = thickness };
@@ -127,22 +127,22 @@ public static class LevelSceneBuilder
 
     private static StartPoint BuildStart(GameObject parent, IReadOnlyList<Vector3> positions)
     {
-        var startObject = Child(parent, "Start", Vector3.Zero);
+        var startObject = ObjectKit.Child(parent, "Start", Vector3.Zero);
         var start = startObject.AddComponent<StartPoint>();
-        start.startPositions = [.. positions.Select((p, i) => Child(startObject, $"Start {i}", p).Transform)];
+        start.startPositions = [.. positions.Select((p, i) => ObjectKit.Child(startObject, $"Start {i}", p).Transform)];
         return start;
     }
 
     private static LevelCompleteAnim BuildComplete(GameObject parent, EndingData data)
     {
-        var completeObject = Child(parent, "Complete", Vector3.Zero);
+        var completeObject = ObjectKit.Child(parent, "Complete", Vector3.Zero);
         var complete = completeObject.AddComponent<LevelCompleteAnim>();
-        var pathObject = Child(completeObject, "Path", Vector3.Zero);
+        var pathObject = ObjectKit.Child(completeObject, "Path", Vector3.Zero);
         var path = pathObject.AddComponent<Spline>();
         path.SetPoints([data.Finish, Vector3.Lerp(data.Finish, data.Socket, 0.5f), data.Socket]);
         path.AddTriggerGroup("Finish").Add(1.0, "Rocket");
         complete.splinePath = path;
-        complete.playerEndPos = Child(completeObject, "PlayerEnd", data.Socket);
+        complete.playerEndPos = ObjectKit.Child(completeObject, "PlayerEnd", data.Socket);
         return complete;
     }
 
@@ -153,36 +153,35 @@ public static class LevelSceneBuilder
     /// </summary>
     private static void BuildTrack(GameObject parent, LevelData level)
     {
-        var track = Child(parent, "Track", Vector3.Zero);
+        var track = ObjectKit.Child(parent, "Track", Vector3.Zero);
 
-        var floors = Child(track, "Floors", Vector3.Zero);
+        var floors = ObjectKit.Child(track, "Floors", Vector3.Zero);
         floors.AddComponent<MeshRenderer>().Mesh = LevelSceneMeshes.Floors(level.Floors);
         foreach (var floor in level.Floors)
         {
             const float depth = 0.5f;
-            var slab = Child(floors, "Floor", floor.Centre - new Vector3(0f, depth * 0.5f, 0f));
+            var slab = ObjectKit.Child(floors, "Floor", floor.Centre - new Vector3(0f, depth * 0.5f, 0f));
             slab.AddComponent<BoxCollider>().Size = new Vector3(floor.Size.X, depth, floor.Size.Y);
         }
 
-        var walls = Child(track, "Walls", Vector3.Zero);
+        var walls = ObjectKit.Child(track, "Walls", Vector3.Zero);
         var wallMesh = new MeshBuilder();
         foreach (var blocker in level.Blockers)
         {
             if (blocker.Kind == BlockerKind.Authored) LevelSceneMeshes.AddCrate(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
             else MeshKit.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
-            var solid = Child(walls, blocker.Kind.ToString(), blocker.Centre);
+            var solid = ObjectKit.Child(walls, blocker.Kind.ToString(), blocker.Centre);
             solid.Transform.LocalRotation = EngineMath.Euler(0f, blocker.Yaw, 0f);
             solid.AddComponent<BoxCollider>().Size = blocker.Size;
         }
         AddTrackMarks(wallMesh, level);
         walls.AddComponent<MeshRenderer>().Mesh = wallMesh.ToMesh("Walls");
 
-        var scenery = Child(track, "Scenery", Vector3.Zero);
+        var scenery = ObjectKit.Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();
         foreach (var piece in level.Decoration) DecorationShapes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
         AddFinishArch(sceneryMesh, level);
         scenery.AddComponent<MeshRenderer>().Mesh = sceneryMesh.ToMesh("Scenery");
-
     }
 
     /// <summary>Lane-coloured start pads, what each machine marks on the track (a carriage's rails) and the checkered finish line.</summary>
@@ -220,12 +219,5 @@ public static class LevelSceneBuilder
         builder.AddBox(new Vector3(-half - 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
         builder.AddBox(new Vector3(half + 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
         builder.AddBox(new Vector3(0f, 5.3f, finish.Z), new Vector3(half * 2f + 1.2f, 1f, 0.4f), banner);
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(name, parent.Transform);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 }
