@@ -26,15 +26,15 @@ public sealed class RollerKind : TurningMachineKind
     private const float defaultRollerHeight = 2.6f;
     private const float defaultRollerRadius = 0.8f;
 
-    public static readonly RollerKind Roller = new("roller", single: false);
-    public static readonly RollerKind SingleRoller = new("singleRoller", single: true);
-
     /// <summary>The "roller" of both kinds: the drum's radius (0.4 at least) and its axle's height (1.8 at least).</summary>
     private static readonly TurningPart roller = new("roller", "the drum (its radius and axle height)", "the rollers a roller", (fields, node) =>
     {
         fields.Allow(node, "radius", "height");
         return new TurningPartFile("roller", fields.Float(node, "radius", defaultRollerRadius, minimum: 0.4f), fields.Float(node, "height", defaultRollerHeight, minimum: 1.8f), 1, node.Path);
     });
+
+    public static readonly RollerKind Roller = new("roller", single: false);
+    public static readonly RollerKind SingleRoller = new("singleRoller", single: true);
 
     /// <summary>The single roller's arm, rather than a drum.</summary>
     private readonly bool single;

@@ -31,14 +31,14 @@ public sealed class SkyWheelKind : TurningMachineKind
 
     private const int defaultGondolas = 6;
 
-    public static readonly SkyWheelKind SkyWheel = new();
-
     /// <summary>The "wheel": its radius (1 at least) and its gondolas (3 to 12).</summary>
     private static readonly TurningPart wheel = new("wheel", "the wheel (its radius and gondolas)", "a sky wheel has a wheel", (fields, node) =>
     {
         fields.Allow(node, "radius", "gondolas");
         return new TurningPartFile("wheel", fields.Float(node, "radius", 1f, required: true, minimum: 1f), 0f, fields.Int(node, "gondolas", defaultGondolas, minimum: 3, maximum: 12), node.Path);
     });
+
+    public static readonly SkyWheelKind SkyWheel = new();
 
     private SkyWheelKind()
         : base("skyWheel", GimmickType.SKYWHEEL)
