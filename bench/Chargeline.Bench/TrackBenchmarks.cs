@@ -4,7 +4,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
 using Chargeline.Game.boot;
-using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;

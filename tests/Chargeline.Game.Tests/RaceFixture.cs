@@ -6,6 +6,8 @@ using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.UI;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.ending;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 using Chargeline.Game.shop;

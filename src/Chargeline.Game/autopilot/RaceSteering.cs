@@ -4,6 +4,7 @@ using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 

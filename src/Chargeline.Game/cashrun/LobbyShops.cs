@@ -3,7 +3,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
-using Chargeline.Game.levels;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.cashrun;
 
@@ -98,7 +98,7 @@ internal static class LobbyShops
         {
             var foot = new Vector3(corner.X * (half - 0.1f), 0.04f, corner.Y * (half - 0.1f));
             builder.AddBox(foot + new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.06f, 0.5f), coneOrange);
-            LevelSceneMeshes.AddCone(builder, foot + new Vector3(0f, 0.06f, 0f), 0.2f, 0.65f, 8, coneOrange, Matrix4x4.Identity);
+            MeshKit.AddCone(builder, foot + new Vector3(0f, 0.06f, 0f), 0.2f, 0.65f, 8, coneOrange, Matrix4x4.Identity);
         }
         for (int p = 0; p < 3; p++)
         {
@@ -298,7 +298,7 @@ internal static class LobbyShops
         {
             var piece = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(stripe, 0.08f, 1.1f), k % 2 == 0 ? look.Awning : white).ToMesh("Stripe");
             var place = slope * Matrix4x4.CreateTranslation(-size.X * 0.5f + stripe * (k + 0.5f), 2.35f, front + 0.5f);
-            LevelSceneMeshes.Append(builder, piece, place);
+            MeshKit.Append(builder, piece, place);
         }
         return builder.ToMesh($"Shop {look.Sign}");
     }
@@ -314,7 +314,7 @@ internal static class LobbyShops
             .AddBox(new Vector3(0.32f, 0.9f, 0f), new Vector3(0.12f, 0.5f, 0.14f), shirt)
             .AddBox(new Vector3(-0.08f, 1.48f, 0.19f), new Vector3(0.07f, 0.09f, 0.02f), ink)
             .AddBox(new Vector3(0.08f, 1.48f, 0.19f), new Vector3(0.07f, 0.09f, 0.02f), ink);
-        LevelSceneMeshes.Append(builder, LevelSceneMeshes.Sphere(0.22f, skin), Matrix4x4.CreateTranslation(0f, 1.45f, 0f));
+        MeshKit.Append(builder, MeshKit.Sphere(0.22f, skin), Matrix4x4.CreateTranslation(0f, 1.45f, 0f));
         return builder.ToMesh("Customer");
     }
 }

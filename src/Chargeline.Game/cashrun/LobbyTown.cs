@@ -4,7 +4,6 @@ using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.content;
-using Chargeline.Game.levels;
 
 namespace Chargeline.Game.cashrun;
 
@@ -114,7 +113,7 @@ internal static class LobbyTown
                 piece.AddBox(new Vector3(-length * 0.5f + (k + 0.5f) * (length / dashes), 0.008f, 0f), new Vector3(1.4f, 0.006f, 0.18f), lane);
             }
             float yaw = street.Yaw + (alongX ? 0f : 90f);
-            LevelSceneMeshes.Append(builder, piece.ToMesh("Street"), Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(street.At));
+            MeshKit.Append(builder, piece.ToMesh("Street"), Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(street.At));
         }
         new GameObject("Streets").AddComponent<MeshRenderer>().Mesh = builder.ToMesh("Streets");
     }
@@ -124,7 +123,7 @@ internal static class LobbyTown
         var scenery = new GameObject("Scenery");
         var builder = new MeshBuilder();
         foreach (var house in town.Houses) AddHouse(builder, house);
-        foreach (var piece in town.Scenery) LevelSceneMeshes.AddDecoration(builder, piece.Shape, piece.At, piece.Size, piece.Colour, piece.Yaw);
+        foreach (var piece in town.Scenery) DecorationShapes.AddDecoration(builder, piece.Shape, piece.At, piece.Size, piece.Colour, piece.Yaw);
         scenery.AddComponent<MeshRenderer>().Mesh = builder.ToMesh("Scenery");
         foreach (var solid in Solids(town))
         {
@@ -188,6 +187,6 @@ internal static class LobbyTown
         var gableRightBack = new Vector3(size.X * 0.5f, wallHeight, size.Z * 0.5f);
         piece.AddFlatTriangle(gableLeft, gableLeftBack, new Vector3(-size.X * 0.5f, size.Y - 0.05f, 0f), house.Walls);
         piece.AddFlatTriangle(gableRight, new Vector3(size.X * 0.5f, size.Y - 0.05f, 0f), gableRightBack, house.Walls);
-        LevelSceneMeshes.Append(builder, piece.ToMesh("House"), Matrix4x4.CreateRotationY(house.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(house.At));
+        MeshKit.Append(builder, piece.ToMesh("House"), Matrix4x4.CreateRotationY(house.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(house.At));
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Chargeline.Game.levels;
+using Chargeline.Game.content;
 using Color = Chargeline.Engine.Core.Color;
 
 namespace Chargeline.Game.cashrun;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Chargeline.Game.content;
-using Chargeline.Game.levels;
 using Color = Chargeline.Engine.Core.Color;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
 

@@ -24,7 +24,7 @@ namespace Chargeline.Game.levelflow;
 internal static class GamePlayUi
 {
     /// <summary>Progress bar colours by battery colour, and the player's.</summary>
-    private static Color ColourOf(int battery) => LevelSceneMeshes.BatteryColour(battery);
+    private static Color ColourOf(int battery) => Palette.BatteryColour(battery);
 
     public static void Build(GamePlayManager flow, cameramovement rig, PLayerController player, bool adverts)
     {

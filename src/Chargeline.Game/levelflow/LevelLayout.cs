@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.ending;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.levelflow;

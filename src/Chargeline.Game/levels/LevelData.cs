@@ -1,5 +1,10 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Game.content;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
+using Chargeline.Game.gimmicks.obstacles;
+using Chargeline.Game.gimmicks.pads;
 
 namespace Chargeline.Game.levels;
 
@@ -29,16 +34,26 @@ public sealed record TileGroupData(Vector3 Origin, IReadOnlyList<BatterySpot> Ba
 
 public readonly record struct BatterySpot(Vector3 Position, int Colour);
 
-/// <summary>A stage: its <c>Eliminater</c> values and its gimmicks in lane order; its gimmick row spans <see cref="RowStart"/> to <see cref="RowEnd"/> along Z.</summary>
-public sealed partial record StageData(int Totalicangive, int Type, float RowStart, float RowEnd, IReadOnlyList<GimmickData> Gimmicks);
+/// <summary>
+/// A stage: its <c>Eliminater</c> values and its gimmicks in lane order; its gimmick row spans
+/// <see cref="RowStart"/> to <see cref="RowEnd"/> along Z, followed by its after-gimmicks' section up
+/// to <see cref="AfterEnd"/>.
+/// </summary>
+public sealed record StageData(int Totalicangive, int Type, float RowStart, float RowEnd, IReadOnlyList<GimmickData> Gimmicks)
+{
+    /// <summary>Where the next field (or the finish area) begins; the row's end when no lane has an after-gimmick.</summary>
+    public float AfterEnd { get; init; }
+}
 
 /// <summary>
 /// A gimmick laid out in world positions; <see cref="Origin"/> is its lane's row origin, the lane's
 /// centre at the front of the stage's gimmick row. <see cref="Socket"/> and <see cref="PlugSet"/> are where
 /// they stand while the machinery is at <see cref="MachineryStart"/>; they ride on the machinery.
+/// What the machine adds is laid out too: the obstacles on its path, its turning part and its
+/// after-gimmick.
 /// </summary>
-public sealed partial record GimmickData(
-    GimmickKind Kind,
+public sealed record GimmickData(
+    MachineKind Kind,
     int Lane,
     int GimmickType,
     Vector3 Origin,
@@ -54,7 +69,16 @@ public sealed partial record GimmickData(
     Vector3 Door,
     Vector3 DoorSize)
 {
+    public IReadOnlyList<ObstacleData> Obstacles { get; init; } = [];
+
+    public TurningPartData? Turning { get; init; }
+
+    public AfterGimmickData? After { get; init; }
+
     public float PathLength => Vector3.Distance(MachineryStart, MachineryEnd);
+
+    /// <summary>Where the racer is on its own feet again once the lane is done: the after-gimmick's end, or the end point.</summary>
+    public Vector3 HandBack => After?.End ?? EndPoint;
 }
 
 /// <summary>The finish line, the rocket's foot, the top of its flight and the socket on the rocket.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Game.content;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
+using Chargeline.Game.gimmicks.obstacles;
+using Chargeline.Game.gimmicks.pads;
 
 namespace Chargeline.Game.levels;
 
@@ -52,9 +57,20 @@ public sealed record StageFile(int Totalicangive, int Type, IReadOnlyList<Gimmic
 
 /// <summary>
 /// A lane's gimmick: its kind, the length of its machinery's path and the gimmick type value; each
-/// placement left null is laid out from the lane, the stage and the length.
+/// placement left null is laid out from the lane, the stage and the length. What the machine adds:
+/// the obstacles on its path, the turning part of a sky wheel or a roller, and the after-gimmick
+/// that takes the racer on from its end. <see cref="Path"/> is where the file states the gimmick.
 /// </summary>
-public sealed partial record GimmickFile(GimmickKind Kind, float Length, int? GimmickType, GimmickPlacement Placement);
+public sealed record GimmickFile(MachineKind Kind, float Length, int? GimmickType, GimmickPlacement Placement)
+{
+    public IReadOnlyList<ObstacleFile> Obstacles { get; init; } = [];
+
+    public TurningPartFile? Turning { get; init; }
+
+    public AfterGimmickFile? After { get; init; }
+
+    public string Path { get; init; } = "";
+}
 
 /// <summary>Overrides of a gimmick's geometry, relative to its lane's row origin.</summary>
 public sealed record GimmickPlacement

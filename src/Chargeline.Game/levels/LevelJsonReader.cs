@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
+using Chargeline.Game.gimmicks.obstacles;
+using Chargeline.Game.gimmicks.pads;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
 
 namespace Chargeline.Game.levels;
@@ -13,8 +16,11 @@ namespace Chargeline.Game.levels;
 /// goes on, so one pass reports them all; rules that relate fields to each other are the
 /// validator's. Comments and trailing commas are allowed in the files.
 /// </summary>
-internal sealed partial class LevelJsonReader
+internal sealed class LevelJsonReader
 {
+    /// <summary>The fields a gimmick may carry besides its kind, path and placement: any kind's turning part among them.</summary>
+    private static readonly string[] machineFields = ["obstacles", .. MachineKinds.Parts.Select(part => part.Field), "after"];
+
     private readonly JsonFieldReader fields;
 
     // A level file refuses "NaN" and "Infinity" written as texts by name.
@@ -64,7 +70,7 @@ internal sealed partial class LevelJsonReader
             IReadOnlyList<Vector3>? positions = null;
             if (startNode.Has("positions"))
             {
-                positions = [.. fields.Items(startNode, "positions").Select(p => Point(p) ?? Vector3.Zero)];
+                positions = [.. fields.Items(startNode, "positions").Select(p => fields.Point(p) ?? Vector3.Zero)];
             }
             start = new StartFile(depth, positions);
         }
@@ -104,7 +110,7 @@ internal sealed partial class LevelJsonReader
         {
             if (!fields.IsObject(spot)) continue;
             fields.Allow(spot, "at", "colour");
-            var at = Point(spot, "at", required: true) ?? Vector3.Zero;
+            var at = fields.Point(spot, "at", required: true) ?? Vector3.Zero;
             spots.Add(new BatterySpotFile(at, BatteryColour(spot), spot.Path));
         }
         return new TileGroupFile(length, floor, spots);
@@ -116,7 +122,7 @@ internal sealed partial class LevelJsonReader
         if (!fields.IsObject(node)) return;
         fields.Allow(node, "colour", "shape", "at", "columns", "rows", "spacing", "count", "radius", "to");
         int colour = BatteryColour(node);
-        var at = Point(node, "at", required: true) ?? Vector3.Zero;
+        var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         string shape = fields.String(node, "shape", required: false) ?? BatteryPatterns.Grid;
         IEnumerable<Vector3> points;
         switch (shape)
@@ -137,7 +143,7 @@ internal sealed partial class LevelJsonReader
             case BatteryPatterns.Line:
                 points = BatteryPatterns.LinePoints(
                     at,
-                    Point(node, "to", required: true) ?? at,
+                    fields.Point(node, "to", required: true) ?? at,
                     fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200));
                 break;
             default:
@@ -198,24 +204,25 @@ internal sealed partial class LevelJsonReader
 
     private GimmickFile Gimmick(Node node)
     {
-        if (!fields.IsObject(node)) return new GimmickFile(GimmickKind.Door, 1f, null, new GimmickPlacement());
+        if (!fields.IsObject(node)) return new GimmickFile(MachineKinds.Fallback, 1f, null, new GimmickPlacement());
         fields.Allow(node, ["kind", "length", "gimmickType", "entry", "entryTrigger", "socket", "plugSet", "machineryStart", "machineryEnd", "endPoint", "endWall", "door", "doorSize", .. machineFields]);
-        var kind = GimmickKind.Door;
-        if (fields.String(node, "kind", required: true) is { } kindName && !GimmickKinds.TryParse(kindName, out kind))
+        var kind = MachineKinds.Fallback;
+        if (fields.String(node, "kind", required: true) is { } kindName)
         {
-            fields.Problem(node.PathOf("kind"), $"unknown gimmick kind \"{kindName}\"; known kinds: {string.Join(", ", GimmickKinds.Names)}");
+            if (MachineKinds.Named(kindName) is { } named) kind = named;
+            else fields.Problem(node.PathOf("kind"), $"unknown gimmick kind \"{kindName}\"; known kinds: {string.Join(", ", MachineKinds.Names)}");
         }
         var placement = new GimmickPlacement
         {
-            Entry = Point(node, "entry"),
+            Entry = fields.Point(node, "entry"),
             EntryTriggerSize = fields.Size(node, "entryTrigger"),
-            Socket = Point(node, "socket"),
-            PlugSet = Point(node, "plugSet"),
-            MachineryStart = Point(node, "machineryStart"),
-            MachineryEnd = Point(node, "machineryEnd"),
-            EndPoint = Point(node, "endPoint"),
-            EndWall = Point(node, "endWall"),
-            Door = Point(node, "door"),
+            Socket = fields.Point(node, "socket"),
+            PlugSet = fields.Point(node, "plugSet"),
+            MachineryStart = fields.Point(node, "machineryStart"),
+            MachineryEnd = fields.Point(node, "machineryEnd"),
+            EndPoint = fields.Point(node, "endPoint"),
+            EndWall = fields.Point(node, "endWall"),
+            Door = fields.Point(node, "door"),
             DoorSize = fields.Size(node, "doorSize"),
         };
         // The length lays out the machinery's end; a file that places the end itself needs none.
@@ -224,6 +231,15 @@ internal sealed partial class LevelJsonReader
         return WithMachine(node, new GimmickFile(kind, length, gimmickType, placement));
     }
 
+    /// <summary>The machine fields of a gimmick: its obstacles, its turning part and its after-gimmick.</summary>
+    private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
+    {
+        Obstacles = [.. fields.Items(node, "obstacles").Select(item => ObstaclePaths.Read(fields, item)).OfType<ObstacleFile>()],
+        Turning = MachineKinds.Parts.Select(part => part.Read(fields, node)).FirstOrDefault(part => part is not null),
+        After = fields.Object(node, "after", required: false) is { } after ? AfterGimmickKinds.Read(fields, after) : null,
+        Path = node.Path,
+    };
+
     private EndingFile Ending(Node node)
     {
         fields.Allow(node, "finishDistance", "rocketDistance", "flightHeight", "finish", "rocket", "top", "socket");
@@ -231,10 +247,10 @@ internal sealed partial class LevelJsonReader
             fields.Float(node, "finishDistance", TrackLayout.DefaultFinishDistance, minimum: 0f),
             fields.Float(node, "rocketDistance", TrackLayout.DefaultRocketDistance, minimum: 0f),
             fields.Float(node, "flightHeight", TrackLayout.DefaultFlightHeight, minimum: 1f),
-            Point(node, "finish"),
-            Point(node, "rocket"),
-            Point(node, "top"),
-            Point(node, "socket"));
+            fields.Point(node, "finish"),
+            fields.Point(node, "rocket"),
+            fields.Point(node, "top"),
+            fields.Point(node, "socket"));
     }
 
     private ZoneFile Zone(Node node)
@@ -249,7 +265,7 @@ internal sealed partial class LevelJsonReader
         {
             fields.Problem(node.PathOf("place"), $"unknown place \"{place}\"; known places: {ZonePlaces.Landing}, {ZonePlaces.Mouths}");
         }
-        var at = Point(node, "at", required: place is null) ?? Vector3.Zero;
+        var at = fields.Point(node, "at", required: place is null) ?? Vector3.Zero;
         var size = fields.Size(node, "size", required: place is null) ?? Vector3.One;
         return new ZoneFile(tag, stage, place, at, size, node.Path);
     }
@@ -257,20 +273,21 @@ internal sealed partial class LevelJsonReader
     /// <summary>A pad: its kind, its stage and its centre on that stage's field; the timed kinds may give their seconds.</summary>
     private PadFile Pad(Node node)
     {
-        if (!fields.IsObject(node)) return new PadFile(PadKind.RewardBar, 0, Vector3.Zero, null, node.Path);
+        if (!fields.IsObject(node)) return new PadFile(PadKinds.RewardBar, 0, Vector3.Zero, null, node.Path);
         fields.Allow(node, "kind", "stage", "at", "seconds");
-        var kind = PadKind.RewardBar;
-        if (fields.String(node, "kind", required: true) is { } kindName && !PadKinds.TryParse(kindName, out kind))
+        var kind = PadKinds.RewardBar;
+        if (fields.String(node, "kind", required: true) is { } kindName)
         {
-            fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
+            if (PadKinds.Named(kindName) is { } named) kind = named;
+            else fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
         }
         int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
-        var at = Point(node, "at", required: true) ?? Vector3.Zero;
+        var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         float? seconds = null;
         if (node.Has("seconds"))
         {
-            if (PadKinds.TakesSeconds(kind)) seconds = fields.Float(node, "seconds", PadKinds.DefaultSeconds(kind), minimum: PadKinds.MinimumSeconds);
-            else fields.Problem(node.PathOf("seconds"), $"a {PadKinds.NameOf(kind)} pad runs on no time; only {PadKinds.NameOf(PadKind.FullBattery)} and {PadKinds.NameOf(PadKind.ChargedBattery)} pads take seconds");
+            if (kind.TakesSeconds) seconds = fields.Float(node, "seconds", kind.DefaultSeconds, minimum: PadKinds.MinimumSeconds);
+            else fields.Problem(node.PathOf("seconds"), $"a {kind.Name} pad runs on no time; only {string.Join(" and ", PadKinds.All.Where(k => k.TakesSeconds).Select(k => k.Name))} pads take seconds");
         }
         return new PadFile(kind, stage, at, seconds, node.Path);
     }
@@ -289,7 +306,7 @@ internal sealed partial class LevelJsonReader
         return new PropFile(
             shape,
             Area(node),
-            Point(node, "at", required: true) ?? Vector3.Zero,
+            fields.Point(node, "at", required: true) ?? Vector3.Zero,
             fields.Size(node, "size", required: blocker) ?? DecorationShapes.DefaultSize(shape),
             node.Has("colour") ? fields.Colour(node.Child("colour")) : null,
             fields.Float(node, "yaw", 0f),
@@ -312,21 +329,6 @@ internal sealed partial class LevelJsonReader
         return TrackArea.StartArea;
     }
 
-    private Vector3? Point(Node parent, string name, bool required = false) =>
-        fields.Field(parent, name, required) is { } node ? Point(node) : null;
-
-    /// <summary>[x, y, z], or [x, z] for a point on the floor.</summary>
-    private Vector3? Point(Node node)
-    {
-        var numbers = fields.Numbers(node, 2, 3, "a position [x, z] or [x, y, z]");
-        return numbers switch
-        {
-            null => null,
-            { Length: 2 } => new Vector3(numbers[0], 0f, numbers[1]),
-            _ => new Vector3(numbers[0], numbers[1], numbers[2]),
-        };
-    }
-
     /// <summary>The index at the end of a path such as <c>tileGroups[3]</c>.</summary>
     private static int IndexOf(string path)
     {
@@ -342,5 +344,4 @@ internal sealed partial class LevelJsonReader
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
     }
-
 }

@@ -4,7 +4,10 @@ using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Splines;
+using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.ending;
+using Chargeline.Game.gimmicks.pads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.racers;
 
@@ -17,13 +20,13 @@ namespace Chargeline.Game.levels;
 ///   Layout (LevelBehaiour)          first child of the root
 ///     Tiles (allTiles)              Tiles i (ColorPlacer) per stage, its batteries as children
 ///     Stages (allEnv)               Stage i (Eliminater) per stage, in race order
-///       Lane k (its machine's gimmick), one per lane in lane order (LevelSceneMachines)
-///         Start (the "Start" trigger, StartTransform), the machine's parts, Door, EndWall, EndPoint,
+///       Lane k (its machine's gimmick), one per lane in lane order (MachineLane)
+///         the machine's parts, Start (the "Start" trigger, StartTransform), Door, EndWall, EndPoint,
 ///         its obstacles and its after-gimmick
 ///       zones of the stage ("gate", "nth", "0th" triggers)
-///     Pads                          the track pads (LevelScenePads)
+///     Pads                          the track pads (PadBuilder)
 ///     Start (StartPoint)            Start 0..3
-///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top
+///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top (EndingBuilder)
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
 ///     Track                         merged floors, walls and scenery with their static colliders
 /// </code>
@@ -31,22 +34,22 @@ namespace Chargeline.Game.levels;
 /// components do not look up themselves. It also bakes the level's walkable surface and hands it to
 /// the world's navigation system.
 /// </summary>
-public static partial class LevelSceneBuilder
+public static class LevelSceneBuilder
 {
     private const float BatteryTriggerRadius = 0.45f;
 
     public static GameObject Build(LevelData level)
     {
         var world = World.Current;
-        var meshes = new SharedMeshes(level.LaneWidth);
+        var meshes = new MeshCache();
         var root = new GameObject($"Level {level.Name}");
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
 
-        var layoutObject = Child(root, "Layout", Vector3.Zero);
+        var layoutObject = ObjectKit.Child(root, "Layout", Vector3.Zero);
         var layout = layoutObject.AddComponent<LevelBehaiour>();
-        var tiles = Child(layoutObject, "Tiles", Vector3.Zero);
-        var stages = Child(layoutObject, "Stages", Vector3.Zero);
+        var tiles = ObjectKit.Child(layoutObject, "Tiles", Vector3.Zero);
+        var stages = ObjectKit.Child(layoutObject, "Stages", Vector3.Zero);
         layout.allTiles = tiles.Transform;
         layout.allEnv = stages.Transform;
 
@@ -56,9 +59,9 @@ public static partial class LevelSceneBuilder
             var stage = BuildStage(stages, s, level.Stages[s], meshes);
             foreach (var zone in level.Zones.Where(z => z.Stage == s)) BuildZone(stage, zone);
         }
-        LevelScenePads.Build(layoutObject, level);
+        PadBuilder.Build(layoutObject, level.Pads);
         layout.startPoint = BuildStart(layoutObject, level.StartPositions);
-        layout.endingPointManager = BuildEnding(layoutObject, level.Ending, meshes);
+        layout.endingPointManager = EndingBuilder.Build(layoutObject, level.Ending);
         layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);
         BuildTrack(layoutObject, level);
 
@@ -66,27 +69,27 @@ public static partial class LevelSceneBuilder
         return root;
     }
 
-    private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, SharedMeshes meshes)
+    private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, MeshCache meshes)
     {
-        var groupObject = Child(parent, $"Tiles {index}", group.Origin);
+        var groupObject = ObjectKit.Child(parent, $"Tiles {index}", group.Origin);
         groupObject.AddComponent<ColorPlacer>();
         for (int b = 0; b < group.Batteries.Count; b++)
         {
             var spot = group.Batteries[b];
-            var battery = Child(groupObject, $"Battery {b}", spot.Position - group.Origin);
+            var battery = ObjectKit.Child(groupObject, $"Battery {b}", spot.Position - group.Origin);
             battery.Tag = LevelTags.Battery;
             var collider = battery.AddComponent<SphereCollider>();
             collider.IsTrigger = true;
             collider.Radius = BatteryTriggerRadius;
             collider.Center = new Vector3(0f, BatteryTriggerRadius, 0f);
-            battery.AddComponent<MeshRenderer>().Mesh = meshes.Battery(spot.Colour);
+            battery.AddComponent<MeshRenderer>().Mesh = meshes.Get(("battery", Math.Clamp(spot.Colour, 0, 3)), () => SharedModels.Battery(spot.Colour));
 
-            var trailObject = Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
+            var trailObject = ObjectKit.Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
             var trail = trailObject.AddComponent<TrailRenderer>();
             trail.Time = 0.3f;
             trail.StartWidth = 0.35f;
             trail.EndWidth = 0f;
-            trail.StartColor = LevelSceneMeshes.BatteryColour(spot.Colour);
+            trail.StartColor = Palette.BatteryColour(spot.Colour);
             trail.EndColor = trail.StartColor.WithAlpha(0f);
 
             var type = battery.AddComponent<BatteryType>();
@@ -96,19 +99,19 @@ public static partial class LevelSceneBuilder
         }
     }
 
-    private static GameObject BuildStage(GameObject parent, int index, StageData data, SharedMeshes meshes)
+    private static GameObject BuildStage(GameObject parent, int index, StageData data, MeshCache meshes)
     {
-        var stageObject = Child(parent, $"Stage {index}", Vector3.Zero);
+        var stageObject = ObjectKit.Child(parent, $"Stage {index}", Vector3.Zero);
         var stage = stageObject.AddComponent<Eliminater>();
         stage.totalicangive = data.Totalicangive;
         stage.type = (StairType)data.Type;
-        foreach (var gimmick in data.Gimmicks) BuildGimmick(stageObject, gimmick, meshes);
+        foreach (var gimmick in data.Gimmicks) MachineLane.Build(stageObject, gimmick, meshes);
         return stageObject;
     }
 
     private static void BuildZone(GameObject stage, ZoneData zone)
     {
-        var zoneObject = Child(stage, $"Zone {zone.Tag}", zone.Centre);
+        var zoneObject = ObjectKit.Child(stage, $"Zone {zone.Tag}", zone.Centre);
         zoneObject.Tag = zone.Tag;
         var trigger = zoneObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -116,7 +119,7 @@ public static partial class LevelSceneBuilder
         if (zone.Tag != LevelTags.Gate) return;
         // The gate's first child closes behind the player: a thin barrier along the zone's back edge.
         const float thickness = 0.3f;
-        var barrier = Child(zoneObject, "Barrier", new Vector3(0f, 0f, (thickness - zone.Size.Z) * 0.5f));
+        var barrier = ObjectKit.Child(zoneObject, "Barrier", new Vector3(0f, 0f, (thickness - zone.Size.Z) * 0.5f));
         var closing = barrier.AddComponent<BoxCollider>();
         closing.IsTrigger = true;
         closing.Size = zone.Size with { Z = thickness };
@@ -124,69 +127,22 @@ public static partial class LevelSceneBuilder
 
     private static StartPoint BuildStart(GameObject parent, IReadOnlyList<Vector3> positions)
     {
-        var startObject = Child(parent, "Start", Vector3.Zero);
+        var startObject = ObjectKit.Child(parent, "Start", Vector3.Zero);
         var start = startObject.AddComponent<StartPoint>();
-        start.startPositions = [.. positions.Select((p, i) => Child(startObject, $"Start {i}", p).Transform)];
+        start.startPositions = [.. positions.Select((p, i) => ObjectKit.Child(startObject, $"Start {i}", p).Transform)];
         return start;
-    }
-
-    private static EndingPointManager BuildEnding(GameObject parent, EndingData data, SharedMeshes meshes)
-    {
-        var endingObject = Child(parent, "Ending", Vector3.Zero);
-        var ending = endingObject.AddComponent<EndingPointManager>();
-        ending.finishEndPoint = Child(endingObject, "Finish", data.Finish).Transform;
-
-        var rocket = Child(endingObject, "Rocket", data.Rocket);
-        rocket.AddComponent<MeshRenderer>().Mesh = meshes.Rocket;
-        ending.rocket = rocket.Transform;
-        ending.headEndPoint = Child(rocket, "Socket", data.Socket - data.Rocket).Transform;
-        ending.endingPoint = Child(endingObject, "Top", data.Top).Transform;
-
-        var smoke = Child(rocket, "Smoke", new Vector3(0f, 0.2f, 0f));
-        // The smoke pours down from the rocket's foot.
-        smoke.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
-        var smokeParticles = smoke.AddComponent<ParticleSystem>();
-        smokeParticles.Looping = true;
-        smokeParticles.EmissionRate = 45f;
-        smokeParticles.StartLifetime = new FloatRange(0.8f, 1.4f);
-        smokeParticles.StartSpeed = new FloatRange(2f, 4f);
-        smokeParticles.StartSize = new FloatRange(0.6f, 1.1f);
-        smokeParticles.EndSizeFactor = 2.2f;
-        smokeParticles.StartColor = Color.FromHex("#F2F2F2");
-        smokeParticles.EndColor = Color.FromHex("#9AA0A8").WithAlpha(0f);
-        smokeParticles.ShapeAngle = 35f;
-        smokeParticles.SimulationSpace = SimulationSpace.World;
-        ending.smokeParticle = smokeParticles;
-
-        // The wind rides with the rocket, streaking down past it as it climbs.
-        var wind = Child(rocket, "Wind", new Vector3(0f, 8f, 0f));
-        wind.Transform.LocalRotation = EngineMath.Euler(90f, 0f, 0f);
-        var streaks = wind.AddComponent<ParticleSystem>();
-        streaks.Looping = true;
-        streaks.PlayOnAwake = true;
-        streaks.EmissionRate = 30f;
-        streaks.Shape = ParticleShapeType.Box;
-        streaks.ShapeBoxSize = new Vector3(8f, 8f, 1f);
-        streaks.StartLifetime = new FloatRange(0.4f, 0.7f);
-        streaks.StartSpeed = new FloatRange(14f, 20f);
-        streaks.StartSize = new FloatRange(0.08f, 0.16f);
-        streaks.StartColor = Color.White.WithAlpha(0.8f);
-        streaks.EndColor = Color.White.WithAlpha(0f);
-        wind.SetActive(false);
-        ending.windParent = wind;
-        return ending;
     }
 
     private static LevelCompleteAnim BuildComplete(GameObject parent, EndingData data)
     {
-        var completeObject = Child(parent, "Complete", Vector3.Zero);
+        var completeObject = ObjectKit.Child(parent, "Complete", Vector3.Zero);
         var complete = completeObject.AddComponent<LevelCompleteAnim>();
-        var pathObject = Child(completeObject, "Path", Vector3.Zero);
+        var pathObject = ObjectKit.Child(completeObject, "Path", Vector3.Zero);
         var path = pathObject.AddComponent<Spline>();
         path.SetPoints([data.Finish, Vector3.Lerp(data.Finish, data.Socket, 0.5f), data.Socket]);
         path.AddTriggerGroup("Finish").Add(1.0, "Rocket");
         complete.splinePath = path;
-        complete.playerEndPos = Child(completeObject, "PlayerEnd", data.Socket);
+        complete.playerEndPos = ObjectKit.Child(completeObject, "PlayerEnd", data.Socket);
         return complete;
     }
 
@@ -197,59 +153,48 @@ public static partial class LevelSceneBuilder
     /// </summary>
     private static void BuildTrack(GameObject parent, LevelData level)
     {
-        var track = Child(parent, "Track", Vector3.Zero);
+        var track = ObjectKit.Child(parent, "Track", Vector3.Zero);
 
-        var floors = Child(track, "Floors", Vector3.Zero);
+        var floors = ObjectKit.Child(track, "Floors", Vector3.Zero);
         floors.AddComponent<MeshRenderer>().Mesh = LevelSceneMeshes.Floors(level.Floors);
         foreach (var floor in level.Floors)
         {
             const float depth = 0.5f;
-            var slab = Child(floors, "Floor", floor.Centre - new Vector3(0f, depth * 0.5f, 0f));
+            var slab = ObjectKit.Child(floors, "Floor", floor.Centre - new Vector3(0f, depth * 0.5f, 0f));
             slab.AddComponent<BoxCollider>().Size = new Vector3(floor.Size.X, depth, floor.Size.Y);
         }
 
-        var walls = Child(track, "Walls", Vector3.Zero);
+        var walls = ObjectKit.Child(track, "Walls", Vector3.Zero);
         var wallMesh = new MeshBuilder();
         foreach (var blocker in level.Blockers)
         {
             if (blocker.Kind == BlockerKind.Authored) LevelSceneMeshes.AddCrate(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
-            else LevelSceneMeshes.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
-            var solid = Child(walls, blocker.Kind.ToString(), blocker.Centre);
+            else MeshKit.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
+            var solid = ObjectKit.Child(walls, blocker.Kind.ToString(), blocker.Centre);
             solid.Transform.LocalRotation = EngineMath.Euler(0f, blocker.Yaw, 0f);
             solid.AddComponent<BoxCollider>().Size = blocker.Size;
         }
         AddTrackMarks(wallMesh, level);
         walls.AddComponent<MeshRenderer>().Mesh = wallMesh.ToMesh("Walls");
 
-        var scenery = Child(track, "Scenery", Vector3.Zero);
+        var scenery = ObjectKit.Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();
-        foreach (var piece in level.Decoration) LevelSceneMeshes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
+        foreach (var piece in level.Decoration) DecorationShapes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
         AddFinishArch(sceneryMesh, level);
         scenery.AddComponent<MeshRenderer>().Mesh = sceneryMesh.ToMesh("Scenery");
-
     }
 
-    /// <summary>Lane-coloured start pads, rails along each machinery path and the checkered finish line.</summary>
+    /// <summary>Lane-coloured start pads, what each machine marks on the track (a carriage's rails) and the checkered finish line.</summary>
     private static void AddTrackMarks(MeshBuilder builder, LevelData level)
     {
         const float lift = 0.005f;
         for (int entry = 0; entry < level.StartPositions.Count; entry++)
         {
-            var colour = LevelSceneMeshes.BatteryColour(RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry)));
+            var colour = Palette.BatteryColour(RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry)));
             var p = level.StartPositions[entry];
-            LevelSceneMeshes.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
+            MeshKit.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
         }
-        var rail = Color.FromHex("#5B6170");
-        foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks))
-        {
-            if (!GimmickKinds.RunsOnRails(gimmick.Kind)) continue;
-            float length = gimmick.MachineryEnd.Z - gimmick.MachineryStart.Z;
-            if (length <= 0f) continue;
-            foreach (float side in (ReadOnlySpan<float>)[-0.9f, 0.9f])
-            {
-                LevelSceneMeshes.AddTile(builder, new Vector3(gimmick.MachineryStart.X + side - 0.08f, lift, gimmick.MachineryStart.Z), 0.16f, length, rail);
-            }
-        }
+        foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks)) gimmick.Kind.AddTrackMarks(builder, gimmick);
         var finish = level.Ending.Finish;
         float width = level.Bounds.MaxX - level.Bounds.MinX;
         const float square = 0.8f;
@@ -260,7 +205,7 @@ public static partial class LevelSceneBuilder
             for (int row = 0; row < 2; row++)
             {
                 var colour = (i + row) % 2 == 0 ? Color.White : Color.FromHex("#20232A");
-                LevelSceneMeshes.AddTile(builder, new Vector3(level.Bounds.MinX + i * w, lift * 2f, finish.Z - square + row * square), w, square, colour);
+                MeshKit.AddTile(builder, new Vector3(level.Bounds.MinX + i * w, lift * 2f, finish.Z - square + row * square), w, square, colour);
             }
         }
     }
@@ -274,44 +219,5 @@ public static partial class LevelSceneBuilder
         builder.AddBox(new Vector3(-half - 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
         builder.AddBox(new Vector3(half + 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
         builder.AddBox(new Vector3(0f, 5.3f, finish.Z), new Vector3(half * 2f + 1.2f, 1f, 0.4f), banner);
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(name, parent.Transform);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
-    /// <summary>The meshes a scene's copies share, made on first use.</summary>
-    private sealed partial class SharedMeshes(float laneWidth)
-    {
-        private readonly Mesh?[] batteries = new Mesh?[RacerColours.LaneCount];
-        private readonly Mesh?[] carriages = new Mesh?[RacerColours.LaneCount];
-        private readonly Dictionary<(GimmickKind, Vector3), Mesh> doors = [];
-
-        public Mesh DrillBit { get => field ??= LevelSceneMeshes.DrillBit(); }
-
-        public Mesh Rocket { get => field ??= LevelSceneMeshes.Rocket(); }
-
-        public Mesh Battery(int colour) => batteries[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Battery(colour);
-
-        public Mesh Carriage(int colour) =>
-            carriages[Math.Clamp(colour, 0, 3)] ??= LevelSceneMeshes.Carriage(LevelSceneMeshes.BatteryColour(colour), MathF.Min(laneWidth - 1.2f, 2.6f));
-
-        public Mesh Door(GimmickKind kind, Vector3 size)
-        {
-            if (!doors.TryGetValue((kind, size), out var mesh))
-            {
-                mesh = kind switch
-                {
-                    GimmickKind.Drill => LevelSceneMeshes.BrickWall(size),
-                    GimmickKind.Door => LevelSceneMeshes.Door(size),
-                    _ => LevelSceneMachineMeshes.Barrier(size),
-                };
-                doors.Add((kind, size), mesh);
-            }
-            return mesh;
-        }
     }
 }

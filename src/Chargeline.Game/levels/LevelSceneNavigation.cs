@@ -1,4 +1,5 @@
 using Chargeline.Engine.Navigation;
+using Chargeline.Game.gimmicks.after;
 
 namespace Chargeline.Game.levels;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.obstacles;
+using Chargeline.Game.gimmicks.pads;
 
 namespace Chargeline.Game.levels;
 
@@ -12,7 +15,7 @@ namespace Chargeline.Game.levels;
 /// the start and the rocket past the finish; zones and props in areas that exist; pads on the field of a
 /// stage that exists, wholly inside it, on open floor and clear of each other and of every battery.
 /// </summary>
-public static partial class LevelValidator
+public static class LevelValidator
 {
     /// <summary>A finish closer than this to start position 0 leaves no race to run.</summary>
     public const float MinimumFinishDistance = 1f;
@@ -94,6 +97,32 @@ public static partial class LevelValidator
             int colour = RacerColours.RivalColour(rival);
             if (counts[colour] >= RacerColours.RivalTripMaximum) continue;
             problem($"tileGroups[{stage}]", $"has {counts[colour]} {RacerColours.NameOf(colour)} batteries; a rival sets out to collect up to {RacerColours.RivalTripMaximum} in one trip, so each rival colour needs at least that many");
+        }
+    }
+
+    /// <summary>
+    /// The machine rules, gimmick by gimmick and in this order: a turning machine has its turning part
+    /// and no other machine has one; the kind's own rules (a sky wheel's wheel fits its lane, a slider
+    /// climbs); obstacles stand on the path of a machine that breaks them, clear of its machinery at
+    /// rest; and the after-gimmick's kind holds it to its rules (its end point, a ride's or a slide's
+    /// spline of at least two points landing past the lane's exit on the floor, a lift's end on its
+    /// platform at a height the lift can reach).
+    /// </summary>
+    private static void CheckMachines(LevelFile file, LevelData level, Action<string, string> problem)
+    {
+        for (int s = 0; s < file.Stages.Count && s < level.Stages.Count; s++)
+        {
+            var gimmicks = file.Stages[s].Gimmicks;
+            for (int g = 0; g < gimmicks.Count && g < level.Stages[s].Gimmicks.Count; g++)
+            {
+                string path = $"stages[{s}].gimmicks[{g}]";
+                var gimmick = gimmicks[g];
+                var data = level.Stages[s].Gimmicks[g];
+                TurningPart.Check(gimmick, path, problem);
+                gimmick.Kind.Check(gimmick, data, file.LaneWidth, path, problem);
+                ObstaclePaths.Check(gimmick, data.PathLength, problem);
+                if (gimmick.After is { } after) after.Kind.Check(after, file.LaneWidth, problem);
+            }
         }
     }
 
@@ -180,5 +209,6 @@ public static partial class LevelValidator
         }
     }
 
-    private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A number as the level messages write it: at most two decimals.</summary>
+    internal static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

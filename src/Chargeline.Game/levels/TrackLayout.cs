@@ -1,5 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Game.content;
+using Chargeline.Game.gimmicks.obstacles;
 
 namespace Chargeline.Game.levels;
 
@@ -14,8 +16,14 @@ namespace Chargeline.Game.levels;
 /// racer is set down. Lane walls run the whole row, so a racer cannot cross to another lane there.
 /// A docked racer stands behind the socket at the socket's height, so sockets sit at floor level.
 /// </para>
+/// <para>
+/// What a machine adds to its lane is laid out by the families that own it: the obstacles along its
+/// path, what its kind lays out (the turning part of a sky wheel or a roller, with the socket on it)
+/// and the after-gimmick past the lane's exit, whose section lies between the gimmick row and the
+/// next field.
+/// </para>
 /// </summary>
-public static partial class TrackLayout
+public static class TrackLayout
 {
     public const float DefaultLaneWidth = 4f;
     public const float DefaultStartDepth = 6f;
@@ -68,6 +76,7 @@ public static partial class TrackLayout
     private static readonly FloorLook startLook = new(Color.FromHex("#FFE08A"), Color.FromHex("#FFD36B"), 2f);
     private static readonly FloorLook rowLook = new(Color.FromHex("#D9E4F2"), Color.FromHex("#C9D6E8"), 1f);
     private static readonly FloorLook finishLook = new(Color.FromHex("#F4F6FA"), Color.FromHex("#E1E6EF"), 2f);
+    private static readonly FloorLook afterLook = new(Color.FromHex("#E4EAF3"), Color.FromHex("#D5DDEA"), 2f);
     private static readonly Color laneWallColour = Color.FromHex("#E3E9F2");
     private static readonly Color sideWallColour = Color.FromHex("#AEB9CC");
     private static readonly Color blockerColour = Color.FromHex("#E07A5F");
@@ -145,7 +154,7 @@ public static partial class TrackLayout
             .ToArray();
         var zones = file.Zones.Select(zone => LayOutZone(zone, areas, stages, half)).ToArray();
         var pads = file.Pads
-            .Select(pad => new PadData(pad.Kind, pad.Stage, areas.Of(TrackArea.Field(pad.Stage)) + pad.At, pad.Seconds ?? PadKinds.DefaultSeconds(pad.Kind)))
+            .Select(pad => new PadData(pad.Kind, pad.Stage, areas.Of(TrackArea.Field(pad.Stage)) + pad.At, pad.Seconds ?? pad.Kind.DefaultSeconds))
             .ToArray();
 
         return new LevelData(
@@ -200,7 +209,7 @@ public static partial class TrackLayout
             gimmicks.Add(WithMachine(new GimmickData(
                 gimmick.Kind,
                 lane,
-                gimmick.GimmickType ?? GimmickKinds.DefaultGimmickType(gimmick.Kind),
+                gimmick.GimmickType ?? gimmick.Kind.DefaultGimmickType,
                 origin,
                 origin + (p.Entry ?? new Vector3(0f, 0f, EntryOffset)),
                 p.EntryTriggerSize ?? new Vector3(width - 1f, ZoneHeight, 2f),
@@ -215,6 +224,32 @@ public static partial class TrackLayout
                 p.DoorSize ?? new Vector3(width - WallThickness, DoorHeight, DoorThickness)), gimmick, rowEnd, width));
         }
         return new StageData(stage.Totalicangive, stage.Type, rowStart, rowEnd, gimmicks) { AfterEnd = AfterSectionEnd(gimmicks, rowEnd) };
+    }
+
+    /// <summary>The gimmick with its obstacles, turning part and after-gimmick laid out; the socket moves onto a turning part.</summary>
+    private static GimmickData WithMachine(GimmickData data, GimmickFile file, float rowEnd, float laneWidth)
+    {
+        var laid = file.Kind.LayOut(data with { Obstacles = ObstaclePaths.LayOut(file.Obstacles, data) }, file);
+        if (file.After is { } after)
+        {
+            var exit = new Vector3(data.Origin.X, 0f, rowEnd);
+            var afterData = after.Kind.LayOut(after, exit, laneWidth);
+            laid = laid with { After = afterData };
+            // The slide starts where the machine leaves the racer, so it is set down at the slide's top.
+            if (after.Kind.StartsWhereTheMachineEnds && file.Placement.EndPoint is null && afterData.Spline.Count > 0) laid = laid with { EndPoint = afterData.Spline[0] };
+        }
+        return laid;
+    }
+
+    /// <summary>Where the next field begins: past the farthest after-gimmick of the stage, or at the row's end.</summary>
+    private static float AfterSectionEnd(IEnumerable<GimmickData> gimmicks, float rowEnd)
+    {
+        float end = rowEnd;
+        foreach (var gimmick in gimmicks)
+        {
+            if (gimmick.After is { } after) end = MathF.Max(end, after.Far);
+        }
+        return end;
     }
 
     private static EndingData LayOutEnding(EndingFile ending, float origin)

@@ -5,6 +5,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
+using Chargeline.Game.content;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 
@@ -120,7 +121,7 @@ internal static class RacerFactory
         animator.SetInteger(MyPlayerPrefs.State, MyPlayerPrefs.idle);
         animator.SetFloat(MyPlayerPrefs.wg, 0.25f);
 
-        var body = LevelSceneMeshes.BatteryColour(colour);
+        var body = Palette.BatteryColour(colour);
         var limbs = Shade(body, 0.78f);
         var scaler = Node(root.Transform, "Scaler", Vector3.Zero);
         var skin = Node(scaler, "Skin", Vector3.Zero);

@@ -3,6 +3,9 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Tweening;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.mower;
+using Chargeline.Game.gimmicks.vehicles;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.gimmicks;

@@ -1,4 +1,5 @@
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.gimmicks;

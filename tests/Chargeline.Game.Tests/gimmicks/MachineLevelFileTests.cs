@@ -2,6 +2,16 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.Tests.levels;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
+using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.drill;
+using Chargeline.Game.gimmicks.firecrack;
+using Chargeline.Game.gimmicks.mower;
+using Chargeline.Game.gimmicks.obstacles;
+using Chargeline.Game.gimmicks.rollers;
+using Chargeline.Game.gimmicks.skywheel;
+using Chargeline.Game.gimmicks.slider;
+using Chargeline.Game.gimmicks.vehicles;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Xunit.Abstractions;
@@ -67,20 +77,20 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output)
         var levels = LevelLoader.LoadShipped().Levels;
         var gimmicks = levels.SelectMany(l => l.Stages.SelectMany(s => s.Gimmicks).Select(g => (Level: l, Gimmick: g))).ToArray();
 
-        foreach (var kind in Enum.GetValues<GimmickKind>()) Assert.Contains(gimmicks, g => g.Gimmick.Kind == kind);
-        foreach (var kind in Enum.GetValues<AfterGimmickKind>()) Assert.Contains(gimmicks, g => g.Gimmick.After?.Kind == kind);
-        foreach (var kind in Enum.GetValues<ObstacleKind>()) Assert.Contains(gimmicks, g => g.Gimmick.Obstacles.Any(o => o.Kind == kind));
+        foreach (var kind in MachineKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.Kind == kind);
+        foreach (var kind in AfterGimmickKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.After?.Kind == kind);
+        foreach (var kind in ObstacleKinds.All) Assert.Contains(gimmicks, g => g.Gimmick.Obstacles.Any(o => o.Kind == kind));
 
         // Which level shows which kind.
         foreach (var level in levels)
         {
             var lane = level.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).ToArray();
-            output.WriteLine($"{level.File} {level.Name}: {string.Join(", ", lane.Select(g => GimmickKinds.NameOf(g.Kind) + (g.After is { } a ? " + " + AfterGimmickKinds.NameOf(a.Kind) : "")))}"
-                + $"; obstacles: {string.Join(", ", lane.SelectMany(g => g.Obstacles).Select(o => ObstacleKinds.NameOf(o.Kind)).Distinct())}");
+            output.WriteLine($"{level.File} {level.Name}: {string.Join(", ", lane.Select(g => g.Kind.Name + (g.After is { } a ? " + " + a.Kind.Name : "")))}"
+                + $"; obstacles: {string.Join(", ", lane.SelectMany(g => g.Obstacles).Select(o => o.Kind.Name).Distinct())}");
         }
     }
 
-    public static TheoryData<string> NewLevels => [.. LevelLoader.LoadShipped().Levels.Where(l => l.Stages.Any(s => s.Gimmicks.Any(g => g.Kind > GimmickKind.Drill))).Select(l => l.File)];
+    public static TheoryData<string> NewLevels => [.. LevelLoader.LoadShipped().Levels.Where(l => l.Stages.Any(s => s.Gimmicks.Any(g => g.Kind.Name is not ("door" or "drill")))).Select(l => l.File)];
 
     [Theory]
     [MemberData(nameof(NewLevels))]
@@ -102,45 +112,45 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output)
                 Assert.Equal(MachineOf(data.Kind), gimmick.GetType());
                 var obstacles = gimmick.GameObject.GetComponentsInChildren<Obstacle>();
                 Assert.Equal(data.Obstacles.Select(o => ObstacleOf(o.Kind)), obstacles.Select(o => o.GetType()));
-                Assert.All(obstacles, o => Assert.Equal(GimmickKinds.BreakingTag(data.Kind), o.BreakingTag));
+                Assert.All(obstacles, o => Assert.Equal(data.Kind.BreakingTag, o.BreakingTag));
                 Assert.Equal(data.After is { } after ? AfterOf(after.Kind) : null, gimmick.AfterGimmick?.GetType());
                 if (data.Obstacles.Count == 0) continue;
                 // The machine's cutting edge waits switched off until its machinery moves.
-                var edge = Assert.Single(gimmick.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true), c => c.CompareTag(GimmickKinds.BreakingTag(data.Kind)!));
+                var edge = Assert.Single(gimmick.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true), c => c.CompareTag(data.Kind.BreakingTag!));
                 Assert.True(edge.IsTrigger);
                 Assert.False(edge.GameObject.ActiveInHierarchy);
             }
         }
     }
 
-    private static Type MachineOf(GimmickKind kind) => kind switch
+    private static Type MachineOf(MachineKind kind) => kind.Name switch
     {
-        GimmickKind.Door => typeof(DoorGimmick),
-        GimmickKind.Drill => typeof(DrillGimmick),
-        GimmickKind.FireCrack => typeof(FireCrackGimmick),
-        GimmickKind.Mower => typeof(GrassGimmick),
-        GimmickKind.Slider => typeof(SliderUpGimmick),
-        GimmickKind.SkyWheel => typeof(SkyWheelGimmick),
-        GimmickKind.Roller => typeof(RollingCombineGimmick),
-        GimmickKind.SingleRoller => typeof(RollingSingleGimmick),
+        "door" => typeof(DoorGimmick),
+        "drill" => typeof(DrillGimmick),
+        "fireCrack" => typeof(FireCrackGimmick),
+        "mower" => typeof(GrassGimmick),
+        "slider" => typeof(SliderUpGimmick),
+        "skyWheel" => typeof(SkyWheelGimmick),
+        "roller" => typeof(RollingCombineGimmick),
+        "singleRoller" => typeof(RollingSingleGimmick),
         _ => typeof(VehicleGimmick),
     };
 
-    private static Type ObstacleOf(ObstacleKind kind) => kind switch
+    private static Type ObstacleOf(ObstacleKind kind) => kind.Name switch
     {
-        ObstacleKind.Ball => typeof(ObstacleBall),
-        ObstacleKind.ChestBox => typeof(ObstacleChestBox),
-        ObstacleKind.Wall => typeof(ObstacleWall),
-        ObstacleKind.Door => typeof(ObstacleDoor),
-        ObstacleKind.FireCrack => typeof(ObstacleFireCrack),
-        ObstacleKind.FireRocket => typeof(ObstacleFireRocket),
+        "ball" => typeof(ObstacleBall),
+        "chestBox" => typeof(ObstacleChestBox),
+        "wall" => typeof(ObstacleWall),
+        "door" => typeof(ObstacleDoor),
+        "fireCrack" => typeof(ObstacleFireCrack),
+        "fireRocket" => typeof(ObstacleFireRocket),
         _ => typeof(ObstacleGrass),
     };
 
-    private static Type AfterOf(AfterGimmickKind kind) => kind switch
+    private static Type AfterOf(AfterGimmickKind kind) => kind.Name switch
     {
-        AfterGimmickKind.Lift => typeof(LiftManager),
-        AfterGimmickKind.Ride => typeof(RideManager),
+        "lift" => typeof(LiftManager),
+        "ride" => typeof(RideManager),
         _ => typeof(SlideManager),
     };
 }

@@ -5,6 +5,7 @@ using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 
@@ -76,7 +77,7 @@ public sealed class LevelSceneTests
                 Near(data.Socket, gimmick.headEndPoint.Position);
                 if (gimmick is PathGimmick machine) Near(data.MachineryEnd, machine.MachineryEnd!.Position);
                 if (gimmick is DoorGimmick door) Assert.True(door.DrillTransform!.IsChildOf(moving));
-                Assert.Equal(GimmickKinds.UndocksWhenEmpty(data.Kind), gimmick is PathGimmick { UndocksWhenEmpty: true });
+                Assert.Equal(data.Kind.UndocksWhenEmpty, gimmick is PathGimmick { UndocksWhenEmpty: true });
                 Near(data.EndPoint, gimmick.EndTransform!.Position);
             }
         }
@@ -143,7 +144,7 @@ public sealed class LevelSceneTests
                     Assert.Equal(surface.IslandAt(from), surface.IslandAt(standing));
                 }
                 // Undocked anywhere along its machinery path, the racer walks back to the entry.
-                if (GimmickKinds.UndocksWhenEmpty(gimmick.Kind))
+                if (gimmick.Kind.UndocksWhenEmpty)
                 {
                     var parked = gimmick.Socket - new Vector3(0f, 0f, 1.3f);
                     Assert.Equal(NavPathStatus.Complete, surface.FindPath(parked + (gimmick.MachineryEnd - gimmick.MachineryStart), gimmick.Entry, corners));

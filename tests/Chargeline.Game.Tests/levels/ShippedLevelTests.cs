@@ -46,7 +46,7 @@ public sealed class ShippedLevelTests
         {
             for (int s = 0; s < level.Stages.Count; s++)
             {
-                foreach (var gimmick in level.Stages[s].Gimmicks.Where(g => GimmickKinds.UndocksWhenEmpty(g.Kind)))
+                foreach (var gimmick in level.Stages[s].Gimmicks.Where(g => g.Kind.UndocksWhenEmpty))
                 {
                     int colour = RacerColours.ColourOfLane(gimmick.Lane);
                     int available = level.TileGroups[s].Batteries.Count(b => b.Colour == colour);
@@ -56,7 +56,7 @@ public sealed class ShippedLevelTests
             }
         }
         var hardest = LevelLoader.LoadShipped().Levels[^1];
-        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).Where(g => GimmickKinds.UndocksWhenEmpty(g.Kind)).ToArray();
+        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).Where(g => g.Kind.UndocksWhenEmpty).ToArray();
         Assert.True(sendsBack.Length * 2 >= hardest.Stages.Count, $"{hardest.File}: only {sendsBack.Length} of {hardest.Stages.Count} machines let an empty racer go");
         Assert.All(sendsBack, gimmick => Assert.True(Trips(gimmick.PathLength, RacerColours.RacerCapacity) >= 2));
     }
@@ -110,5 +110,5 @@ public sealed class ShippedLevelTests
 
     /// <summary>The batteries the player's machines can take: one per half unit of path, 30 on a half turn.</summary>
     private static int MachineryDemand(LevelData level) =>
-        level.Stages.Sum(s => GimmickKinds.BatteriesTaken(s.Gimmicks[RacerColours.PlayerLane].Kind, s.Gimmicks[RacerColours.PlayerLane].PathLength));
+        level.Stages.Sum(s => s.Gimmicks[RacerColours.PlayerLane].Kind.BatteriesTaken(s.Gimmicks[RacerColours.PlayerLane].PathLength));
 }

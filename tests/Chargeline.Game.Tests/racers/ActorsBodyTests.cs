@@ -4,7 +4,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Rendering;
 using Chargeline.Game.audio;
-using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.racers;
