@@ -10,8 +10,8 @@ internal sealed record SandboxEntry(string Name, Action<Scene, GameSetup> Build)
 
 /// <summary>
 /// Every sandbox scene, reached by name outside the build: the test bench "Sandbox", the list
-/// "Sandbox/list" that opens the others, then one scene per feature under "Sandbox/": the tween
-/// gallery.
+/// "Sandbox/list" that opens the others, then one scene per feature under "Sandbox/": the track
+/// scenes made from the kinds tables and the tween gallery.
 /// </summary>
 internal static class SandboxScenes
 {
@@ -21,6 +21,9 @@ internal static class SandboxScenes
     [
         new(SandboxScene.Name, (scene, _) => SandboxScene.Build(scene)),
         new(SandboxList.Name, (_, _) => SandboxList.Build()),
+        .. TrackScenes.Machines,
+        .. TrackScenes.AfterGimmicks,
+        .. TrackScenes.Obstacles,
         new(TweenGallery.Name, (_, _) => TweenGallery.Build()),
     ];
 

@@ -1,5 +1,8 @@
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
+using Chargeline.Game.gimmicks;
+using Chargeline.Game.gimmicks.after;
+using Chargeline.Game.racers;
 using Chargeline.Game.sandbox;
 using Chargeline.Game.Tests.boot;
 
@@ -14,6 +17,10 @@ public sealed class SandboxSceneTests : IDisposable
 
     public static TheoryData<string> Scenes => [.. SandboxScenes.Names];
 
+    public static TheoryData<string> MachineScenes => [.. MachineKinds.All.Select(kind => "Sandbox/" + kind.Name)];
+
+    public static TheoryData<string> AfterGimmickScenes => [.. AfterGimmickKinds.All.Select(kind => "Sandbox/after/" + kind.Name)];
+
     private GameRun Open(string scene) => new(new GameOptions { StartScene = scene, Adverts = new AdvertConfig(dataDirectory) });
 
     [Theory]
@@ -26,5 +33,30 @@ public sealed class SandboxSceneTests : IDisposable
 
         Assert.Equal(scene, run.World.Scenes.ActiveScene.Name);
         Assert.DoesNotContain(run.Lines, line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(MachineScenes))]
+    public void In_each_machine_scene_the_player_docks_into_its_lanes_machine_at_once(string scene)
+    {
+        using var run = Open(scene);
+
+        run.Host.RunUntil(() => PLayerController.instance is { isHeadPlugged: true }, 10, "the player docked");
+
+        var player = PLayerController.instance!;
+        Assert.Same(player.assignGimmick, player.attachGimmick);
+        Assert.Equal("Lane 2", player.attachGimmick!.GameObject.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(AfterGimmickScenes))]
+    public void In_each_after_gimmick_scene_the_machine_hands_the_player_on_to_it(string scene)
+    {
+        using var run = Open(scene);
+
+        run.Host.RunUntil(() => PLayerController.instance is { isDoingAfterGimmick: true }, 30 * 60, "the after-gimmick taking the player");
+        run.Host.RunUntil(() => PLayerController.instance is { isDoingAfterGimmick: false }, 30 * 60, "the after-gimmick handing the player back");
+
+        Assert.True(PLayerController.instance!.move);
     }
 }
