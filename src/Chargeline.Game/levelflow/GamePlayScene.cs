@@ -91,7 +91,7 @@ internal static class GamePlayScene
     /// (the magnet's offer, declined by CLOSE) that drops in over a paused race. The covers and the
     /// popups ask nothing of the player, so they are no panels.
     /// </summary>
-    private static GameManager BuildPopupController(LevelCatalog catalog)
+    internal static GameManager BuildPopupController(LevelCatalog catalog)
     {
         var holder = new GameObject("Game Manager");
         var popups = holder.AddComponent<GameManager>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Game.boot;
 using Chargeline.Game.content;
+using Chargeline.Game.sandbox.panels;
 
 namespace Chargeline.Game.sandbox;
 
@@ -11,7 +12,7 @@ internal sealed record SandboxEntry(string Name, Action<Scene, GameSetup> Build)
 /// <summary>
 /// Every sandbox scene, reached by name outside the build: the test bench "Sandbox", the list
 /// "Sandbox/list" that opens the others, then one scene per feature under "Sandbox/": the track
-/// scenes made from the kinds tables and the tween gallery.
+/// scenes made from the kinds tables, the game's panels and popups, and the tween gallery.
 /// </summary>
 internal static class SandboxScenes
 {
@@ -24,6 +25,7 @@ internal static class SandboxScenes
         .. TrackScenes.Machines,
         .. TrackScenes.AfterGimmicks,
         .. TrackScenes.Obstacles,
+        .. PanelScenes.All,
         new(TweenGallery.Name, (_, _) => TweenGallery.Build()),
     ];
 

@@ -1,3 +1,4 @@
+using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
 using Chargeline.Game.gimmicks;
@@ -17,6 +18,8 @@ public sealed class SandboxSceneTests : IDisposable
 
     public static TheoryData<string> Scenes => [.. SandboxScenes.Names];
 
+    public static TheoryData<string> Panels => [.. SandboxScenes.Names.Where(name => name.StartsWith("Sandbox/panel/", StringComparison.Ordinal))];
+
     public static TheoryData<string> MachineScenes => [.. MachineKinds.All.Select(kind => "Sandbox/" + kind.Name)];
 
     public static TheoryData<string> AfterGimmickScenes => [.. AfterGimmickKinds.All.Select(kind => "Sandbox/after/" + kind.Name)];
@@ -33,6 +36,20 @@ public sealed class SandboxSceneTests : IDisposable
 
         Assert.Equal(scene, run.World.Scenes.ActiveScene.Name);
         Assert.DoesNotContain(run.Lines, line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Each_panel_scene_shows_its_panel_on_top_with_its_default_choice_open(string scene)
+    {
+        using var run = Open(scene);
+
+        run.Host.RunFor(1f);
+
+        var panel = Panel.Topmost(run.World);
+        Assert.NotNull(panel);
+        Assert.True(panel.IsChoiceOpen);
+        Assert.True(panel.DefaultChoice!.IsInteractable(), $"{scene}: the default choice of '{panel.GameObject.Name}' cannot be pressed");
     }
 
     [Theory]
