@@ -6,7 +6,6 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
-using Chargeline.Game.boot;
 using Chargeline.Game.content;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
@@ -29,15 +28,16 @@ internal static class GamePlayScene
 
     private const float groundMargin = 400f;
 
-    public static void Build(GameSetup game)
+    /// <summary>The scene for the levels of <paramref name="catalog"/>, its sounds played through <paramref name="mixer"/>.</summary>
+    public static void Build(LevelCatalog catalog, AudioMixer mixer)
     {
         SceneKit.Sun();
-        BuildGround(game.Catalog);
-        var popups = BuildPopupController(game.Catalog);
-        BuildAudioManager(game.Mixer);
+        BuildGround(catalog);
+        var popups = BuildPopupController(catalog);
+        BuildAudioManager(mixer);
 
         var racers = new GameObject("Racers");
-        var player = RacerFactory.BuildPlayer(racers.Transform, game.Mixer);
+        var player = RacerFactory.BuildPlayer(racers.Transform, mixer);
         var rivals = new GameObject[3];
         for (int k = 0; k < rivals.Length; k++) rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
         // The level flow activates them once the level is placed, so they start on its track.
