@@ -77,7 +77,7 @@ public sealed class RivalRacerTests
         Green.currentBatteryCollect = 5;
         var purple = race.Rivals[1];
         purple.currentBatteryCollect = 6;
-        Green.Transform.Position = new Vector3(0f, 0f, 25f);
+        Green.setDownAt(RaceFixture.OpenFloor);
         race.Host.Step();
 
         race.Touch(purple, Green.Transform.Position + new Vector3(0.3f, 0f, 0f));
@@ -154,7 +154,7 @@ public sealed class RivalRacerTests
         Green.sendallbrikesback();
         race.Host.RunFor(0.8f);
         Assert.False(lost.isCollected || lost.GameObject.ActiveSelf);
-        Green.Transform.Position = new Vector3(0f, 0f, 25f);
+        Green.setDownAt(RaceFixture.OpenFloor);
         Green.GoToTile();
         Assert.Same(lost, Green.TargetTile);
 
@@ -182,6 +182,8 @@ public sealed class RivalRacerTests
     [Fact]
     public void With_every_battery_picked_a_rival_waits_for_one_coming_back()
     {
+        // Its agent stopped, the rival picks only what it is put on.
+        Green.agent!.IsStopped = true;
         var batteries = race.ShownBatteries(0, (int)Colour.Green);
         race.Touch(Green, batteries[0].Transform.Position);
         race.Touch(Green, batteries[1].Transform.Position);

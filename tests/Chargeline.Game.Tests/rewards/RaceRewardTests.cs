@@ -31,7 +31,6 @@ public sealed class RaceRewardTests
     public void The_doubled_win_pays_2000_locks_the_panel_and_leaves_for_the_lobby_half_a_second_later_without_an_interstitial()
     {
         using var race = RewardRace.AdvertsOff();
-        race.World.Scenes.RegisterOutsideBuild(MyPlayerPrefs.Lobby, _ => new GameObject("lobby"));
         var flow = race.Placed();
         MyPlayerPrefs.setCoins(100);
         GameManager.alreadyPlayedGoldRush = true;
