@@ -127,15 +127,15 @@ public sealed class PlayerRacerTests
     public void Leaving_a_gate_closes_it_and_moves_the_stage_on(int stageBefore, int stageAfter, bool showsBatteries)
     {
         var gate = new GameObject("gate") { Tag = PLayerController.gateTag };
-        gate.Transform.Position = new Vector3(1.5f, 1f, 25f);
+        gate.Transform.Position = RaceFixture.OpenFloor + new Vector3(0f, 1f, 0f);
         gate.AddComponent<BoxCollider>().IsTrigger = true;
         var door = new GameObject("gate door", gate.Transform).AddComponent<BoxCollider>();
         door.IsTrigger = true;
         door.Size = new Vector3(0.1f);
         Player.stage = stageBefore;
 
-        race.Touch(Player, gate.Transform.Position, frames: 2);
-        race.Touch(Player, gate.Transform.Position + new Vector3(0f, 0f, 5f), frames: 2);
+        race.Touch(Player, RaceFixture.OpenFloor, frames: 2);
+        race.Touch(Player, RaceFixture.OpenFloor + new Vector3(0f, 0f, 2f), frames: 2);
 
         Assert.Equal(stageAfter, Player.stage);
         Assert.Equal(GameObject.Untagged, gate.Tag);

@@ -75,19 +75,19 @@ public sealed class RivalRacerTests
         race.Host.RunFor(0.6f);
         var dropped = Green.collectedBatteries.ToArray();
         Green.currentBatteryCollect = 5;
-        var purple = race.Rivals[1];
-        purple.currentBatteryCollect = 6;
+        var red = race.Rivals[1];
+        red.currentBatteryCollect = 6;
         Green.setDownAt(RaceFixture.OpenFloor);
         race.Host.Step();
 
-        race.Touch(purple, Green.Transform.Position + new Vector3(0.3f, 0f, 0f));
+        race.Touch(red, Green.Transform.Position + new Vector3(0.3f, 0f, 0f));
 
         Assert.Equal(0, Green.currentBatteryCollect);
         Assert.Empty(Green.collectedBatteries);
         Assert.All(dropped, b => Assert.True(b.GameObject.ActiveSelf && b.Transform.Position == b.startPoint));
         Assert.False(Green.move);
-        Assert.Equal(6, purple.currentBatteryCollect);
-        Assert.True(purple.move);
+        Assert.Equal(6, red.currentBatteryCollect);
+        Assert.True(red.move);
 
         race.Host.RunFor(1.25f);
         Assert.True(Green.move && Green.collection);
@@ -118,7 +118,7 @@ public sealed class RivalRacerTests
         race.Touch(Green, RaceFixture.EntryOf(door));
         Assert.True(Green.isHeadPlugged);
         // Where the rival walks back to, farther than the entry trigger itself.
-        door.enterPoint += new Vector3(0f, 0f, -6f);
+        door.enterPoint += new Vector3(0f, 0f, -3f);
         race.Host.RunFor(0.5f);
         Assert.False(Green.isHeadPlugged);
         Assert.True(Green.backdown);

@@ -140,10 +140,7 @@ public sealed class TrackPadTests
     public void Standing_still_on_the_slow_down_button_sinks_it_and_its_advert_slows_the_rivals_and_uses_it_up()
     {
         using var race = RewardRace.AdvertsOff();
-        var flow = race.Started();
-        var slowed = new GameObject("slow-down panel");
-        slowed.SetActive(false);
-        flow.aiSlowPanel = slowed;
+        var slowed = race.Started().aiSlowPanel!;
         var gate = SlowDown(race);
 
         race.Race.Touch(race.Race.Player, padSpot, frames: 3);
