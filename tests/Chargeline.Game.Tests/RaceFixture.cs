@@ -67,16 +67,20 @@ internal sealed class RaceFixture
         """;
 
     private static readonly Lazy<LevelData> track = new(ReadTrack);
+    private static readonly Lazy<LevelCatalog> catalog = new(() =>
+        new LevelCatalog(new LevelLoadResult([.. Enumerable.Range(0, LevelCount).Select(i => Track with { File = $"race fixture {i}.json" })], [])));
 
     public RaceFixture()
     {
         Host = new HeadlessHost();
-        var levels = Enumerable.Range(0, LevelCount).Select(i => Track with { File = $"race fixture {i}.json" }).ToArray();
-        BuildList.Register(World.Scenes, new LevelCatalog(new LevelLoadResult(levels, [])), new AudioMixer());
+        BuildList.Register(World.Scenes, Catalog, new AudioMixer());
     }
 
     /// <summary>The fixture's level as the game lays it out: what every level scene of the fixture is built from.</summary>
     public static LevelData Track => track.Value;
+
+    /// <summary>The fixture's levels: <see cref="LevelCount"/> copies of <see cref="Track"/>, each from a file of its own name.</summary>
+    public static LevelCatalog Catalog => catalog.Value;
 
     /// <summary>Floor in the middle of the track, just past the first stage's row, clear of every battery and trigger for 2 units along the track.</summary>
     public static Vector3 OpenFloor => new(0f, 0f, Track.Stages[0].AfterEnd + 1.5f);
