@@ -135,12 +135,13 @@ internal static class GamePlayScene
     }
 
     /// <summary>Every sound effect the game plays by name and every music track, through the game's mixer.</summary>
-    private static void BuildAudioManager(AudioMixer mixer)
+    internal static AudioManager BuildAudioManager(AudioMixer mixer)
     {
         var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
         audio.soundMusicGroup = mixer;
         audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = SoundLibrary.Get(name), loop = SoundLibrary.Loops(name) })];
         audio.bg = [.. SoundLibrary.MusicNames.Select(name => new BG { name = name, clip = SoundLibrary.Get(name), loop = true, volume = 0.55f })];
+        return audio;
     }
 
     /// <summary>The streaks that rush past the camera while the rocket climbs (the ending point plays the camera's first effect).</summary>

@@ -5,7 +5,6 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.Tests.levels;
 using Chargeline.Game.audio;
-using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
@@ -16,8 +15,9 @@ namespace Chargeline.Game.Tests.gimmicks;
 /// <summary>
 /// One machine kind in every lane of the first stage of the small fixture level (lanes 5 wide, so a
 /// sky wheel fits), built by the level scene builder, with the game's player racer and rival 0
-/// standing by and an audio manager whose every sound is a second of silence, so a test can see what plays. A racer
-/// docks as it does at the entry: its head goes into the socket and the machine starts.
+/// standing by and the race scene's audio manager with every sound of the game, so a test can see
+/// what plays. A racer docks as it does at the entry: its head goes into the socket and the machine
+/// starts.
 /// </summary>
 internal sealed class MachineRig : IDisposable
 {
@@ -29,11 +29,9 @@ internal sealed class MachineRig : IDisposable
     {
         sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
-        var audio = new GameObject("Audio").AddComponent<AudioManager>();
-        audio.soundMusicGroup = new AudioMixer();
-        audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = AudioClip.FromSamples(name, new float[100], 100) })];
-        audio.setAudios();
-        Audio = audio;
+        Audio = GamePlayScene.BuildAudioManager(new AudioMixer());
+        // Made outside a scene being built, it woke before it had its mixer.
+        Audio.setAudios();
 
         var root = LevelJson.Valid();
         root["laneWidth"] = 5;
