@@ -6,7 +6,6 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
-using Chargeline.Game.rewards;
 
 namespace Chargeline.Game.Tests.rewards;
 
@@ -68,12 +67,12 @@ public sealed class BoosterTests
         race.Host.Step();
         var magnet = flow.magnet!;
         var button = magnet.magnetButton!;
-        Assert.Equal(("1", MagnetButtonManager.spendCaption, false), (magnet.amountText!.Content, magnet.adText!.Content, magnet.adIcon!.ActiveSelf));
+        Assert.Equal(("1", "Magnet", false), (magnet.amountText!.Content, magnet.adText!.Content, magnet.adIcon!.ActiveSelf));
 
         Assert.True(button.Click());
         Assert.True(flow.enableMagnetEffect);
         Assert.Equal(0, MyPlayerPrefs.getMagnetAmount());
-        Assert.Equal(("0", MagnetButtonManager.advertCaption, true), (magnet.amountText.Content, magnet.adText.Content, magnet.adIcon.ActiveSelf));
+        Assert.Equal(("0", "Watch ad", true), (magnet.amountText.Content, magnet.adText.Content, magnet.adIcon.ActiveSelf));
         Assert.False(button.Interactable);
 
         var seconds = new List<string>();
@@ -120,17 +119,17 @@ public sealed class BoosterTests
         MyPlayerPrefs.setMagnetAmount(-1);
         var magnet = race.Started().magnet!;
         race.Host.Step();
-        Assert.Equal(MagnetButtonManager.advertCaption, magnet.adText!.Content);
+        Assert.Equal("Watch ad", magnet.adText!.Content);
 
         magnet.magnetButton!.Click();
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(MagnetButtonManager.offerText, race.Popups.rewardAdText!.Content);
+        Assert.Equal("WATCH AD TO GET 2 MAGNETS", race.Popups.rewardAdText!.Content);
         race.Popups.showPowerUpRewardAd();
         race.WatchAdvert();
         race.Host.RunFor(0.5f);
 
         Assert.Equal(2, MyPlayerPrefs.getMagnetAmount());
-        Assert.Equal(("2", MagnetButtonManager.spendCaption, false), (magnet.amountText!.Content, magnet.adText.Content, magnet.adIcon!.ActiveSelf));
+        Assert.Equal(("2", "Magnet", false), (magnet.amountText!.Content, magnet.adText.Content, magnet.adIcon!.ActiveSelf));
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(race.Popups.rewardAdPanelParent!.GameObject.ActiveSelf);
     }

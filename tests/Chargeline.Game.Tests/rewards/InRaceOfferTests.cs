@@ -2,7 +2,6 @@ using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
-using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.rewards;
 
@@ -61,9 +60,9 @@ public sealed class InRaceOfferTests
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(flow.inGameInterAd!.ActiveSelf);
-        Assert.Equal(choice == "watch" ? coins + GamePlayManager.inRaceOfferCoins : coins, MyPlayerPrefs.getCoins());
+        Assert.Equal(choice == "watch" ? coins + 500 : coins, MyPlayerPrefs.getCoins());
         Assert.Equal(choice == "decline", race.Popups.adLoadingPanel!.ActiveSelf);
-        Assert.Equal(StringFormatNumber.FormatNumberAbbreviated(MyPlayerPrefs.getCoins()), race.Race.Find<Text>("coins").Content);
+        Assert.Equal(choice == "watch" ? "1500" : "1000", race.Race.Find<Text>("coins").Content);
     }
 
     [Fact]

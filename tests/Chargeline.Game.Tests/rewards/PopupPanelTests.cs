@@ -27,7 +27,7 @@ public sealed class PopupPanelTests
 
         show();
         Assert.True(parent.GameObject.ActiveSelf && body.GameObject.ActiveSelf);
-        Assert.Equal(GameManager.hiddenHeight, body.LocalPosition.Y);
+        Assert.Equal(4000f, body.LocalPosition.Y);
         Assert.True(parent.Interactable && parent.BlocksRaycasts);
         Host.RunFor(0.42f);
         Assert.Equal(0f, body.LocalPosition.Y);
@@ -38,7 +38,7 @@ public sealed class PopupPanelTests
         Assert.InRange(body.LocalPosition.Y, 1500f, 2500f);
         Assert.True(body.GameObject.ActiveSelf);
         Host.RunFor(0.22f);
-        Assert.Equal(GameManager.hiddenHeight, body.LocalPosition.Y);
+        Assert.Equal(4000f, body.LocalPosition.Y);
         Assert.False(parent.GameObject.ActiveSelf || body.GameObject.ActiveSelf);
     }
 

@@ -80,7 +80,7 @@ public sealed class TrackPadTests
         {
             bar.setRandom();
             bool negative = bar.giveVal < 0;
-            Assert.InRange(Math.Abs(bar.giveVal), RewardVideoBar.smallestValue, RewardVideoBar.largestValue);
+            Assert.InRange(Math.Abs(bar.giveVal), 2, 4);
             Assert.Equal((negative ? "-" : "+") + Math.Abs(bar.giveVal), bar.TextMesh!.Text);
             Assert.Equal(!negative, bar.isShowAd);
             Assert.Equal(!negative, bar.adImage!.ActiveSelf);
