@@ -1,3 +1,4 @@
+using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
@@ -17,12 +18,15 @@ namespace Chargeline.Game.boot;
 /// </summary>
 public static class BuildList
 {
-    public static void Register(SceneManager scenes, GameSetup game)
+    public static void Register(SceneManager scenes, GameSetup game) => Register(scenes, game.Catalog, game.Mixer);
+
+    /// <summary>The build for the levels of <paramref name="catalog"/>, the race's sounds played through <paramref name="mixer"/>.</summary>
+    internal static void Register(SceneManager scenes, LevelCatalog catalog, AudioMixer mixer)
     {
         scenes.Register(StarterScene.Name, StarterScene.Build);
-        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(game));
+        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(catalog, mixer));
         scenes.Register(LobbyScene.Name, LobbyScene.Build);
-        RegisterLevels(scenes, game.Catalog);
+        RegisterLevels(scenes, catalog);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
         SandboxScenes.Register(scenes, game);
     }

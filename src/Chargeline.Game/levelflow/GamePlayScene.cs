@@ -6,7 +6,6 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
-using Chargeline.Game.boot;
 using Chargeline.Game.content;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
@@ -29,15 +28,16 @@ internal static class GamePlayScene
 
     private const float groundMargin = 400f;
 
-    public static void Build(GameSetup game)
+    /// <summary>The scene for the levels of <paramref name="catalog"/>, its sounds played through <paramref name="mixer"/>.</summary>
+    public static void Build(LevelCatalog catalog, AudioMixer mixer)
     {
         SceneKit.Sun();
-        BuildGround(game.Catalog);
-        var popups = BuildPopupController(game.Catalog);
-        BuildAudioManager(game.Mixer);
+        BuildGround(catalog);
+        var popups = BuildPopupController(catalog);
+        BuildAudioManager(mixer);
 
         var racers = new GameObject("Racers");
-        var player = RacerFactory.BuildPlayer(racers.Transform, game.Mixer);
+        var player = RacerFactory.BuildPlayer(racers.Transform, mixer);
         var rivals = new GameObject[3];
         for (int k = 0; k < rivals.Length; k++) rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
         // The level flow activates them once the level is placed, so they start on its track.
@@ -135,12 +135,13 @@ internal static class GamePlayScene
     }
 
     /// <summary>Every sound effect the game plays by name and every music track, through the game's mixer.</summary>
-    private static void BuildAudioManager(AudioMixer mixer)
+    internal static AudioManager BuildAudioManager(AudioMixer mixer)
     {
         var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
         audio.soundMusicGroup = mixer;
         audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = SoundLibrary.Get(name), loop = SoundLibrary.Loops(name) })];
         audio.bg = [.. SoundLibrary.MusicNames.Select(name => new BG { name = name, clip = SoundLibrary.Get(name), loop = true, volume = 0.55f })];
+        return audio;
     }
 
     /// <summary>The streaks that rush past the camera while the rocket climbs (the ending point plays the camera's first effect).</summary>

@@ -3,7 +3,6 @@ using Chargeline.Game.ads;
 using Chargeline.Game.boot;
 using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.Tests.boot;
 
@@ -22,7 +21,7 @@ public sealed class AutopilotTests
         run.Host.RunUntil(() => run.Game.Report.Outcome is RaceOutcome.Won or RaceOutcome.Failed, LevelZeroBudget, "the end of the first race");
 
         var player = run.Flow.playerController!;
-        Assert.Equal(MyPlayerPrefs.gameplay, run.Game.Report.Scene);
+        Assert.Equal("GamePlay", run.Game.Report.Scene);
         Assert.True(player.stage >= 1 || run.Flow.aiController.Any(r => r.stage >= run.Flow.currentLevel!.eliminaters.Length), "someone drove through the stages");
         Assert.DoesNotContain(run.Lines, l => l.StartsWith("Error"));
     }
@@ -39,7 +38,7 @@ public sealed class AutopilotTests
         Assert.False(run.Flow.timerPanel!.ActiveSelf);
         Assert.Equal(1, MyPlayerPrefs.getSelectedLevel());
         Assert.Equal(1, run.World.Preferences.GetInt("ownLevel1"));
-        Assert.Equal(GamePlayManager.winCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(2000, MyPlayerPrefs.getCoins());
         Assert.Equal(RaceOutcome.Won, run.Game.Report.Outcome);
     }
 
@@ -75,7 +74,7 @@ public sealed class AutopilotTests
             // It may be closed after 2 s and would run out by itself after 5.
             int shown = run.Host.RunUntil(() => MaxAdManager.Instance!.Service.OnScreen is null, 600, "the pilot to close the interstitial");
             Assert.InRange(shown, 2 * 60, 3 * 60);
-            run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == MyPlayerPrefs.Lobby, 600, "the town");
+            run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == "Lobby", 600, "the town");
             Assert.Equal(1, MyPlayerPrefs.getSelectedLevel());
         }
         finally
@@ -123,10 +122,10 @@ public sealed class AutopilotTests
         flow.levelFailed(flow.aiController[1]);
         run.Host.RunUntil(() => cameramovement.Instance?.gamelost is { ActiveSelf: true }, 8 * 60, "the fail panel");
         Assert.Equal(RaceOutcome.Failed, run.Game.Report.Outcome);
-        Assert.Equal(GamePlayManager.failCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(500, MyPlayerPrefs.getCoins());
 
         run.Host.RunUntil(() => GamePlayManager.instance != flow && GamePlayManager.instance is { isGameStart: true }, 600, "the retried race");
         Assert.Equal(2, MyPlayerPrefs.getSelectedLevel());
-        Assert.Equal(2 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.Equal(2 + 3, LevelManager.instance!.GameObject.Scene.BuildIndex);
     }
 }

@@ -15,11 +15,11 @@ public sealed class TownFileTests
         var sites = Assert.Single(town.Areas).Sites;
         Assert.True(sites.Count >= 6);
         Assert.Equal(Enumerable.Range(0, sites.Count), sites.Select(s => s.Index));
-        Assert.All(sites, s => Assert.True(s.Price > 0 && s.Price % DropMoneyScript.PaymentCash == 0));
+        Assert.All(sites, s => Assert.True(s.Price > 0 && s.Price % 100 == 0));
         Assert.All(sites, s => Assert.NotEmpty(s.Shop.Sign));
         Assert.All(sites, s => Assert.NotEmpty(s.Patrols));
         Assert.All(sites, s => Assert.NotEmpty(s.Counter.SpawnPositions));
-        Assert.True(town.MoneySpawns.Count >= town.LevelReward / ShopManager.StackCash);
+        Assert.True(town.MoneySpawns.Count >= town.LevelReward / 100);
         Assert.NotNull(town.Briefcase);
         Assert.NotEmpty(town.CashBundles);
     }

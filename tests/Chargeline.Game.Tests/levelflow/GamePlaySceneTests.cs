@@ -3,7 +3,6 @@ using Chargeline.Engine.Cameras;
 using Chargeline.Engine.UI;
 using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.shop;
 using Chargeline.Game.Tests.boot;
@@ -20,20 +19,20 @@ public sealed class GamePlaySceneTests
         using var run = new GameRun(new GameOptions { Level = level, StartScene = MyPlayerPrefs.gameplay }).AtMenu();
         var flow = run.Flow;
 
-        Assert.Equal(level + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
-        Assert.Equal(GamePlayManager.levelLabel + (level + 1), flow.tracksNumText!.Content);
+        Assert.Equal(level + 3, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.Equal("关卡 " + (level + 1), flow.tracksNumText!.Content);
         Assert.True(flow.menuPanel!.ActiveSelf);
         Assert.False(flow.gamePanel!.ActiveSelf);
         Assert.False(flow.joystick!.GameObject.ActiveSelf);
 
         var starts = flow.currentLevel!.startPoint!.startPositions;
         var player = flow.playerController!;
-        Assert.Equal(RacerColours.Blue, player.batteryType);
+        Assert.Equal(3, player.batteryType);
         Assert.Equal(2, player.assignedStairIndex);
         Assert.Same(flow.currentLevel.eliminaters[0].gimmicks[2], player.assignGimmick);
         AssertOnSpot(starts[0].Position, player.Transform.Position);
         Assert.Equal([0, 1, 3], flow.aiController.Select(r => r.assignedStairIndex));
-        Assert.Equal([RacerColours.Green, RacerColours.Red, RacerColours.Purple], flow.aiController.Select(r => r.batteryType));
+        Assert.Equal([0, 1, 2], flow.aiController.Select(r => r.batteryType));
         for (int k = 0; k < 3; k++) AssertOnSpot(starts[k + 1].Position, flow.aiController[k].Transform.Position);
     }
 
@@ -47,7 +46,7 @@ public sealed class GamePlaySceneTests
 
         run.AtMenu();
 
-        Assert.Equal(LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.Equal(3, LevelManager.instance!.GameObject.Scene.BuildIndex);
         Assert.Contains(run.Lines, l => l.StartsWith("Warning") && l.Contains("not in the build"));
         Assert.Same(run.Flow.currentLevel!.eliminaters[0].gimmicks[2], run.Flow.playerController!.assignGimmick);
     }

@@ -5,6 +5,11 @@ namespace Chargeline.Game.Tests.levels;
 
 public sealed class ShippedLevelTests
 {
+    /// <summary>What a racer carries at most.</summary>
+    private const int Capacity = 20;
+
+    private const int PlayerLane = 2;
+
     public static TheoryData<string> ShippedFiles => [.. LevelLoader.ShippedFiles().Select(f => f.FileName)];
 
     [Theory]
@@ -50,15 +55,15 @@ public sealed class ShippedLevelTests
                 {
                     int colour = RacerColours.ColourOfLane(gimmick.Lane);
                     int available = level.TileGroups[s].Batteries.Count(b => b.Colour == colour);
-                    int trips = Trips(gimmick.PathLength, Math.Min(available, RacerColours.RacerCapacity));
+                    int trips = Trips(gimmick.PathLength, Math.Min(available, Capacity));
                     Assert.True(trips is >= 1 and <= 3, $"{level.File} stage {s} lane {gimmick.Lane}: {trips} trips");
                 }
             }
         }
         var hardest = LevelLoader.LoadShipped().Levels[^1];
-        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).Where(g => g.Kind.UndocksWhenEmpty).ToArray();
+        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[PlayerLane]).Where(g => g.Kind.UndocksWhenEmpty).ToArray();
         Assert.True(sendsBack.Length * 2 >= hardest.Stages.Count, $"{hardest.File}: only {sendsBack.Length} of {hardest.Stages.Count} machines let an empty racer go");
-        Assert.All(sendsBack, gimmick => Assert.True(Trips(gimmick.PathLength, RacerColours.RacerCapacity) >= 2));
+        Assert.All(sendsBack, gimmick => Assert.True(Trips(gimmick.PathLength, Capacity) >= 2));
     }
 
     [Fact]
@@ -68,7 +73,7 @@ public sealed class ShippedLevelTests
         {
             for (int s = 0; s < level.Stages.Count; s++)
             {
-                var counts = Enumerable.Range(0, RacerColours.LaneCount).Select(c => level.TileGroups[s].Batteries.Count(b => b.Colour == c)).Distinct();
+                var counts = Enumerable.Range(0, 4).Select(c => level.TileGroups[s].Batteries.Count(b => b.Colour == c)).Distinct();
                 Assert.Single(counts);
                 Assert.Single(level.Stages[s].Gimmicks.Select(g => g.PathLength).Distinct());
             }
@@ -110,5 +115,5 @@ public sealed class ShippedLevelTests
 
     /// <summary>The batteries the player's machines can take: one per half unit of path, 30 on a half turn.</summary>
     private static int MachineryDemand(LevelData level) =>
-        level.Stages.Sum(s => s.Gimmicks[RacerColours.PlayerLane].Kind.BatteriesTaken(s.Gimmicks[RacerColours.PlayerLane].PathLength));
+        level.Stages.Sum(s => s.Gimmicks[PlayerLane].Kind.BatteriesTaken(s.Gimmicks[PlayerLane].PathLength));
 }

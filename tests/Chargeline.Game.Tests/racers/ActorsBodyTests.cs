@@ -2,7 +2,6 @@ using System.Numerics;
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
-using Chargeline.Engine.Rendering;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks.door;
 using Chargeline.Game.racers;
@@ -13,10 +12,11 @@ public sealed class ActorsBodyTests
 {
     private readonly HeadlessHost host = new();
 
-    private static T Body<T>() where T : Actors, new()
+    /// <summary>The player's racer or rival 0's, as the game builds them.</summary>
+    private static T Body<T>() where T : Actors
     {
-        var racer = RaceFixture.BuildRacer<T>("racer", "Bot", 0);
-        racer.GameObject.SetActive(true);
+        Actors built = typeof(T) == typeof(PLayerController) ? RacerFactory.BuildPlayer(null, null) : RacerFactory.BuildRival(0, null);
+        var racer = (T)built;
         racer.setPlayer();
         return racer;
     }
@@ -99,19 +99,17 @@ public sealed class ActorsBodyTests
         new GameObject("audio").AddComponent(new AudioManager { soundMusicGroup = mixer, sounds = [elec] });
         var player = Body<PLayerController>();
         player.isPlayer = true;
-        player.fullBattry = new GameObject("full effect").AddComponent<ParticleSystem>();
         var rival = Body<AIcontroller>();
-        rival.fullBattry = new GameObject("rival effect").AddComponent<ParticleSystem>();
 
         player.currentBatteryCollect = 20;
         rival.currentBatteryCollect = 20;
         player.increaseShape();
         rival.increaseShape();
 
-        Assert.True(player.fullBattry.IsEmitting);
+        Assert.True(player.fullBattry!.IsEmitting);
         Assert.Equal(player.headParent!.Position, player.fullBattry.Transform.Position);
         Assert.True(elec.audioSource!.IsPlaying);
-        Assert.False(rival.fullBattry.IsEmitting);
+        Assert.False(rival.fullBattry!.IsEmitting);
 
         player.currentBatteryCollect = 19;
         player.decreaseShape();
@@ -124,7 +122,6 @@ public sealed class ActorsBodyTests
     {
         var racer = Body<AIcontroller>();
         racer.isStack = true;
-        racer.playerScaler = racer.Transform.Find("Back");
         racer.currentBatteryCollect = 8;
         var bodyBefore = racer.skinRoot!.LocalScale;
         int variantBefore = racer.currentChar;

@@ -15,8 +15,8 @@ public sealed class BatteryTests
 
     public BatteryTests()
     {
-        racer = RaceFixture.BuildRacer<AIcontroller>("racer", "Bot", (int)Colour.Red);
-        racer.GameObject.SetActive(true);
+        // Rival 1 runs Red.
+        racer = RacerFactory.BuildRival(1, null);
     }
 
     private BatteryType Spot(Vector3 at, int colour = (int)Colour.Red)

@@ -23,7 +23,7 @@ public sealed class RacerModelTests
         foreach (Actors racer in (Actors[])[player, rival])
         {
             Assert.Equal(4, racer.skinRoot!.GetChild(0).ChildCount);
-            Assert.Equal(RacerFactory.HeadSetCount, racer.headParent!.ChildCount);
+            Assert.Equal(6, racer.headParent!.ChildCount);
             Assert.All(racer.headParent.Children, head => Assert.NotNull(head.GameObject.GetComponent<MeshRenderer>()));
             Assert.True(racer.neckRef!.IsChildOf(racer.skinRoot));
             Assert.NotNull(racer.Bag);
@@ -34,9 +34,9 @@ public sealed class RacerModelTests
             Assert.NotNull(racer.fullBattry);
             Assert.NotNull(racer.voltcapParticle);
         }
-        Assert.Equal(MyPlayerPrefs.playerTag, player.Tag);
-        Assert.Equal(PLayerController.rivalTag, rival.Tag);
-        Assert.Equal(RacerColours.Red, rival.batteryType);
+        Assert.Equal("Player", player.Tag);
+        Assert.Equal("Bot", rival.Tag);
+        Assert.Equal(1, rival.batteryType);
     }
 
     [Fact]

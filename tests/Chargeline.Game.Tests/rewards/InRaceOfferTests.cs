@@ -1,10 +1,7 @@
-using Chargeline.Engine.Core;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
-using Chargeline.Game.rewards;
-using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.rewards;
 
@@ -31,26 +28,20 @@ public sealed class InRaceOfferTests
     public void The_race_start_reads_the_interval_and_hides_the_magnet_only_with_adverts_off(string? settings, bool noAds, int interval, bool magnetShown)
     {
         using var race = noAds ? RewardRace.AdvertsOff(settings) : RewardRace.AdvertsOn(settings);
-        MagnetButtonManager magnet = null!;
-        race.Placed(flow => flow.magnet = magnet = new GameObject("magnet button").AddComponent<MagnetButtonManager>());
+        var flow = race.Placed();
 
-        Assert.Equal(interval, race.Flow.inGameAdTimer);
-        Assert.Equal(magnetShown, magnet.GameObject.ActiveSelf);
+        Assert.Equal(interval, flow.inGameAdTimer);
+        Assert.Equal(magnetShown, flow.magnet!.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Without_the_facade_the_offer_comes_every_60_seconds_and_the_magnet_is_shown()
     {
         using var race = RewardRace.WithoutAdverts();
-        MagnetButtonManager magnet = null!;
-        race.Placed(flow =>
-        {
-            flow.magnet = magnet = new GameObject("magnet button").AddComponent<MagnetButtonManager>();
-            magnet.GameObject.SetActive(false);
-        });
+        var flow = race.Placed(f => f.magnet!.GameObject.SetActive(false));
 
-        Assert.Equal(60, race.Flow.inGameAdTimer);
-        Assert.True(magnet.GameObject.ActiveSelf);
+        Assert.Equal(60, flow.inGameAdTimer);
+        Assert.True(flow.magnet!.GameObject.ActiveSelf);
     }
 
     public static TheoryData<string> Choices => ["watch", "decline"];
@@ -69,9 +60,9 @@ public sealed class InRaceOfferTests
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(flow.inGameInterAd!.ActiveSelf);
-        Assert.Equal(choice == "watch" ? coins + GamePlayManager.inRaceOfferCoins : coins, MyPlayerPrefs.getCoins());
+        Assert.Equal(choice == "watch" ? coins + 500 : coins, MyPlayerPrefs.getCoins());
         Assert.Equal(choice == "decline", race.Popups.adLoadingPanel!.ActiveSelf);
-        Assert.Equal(StringFormatNumber.FormatNumberAbbreviated(MyPlayerPrefs.getCoins()), race.Race.Find<Text>("coins").Content);
+        Assert.Equal(choice == "watch" ? "1500" : "1000", race.Race.Find<Text>("coins").Content);
     }
 
     [Fact]

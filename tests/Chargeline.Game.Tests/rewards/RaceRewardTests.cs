@@ -31,7 +31,6 @@ public sealed class RaceRewardTests
     public void The_doubled_win_pays_2000_locks_the_panel_and_leaves_for_the_lobby_half_a_second_later_without_an_interstitial()
     {
         using var race = RewardRace.AdvertsOff();
-        race.World.Scenes.RegisterOutsideBuild(MyPlayerPrefs.Lobby, _ => new GameObject("lobby"));
         var flow = race.Placed();
         MyPlayerPrefs.setCoins(100);
         GameManager.alreadyPlayedGoldRush = true;
@@ -39,7 +38,7 @@ public sealed class RaceRewardTests
         double paidAt = clock.Time;
 
         flow.doubleRewardWin();
-        Assert.Equal(100 + GamePlayManager.doubledWinCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(100 + 2000, MyPlayerPrefs.getCoins());
         Assert.False(flow.doubleCoinsButton!.Interactable);
         Assert.False(flow.nothanksButton!.Interactable);
         bool covered = false;
@@ -51,7 +50,7 @@ public sealed class RaceRewardTests
 
         Assert.InRange(clock.Time - paidAt, 0.5, 0.5 + race.Host.FrameTime);
         Assert.False(GameManager.alreadyPlayedGoldRush);
-        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == MyPlayerPrefs.Lobby, 120, "the lobby");
+        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == "Lobby", 120, "the lobby");
         Assert.False(covered);
         Assert.Null(race.OnScreen);
     }
@@ -65,7 +64,7 @@ public sealed class RaceRewardTests
 
         flow.goldRushButtonClicked();
         Assert.False(SceneLoader.IsLoading);
-        Assert.Contains(MyPlayerPrefs.GoldRush, SceneLoader.LastError);
+        Assert.Contains("GoldRush", SceneLoader.LastError);
         flow.nothanksGoldRush();
         flow.startGameplay();
         race.Host.Step(10);

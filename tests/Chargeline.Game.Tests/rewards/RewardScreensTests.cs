@@ -27,10 +27,10 @@ public sealed class RewardScreensTests : IDisposable
         var offer = run.Flow.modePanel!;
         Assert.True(offer.ActiveSelf);
 
-        run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.GoldRushCaption));
+        run.Tap(GameRun.ButtonCaptioned(offer, "PLAY"));
         run.Host.Step();
-        Assert.Contains(MyPlayerPrefs.GoldRush, SceneLoader.LastError);
-        run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.NoThanksCaption));
+        Assert.Contains("GoldRush", SceneLoader.LastError);
+        run.Tap(GameRun.ButtonCaptioned(offer, "NO THANKS"));
         Assert.False(offer.ActiveSelf);
         run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
 
@@ -54,10 +54,10 @@ public sealed class RewardScreensTests : IDisposable
 
         popups.showAdPanel();
         run.Host.RunFor(0.5f);
-        run.Tap(GameRun.ButtonCaptioned(popups.adPanel!.GameObject, RewardPanels.WatchCaption));
+        run.Tap(GameRun.ButtonCaptioned(popups.adPanel!.GameObject, "WATCH AD"));
         run.Host.RunFor(0.5f);
 
-        Assert.Equal(RewardPanels.FreeCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(300, MyPlayerPrefs.getCoins());
         Assert.False(popups.adPanelParent!.GameObject.ActiveSelf);
     }
 

@@ -98,7 +98,7 @@ public sealed class SettingsAndCoinDisplayTests
         var counter = new ShopCoinButtonBehaviour { coinText = text };
         text.GameObject.AddComponent(counter);
         host.Step();
-        Assert.Equal(StringFormatNumber.FormatNumberAbbreviated(12000), text.Content);
+        Assert.Equal("12K", text.Content);
 
         MyPlayerPrefs.addCoins(-11000);
         counter.updateCoins();

@@ -29,7 +29,7 @@ public sealed class PadLevelTests
         Assert.Equal(
             [
                 new PadData(PadKinds.RewardBar, 0, fields[0] + new Vector3(2f, 0f, 2f), 0f),
-                new PadData(PadKinds.FullBattery, 0, fields[0] + new Vector3(6f, 0f, 10.5f), PadKinds.DefaultFullBatterySeconds),
+                new PadData(PadKinds.FullBattery, 0, fields[0] + new Vector3(6f, 0f, 10.5f), 5f),
                 new PadData(PadKinds.SlowDown, 1, fields[1] + new Vector3(2f, 0f, 1.5f), 0f),
                 new PadData(PadKinds.ChargedBattery, 1, fields[1] + new Vector3(6f, 0f, 10.5f), 7.5f),
             ],
