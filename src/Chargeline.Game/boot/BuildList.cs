@@ -18,9 +18,16 @@ namespace Chargeline.Game.boot;
 /// </summary>
 public static class BuildList
 {
-    public static void Register(SceneManager scenes, GameSetup game) => Register(scenes, game.Catalog, game.Mixer);
+    public static void Register(SceneManager scenes, GameSetup game)
+    {
+        Register(scenes, game.Catalog, game.Mixer);
+        SandboxScenes.Register(scenes, game);
+    }
 
-    /// <summary>The build for the levels of <paramref name="catalog"/>, the race's sounds played through <paramref name="mixer"/>.</summary>
+    /// <summary>
+    /// The build for the levels of <paramref name="catalog"/>, the race's sounds played through
+    /// <paramref name="mixer"/>, without the sandbox (whose screens need the whole game).
+    /// </summary>
     internal static void Register(SceneManager scenes, LevelCatalog catalog, AudioMixer mixer)
     {
         scenes.Register(StarterScene.Name, StarterScene.Build);
@@ -28,7 +35,6 @@ public static class BuildList
         scenes.Register(LobbyScene.Name, LobbyScene.Build);
         RegisterLevels(scenes, catalog);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
-        SandboxScenes.Register(scenes, game);
     }
 
     /// <summary>One scene per level of <paramref name="catalog"/>, built from its file; call once the first three scenes are registered.</summary>
