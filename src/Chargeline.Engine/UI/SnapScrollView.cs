@@ -9,7 +9,8 @@ namespace Chargeline.Engine.UI;
 /// children of <see cref="Content"/>, each sized to the view (they follow any screen size, because the
 /// view lays them out by anchors). Dragging scrolls with the pointer; on release the view glides on
 /// real time to the nearest page, or, on a flick faster than <see cref="FlickSpeed"/>, to the next
-/// page in the flick's direction from the one the drag started on.
+/// page in the flick's direction from the one the drag started on. A turn of the wheel over the view
+/// turns one page: away from the user goes back, toward the user on.
 /// <para>
 /// <see cref="CurrentPage"/> is the page nearest the centre of the view at this moment (it changes
 /// mid-drag); <see cref="SelectedPage"/> is the page the view rests on or is gliding to.
@@ -18,7 +19,7 @@ namespace Chargeline.Engine.UI;
 /// A view with no graphic of its own gets a clear one, so a drag may start anywhere on it, and a
 /// <see cref="RectMask"/> unless it has one, so the neighbouring pages neither show nor take taps.
 /// </summary>
-public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     // A drag whose last movement is older than this ends without a flick.
     private const float FlickWindowSeconds = 0.1f;
@@ -124,6 +125,12 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
         if (recent && velocity > FlickSpeed) target = Math.Max(nearest, dragStartPage + 1);
         else if (recent && velocity < -FlickSpeed) target = Math.Min(nearest, dragStartPage - 1);
         GoToPage(target);
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (eventData.ScrollDelta > 0f) PreviousPage();
+        else if (eventData.ScrollDelta < 0f) NextPage();
     }
 
     protected internal override void Awake()
