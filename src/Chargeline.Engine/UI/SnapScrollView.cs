@@ -37,8 +37,10 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
 
     public UIEvent<int> PageChanged { get; }
 
-    /// <summary>The element that holds the pages; made on first use, stretched over the view.</summary>
-    public RectTransform Content { get; private set; } = null!;
+    private RectTransform? content;
+
+    /// <summary>The element that holds the pages; made on first use (pages may be added before the view wakes), stretched over the view.</summary>
+    public RectTransform Content => content ??= MakeContent();
 
     /// <summary>Seconds the glide to a page takes.</summary>
     public float SnapDuration { get; set; } = 0.3f;
@@ -138,10 +140,16 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
         base.Awake();
         if (GetComponent<Graphic>() is null) GameObject.AddComponent<Image>().Color = Color.Clear;
         if (GetComponent<RectMask>() is null) GameObject.AddComponent<RectMask>();
-        Content = RectTransform.CreateChild("Content");
-        Content.Pivot = new Vector2(0f, 0.5f);
-        Content.SizeDelta = Vector2.Zero;
-        Content.AnchoredPosition = Vector2.Zero;
+        _ = Content;
+    }
+
+    private RectTransform MakeContent()
+    {
+        var made = RectTransform.CreateChild("Content");
+        made.Pivot = new Vector2(0f, 0.5f);
+        made.SizeDelta = Vector2.Zero;
+        made.AnchoredPosition = Vector2.Zero;
+        return made;
     }
 
     /// <summary>Pages added or removed since the last frame are laid out, and the view kept on a page that exists.</summary>

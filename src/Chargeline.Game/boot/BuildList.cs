@@ -12,7 +12,7 @@ namespace Chargeline.Game.boot;
 /// The scenes of the build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels
 /// town, the scene before the level scenes), then one scene per playable level from
 /// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. "Credits" (opened from the settings panel) and
-/// the "Sandbox" test bench are reached by name outside the build.
+/// the "Sandbox" and "Shop Sandbox" test benches are reached by name outside the build.
 /// </summary>
 public static class BuildList
 {
@@ -24,6 +24,7 @@ public static class BuildList
         RegisterLevels(scenes, game.Catalog);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
         scenes.RegisterOutsideBuild(SandboxScene.Name, SandboxScene.Build);
+        scenes.RegisterOutsideBuild(ShopSandbox.Name, _ => ShopSandbox.Build(game));
     }
 
     /// <summary>One scene per level of <paramref name="catalog"/>, built from its file; call once the first three scenes are registered.</summary>
