@@ -87,8 +87,10 @@ internal sealed class PlayerMenuManager : Behaviour
     public GameObject? previewStage;
     public Text? previewName;
 
-    /// <summary>The shop's own control on the pre-race menu, which opens it.</summary>
+    /// <summary>The shop's own control on the pre-race menu, which opens it, and the page arrows.</summary>
     public Button? menuButton;
+    public Button? previousPageButton;
+    public Button? nextPageButton;
 
     private PlayerData[] characters = [];
 

@@ -121,9 +121,9 @@ internal static class ShopScreen
             }
         }
 
-        var previous = IconButton(panel, "Previous Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-96f - width - 12f, 40f), new Vector2(60f, 130f), view.PreviousPage);
-        RectTransform.Of(previous.Transform.GetChild(0).GameObject).Rotation = 180f;
-        IconButton(panel, "Next Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), new Vector2(60f, 130f), view.NextPage);
+        shop.previousPageButton = IconButton(panel, "Previous Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-96f - width - 12f, 40f), new Vector2(60f, 130f), view.PreviousPage);
+        RectTransform.Of(shop.previousPageButton.Transform.GetChild(0).GameObject).Rotation = 180f;
+        shop.nextPageButton = IconButton(panel, "Next Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), new Vector2(60f, 130f), view.NextPage);
 
         var number = UiKit.Label(panel, "Page Number", PageText(0, catalogue.PageCount), 30f, new Vector2(1f, 0.5f), new Vector2(-96f - width * 0.5f + 80f, -82f), new Vector2(160f, 40f), bold: true);
         view.PageChanged.AddListener(page => number.Content = PageText(page, catalogue.PageCount));
