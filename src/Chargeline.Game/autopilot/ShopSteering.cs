@@ -46,7 +46,8 @@ internal sealed class ShopSteering : PilotStrategy
         var characters = GameManager.instance?.playerProfile?.playerData ?? [];
         int coins = MyPlayerPrefs.getCoins();
         int best = -1;
-        for (int id = 0; id < characters.Length; id++)
+        // Character 0 is the starting one, owned once the shop has opened.
+        for (int id = 1; id < characters.Length; id++)
         {
             var character = characters[id];
             if (character.isWatchUnlock || MyPlayerPrefs.getOwnPlayer(id) == 1 || character.playerPrice > coins) continue;
