@@ -16,7 +16,7 @@ namespace Chargeline.Desktop.Rendering;
 /// </summary>
 internal sealed class PortraitStudio(LitShader shader, GpuMeshCache meshes) : IDisposable
 {
-    public const int PictureSize = 512;
+    public const int PictureSize = 256;
 
     private const float FieldOfView = 26f;
     private const float Margin = 1.04f;

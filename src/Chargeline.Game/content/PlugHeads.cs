@@ -62,10 +62,11 @@ internal static class PlugHeads
                 break;
             case HeadStyle.Horns:
                 Head(b, new Vector3(0.8f, 0.64f, 0.72f), 0.15f, body);
+                // Bull's horns: out of the sides, sweeping outward and up.
                 foreach (float side in Sides)
                 {
-                    var turn = Matrix4x4.CreateRotationZ(-side * 0.75f) * Matrix4x4.CreateRotationX(0.25f);
-                    MeshKit.AddCone(b, new Vector3(side * 0.3f, 0.58f, 0.05f), 0.11f, 0.42f, 8, trim, turn);
+                    MeshKit.AddCone(b, new Vector3(side * 0.36f, 0.46f, 0f), 0.1f, 0.3f, 8, trim, Matrix4x4.CreateRotationZ(-side * 1.35f));
+                    MeshKit.AddCone(b, new Vector3(side * 0.62f, 0.52f, 0f), 0.075f, 0.34f, 8, trim, Matrix4x4.CreateRotationZ(-side * 0.35f));
                 }
                 break;
             case HeadStyle.Bunny:

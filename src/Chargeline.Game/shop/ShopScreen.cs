@@ -127,7 +127,7 @@ internal static class ShopScreen
 
         var number = UiKit.Label(panel, "Page Number", PageText(0, catalogue.PageCount), 30f, new Vector2(1f, 0.5f), new Vector2(-96f - width * 0.5f + 80f, -82f), new Vector2(160f, 40f), bold: true);
         view.PageChanged.AddListener(page => number.Content = PageText(page, catalogue.PageCount));
-        UiKit.Label(panel, "Hint", "Tap a character to try it on. Locked ones are bought with one tap.", 24f, new Vector2(1f, 0.5f),
+        UiKit.Label(panel, "Hint", "Tap a character to try it on; a tap on a locked one gets it.", 24f, new Vector2(1f, 0.5f),
             new Vector2(-96f, 170f), new Vector2(width, 36f), UiKit.Paper with { A = 0.8f });
     }
 

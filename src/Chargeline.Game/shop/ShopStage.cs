@@ -49,10 +49,10 @@ internal static class ShopStage
         }
 
         var centre = new GameObject("Preview Point", root.Transform);
-        centre.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        centre.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var changer = centre.AddComponent<SmoothOrbitViewchanger>();
         changer.CamRotation = new Vector3(14f, 152f, 0f);
-        changer.CamDistance = 5.8f;
+        changer.CamDistance = 5.2f;
         changer.CamPanValues = new Vector2(0f, 0.05f);
         changer.enableOrbit = true;
 
