@@ -10,8 +10,8 @@ namespace Chargeline.Game.cashrun;
 
 /// <summary>
 /// The character of the lobby town: the game's plug-headed racer figure (tag "Player") wearing the
-/// selected character's head, walking on a character controller, with the money holder on its back for the pile and the direction arrow
-/// circling its feet.
+/// selected character's head, walking on a character controller, with the money holder on its back
+/// for the pile and the direction arrow circling its feet.
 /// </summary>
 internal static class LobbyCharacter
 {

@@ -59,7 +59,6 @@ internal sealed class PlayerMenuManager : Behaviour
 
     /// <summary>Scene references: the shop's controls.</summary>
     public Button? playButton;
-    public Button? buyButton;
     public Button? closeButton;
     public Button? randomUnlockButton;
     public Button? unlockAdButton;
@@ -175,7 +174,6 @@ internal sealed class PlayerMenuManager : Behaviour
             playerButtons[id].updateButton(1, lockedSprite(id));
             if (id != MyPlayerPrefs.getSelectedPlayer()) MyPlayerPrefs.setSelectedPlayer(id);
             playButton?.GameObject.SetActive(true);
-            buyButton?.GameObject.SetActive(false);
             unlockAdButton?.GameObject.SetActive(false);
             adButtonFreeCoins?.GameObject.SetActive(false);
             if (tempPrevLockedTire != -1) playerButtons[tempPrevLockedTire].updateButton(2, lockedSprite(tempPrevLockedTire));
@@ -190,7 +188,6 @@ internal sealed class PlayerMenuManager : Behaviour
             tempPrevLockedTire = id;
             if (isOwned(previousPlayer) && previousPlayer != MyPlayerPrefs.getSelectedPlayer()) playerButtons[previousPlayer].updateButton(0, lockedSprite(previousPlayer));
             playButton?.GameObject.SetActive(true);
-            buyButton?.GameObject.SetActive(false);
             // The advert counter stands under the preview while an advert character is previewed.
             unlockAdButton?.GameObject.SetActive(det.isWatchUnlock);
             if (unlockAdText is not null) unlockAdText.Content = adCounter(id);
@@ -208,6 +205,12 @@ internal sealed class PlayerMenuManager : Behaviour
         if (characters.Length > 0) setPlayer(playerButtons[selectedCharacter()].objDetail);
         GamePlayManager.instance?.updatePlayer(MyPlayerPrefs.getSelectedPlayer());
         GamePlayManager.instance?.closeShop();
+    }
+
+    /// <summary>The advert counter under the preview, tapped: the same as a tap on the previewed character, whose advert it offers.</summary>
+    public void unlockAdButtonClicked()
+    {
+        if (currentItemIndex >= 0 && currentItemIndex < playerButtons.Length) playerButtons[currentItemIndex].thisButton?.OnClick.Invoke();
     }
 
     /// <summary>Buys the character <see cref="currentItemIndex"/> at its price, or shows that the coins are short.</summary>

@@ -12,7 +12,7 @@ namespace Chargeline.Game.shop;
 /// The character shop of the "GamePlay" scene, on a canvas of its own over the race interface and under
 /// the popups: the SHOP control on the pre-race menu's left edge opens it. Left, the preview card shows
 /// what the stage's camera films (drag to turn the model, the wheel to zoom), the character's name and,
-/// for an advert character, its advert count; right, the characters five to a page between the page
+/// for an advert character, its advert count, which offers the advert too; right, the characters five to a page between the page
 /// arrows, with the page number under them; along the bottom the random unlock, the free coins (with an
 /// advert service only) and PLAY, which closes the shop, as does the close control at the top. PLAY is
 /// the panel's default, open while no random unlock is rolling. Without a character to show, the shop is
@@ -97,10 +97,11 @@ internal static class ShopScreen
         shop.previewName = UiKit.Label(card, "Name", "", 40f, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(previewSize.X, 56f), bold: true);
 
         var counter = UiKit.Element(card, "Advert Counter", UiKit.Bottom, new Vector2(0f, 96f), new Vector2(200f, 54f));
-        UiKit.Paint(counter, UiKit.Warm, Sprite.Rounded(27f));
+        UiKit.Paint(counter, UiKit.Warm, Sprite.Rounded(27f), blocksPointer: true);
         UiKit.Paint(UiKit.Element(counter, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f)), Color.White, Sprite.Icon("video"));
         shop.unlockAdText = UiKit.Label(counter, "Count", "0/1", 34f, UiKit.Centre, new Vector2(22f, 0f), new Vector2(140f, 48f), bold: true);
         shop.unlockAdButton = counter.GameObject.AddComponent<Button>();
+        shop.unlockAdButton.OnClick.AddListener(shop.unlockAdButtonClicked);
         counter.GameObject.SetActive(false);
     }
 

@@ -92,6 +92,7 @@ public sealed class ShopTests
 
         shop.Tap(Hop);
         Assert.True(shop.Shop.unlockAdButton.GameObject.ActiveSelf);
+        Assert.Equal("0/1", shop.Shop.unlockAdText!.Content);
         shop.Run.Host.RunFor(0.15f);
 
         Assert.True(ShopRun.Owned(Hop));
