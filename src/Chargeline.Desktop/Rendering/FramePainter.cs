@@ -6,8 +6,9 @@ using Chargeline.Engine.Core;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world: the 3D scene, then its UI on top (the game's pause menu among it). Every
-/// text of the frame is offered to the font before anything is drawn, so new characters show at once.
+/// Draws one frame of a world: the pictures its cameras and portraits make for the UI, the 3D scene,
+/// then its UI on top (the game's pause menu among it). Every text of the frame is offered to the font
+/// before anything is drawn, so new characters show at once.
 /// </summary>
 internal sealed class FramePainter : IFramePainter
 {
@@ -20,8 +21,9 @@ internal sealed class FramePainter : IFramePainter
         scene.Collect(world, typesetter);
         ui.Collect(world, typesetter);
         var atlas = typesetter.Prepare();
+        scene.DrawPictures(atlas, ui.Items);
         scene.Draw(atlas, screen);
-        ui.Paint(atlas);
+        ui.Paint(atlas, scene);
     }
 
     public void Dispose()

@@ -5,7 +5,8 @@ namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
 /// The scene's one look: diffuse light from one directional light plus ambient, on vertex colour times
-/// the tint, or the tint alone for unlit materials. It comes in two programs from the same source: one
+/// the tint, or the tint alone for unlit materials; a silhouette ignores the vertex colours too, so the
+/// whole model takes the tint. It comes in two programs from the same source: one
 /// for single draws, where the window library sets the model matrix, the normal matrix and the tint
 /// (<c>colDiffuse</c>), and one for instanced draws, whose per-instance model matrix arrives as the
 /// <c>instanceTransform</c> attribute with the instance's tint packed into the matrix's bottom row
@@ -55,11 +56,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform float silhouette;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
+            vec4 base = mix(fragColor, vec4(1.0), silhouette) * colDiffuse;
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
@@ -115,6 +117,9 @@ internal sealed class LitShader : IDisposable
         instanced.SetUnlit(unlit);
     }
 
+    /// <summary>Single draws in the flat tint alone (a silhouette), or in vertex colour times tint.</summary>
+    public void SetSilhouette(bool silhouette) => single.SetSilhouette(silhouette);
+
     public void Dispose()
     {
         single.Dispose();
@@ -124,8 +129,9 @@ internal sealed class LitShader : IDisposable
     private sealed unsafe class Program : IDisposable
     {
         private readonly Shader shader;
-        private readonly int lightDirection, lightColor, ambientColor, unlit;
+        private readonly int lightDirection, lightColor, ambientColor, unlit, silhouette;
         private float unlitValue = -1f;
+        private float silhouetteValue = -1f;
 
         public Program(Shader shader, bool instanced)
         {
@@ -136,10 +142,12 @@ internal sealed class LitShader : IDisposable
             lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
             unlit = Raylib.GetShaderLocation(shader, "unlit");
+            silhouette = Raylib.GetShaderLocation(shader, "silhouette");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             SetUnlit(false);
+            SetSilhouette(false);
         }
 
         public bool IsValid { get; }
@@ -159,6 +167,14 @@ internal sealed class LitShader : IDisposable
             if (wanted == unlitValue) return;
             unlitValue = wanted;
             Raylib.SetShaderValue(shader, unlit, wanted, ShaderUniformDataType.Float);
+        }
+
+        public void SetSilhouette(bool value)
+        {
+            float wanted = value ? 1f : 0f;
+            if (wanted == silhouetteValue) return;
+            silhouetteValue = wanted;
+            Raylib.SetShaderValue(shader, silhouette, wanted, ShaderUniformDataType.Float);
         }
 
         public void Dispose()

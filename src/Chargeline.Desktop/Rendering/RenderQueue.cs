@@ -46,8 +46,9 @@ internal readonly record struct TransparentSurface(Mesh Mesh, Matrix4x4 World, C
 /// active object of every loaded scene and of the objects kept across loads: solid surfaces grouped
 /// into <see cref="Batches"/> by mesh and lighting, see-through ones (alpha below 1) in
 /// <see cref="Transparent"/>, and the particle systems, trails and world texts that have something to
-/// show. The first enabled <see cref="Light"/> lights the scene. The lists are reused from frame to
-/// frame, so a steady scene collects without allocating.
+/// show, of the objects on the layers a camera sees. The first enabled <see cref="Light"/> lights the
+/// scene, whatever its layer. The lists are reused from frame to frame, so a steady scene collects
+/// without allocating.
 /// </summary>
 internal sealed class RenderQueue(ShapeMeshes shapes)
 {
@@ -66,6 +67,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     private readonly List<TrailRenderer> trails = [];
     private readonly List<TextMesh> texts = [];
     private Vector3 viewPosition;
+    private int cullingMask;
     private int frame;
 
     /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
@@ -82,9 +84,13 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
 
     public Light? Light { get; private set; }
 
-    /// <summary>Gathers this frame's drawing from <paramref name="world"/>, sorting see-through surfaces from <paramref name="viewPoint"/>.</summary>
-    public void Collect(World world, Vector3 viewPoint)
+    /// <summary>
+    /// Gathers this frame's drawing from <paramref name="world"/> on the layers of
+    /// <paramref name="layers"/> (bit n for layer n), sorting see-through surfaces from <paramref name="viewPoint"/>.
+    /// </summary>
+    public void Collect(World world, Vector3 viewPoint, int layers = ~0)
     {
+        cullingMask = layers;
         foreach (var batch in batches) batch.Clear();
         batches.Clear();
         transparent.Clear();
@@ -111,9 +117,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     private void Visit(GameObject gameObject)
     {
         if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed) return;
+        bool seen = (uint)gameObject.Layer < 32 && (cullingMask & (1 << gameObject.Layer)) != 0;
         var components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            if (!seen && components[i] is not Engine.Rendering.Light) continue;
             switch (components[i])
             {
                 case ShapeRenderer { IsVisible: true } shape:

@@ -1,27 +1,37 @@
 using System.Numerics;
 using Chargeline.Desktop.Text;
+using Chargeline.Desktop.UI;
 using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Rendering;
+using Chargeline.Engine.UI;
 using Raylib_cs;
 
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of a <see cref="World"/> through its main camera, reading the scene graph only.
-/// Each frame: <see cref="Collect"/> gathers what to draw (and offers the world texts to the font), then
-/// <see cref="Draw"/> clears to the camera's colour and draws, in this order, the solid surfaces (one
-/// instanced call per mesh when several share it), the see-through surfaces farthest first, the
-/// particles as camera-facing discs, the trails as ribbons and the world texts, the last four without
-/// writing depth so that they blend over what lies behind them. Without a camera only the clear colour
+/// Draws the 3D world of a <see cref="World"/> through its cameras, reading the scene graph only: the
+/// main camera onto the screen, and every enabled camera with a target texture into its own picture,
+/// which UI images then show (<see cref="TryGetPicture"/>, with the portraits of models that
+/// <see cref="Portraits"/> takes). Each frame: <see cref="Collect"/> gathers what every camera sees (and
+/// offers the world texts to the font), <see cref="DrawPictures"/> draws the cameras' pictures and
+/// takes the portraits the UI asks for, then <see cref="Draw"/> clears to the main camera's colour and
+/// draws, in this order, the solid surfaces (one instanced call per mesh when several share it), the
+/// see-through surfaces farthest first, the particles as camera-facing discs, the trails as ribbons
+/// and the world texts, the last four without writing depth so that they blend over what lies behind
+/// them. Each camera sees only the objects on its layers. Without a main camera only the clear colour
 /// shows. Needs the open window; allocates nothing in a steady scene.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable, IPictureSource
 {
     /// <summary>Below this many instances a mesh is drawn one call per instance rather than instanced.</summary>
     public const int InstancingThreshold = 4;
 
     private const int CullFront = 0;
     private const int CullBack = 1;
+
+    // A camera's picture not drawn for this many frames (its camera gone) is released.
+    private const int IdleFramesBeforeRelease = 600;
 
     private static readonly Engine.Core.Color noCameraColor = new(0.1f, 0.11f, 0.14f);
 
@@ -30,24 +40,68 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes shapes = new();
     private readonly RenderQueue queue;
     private readonly TrailPainter trails = new();
+    private readonly Dictionary<RenderTexture, CameraPicture> pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CameraPicture> drawnPictures = [];
     private Matrix4x4[] packed = new Matrix4x4[64];
     private Camera? camera;
+    private int frame;
 
     public SceneRenderer()
     {
         queue = new RenderQueue(shapes);
+        Portraits = new PortraitStudio(shader, meshes);
         if (!shader.IsValid) Log.Error("the scene shader did not compile; surfaces are drawn unlit by the window library's shader");
     }
 
     public RenderQueue Queue => queue;
 
-    /// <summary>Gathers the frame's drawing and offers every world text to <paramref name="typesetter"/>.</summary>
+    public PortraitStudio Portraits { get; }
+
+    /// <summary>Gathers the frame's drawing for every camera and offers every world text to <paramref name="typesetter"/>.</summary>
     public void Collect(World world, Typesetter typesetter)
     {
-        camera = world.GetSystem<CameraSystem>()?.Main;
-        queue.Collect(world, camera?.ViewPosition ?? Vector3.Zero);
-        var texts = queue.Texts;
-        for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
+        frame++;
+        var system = world.GetSystem<CameraSystem>();
+        camera = system?.Main;
+        queue.Collect(world, camera?.ViewPosition ?? Vector3.Zero, camera?.CullingMask ?? ~0);
+        Require(queue, typesetter);
+        drawnPictures.Clear();
+        if (system is not null)
+        {
+            var cameras = system.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i] is not { TargetTexture: { } target } viewer) continue;
+                if (!pictures.TryGetValue(target, out var picture))
+                {
+                    picture = new CameraPicture(target, new RenderQueue(shapes));
+                    pictures.Add(target, picture);
+                }
+                picture.Camera = viewer;
+                picture.LastDrawnFrame = frame;
+                picture.Queue.Collect(world, viewer.ViewPosition, viewer.CullingMask);
+                Require(picture.Queue, typesetter);
+                drawnPictures.Add(picture);
+            }
+        }
+        if (frame % 60 == 0) ReleaseIdlePictures();
+    }
+
+    /// <summary>Draws each camera's picture and takes the portraits <paramref name="ui"/> shows; call before <see cref="Draw"/>.</summary>
+    public void DrawPictures(GlyphAtlas atlas, IReadOnlyList<UIDrawItem> ui)
+    {
+        for (int i = 0; i < drawnPictures.Count; i++)
+        {
+            var picture = drawnPictures[i];
+            var viewer = picture.Camera!;
+            var target = picture.Target(out bool fresh);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(viewer.ClearColor));
+            DrawView(picture.Queue, viewer, picture.Texture.Aspect, atlas);
+            Raylib.EndTextureMode();
+            if (fresh) Log.Info($"camera '{viewer.GameObject.Name}' draws into a {picture.Texture.Width}x{picture.Texture.Height} picture");
+        }
+        Portraits.Take(ui);
     }
 
     public void Draw(GlyphAtlas atlas, Vector2 screenSize)
@@ -58,32 +112,68 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
-        var view = ViewProjection.For(camera, screenSize.X / screenSize.Y);
-        SetLight();
+        DrawView(queue, camera, screenSize.X / screenSize.Y, atlas);
+        meshes.EndFrame();
+    }
+
+    /// <summary>The picture a camera drew into <paramref name="sprite"/>'s texture, or the portrait it shows, once taken.</summary>
+    public bool TryGetPicture(Sprite sprite, out Texture2D picture)
+    {
+        if (sprite is { Shape: SpriteShape.Texture, Texture: { } texture } && pictures.TryGetValue(texture, out var drawn) && drawn.HasTarget)
+        {
+            picture = drawn.Color;
+            return true;
+        }
+        return Portraits.TryGet(sprite, out picture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in pictures.Values) picture.Dispose();
+        pictures.Clear();
+        Portraits.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private static void Require(RenderQueue collected, Typesetter typesetter)
+    {
+        var texts = collected.Texts;
+        for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
+    }
+
+    private void ReleaseIdlePictures()
+    {
+        foreach (var (texture, picture) in pictures)
+        {
+            if (frame - picture.LastDrawnFrame < IdleFramesBeforeRelease) continue;
+            picture.Dispose();
+            pictures.Remove(texture);
+        }
+    }
+
+    /// <summary>What <paramref name="viewer"/> sees of <paramref name="collected"/>, into the target being drawn.</summary>
+    private void DrawView(RenderQueue collected, Camera viewer, float aspect, GlyphAtlas atlas)
+    {
+        var view = ViewProjection.For(viewer, aspect);
+        SetLight(collected);
 
         Begin3D(view);
         Rlgl.SetCullFace(CullFront);
-        DrawBatches();
+        DrawBatches(collected);
         Rlgl.DisableDepthMask();
-        DrawTransparent();
+        DrawTransparent(collected);
         Rlgl.DisableBackfaceCulling();
-        DrawParticles();
-        var cameraRotation = camera.Transform.Rotation;
-        trails.Draw(queue.Trails, camera.ViewPosition);
-        WorldTextPainter.Draw(queue.Texts, atlas, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
+        DrawParticles(collected, viewer);
+        var cameraRotation = viewer.Transform.Rotation;
+        trails.Draw(collected.Trails, viewer.ViewPosition);
+        WorldTextPainter.Draw(collected.Texts, atlas, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
         // Batched ribbons and glyphs reach the GPU with the state they were queued under.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableDepthMask();
         End3D();
-        meshes.EndFrame();
-    }
-
-    public void Dispose()
-    {
-        meshes.Dispose();
-        shader.Dispose();
     }
 
     private static void Begin3D(in ViewProjection view)
@@ -107,9 +197,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void SetLight()
+    private void SetLight(RenderQueue collected)
     {
-        if (queue.Light is { } light)
+        if (collected.Light is { } light)
         {
             var color = light.Color * light.Intensity;
             var ambient = light.AmbientColor;
@@ -122,9 +212,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches()
+    private void DrawBatches(RenderQueue collected)
     {
-        var batches = queue.Batches;
+        var batches = collected.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -143,9 +233,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(RenderQueue collected)
     {
-        var surfaces = queue.Transparent;
+        var surfaces = collected.Transparent;
         for (int i = 0; i < surfaces.Count; i++)
         {
             var surface = surfaces[i];
@@ -162,11 +252,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Every live particle of every system as one instanced draw of unlit discs turned to the camera.</summary>
-    private void DrawParticles()
+    private void DrawParticles(RenderQueue collected, Camera viewer)
     {
-        var systems = queue.Particles;
+        var systems = collected.Particles;
         if (systems.Count == 0 || !meshes.TryGet(shapes.Billboard, out var disc)) return;
-        var facing = Matrix4x4.CreateFromQuaternion(camera!.Transform.Rotation);
+        var facing = Matrix4x4.CreateFromQuaternion(viewer.Transform.Rotation);
         int count = 0;
         for (int s = 0; s < systems.Count; s++)
         {

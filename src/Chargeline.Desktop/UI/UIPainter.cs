@@ -10,7 +10,9 @@ namespace Chargeline.Desktop.UI;
 /// <summary>
 /// Paints a world's UI over the 3D view, in the order of the engine's draw list: images as rectangles,
 /// rounded rectangles, ellipses or named icons, cut to their fill (a bar from one edge, or a pie), and
-/// texts with the shared font. Masked graphics are clipped with the scissor. <see cref="Collect"/>
+/// texts with the shared font; pictures (portraits, what a camera sees) come from the scene's
+/// <see cref="IPictureSource"/>, fitted into their element without stretching, and are left out until
+/// they exist. Masked graphics are clipped with the scissor. <see cref="Collect"/>
 /// builds the list and offers its texts to the font before <see cref="Paint"/> draws it.
 /// </summary>
 internal sealed class UIPainter
@@ -30,7 +32,7 @@ internal sealed class UIPainter
         }
     }
 
-    public void Paint(GlyphAtlas atlas)
+    public void Paint(GlyphAtlas atlas, IPictureSource pictures)
     {
         if (items.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -49,7 +51,8 @@ internal sealed class UIPainter
                 if (clipping) BeginScissor(clip);
             }
             brush.Place(item.Pivot, item.Rotation, RaylibConvert.ToRaylib(item.Color));
-            if (item.Image is { } image) PaintImage(item, image);
+            if (item.Image is { Sprite.Shape: SpriteShape.Portrait or SpriteShape.Texture } picture) PaintPicture(item, picture.Sprite!, pictures);
+            else if (item.Image is { } image) PaintImage(item, image);
             else if (item.Text is { } text) UITextPainter.Draw(brush, item, text, atlas);
         }
         if (clipping) Raylib.EndScissorMode();
@@ -76,6 +79,19 @@ internal sealed class UIPainter
                 UIShapes.ClipToRect(outline, item.FillRect, scratch);
         }
         brush.FillFan(outline);
+    }
+
+    /// <summary>The picture, flipped upright, as large as fits in the element and centred in it, turned with it.</summary>
+    private static void PaintPicture(in UIDrawItem item, Sprite sprite, IPictureSource pictures)
+    {
+        if (!pictures.TryGetPicture(sprite, out var texture)) return;
+        var rect = item.Rect;
+        float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+        var size = new System.Numerics.Vector2(texture.Width * scale, texture.Height * scale);
+        var topLeft = rect.Center - size * 0.5f;
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        var destination = new Rectangle(item.Pivot.X, item.Pivot.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(texture, source, destination, item.Pivot - topLeft, item.Rotation, RaylibConvert.ToRaylib(item.Color));
     }
 
     private static bool Overlaps(Rect a, Rect b) =>

@@ -9,7 +9,8 @@ namespace Chargeline.Engine.UI;
 /// children of <see cref="Content"/>, each sized to the view (they follow any screen size, because the
 /// view lays them out by anchors). Dragging scrolls with the pointer; on release the view glides on
 /// real time to the nearest page, or, on a flick faster than <see cref="FlickSpeed"/>, to the next
-/// page in the flick's direction from the one the drag started on.
+/// page in the flick's direction from the one the drag started on. A turn of the wheel over the view
+/// turns one page: away from the user goes back, toward the user on.
 /// <para>
 /// <see cref="CurrentPage"/> is the page nearest the centre of the view at this moment (it changes
 /// mid-drag); <see cref="SelectedPage"/> is the page the view rests on or is gliding to.
@@ -18,7 +19,7 @@ namespace Chargeline.Engine.UI;
 /// A view with no graphic of its own gets a clear one, so a drag may start anywhere on it, and a
 /// <see cref="RectMask"/> unless it has one, so the neighbouring pages neither show nor take taps.
 /// </summary>
-public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     // A drag whose last movement is older than this ends without a flick.
     private const float FlickWindowSeconds = 0.1f;
@@ -36,8 +37,10 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
 
     public UIEvent<int> PageChanged { get; }
 
-    /// <summary>The element that holds the pages; made on first use, stretched over the view.</summary>
-    public RectTransform Content { get; private set; } = null!;
+    private RectTransform? content;
+
+    /// <summary>The element that holds the pages; made on first use (pages may be added before the view wakes), stretched over the view.</summary>
+    public RectTransform Content => content ??= MakeContent();
 
     /// <summary>Seconds the glide to a page takes.</summary>
     public float SnapDuration { get; set; } = 0.3f;
@@ -126,15 +129,27 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
         GoToPage(target);
     }
 
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (eventData.ScrollDelta > 0f) PreviousPage();
+        else if (eventData.ScrollDelta < 0f) NextPage();
+    }
+
     protected internal override void Awake()
     {
         base.Awake();
         if (GetComponent<Graphic>() is null) GameObject.AddComponent<Image>().Color = Color.Clear;
         if (GetComponent<RectMask>() is null) GameObject.AddComponent<RectMask>();
-        Content = RectTransform.CreateChild("Content");
-        Content.Pivot = new Vector2(0f, 0.5f);
-        Content.SizeDelta = Vector2.Zero;
-        Content.AnchoredPosition = Vector2.Zero;
+        _ = Content;
+    }
+
+    private RectTransform MakeContent()
+    {
+        var made = RectTransform.CreateChild("Content");
+        made.Pivot = new Vector2(0f, 0.5f);
+        made.SizeDelta = Vector2.Zero;
+        made.AnchoredPosition = Vector2.Zero;
+        return made;
     }
 
     /// <summary>Pages added or removed since the last frame are laid out, and the view kept on a page that exists.</summary>

@@ -18,7 +18,8 @@ namespace Chargeline.Engine.UI;
 /// <item>once the pointer moves past the drag threshold the drag begins; if another element than the
 /// pressed one takes the drag, the pressed one gets its pointer-up and will not click;</item>
 /// <item>the release sends pointer-up, then a click if it came up over the same click handler it went
-/// down on, then the end of the drag.</item>
+/// down on, then the end of the drag;</item>
+/// <item>a turn of the wheel goes to the nearest scroll handler.</item>
 /// </list>
 /// A handler that throws is logged and the routing goes on.
 /// </summary>
@@ -73,6 +74,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
         pointer.HoveredObject = hit;
         UpdateHover(hit);
         if (input.WasPointerPressed()) Press(hit);
+        if (input.WheelDelta != 0f && hit is not null) Scroll(hit, input.WheelDelta);
         IsPointerOverUI = pressActive ? pressTakenByUI : hit is not null;
         if (!pressActive) return;
         if (input.IsPointerDown())
@@ -151,6 +153,14 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
         pressTarget = claimer;
         dragTarget = claimer;
         if (claimer is not null) Send(claimer, "OnPointerDown", static (c, e) => ((IPointerDownHandler)c).OnPointerDown(e));
+    }
+
+    private void Scroll(GameObject hit, float amount)
+    {
+        if (FindHandler<IScrollHandler>(hit) is not { } target) return;
+        pointer.ScrollDelta = amount;
+        Send(target, "OnScroll", static (c, e) => ((IScrollHandler)c).OnScroll(e));
+        pointer.ScrollDelta = 0f;
     }
 
     private void Move()

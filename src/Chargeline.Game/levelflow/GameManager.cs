@@ -4,6 +4,7 @@ using Chargeline.Engine.Timing;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.progress;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.levelflow;
 
@@ -47,6 +48,9 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Scene reference: the level order.</summary>
     public LevelsNumberManager? levelNumberManager;
+
+    /// <summary>Scene reference: the character catalogue.</summary>
+    internal PlayerProfile? playerProfile;
 
     /// <summary>The reward of the rewarded sequence in progress, or of the last one; never cleared.</summary>
     public Action? rewardAd;

@@ -9,6 +9,7 @@ using Chargeline.Game.audio;
 using Chargeline.Game.content;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.levelflow;
 
@@ -18,9 +19,9 @@ namespace Chargeline.Game.levelflow;
 /// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
 /// with the win and fail panels, the player racer (Blue, lane 2) and the three rivals (Green, Red, Purple on
 /// lanes 0, 1 and 3), all four waiting inactive until the level is placed; the level flow controller
-/// with the whole race interface and its reward screens; and the two controllers that outlive the scene, the popup
-/// controller with the level order and the audio manager with every sound and track (a later
-/// scene's copies remove themselves).
+/// with the whole race interface, its reward screens and the character shop; and the two controllers
+/// that outlive the scene, the popup controller with the level order and the character catalogue, and
+/// the audio manager with every sound and track (a later scene's copies remove themselves).
 /// </summary>
 internal static class GamePlayScene
 {
@@ -67,6 +68,7 @@ internal static class GamePlayScene
         bool adverts = MaxAdManager.Instance is not null;
         GamePlayUi.Build(flow, rig, player, adverts);
         RewardPanels.Build(flow, popups, adverts);
+        ShopScreen.Build(flow, popups, adverts);
     }
 
     /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
@@ -96,6 +98,7 @@ internal static class GamePlayScene
         var holder = new GameObject("Game Manager");
         var popups = holder.AddComponent<GameManager>();
         popups.levelNumberManager = catalog.CreateLevelOrder();
+        popups.playerProfile = PlayerProfile.Shipped;
         var canvas = UiKit.Canvas("Popup Canvas", sortOrder: 90, holder.Transform);
         popups.adLoadingPanel = Cover(canvas, "Ad Loading", "ONE MOMENT...");
         popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", "LOADING REWARD...");

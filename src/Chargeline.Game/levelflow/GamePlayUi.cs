@@ -90,7 +90,7 @@ internal static class GamePlayUi
     /// <summary>The rivals' bars in the order the rivals run: Green, Red, Purple.</summary>
     private static int RivalRow(int colour) => colour == RacerColours.PlayerColour ? 0 : colour;
 
-    private static ShopCoinButtonBehaviour CoinCounter(RectTransform parent, string name, Vector2 anchor, Vector2 position)
+    internal static ShopCoinButtonBehaviour CoinCounter(RectTransform parent, string name, Vector2 anchor, Vector2 position)
     {
         var box = UiKit.Element(parent, name, anchor, position, new Vector2(220f, 64f));
         UiKit.Paint(box, UiKit.Card, Sprite.Rounded(32f));

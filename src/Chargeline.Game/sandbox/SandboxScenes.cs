@@ -26,6 +26,7 @@ internal static class SandboxScenes
         .. TrackScenes.AfterGimmicks,
         .. TrackScenes.Obstacles,
         .. PanelScenes.All,
+        new(ShopSandbox.Name, (_, game) => ShopSandbox.Build(game)),
         new(TweenGallery.Name, (_, _) => TweenGallery.Build()),
     ];
 

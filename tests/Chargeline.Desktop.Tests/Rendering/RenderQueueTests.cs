@@ -45,6 +45,27 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void ACameraCollectsOnlyTheLayersItSeesButIsLitWhateverTheLightsLayer()
+    {
+        const int preview = 8;
+        var stage = AddShape("stage", Shape.Cube, Vector3.Zero, Color.Red);
+        stage.GameObject.Layer = preview;
+        var model = AddShape("model", Shape.Sphere, Vector3.Zero, Color.Blue, stage.Transform);
+        model.GameObject.Layer = preview;
+        AddShape("track", Shape.Cube, new Vector3(5f, 0f, 0f), Color.White);
+        var sun = new GameObject("sun") { Layer = preview }.AddComponent<Light>();
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero, 1 << preview);
+        Assert.Equal([Color.Red, Color.Blue], queue.Batches.SelectMany(b => b.Colors.ToArray()));
+        Assert.Same(sun, queue.Light);
+
+        queue.Collect(host.World, Vector3.Zero, ~(1 << preview));
+        Assert.Equal([Color.White], queue.Batches.SelectMany(b => b.Colors.ToArray()));
+        Assert.Same(sun, queue.Light);
+    }
+
+    [Fact]
     public void HiddenDisabledAndInactiveThingsAreLeftOutAndChildrenOfActiveObjectsAreIn()
     {
         var parent = AddShape("parent", Shape.Cube, Vector3.Zero, Color.White);
