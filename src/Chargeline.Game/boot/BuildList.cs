@@ -1,4 +1,5 @@
 using Chargeline.Engine.Core;
+using Chargeline.Game.ads;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
@@ -11,8 +12,8 @@ namespace Chargeline.Game.boot;
 /// <summary>
 /// The scenes of the build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels
 /// town, the scene before the level scenes), then one scene per playable level from
-/// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. "Credits" (opened from the settings panel) and
-/// the "Sandbox" test bench are reached by name outside the build.
+/// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. "Credits" (opened from the settings panel), the
+/// "AdsTesting" advert test bench and the "Sandbox" test bench are reached by name outside the build.
 /// </summary>
 public static class BuildList
 {
@@ -23,6 +24,7 @@ public static class BuildList
         scenes.Register(LobbyScene.Name, LobbyScene.Build);
         RegisterLevels(scenes, game.Catalog);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
+        scenes.RegisterOutsideBuild(AdsTestingScene.Name, AdsTestingScene.Build);
         scenes.RegisterOutsideBuild(SandboxScene.Name, SandboxScene.Build);
     }
 
