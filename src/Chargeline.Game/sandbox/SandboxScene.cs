@@ -32,7 +32,7 @@ public static class SandboxScene
     private static readonly Color track = new(0.08f, 0.1f, 0.18f, 0.7f);
 
     private static readonly string[] iconNames =
-        ["coin", "star", "battery", "lock", "gear", "sound", "mute", "vibrate", "play", "pause", "heart", "magnet", "video", "home", "restart", "check", "close"];
+        ["coin", "star", "battery", "lock", "gear", "sound", "mute", "vibrate", "play", "pause", "heart", "magnet", "video", "home", "restart", "check", "close", "gift", "calendar", "wheel", "cap"];
 
     public static void Build(Scene scene)
     {
@@ -142,7 +142,7 @@ public static class SandboxScene
         Text(root, "Reward", "你获得 120 金币", 34f, top, new Vector2(24f, -84f), new Vector2(420f, 44f), new Color(1f, 0.86f, 0.3f), bold: false, TextAlignment.MiddleLeft);
         Text(root, "Small", "金币 +5   Chargeline sandbox", 20f, top, new Vector2(24f, -130f), new Vector2(420f, 26f), ink, bold: false, TextAlignment.MiddleLeft);
 
-        // The icons in two rows at the top right, each in its own colour.
+        // The icons in rows of nine at the top right, each in its own colour.
         const int perRow = 9;
         for (int i = 0; i < iconNames.Length; i++)
         {
