@@ -10,6 +10,7 @@ using Chargeline.Game.boot;
 using Chargeline.Game.content;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
+using Chargeline.Game.rewards;
 
 namespace Chargeline.Game.levelflow;
 
@@ -19,7 +20,7 @@ namespace Chargeline.Game.levelflow;
 /// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
 /// with the win and fail panels, the player racer (Blue, lane 2) and the three rivals (Green, Red, Purple on
 /// lanes 0, 1 and 3), all four waiting inactive until the level is placed; the level flow controller
-/// with the whole race interface and its reward screens; and the two controllers that outlive the scene, the popup
+/// with the whole race interface and its reward screens (the wheels, the daily reward); and the two controllers that outlive the scene, the popup
 /// controller with the level order and the audio manager with every sound and track (a later
 /// scene's copies remove themselves).
 /// </summary>
@@ -67,6 +68,7 @@ internal static class GamePlayScene
         bool adverts = MaxAdManager.Instance is not null;
         GamePlayUi.Build(flow, rig, player, adverts);
         RewardPanels.Build(flow, popups, adverts);
+        RewardScreens.Build(flow, popups, game.Mixer, adverts, game.Options.Dev);
     }
 
     /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
