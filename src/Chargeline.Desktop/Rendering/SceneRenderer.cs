@@ -10,7 +10,8 @@ namespace Chargeline.Desktop.Rendering;
 /// Draws the 3D world of a <see cref="World"/> through its main camera, reading the scene graph only.
 /// Each frame: <see cref="Collect"/> gathers what to draw (and offers the world texts to the font), then
 /// <see cref="Draw"/> clears to the camera's colour and draws, in this order, the solid surfaces (one
-/// instanced call per mesh when several share it), the see-through surfaces farthest first, the
+/// instanced call per mesh when several share it, then those with a texture one by one), the
+/// see-through surfaces farthest first, the
 /// particles as camera-facing discs, the trails as ribbons and the world texts, the last four without
 /// writing depth so that they blend over what lies behind them. Without a camera only the clear colour
 /// shows. Needs the open window; allocates nothing in a steady scene.
@@ -64,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         Begin3D(view);
         Rlgl.SetCullFace(CullFront);
         DrawBatches();
+        DrawTextured();
         Rlgl.DisableDepthMask();
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
@@ -141,6 +143,22 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < worlds.Length; i++) packed[i] = LitShader.PackInstance(worlds[i], colors[i]);
             Raylib.DrawMeshInstanced(mesh, shader.InstancedMaterial, packed, worlds.Length);
         }
+    }
+
+    private void DrawTextured()
+    {
+        var surfaces = queue.Textured;
+        if (surfaces.Count == 0) return;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            var surface = surfaces[i];
+            if (!meshes.TryGet(surface.Mesh, out var mesh)) continue;
+            var material = surface.Material;
+            shader.SetUnlit(material.Unlit);
+            shader.SetTexture(ProceduralTextures.Named(material.Texture!), material.TextureOffset, material.TextureScale);
+            DrawSingle(mesh, surface.World, material.Color);
+        }
+        shader.SetTexture(ProceduralTexture.None, Vector2.Zero, Vector2.One);
     }
 
     private void DrawTransparent()
