@@ -106,7 +106,7 @@ internal static class CoinWheelScreen
         {
             RewardPanels.AdvertButton(card, "Watch", RewardPanels.WatchCaption, $"+{WheelManager.spinCost} & SPIN", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), wheel.ShowVideo);
         }
-        var close = UiKit.Button(card, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(240f, 96f), () => cover.SetActive(false), fontSize: 40f);
+        var close = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(240f, 96f), () => cover.SetActive(false), fontSize: 40f);
         UiKit.Panel(RectTransform.Of(cover), close);
         return cover;
     }

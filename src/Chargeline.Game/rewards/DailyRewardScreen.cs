@@ -40,7 +40,7 @@ internal static class DailyRewardScreen
         rewards.status = UiKit.Label(card, "Status", "", 34f, UiKit.Centre, new Vector2(0f, -140f), new Vector2(1100f, 46f), bold: true);
 
         rewards.claimButton = UiKit.Button(card, "Claim", ClaimCaption, UiKit.Go, UiKit.Bottom, new Vector2(-170f, 28f), new Vector2(300f, 90f), rewards.claimClicked, fontSize: 48f);
-        rewards.closeButton = UiKit.Button(card, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(170f, 28f), new Vector2(300f, 90f), rewards.closeClicked, fontSize: 44f);
+        rewards.closeButton = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(170f, 28f), new Vector2(300f, 90f), rewards.closeClicked, fontSize: 44f);
         if (developer)
         {
             UiKit.Button(card, "Next Day", NextDayCaption, UiKit.Warm, UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(160f, 70f), rewards.nextDebugDay, fontSize: 30f);

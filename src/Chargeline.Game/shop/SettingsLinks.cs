@@ -23,7 +23,7 @@ internal static class SettingsLinks
 
     private static void Link(RectTransform card, string name, string caption, Vector2 position, string address, Action open)
     {
-        var button = UiKit.Button(card, name, caption, UiKit.Card with { A = 1f }, UiKit.Bottom, position, new Vector2(220f, 80f), open, fontSize: 34f);
+        var button = UiKit.Button(card, name, caption, UiKit.Quiet, UiKit.Bottom, position, new Vector2(220f, 80f), open, fontSize: 34f);
         button.Interactable = SettingManager.CanOpen(address);
     }
 }
