@@ -62,6 +62,10 @@ public sealed class DailyRewards : Behaviour
     private bool anyShown;
     private long shownSecondsLeft = -1;
 
+    // The calendar's own keys, read once: only its claims write them.
+    private int lastReward;
+    private DateTime? lastClaim;
+
     public DailyRewardState State { get; private set; }
 
     /// <summary>Now on the calendar: the player's time, moved on by the developer's days.</summary>
@@ -84,12 +88,18 @@ public sealed class DailyRewards : Behaviour
     /// <summary>The claim message: "你获得 {0} {1}!" with the coins and their unit.</summary>
     public static string claimMessage(int coins) => string.Format(CultureInfo.InvariantCulture, "你获得 {0} {1}!", coins, unit);
 
+    protected override void Awake()
+    {
+        lastReward = World.Preferences.GetInt(lastRewardKey, 0);
+        lastClaim = StoredTime.Read(lastRewardTimeKey);
+    }
+
     protected override void Update() => refresh();
 
     /// <summary>Reads the calendar, tells the race whether a reward waits, and shows it.</summary>
     public void refresh()
     {
-        State = evaluate(World.Preferences.GetInt(lastRewardKey, 0), StoredTime.Read(lastRewardTimeKey), Now);
+        State = evaluate(lastReward, lastClaim, Now);
         GamePlayManager.isDRAvailable = State.Claimable;
         if (!anyShown || State != shown) showCalendar();
         if (!State.Claimable) showCountdown();
@@ -150,11 +160,13 @@ public sealed class DailyRewards : Behaviour
             Log.Warn("the daily reward is claimed outside a race; nothing is paid");
             return false;
         }
+        lastReward = day;
         World.Preferences.SetInt(lastRewardKey, day);
         race.updateDailyReward();
         race.giveDailyReward(coins);
         AudioManager.instance?.play("shop");
-        StoredTime.Write(lastRewardTimeKey, Now);
+        lastClaim = Now;
+        StoredTime.Write(lastRewardTimeKey, lastClaim.Value);
         refresh();
         return true;
     }
@@ -165,7 +177,7 @@ public sealed class DailyRewards : Behaviour
         anyShown = true;
         shownSecondsLeft = -1;
         // Claimed so far this week: before the claimable day, or up to the last claim while waiting.
-        int claimed = State.Claimable ? State.Day - 1 : World.Preferences.GetInt(lastRewardKey, 0);
+        int claimed = State.Claimable ? State.Day - 1 : lastReward;
         for (int i = 0; i < dayCards.Length; i++)
         {
             int day = i + 1;

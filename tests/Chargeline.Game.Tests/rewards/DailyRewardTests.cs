@@ -144,6 +144,21 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
+    public void A_stored_claim_time_that_is_no_time_reads_as_never_with_one_warning()
+    {
+        using var menu = new MenuRun(beforeTheScene: world =>
+        {
+            world.Preferences.SetInt("LastReward", 3);
+            world.Preferences.SetString("LastRewardTime", "soon");
+        });
+        menu.Host.Step(60);
+
+        Assert.True(menu.Daily.State.Claimable);
+        Assert.Equal(4, menu.Daily.State.Day);
+        Assert.Single(menu.Run.Lines, l => l.Contains("LastRewardTime"));
+    }
+
+    [Fact]
     public void The_developers_day_moves_the_calendar_on()
     {
         using var menu = new MenuRun();
