@@ -15,8 +15,9 @@ namespace Chargeline.Desktop.Hosting;
 /// Plays the game in the window on the host's frame: the window's devices report to the engine (and
 /// the Escape key to the game's pause menu), the world steps by the real time since the last frame (at
 /// most <see cref="MaxFrameTime"/>, so a stall does not fling the game forward), the mixer feeds the
-/// sound card, and the frame is drawn. It ends when the window closes, Quit is chosen in the pause menu
-/// or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame. At exit one log line
+/// sound card, and the frame is drawn. Links the game opens go to the system's browser. It ends when
+/// the window closes, Quit is chosen in the pause menu or <c>--frames</c> frames are drawn;
+/// <c>--screenshot</c> saves that last frame. At exit one log line
 /// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
 /// and how long the first frame took to appear after the program started.
 /// </summary>
@@ -48,6 +49,7 @@ internal sealed class WindowHost : Host
     {
         using var window = Window.Open(WindowSettings.For(options, paths));
         using var audio = RaylibAudioDevice.Open();
+        game.World.AddSystem(SystemBrowser.ForThisMachine());
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();
         var host = new WindowHost(game, options, window, audio, painter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime));
         host.Run();

@@ -12,6 +12,7 @@ using Chargeline.Game.gimmicks;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
+using Chargeline.Game.rewards;
 using Chargeline.Game.shop;
 
 namespace Chargeline.Game.levelflow;
@@ -101,8 +102,12 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Build scenes before the first level scene.</summary>
     public int levelMarginScenes = 3;
 
-    /// <summary>Optional scene reference: marker on the daily-reward button.</summary>
+    /// <summary>Optional scene references: markers on the daily-reward and wheel buttons of the menu.</summary>
     public Transform? dailyRewardIndicator;
+    public Transform? wheelIndicator;
+
+    /// <summary>Optional scene reference: the fortune wheel, read for its free spin.</summary>
+    public FortuneWheelManager? wheelManager;
 
     public bool isPLayerReachEnd;
     public bool isAiReachEnd;
@@ -168,6 +173,7 @@ public sealed partial class GamePlayManager : Behaviour
         setAiPos();
         cameramovement.Instance?.setVal();
         if (isDRAvailable) dailyRewardIndicator?.GameObject.SetActive(true);
+        if (wheelManager is { _isFreeTurnAvailable: true }) wheelIndicator?.GameObject.SetActive(true);
         if (!GameManager.alreadyPlayedGoldRush) modePanel?.SetActive(true);
         StartCoroutine(inGameInters());
     }

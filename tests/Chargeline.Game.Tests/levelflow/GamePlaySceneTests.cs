@@ -86,6 +86,17 @@ public sealed class GamePlaySceneTests
         run.AtMenu();
     }
 
+    [Fact]
+    public void The_settings_panel_links_to_the_store_page_and_the_privacy_policy_and_a_build_without_addresses_keeps_them_off()
+    {
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
+        var panel = run.Flow.settingPanel!;
+
+        var links = new[] { "RATE US", "PRIVACY" }.Select(caption => GameRun.ButtonCaptioned(panel, caption)).ToArray();
+
+        Assert.All(links, link => Assert.False(link.Interactable));
+    }
+
     private static void AssertOnSpot(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Z), new Vector2(actual.X, actual.Z)) < 0.3f, $"{actual} should stand on {expected}");
