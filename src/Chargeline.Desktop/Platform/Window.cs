@@ -30,8 +30,7 @@ public sealed class Window : IDisposable
     /// <exception cref="InvalidOperationException">There is no display to open it on.</exception>
     public static Window Open(WindowSettings settings)
     {
-        string? missing = DisplayCheck.MissingDisplay(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable);
-        if (missing is not null) throw new InvalidOperationException(missing);
+        if (DisplayCheck.Problem() is { } missing) throw new InvalidOperationException(missing);
         ArgumentOutOfRangeException.ThrowIfNegative(settings.TargetFps);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -4,14 +4,16 @@ namespace Chargeline.Desktop.Tests.Platform;
 
 public sealed class DisplayCheckTests
 {
+    private static readonly Func<string, string?> answers = _ => null;
+    private static readonly Func<string, string?> nobodyAnswers = _ => "no X server answers there";
+
     [Theory]
     [InlineData(true, ":0", null)]
-    [InlineData(true, null, "wayland-0")]
-    [InlineData(true, "", "wayland-0")]
+    [InlineData(true, ":0", "wayland-0")]
     [InlineData(false, null, null)]
-    public void AWindowCanOpenWithAnX11OrWaylandDisplayOrOffLinux(bool isLinux, string? display, string? wayland)
+    public void AWindowCanOpenOnAnX11DisplayThatAnswersOrOffLinux(bool isLinux, string? display, string? wayland)
     {
-        Assert.Null(DisplayCheck.MissingDisplay(isLinux, Environment(display, wayland)));
+        Assert.Null(DisplayCheck.MissingDisplay(isLinux, Environment(display, wayland), answers));
     }
 
     [Theory]
@@ -19,11 +21,36 @@ public sealed class DisplayCheckTests
     [InlineData("", "")]
     public void LinuxWithoutADisplayNamesBothVariablesAndTheWayOut(string? display, string? wayland)
     {
-        string? problem = DisplayCheck.MissingDisplay(true, Environment(display, wayland));
+        string? problem = DisplayCheck.MissingDisplay(true, Environment(display, wayland), answers);
 
         Assert.NotNull(problem);
-        Assert.Contains("DISPLAY", problem);
-        Assert.Contains("WAYLAND_DISPLAY", problem);
+        Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", problem);
+        Assert.Contains("--headless", problem);
+    }
+
+    [Fact]
+    public void AWaylandDisplayAloneIsNotEnoughForAWindowThatOpensThroughX11()
+    {
+        string? problem = DisplayCheck.MissingDisplay(true, Environment(null, "wayland-0"), answers);
+
+        Assert.NotNull(problem);
+        Assert.Contains("WAYLAND_DISPLAY is set but DISPLAY is not", problem);
+        Assert.Contains("--headless", problem);
+    }
+
+    [Fact]
+    public void ADisplayWhoseServerDoesNotAnswerIsNamedWithTheReason()
+    {
+        string? asked = null;
+
+        string? problem = DisplayCheck.MissingDisplay(true, Environment(":97", null), display =>
+        {
+            asked = display;
+            return nobodyAnswers(display);
+        });
+
+        Assert.Equal(":97", asked);
+        Assert.Contains("DISPLAY is :97, but no X server answers there", problem);
         Assert.Contains("--headless", problem);
     }
 
