@@ -26,6 +26,22 @@ public static class ProgramRunner
         bool underXvfb = false,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var process = Process.Start(StartInfo(arguments, underXvfb, environment)) ?? throw new InvalidOperationException("the program did not start");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        bool finished = process.WaitForExit(timeout ?? DefaultTimeout);
+        if (!finished) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return new ProgramRun(finished ? process.ExitCode : -1, output.Result, error.Result, TimedOut: !finished);
+    }
+
+    /// <summary>Starts the program and hands it back running; disposing it kills the program if it still runs.</summary>
+    public static RunningProgram Start(IEnumerable<string> arguments) =>
+        new(Process.Start(StartInfo(arguments, underXvfb: false, environment: null)) ?? throw new InvalidOperationException("the program did not start"));
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, bool underXvfb, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -50,15 +66,7 @@ public static class ProgramRunner
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        bool finished = process.WaitForExit(timeout ?? DefaultTimeout);
-        if (!finished) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        return new ProgramRun(finished ? process.ExitCode : -1, output.Result, error.Result, TimedOut: !finished);
+        return start;
     }
 
     /// <summary>The dotnet host running these tests, so the program runs on the same runtime.</summary>
