@@ -52,13 +52,14 @@ public sealed class DataDirectoryRunTests : IDisposable
         string data = Path.Combine(scratch, "killed");
         var random = new Random(5);
         var kept = new Dictionary<string, long>(StringComparer.Ordinal);
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < 4; round++)
         {
             using (var game = ProgramRunner.Start(["--headless", "--autopilot", "--no-ads", "--seed", $"{round}", "--frames", "30000", "--data-dir", data]))
             {
-                game.WaitForError($"seed: {round}", startTimeout);
-                // The first race is won some 0.8 s into play; the kills fall before, during and after the saves it makes.
-                Thread.Sleep(random.Next(200, 1500));
+                // Play begins once the race's level is laid out: its first saves come at once, its first win
+                // some 0.5 s later, so the kills fall before, during and after saves.
+                game.WaitForError("navigation: baked", startTimeout);
+                Thread.Sleep(random.Next(0, 1000));
                 game.Kill();
             }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Chargeline.Desktop.Tests.Smoke;
 
@@ -52,7 +53,11 @@ public static class ProgramRunner
         if (underXvfb)
         {
             start.FileName = FindXvfbRun() ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() })
+            // xvfb-run -a takes the first free display from 99 up; runs started together there can take
+            // the same one, and the loser's window then meets a server that refuses it. Starting each search
+            // at a random number keeps runs of this and other suites apart.
+            string firstDisplay = Random.Shared.Next(1000, 30000).ToString(CultureInfo.InvariantCulture);
+            foreach (string argument in new[] { "-n", firstDisplay, "-a", "-s", "-screen 0 1280x720x24", DotnetHost() })
                 start.ArgumentList.Add(argument);
         }
         else
