@@ -9,7 +9,8 @@ public static class Program
     /// <summary>
     /// Reads the command line, prepares the data directory and claims it for this run (no other copy
     /// of the game may run on it), opens the log, makes sure a window can be opened before anything
-    /// touches the window library, and plays. The log closes before the claim is let go.
+    /// touches the window library (keeping the connection to the display for the run), and plays.
+    /// The log closes before the claim is let go.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -21,7 +22,8 @@ public static class Program
         using var log = FileLogSink.Attach(paths.LogFile);
         Log.Info($"data directory: {paths.Root}");
 
-        if (!options.Headless && !DisplayCheck.Require(Console.Error)) return ExitCode.Failure;
-        return DesktopProgram.Run(options, paths);
+        IDisposable? display = null;
+        if (!options.Headless && !DisplayCheck.Require(Console.Error, out display)) return ExitCode.Failure;
+        using (display) return DesktopProgram.Run(options, paths);
     }
 }

@@ -15,85 +15,93 @@ public static class DisplayCheck
     /// <summary>X display n listens on TCP port 6000 + n.</summary>
     private const int XTcpPort = 6000;
 
+    private const string NoDisplay = "no display to open the window on: ";
+
     private const string WayOut =
         "Start the game from a graphical desktop, run it under xvfb-run, or pass --headless to play without a window.";
 
     private static readonly TimeSpan remoteTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>
-    /// Returns true when a window can be opened; otherwise writes the reason to <paramref name="error"/>
-    /// and returns false, and the caller exits with <see cref="ExitCode.Failure"/>.
+    /// Returns true when a window can be opened, with the connection to the X server in
+    /// <paramref name="connection"/> (null off Linux): hold it until the window is open, for an X server
+    /// resets when its last client leaves and would turn the window away meanwhile. Otherwise writes
+    /// the reason to <paramref name="error"/> and returns false, and the caller exits with
+    /// <see cref="ExitCode.Failure"/>.
     /// </summary>
-    public static bool Require(TextWriter error)
+    public static bool Require(TextWriter error, out IDisposable? connection)
     {
-        if (Problem() is not { } problem) return true;
+        connection = null;
+        string? problem = MissingDisplay(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable);
+        if (problem is null && OperatingSystem.IsLinux())
+        {
+            string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+            connection = ConnectToX(display, out string? refusal);
+            if (refusal is not null) problem = Unreachable(display, refusal);
+        }
+        if (problem is null) return true;
         error.WriteLine("chargeline: " + problem);
         return false;
     }
 
-    /// <summary>Why no window can be opened here, or null when one can.</summary>
-    public static string? Problem() => MissingDisplay(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, ConnectToX);
-
     /// <summary>
-    /// Why no window can be opened, or null when one can: off Linux there is always a display; on Linux
-    /// <c>DISPLAY</c> must be set and <paramref name="connect"/> (which answers why it cannot connect
-    /// to the display it is given, or null) must reach it.
+    /// Why no window can be opened, from the display variables alone, or null when one may: off Linux
+    /// there is always a display; on Linux <c>DISPLAY</c> must be set.
     /// </summary>
-    public static string? MissingDisplay(bool isLinux, Func<string, string?> environment, Func<string, string?> connect)
+    public static string? MissingDisplay(bool isLinux, Func<string, string?> environment)
     {
-        if (!isLinux) return null;
-        string? display = environment("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
-                ? "no display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " + WayOut
-                : "no display to open the window on: WAYLAND_DISPLAY is set but DISPLAY is not, and the window opens through X11 (XWayland sets DISPLAY). " + WayOut;
-        }
-        return connect(display) is { } refusal
-            ? $"no display to open the window on: DISPLAY is {display}, but {refusal}. " + WayOut
-            : null;
+        if (!isLinux || !string.IsNullOrEmpty(environment("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+            ? NoDisplay + "neither DISPLAY nor WAYLAND_DISPLAY is set. " + WayOut
+            : NoDisplay + "WAYLAND_DISPLAY is set but DISPLAY is not, and the window opens through X11 (XWayland sets DISPLAY). " + WayOut;
     }
+
+    /// <summary>Why <paramref name="display"/> takes no window: <paramref name="refusal"/>, as the connection to it found.</summary>
+    public static string Unreachable(string display, string refusal) => $"{NoDisplay}DISPLAY is {display}, but {refusal}. " + WayOut;
 
     /// <summary>
     /// Connects to the socket of the X server that <paramref name="display"/> names, where Xlib would: a
     /// local display (":0", "unix:0") through its Unix socket, abstract or under /tmp/.X11-unix, a remote
-    /// one ("host:10", as an SSH session forwards it) over TCP at port 6000 plus its number. Returns why
-    /// it cannot, or null. Xlib itself is not called: its first call must come from the window library.
+    /// one ("host:10", as an SSH session forwards it) over TCP at port 6000 plus its number. Returns the
+    /// open connection, or null with why in <paramref name="refusal"/>. Xlib itself is not called: its
+    /// first call must come from the window library.
     /// </summary>
-    private static string? ConnectToX(string display)
+    private static Socket? ConnectToX(string display, out string? refusal)
     {
-        if (!TryParseDisplay(display, out string host, out int number)) return "that names no X display";
+        refusal = "no X server answers there";
+        if (!TryParseDisplay(display, out string host, out int number))
+        {
+            refusal = "that names no X display";
+            return null;
+        }
+        if (host.Length == 0 || host == "unix")
+        {
+            string path = $"/tmp/.X11-unix/X{number}";
+            var local = Connect(new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified), s => s.Connect(new UnixDomainSocketEndPoint("\0" + path)))
+                ?? Connect(new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified), s => s.Connect(new UnixDomainSocketEndPoint(path)));
+            if (local is not null) refusal = null;
+            return local;
+        }
+        var remote = Connect(new Socket(SocketType.Stream, ProtocolType.Tcp), s =>
+        {
+            if (!s.ConnectAsync(host, XTcpPort + number).Wait(remoteTimeout)) throw new SocketException((int)SocketError.TimedOut);
+        });
+        if (remote is not null) refusal = null;
+        return remote;
+    }
+
+    /// <summary>The socket once <paramref name="connect"/> has connected it, or null (and the socket closed) when it could not.</summary>
+    private static Socket? Connect(Socket socket, Action<Socket> connect)
+    {
         try
         {
-            if (host.Length == 0 || host == "unix")
-            {
-                string path = $"/tmp/.X11-unix/X{number}";
-                if (!TryConnect(new UnixDomainSocketEndPoint("\0" + path)) && !TryConnect(new UnixDomainSocketEndPoint(path)))
-                {
-                    return "no X server answers there";
-                }
-                return null;
-            }
-            using var tcp = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            return tcp.ConnectAsync(host, XTcpPort + number).Wait(remoteTimeout) ? null : "no X server answers there";
+            connect(socket);
+            return socket;
         }
         catch (Exception ex) when (ex is SocketException or AggregateException)
         {
-            return "no X server answers there";
-        }
-    }
-
-    private static bool TryConnect(UnixDomainSocketEndPoint endPoint)
-    {
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        try
-        {
-            socket.Connect(endPoint);
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
+            socket.Dispose();
+            return null;
         }
     }
 

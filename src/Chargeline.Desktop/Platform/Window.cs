@@ -30,7 +30,8 @@ public sealed class Window : IDisposable
     /// <exception cref="InvalidOperationException">There is no display to open it on.</exception>
     public static Window Open(WindowSettings settings)
     {
-        if (DisplayCheck.Problem() is { } missing) throw new InvalidOperationException(missing);
+        string? missing = DisplayCheck.MissingDisplay(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable);
+        if (missing is not null) throw new InvalidOperationException(missing);
         ArgumentOutOfRangeException.ThrowIfNegative(settings.TargetFps);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

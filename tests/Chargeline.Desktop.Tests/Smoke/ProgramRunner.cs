@@ -55,9 +55,11 @@ public static class ProgramRunner
             start.FileName = FindXvfbRun() ?? throw new InvalidOperationException("xvfb-run is not installed");
             // xvfb-run -a takes the first free display from 99 up; runs started together there can take
             // the same one, and the loser's window then meets a server that refuses it. Starting each search
-            // at a random number keeps runs of this and other suites apart.
+            // at a random number keeps runs of this and other suites apart. Without -noreset the server
+            // resets as the program leaves and signals xvfb-run, which can break its clean-up and end the
+            // run with status 5 instead of the program's.
             string firstDisplay = Random.Shared.Next(1000, 30000).ToString(CultureInfo.InvariantCulture);
-            foreach (string argument in new[] { "-n", firstDisplay, "-a", "-s", "-screen 0 1280x720x24", DotnetHost() })
+            foreach (string argument in new[] { "-n", firstDisplay, "-a", "-s", "-screen 0 1280x720x24 -noreset", DotnetHost() })
                 start.ArgumentList.Add(argument);
         }
         else
