@@ -127,8 +127,7 @@ public sealed partial class GamePlayManager
         MyPlayerPrefs.addCoins(doubledWinCoins);
         updateCoins();
         yield return Wait.Seconds(doubledRewardLeaveDelay);
-        GameManager.alreadyPlayedGoldRush = false;
-        SceneLoader.Load(MyPlayerPrefs.Lobby);
+        leave(MyPlayerPrefs.Lobby, withInterstitial: false);
     }
 
     /// <summary>

@@ -486,10 +486,14 @@ public sealed partial class GamePlayManager : Behaviour
 
     internal void buttonClicked() => AudioManager.instance?.play("b");
 
-    /// <summary>Every way out clears the gold rush flag, so the next gameplay scene offers it again.</summary>
+    /// <summary>
+    /// Every way out clears the gold rush flag, so the next gameplay scene offers it again, and lets
+    /// the game's time run again (an elimination leaves it paused under the fail panel).
+    /// </summary>
     private static void leave(string scene, bool withInterstitial)
     {
         GameManager.alreadyPlayedGoldRush = false;
+        Time.TimeScale = 1f;
         if (withInterstitial && GameManager.instance is { } popups) popups.StartCoroutine(popups.gameplayAd());
         SceneLoader.Load(scene);
     }
