@@ -156,9 +156,12 @@ public sealed class AIcontroller : Actors
         StartCoroutine(trig());
     }
 
+    /// <summary>The rival stands where it is: its agent drops its path, and a knock-down under way no longer gets it up and running.</summary>
     public void stopAi()
     {
         move = false;
+        StopAllCoroutines();
+        agent?.ResetPath();
         PlayMainAnim(MyPlayerPrefs.idle);
     }
 
