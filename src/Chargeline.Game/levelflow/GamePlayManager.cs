@@ -168,9 +168,12 @@ public sealed partial class GamePlayManager : Behaviour
         setAiPos();
         cameramovement.Instance?.setVal();
         if (isDRAvailable) dailyRewardIndicator?.GameObject.SetActive(true);
-        if (!GameManager.alreadyPlayedGoldRush) modePanel?.SetActive(true);
+        if (goldRushOffered()) modePanel?.SetActive(true);
         StartCoroutine(inGameInters());
     }
+
+    /// <summary>The gold rush is offered once per gameplay run, and only by a game that has its scene.</summary>
+    private bool goldRushOffered() => !GameManager.alreadyPlayedGoldRush && World.Scenes.Exists(MyPlayerPrefs.GoldRush);
 
     /// <summary>
     /// Seconds of race time between in-race advert offers: the facade's interval when it gives a

@@ -27,7 +27,8 @@ public sealed class RacePlacementTests
         Assert.False(race.Player.move);
         Assert.False(race.Flow.isGameStart);
         Assert.False(race.Panel("joystick").ActiveSelf);
-        Assert.True(race.Panel("gold rush offer").ActiveSelf);
+        // This game has no gold rush scene to offer.
+        Assert.False(race.Panel("gold rush offer").ActiveSelf);
     }
 
     [Fact]
