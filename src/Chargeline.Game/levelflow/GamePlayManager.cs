@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 using Chargeline.Engine.UI;
@@ -244,7 +245,7 @@ public sealed partial class GamePlayManager : Behaviour
         playerController.GameObject.SetActive(true);
     }
 
-    /// <summary>Rival k starts at position k + 1 and runs lane k, except rival 2, which runs lane 3.</summary>
+    /// <summary>Rival k starts at position k + 1 and runs lane k, except rival 2, which runs lane 3, at the level's pace for rivals.</summary>
     public void setAiPos()
     {
         aiController = new AIcontroller[ai.Length];
@@ -271,6 +272,7 @@ public sealed partial class GamePlayManager : Behaviour
             rival.setMyTargetTiles();
             rival.stopAi();
             rival.isStack = LevelManager.instance?.isStackLevel ?? false;
+            if (LevelManager.instance is { rivalSpeed: > 0f } level && rival.GetComponent<NavMeshAgent>() is { } walker) walker.Speed = level.rivalSpeed;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>Scene data: batteries stack on the racers' backs and the bodies do not grow on pick-up.</summary>
     public bool isStackLevel;
 
+    /// <summary>Scene data: how fast the rivals walk on this level; 0 leaves them their own pace.</summary>
+    public float rivalSpeed;
+
     protected override void Awake()
     {
         instance = this;

@@ -6,6 +6,7 @@ using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.pads;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
+using Chargeline.Game.racers;
 
 namespace Chargeline.Game.levels;
 
@@ -54,13 +55,14 @@ internal sealed class LevelJsonReader
 
     private LevelFile Level(Node root)
     {
-        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
+        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "rivalSpeed", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
         string name = fields.String(root, "name", required: true) ?? "";
         if (name.Length == 0 && root.Has("name")) fields.Problem(root.PathOf("name"), "must not be empty");
         int difficulty = fields.Int(root, "difficulty", 1, required: true, minimum: 1);
         bool stack = fields.Bool(root, "isStackLevel", false);
         int lanes = fields.Int(root, "lanes", RacerColours.LaneCount, required: true, minimum: 1);
         float laneWidth = fields.Float(root, "laneWidth", TrackLayout.DefaultLaneWidth, minimum: 2.5f);
+        float rivalSpeed = fields.Float(root, "rivalSpeed", RacerFactory.RivalSpeed, minimum: 1f);
 
         StartFile? start = null;
         if (fields.Object(root, "start", required: false) is { } startNode)
@@ -82,7 +84,7 @@ internal sealed class LevelJsonReader
         var pads = fields.Items(root, "pads").Select(Pad).ToArray();
         var blockers = fields.Items(root, "blockers").Select(n => Prop(n, blocker: true)).ToArray();
         var decoration = fields.Items(root, "decoration").Select(n => Prop(n, blocker: false)).ToArray();
-        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads);
+        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads) { RivalSpeed = rivalSpeed };
     }
 
     private static EndingFile DefaultEnding =>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
+using Chargeline.Game.levels;
 using Chargeline.Game.progress;
+using Chargeline.Game.racers;
 using Chargeline.Game.Tests.boot;
 
 namespace Chargeline.Game.Tests.levelflow;
@@ -14,6 +16,15 @@ public sealed class ShippedRaceTests : IDisposable
     public ShippedRaceTests() => run.AtMenu();
 
     private GamePlayManager Flow => run.Flow;
+
+    [Fact]
+    public void The_rivals_walk_at_the_pace_the_level_sets_for_them()
+    {
+        float pace = LevelCatalog.Shipped.Levels[0].RivalSpeed;
+
+        Assert.True(pace < RacerFactory.PlayerSpeed, "the first level's rivals are slower than the player");
+        Assert.All(Flow.aiController, rival => Assert.Equal(pace, rival.agent!.Speed));
+    }
 
     [Fact]
     public void Once_the_race_is_won_the_rivals_stand_where_they_are()
