@@ -15,7 +15,7 @@ namespace Chargeline.Game.gimmicks;
 public sealed class MachineryCutter : Behaviour
 {
     /// <summary>Where the edge rides, in the machinery's own space.</summary>
-    public static readonly Vector3 Front = new(0f, 1.2f, 1.5f);
+    private static readonly Vector3 front = new(0f, 1.2f, 1.5f);
 
     /// <summary>Scene reference: the machine whose machinery carries the edge.</summary>
     public PathGimmick? machine;
@@ -37,7 +37,7 @@ public sealed class MachineryCutter : Behaviour
         if (edge is null) return;
         bool cutting = machine is { IsMoving: true };
         if (edge.Enabled != cutting) switchEdge(cutting);
-        if (cutting) edge.Center = edge.Transform.InverseTransformPoint(Transform.TransformPoint(Front));
+        if (cutting) edge.Center = edge.Transform.InverseTransformPoint(Transform.TransformPoint(front));
     }
 
     protected override void OnDisable()
