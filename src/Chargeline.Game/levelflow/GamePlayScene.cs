@@ -122,9 +122,11 @@ internal static class GamePlayScene
         return popups;
     }
 
+    /// <summary>A cover over the whole screen around an advert; the game waits under it as under the advert.</summary>
     private static GameObject Cover(RectTransform canvas, string name, string caption)
     {
         var cover = UiKit.Backdrop(canvas, name, UiKit.Shade);
+        cover.GameObject.AddComponent<PausesGameWhileShown>();
         UiKit.Label(cover, "Caption", caption, 44f, UiKit.Centre, Vector2.Zero, new Vector2(800f, 60f), bold: true);
         cover.GameObject.SetActive(false);
         return cover.GameObject;

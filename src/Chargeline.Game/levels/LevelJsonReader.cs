@@ -6,6 +6,7 @@ using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.pads;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
+using Chargeline.Game.racers;
 
 namespace Chargeline.Game.levels;
 
@@ -34,6 +35,9 @@ internal sealed class LevelJsonReader
     private const int MostSpots = 400;
     private const int MostObstacleEntries = 16;
 
+    /// <summary>Units a second; the player runs at 6, so a rival past this could never be caught.</summary>
+    private const float MostRivalSpeed = 12f;
+
     /// <summary>All the batteries of one field, however its clusters and spots make them up.</summary>
     public const int MostBatteriesPerField = 1000;
 
@@ -61,13 +65,14 @@ internal sealed class LevelJsonReader
 
     private LevelFile Level(Node root)
     {
-        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
+        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "rivalSpeed", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
         string name = fields.String(root, "name", required: true) ?? "";
         if (name.Length == 0 && root.Has("name")) fields.Problem(root.PathOf("name"), "must not be empty");
         int difficulty = fields.Int(root, "difficulty", 1, required: true, minimum: 1, maximum: HighestDifficulty);
         bool stack = fields.Bool(root, "isStackLevel", false);
         int lanes = Lanes(root);
         float laneWidth = fields.Float(root, "laneWidth", TrackLayout.DefaultLaneWidth, minimum: 2.5f, maximum: 10f);
+        float rivalSpeed = fields.Float(root, "rivalSpeed", RacerFactory.RivalSpeed, minimum: 1f, maximum: MostRivalSpeed);
 
         StartFile? start = null;
         if (fields.Object(root, "start", required: false) is { } startNode)
@@ -89,7 +94,7 @@ internal sealed class LevelJsonReader
         var pads = fields.Items(root, "pads", MostPads).Select(Pad).ToArray();
         var blockers = fields.Items(root, "blockers", MostBlockers).Select(n => Prop(n, blocker: true)).ToArray();
         var decoration = fields.Items(root, "decoration", MostDecoration).Select(n => Prop(n, blocker: false)).ToArray();
-        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads);
+        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads) { RivalSpeed = rivalSpeed };
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ public static class ProgramRunner
     }
 
     /// <summary>The dotnet host running these tests, so the program runs on the same runtime.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
@@ -86,7 +86,7 @@ public static class ProgramRunner
         return FindOnPath("dotnet") ?? "dotnet";
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
         return folders.Select(folder => Path.Combine(folder, program)).FirstOrDefault(File.Exists);

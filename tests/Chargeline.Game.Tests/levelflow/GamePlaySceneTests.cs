@@ -52,6 +52,24 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_covers_around_an_advert_stop_the_game_while_they_are_up()
+    {
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
+        var popups = GameManager.instance!;
+
+        foreach (var cover in new[] { popups.adLoadingPanel!, popups.watchAdLoadingPanel! })
+        {
+            cover.SetActive(true);
+            double gameTime = run.World.Clock.Time;
+            run.Host.RunFor(0.5f);
+            Assert.Equal(gameTime, run.World.Clock.Time);
+            cover.SetActive(false);
+            run.Host.RunFor(0.5f);
+            Assert.True(run.World.Clock.Time > gameTime + 0.4, cover.Name);
+        }
+    }
+
+    [Fact]
     public void The_camera_follows_the_player_from_behind_and_above()
     {
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();

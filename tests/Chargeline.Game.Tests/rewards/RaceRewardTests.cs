@@ -56,22 +56,18 @@ public sealed class RaceRewardTests
     }
 
     [Fact]
-    public void The_gold_rush_offer_is_refused_by_the_loader_while_the_mode_is_missing_and_the_race_goes_on()
+    public void Once_the_game_has_the_gold_rush_its_offer_shows_and_leads_there()
     {
         using var race = RewardRace.AdvertsOff();
+        race.World.Scenes.RegisterOutsideBuild("GoldRush", _ => { });
         var flow = race.Placed();
         Assert.True(flow.modePanel!.ActiveSelf);
 
         flow.goldRushButtonClicked();
-        Assert.False(SceneLoader.IsLoading);
-        Assert.Contains("GoldRush", SceneLoader.LastError);
-        flow.nothanksGoldRush();
-        flow.startGameplay();
-        race.Host.Step(10);
+        Assert.True(SceneLoader.IsLoading);
+        race.Host.RunFor(SceneLoader.LoadingSeconds + 0.1f);
 
-        Assert.False(flow.modePanel.ActiveSelf);
-        Assert.Same(flow, GamePlayManager.instance);
-        Assert.True(race.Race.Player.move);
+        Assert.Equal("GoldRush", race.World.Scenes.ActiveScene.Name);
     }
 
     [Fact]

@@ -21,20 +21,27 @@ public sealed class RewardScreensTests : IDisposable
     });
 
     [Fact]
-    public void The_gold_rush_offer_waits_on_the_menu_and_its_refusal_leaves_the_race_to_be_played()
+    public void The_gold_rush_offer_waits_on_the_menu_and_declining_it_leaves_the_race_to_be_played()
     {
-        using var run = Run(noAds: true).AtMenu();
+        using var run = Run(noAds: true);
+        run.World.Scenes.RegisterOutsideBuild("GoldRush", _ => { });
+        run.AtMenu();
         var offer = run.Flow.modePanel!;
         Assert.True(offer.ActiveSelf);
 
-        run.Tap(GameRun.ButtonCaptioned(offer, "PLAY"));
-        run.Host.Step();
-        Assert.Contains("GoldRush", SceneLoader.LastError);
         run.Tap(GameRun.ButtonCaptioned(offer, "NO THANKS"));
         Assert.False(offer.ActiveSelf);
         run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
 
         Assert.True(run.Flow.isGameStart);
+    }
+
+    [Fact]
+    public void A_game_without_the_gold_rush_scene_does_not_offer_it()
+    {
+        using var run = Run(noAds: true).AtMenu();
+
+        Assert.False(run.Flow.modePanel!.ActiveSelf);
     }
 
     [Fact]
