@@ -66,12 +66,13 @@ public sealed class InputSystem : IEarlyUpdateSystem
     /// <summary>
     /// The keyboard or gamepad movement in the unit disc: the <see cref="MoveKeys"/> when any is held
     /// (a direction of any set counts, opposite directions cancel), otherwise the left stick. +Y is
-    /// up / forward.
+    /// up / forward. Zero on frames the UI takes the directions to move its focus.
     /// </summary>
     public Vector2 MoveAxes
     {
         get
         {
+            if (DirectionsTakenByUI) return Vector2.Zero;
             bool left = false, right = false, down = false, up = false;
             for (int i = 0; i < moveKeys.Count; i++)
             {
@@ -92,6 +93,9 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     /// <summary>-1 (down / back) .. 1 (up / forward), from <see cref="MoveAxes"/>.</summary>
     public float Vertical => MoveAxes.Y;
+
+    /// <summary>Set by the UI focus at the start of a frame while a panel is shown: the move keys and the left stick move its focus, not the game.</summary>
+    internal bool DirectionsTakenByUI { get; set; }
 
     public bool IsKeyDown(Key key) => hold is null && keys.IsDown((int)key);
 
@@ -129,6 +133,21 @@ public sealed class InputSystem : IEarlyUpdateSystem
     }
 
     internal bool IsInForce(InputHold candidate) => hold == candidate;
+
+    /// <summary>The key as it is, whoever holds the input: for the UI focus, which serves the topmost screen, the holder's included.</summary>
+    internal bool IsKeyDownUnheld(Key key) => keys.IsDown((int)key);
+
+    internal bool WasKeyPressedUnheld(Key key) => keys.WasPressed((int)key);
+
+    /// <summary>Some key went down this frame, whoever holds the input.</summary>
+    internal bool AnyKeyPressedUnheld()
+    {
+        for (int k = 0; k < keyCount; k++)
+        {
+            if (keys.WasPressed(k)) return true;
+        }
+        return false;
+    }
 
     internal void Release(InputHold released)
     {
