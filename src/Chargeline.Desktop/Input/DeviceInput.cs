@@ -11,11 +11,9 @@ namespace Chargeline.Desktop.Input;
 /// <summary>
 /// Reports the window's devices to the engine's input system before each frame: the keyboard, the
 /// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
-/// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported: a press of
-/// it goes to <c>escape</c>, the game's pause menu, which holds the rest of the input while it is open.
-/// Waiting rumble requests go to the pad.
+/// gamepad's sticks, triggers and buttons, and the window's size. Waiting rumble requests go to the pad.
 /// </summary>
-internal sealed class DeviceInput(Action escape) : IHostInput
+internal sealed class DeviceInput : IHostInput
 {
     private const int Gamepad = 0;
 
@@ -47,16 +45,11 @@ internal sealed class DeviceInput(Action escape) : IHostInput
 
     public void Report(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) escape();
         var input = InputSystem.Get(world);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screen.X >= 1f && screen.Y >= 1f) input.SetScreen(screen, Raylib.GetWindowScaleDPI().X);
 
-        for (int k = 0; k < keyMap.Length; k++)
-        {
-            var key = (Key)k;
-            input.SetKey(key, key != Key.Escape && Raylib.IsKeyDown(keyMap[k]));
-        }
+        for (int k = 0; k < keyMap.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
         ReportPointer(input);
         ReportGamepad(input.Gamepad);
     }
