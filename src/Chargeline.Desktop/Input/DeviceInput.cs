@@ -10,7 +10,8 @@ namespace Chargeline.Desktop.Input;
 
 /// <summary>
 /// Reports the window's devices to the engine's input system before each frame: the keyboard, the
-/// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
+/// mouse as the pointer while the cursor is on the window (held left button mirrored as one touch, as
+/// on a phone), the wheel, the first
 /// gamepad's sticks, triggers and buttons, and the window's size. Waiting rumble requests go to the pad.
 /// </summary>
 internal sealed class DeviceInput : IHostInput
@@ -72,7 +73,9 @@ internal sealed class DeviceInput : IHostInput
             touches[0] = new TouchPoint(0, mouse);
             count = leftDown ? 1 : 0;
         }
-        input.SetPointerPosition(mouse);
+        // Until the cursor has come onto the window the library knows no position for it: its first
+        // report is where the cursor rests, not a move.
+        if (fingers > 0 || Raylib.IsCursorOnScreen()) input.SetPointerPosition(mouse);
         input.SetPointerButton(PointerButton.Left, leftDown);
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -25,6 +25,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
     private Vector2 reportedPointer;
     private float reportedWheel;
     private bool pointerSeen;
+    private bool pointerReported;
     private InputHold? requestedHold;
     private InputHold? hold;
     private IReadOnlyList<DirectionKeys> moveKeys = [DirectionKeys.Wasd, DirectionKeys.Arrows];
@@ -52,7 +53,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>How far the pointer moved since the last frame (zero on the first frame it is seen).</summary>
+    /// <summary>How far the pointer moved since the last frame (zero on the first frame the host reports it, so finding where it rests is no move).</summary>
     public Vector2 PointerDelta { get; private set; }
 
     /// <summary>Wheel travel since the last frame, positive away from the user.</summary>
@@ -162,6 +163,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
         reportedPointer = position;
+        pointerReported = true;
     }
 
     /// <summary>For the host: whether a pointer button is held now (a touch is the left button).</summary>
@@ -201,7 +203,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
         Gamepad.BeginFrame(held: hold is not null);
         PointerDelta = pointerSeen ? reportedPointer - PointerPosition : Vector2.Zero;
         PointerPosition = reportedPointer;
-        pointerSeen = true;
+        pointerSeen = pointerReported;
         WheelDelta = reportedWheel;
         reportedWheel = 0f;
         if (touches.Length < reportedTouchCount) touches = new TouchPoint[reportedTouches.Length];

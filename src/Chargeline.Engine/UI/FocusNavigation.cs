@@ -18,10 +18,10 @@ public enum FocusStep
 /// Where the focus goes among controls laid out on screen, from their screen rectangles (Y down)
 /// alone. A direction picks the nearest control lying that way: the gap between the two rectangles
 /// along the direction, plus twice the gap across it (nothing when the two overlap across it), so a
-/// control straight ahead beats a nearer one off to the side. When nothing lies that way the focus
-/// wraps round to the farthest control the other way that overlaps it across the direction, as in a
-/// column of buttons. Reading order runs row by row, top to bottom and left to right within a row; a
-/// row holds the controls whose middles lie within the height of its topmost control.
+/// control straight ahead beats a nearer one off to the side; at the edge of the layout the focus
+/// stays where it is. Reading order runs row by row, top to bottom and left to right within a row;
+/// taken from the top, a control joins the row while its middle lies above the lowest bottom edge of
+/// the row so far.
 /// </summary>
 public static class FocusNavigation
 {
@@ -32,29 +32,21 @@ public static class FocusNavigation
         if (along == Vector2.Zero) return -1;
         var across = new Vector2(MathF.Abs(along.Y), MathF.Abs(along.X));
         float fromMiddle = Vector2.Dot(from.Center, along);
-        int best = -1, wrap = -1;
-        float bestScore = float.MaxValue, wrapReach = float.MinValue;
+        int best = -1;
+        float bestScore = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            float middle = Vector2.Dot(c.Center, along);
+            if (Vector2.Dot(c.Center, along) <= fromMiddle + 0.5f) continue;
             float acrossGap = Gap(Vector2.Dot(from.Min, across), Vector2.Dot(from.Max, across), Vector2.Dot(c.Min, across), Vector2.Dot(c.Max, across));
-            if (middle > fromMiddle + 0.5f)
+            float score = MathF.Max(0f, Leading(c, along) - Trailing(from, along)) + 2f * acrossGap;
+            if (score < bestScore)
             {
-                float score = MathF.Max(0f, Leading(c, along) - Trailing(from, along)) + 2f * acrossGap;
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    best = i;
-                }
-            }
-            else if (middle < fromMiddle - 0.5f && acrossGap <= 0f && fromMiddle - middle > wrapReach)
-            {
-                wrapReach = fromMiddle - middle;
-                wrap = i;
+                bestScore = score;
+                best = i;
             }
         }
-        return best >= 0 ? best : wrap;
+        return best;
     }
 
     /// <summary>The indices of <paramref name="rects"/> in reading order.</summary>
@@ -68,7 +60,11 @@ public static class FocusNavigation
         {
             float rowBottom = rects[byHeight[rowStart]].Max.Y;
             int rowEnd = rowStart + 1;
-            while (rowEnd < byHeight.Length && rects[byHeight[rowEnd]].Center.Y <= rowBottom) rowEnd++;
+            while (rowEnd < byHeight.Length && rects[byHeight[rowEnd]].Center.Y <= rowBottom)
+            {
+                rowBottom = MathF.Max(rowBottom, rects[byHeight[rowEnd]].Max.Y);
+                rowEnd++;
+            }
             Array.Sort(byHeight, rowStart, rowEnd - rowStart, Comparer<int>.Create((a, b) => rects[a].Center.X.CompareTo(rects[b].Center.X) is var c && c != 0 ? c : a.CompareTo(b)));
             rowStart = rowEnd;
         }

@@ -256,17 +256,19 @@ public sealed class PauseMenuTests
     [InlineData(Key.UpArrow, Key.DownArrow, Key.Enter)]
     [InlineData(Key.W, Key.S, Key.Space)]
     [InlineData(Key.UpArrow, Key.S, Key.KeypadEnter)]
-    public void UpAndDownMoveTheFocusRoundTheButtonsAndConfirmPressesIt(Key up, Key down, Key confirm)
+    public void UpAndDownMoveTheFocusAlongTheButtonsAndConfirmPressesIt(Key up, Key down, Key confirm)
     {
         Input.SetPointerPosition(nowhere);
         Menu.Open();
         host.Step();
         Assert.Equal("Resume", FocusedCaption);
         Press(up);
+        Assert.Equal("Resume", FocusedCaption);
+        Press(down);
+        Press(down);
+        Press(down);
         Assert.Equal("Quit", FocusedCaption);
-        Press(down);
-        Press(down);
-        Press(down);
+        Press(up);
         Assert.Equal("Settings", FocusedCaption);
 
         Press(confirm);
@@ -278,6 +280,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void ThePointerComingOntoAButtonFocusesItAndRestingThereLeavesTheKeysFree()
     {
+        Input.SetPointerPosition(nowhere);
         Menu.Open();
         host.Step();
         Assert.Equal("Resume", FocusedCaption);
