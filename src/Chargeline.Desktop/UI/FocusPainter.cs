@@ -67,7 +67,8 @@ internal sealed class FocusPainter
         float lineHeight = height * 0.6f;
         float width = disc ? height : atlas.MeasureLine(caption, lineHeight) + height * 0.7f;
         var size = new Vector2(width, height);
-        var min = Vector2.Clamp(at - size * 0.5f, Vector2.Zero, Vector2.Max(Vector2.Zero, screen - size));
+        var margin = new Vector2(MathF.Max(4f, 6f * unit));
+        var min = Vector2.Clamp(at - size * 0.5f, margin, Vector2.Max(margin, screen - size - margin));
         var box = new Rect(min.X, min.Y, width, height);
         brush.Place(Vector2.Zero, 0f, rim);
         var shadow = Grow(box, MathF.Max(1f, 2f * unit));

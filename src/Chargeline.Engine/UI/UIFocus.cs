@@ -81,6 +81,7 @@ public sealed class UIFocus
     private Selectable? lastHovered;
     private FocusStep held;
     private bool heldSwallowed;
+    private bool swallowNext;
     private bool stickPushed;
     private double repeatAt;
 
@@ -173,7 +174,7 @@ public sealed class UIFocus
             Focused = null;
         }
         top = shown;
-        heldSwallowed = held != FocusStep.None;
+        swallowNext = true;
     }
 
     /// <summary>The pointer coming onto a control focuses it; a control that comes under a resting pointer does not.</summary>
@@ -192,6 +193,14 @@ public sealed class UIFocus
     {
         var now = HeldStep(panelUp);
         double time = world.Clock.UnscaledTime;
+        if (swallowNext)
+        {
+            // Whatever is held as a screen takes the top (a key steering the racer) waits for its release.
+            swallowNext = false;
+            held = now;
+            heldSwallowed = now != FocusStep.None;
+            return FocusStep.None;
+        }
         if (now != held)
         {
             held = now;

@@ -178,6 +178,21 @@ public sealed class UIFocusTests
     }
 
     [Fact]
+    public void AKeyHeldToSteerWhenAPanelComesUpLeavesThePanelOnItsDefaultUntilReleased()
+    {
+        bed.Input.SetKey(Key.RightArrow, true);
+        bed.Host.Step();
+        Declare("win", "next", "double");
+        bed.Host.RunFor(1f);
+        Assert.Equal("next", Focused);
+
+        bed.Input.SetKey(Key.RightArrow, false);
+        bed.Host.Step();
+        Press(Key.RightArrow);
+        Assert.Equal("double", Focused);
+    }
+
+    [Fact]
     public void AClickAndAConfirmOnTheSameFramePressOnce()
     {
         Declare("menu", "start");
