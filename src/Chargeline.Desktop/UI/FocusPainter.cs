@@ -10,8 +10,8 @@ namespace Chargeline.Desktop.UI;
 /// Paints the UI focus over everything else: a bright ring with a dark rim just outside the focused
 /// control, following the shape of its face (round for a round control, rounded for a rounded one),
 /// and on its lower right corner the prompt of the key or pad button that presses it (a key cap
-/// reading "Enter", or the pad's green "A"); the panel's back choice gets the back prompt ("Esc", or
-/// the red "B"). Sizes follow the control's canvas scale. The ring is cut by the masks around the
+/// reading "Enter", or the pad's button with its green "A"); the panel's back choice gets the back
+/// prompt ("Esc", or the red "B"). Sizes follow the control's canvas scale. The ring is cut by the masks around the
 /// control, so a page gliding out of its view takes the ring with it.
 /// </summary>
 internal sealed class FocusPainter
@@ -24,8 +24,8 @@ internal sealed class FocusPainter
     private static readonly Raylib_cs.Color keyCap = new(242, 244, 248, 255);
     private static readonly Raylib_cs.Color keyEdge = new(150, 156, 172, 255);
     private static readonly Raylib_cs.Color keyInk = new(30, 33, 50, 255);
-    private static readonly Raylib_cs.Color padSubmit = new(70, 190, 90, 255);
-    private static readonly Raylib_cs.Color padBack = new(225, 70, 70, 255);
+    private static readonly Raylib_cs.Color padSubmit = new(90, 220, 110, 255);
+    private static readonly Raylib_cs.Color padBack = new(255, 95, 95, 255);
     private static readonly Raylib_cs.Color paper = new(255, 255, 255, 255);
 
     private readonly List<Vector2> outer = [];
@@ -52,42 +52,47 @@ internal sealed class FocusPainter
         if (focus.IsClipped) Raylib.EndScissorMode();
 
         bool pad = focus.Device == InputDevice.Gamepad;
-        Prompt(brush, atlas, focus.SubmitPrompt, pad, Corner(focus.Rect, unit), unit, pad ? padSubmit : keyCap, screen);
-        if (focus.BackRect is { } back) Prompt(brush, atlas, focus.BackPrompt, pad, Corner(back, unit), unit, pad ? padBack : keyCap, screen);
+        Prompt(brush, atlas, focus.SubmitPrompt, pad, Corner(focus.Rect, unit), unit, pad ? padSubmit : keyInk, screen);
+        if (focus.BackRect is { } back) Prompt(brush, atlas, focus.BackPrompt, pad, Corner(back, unit), unit, pad ? padBack : keyInk, screen);
         Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Where a prompt sits: over the lower right corner of the control, a little inside it.</summary>
     private static Vector2 Corner(Rect control, float unit) => new(control.X + control.Width - 10f * unit, control.Y + control.Height - 4f * unit);
 
-    /// <summary>A key cap, or a pad button as a coloured disc, centred on <paramref name="at"/> (kept on screen) with its caption.</summary>
-    private static void Prompt(UIBrush brush, GlyphAtlas atlas, string caption, bool disc, Vector2 at, float unit, Raylib_cs.Color face, Vector2 screen)
+    /// <summary>
+    /// A light key cap, or a pad button as a dark disc with a light rim, centred on <paramref name="at"/>
+    /// (kept on screen), its caption in <paramref name="ink"/> (the pad's letters in the colours pads give them).
+    /// </summary>
+    private static void Prompt(UIBrush brush, GlyphAtlas atlas, string caption, bool disc, Vector2 at, float unit, Raylib_cs.Color ink, Vector2 screen)
     {
-        float height = MathF.Max(20f, 34f * unit);
-        float lineHeight = height * 0.6f;
+        float height = MathF.Max(20f, (disc ? 38f : 34f) * unit);
+        float lineHeight = height * (disc ? 0.85f : 0.6f);
         float width = disc ? height : atlas.MeasureLine(caption, lineHeight) + height * 0.7f;
         var size = new Vector2(width, height);
         var margin = new Vector2(MathF.Max(4f, 6f * unit));
         var min = Vector2.Clamp(at - size * 0.5f, margin, Vector2.Max(margin, screen - size - margin));
         var box = new Rect(min.X, min.Y, width, height);
-        brush.Place(Vector2.Zero, 0f, rim);
         var shadow = Grow(box, MathF.Max(1f, 2f * unit));
         if (disc)
         {
+            brush.Place(Vector2.Zero, 0f, paper);
             brush.FillEllipse(shadow.Center, shadow.Size * 0.5f);
-            brush.SetColor(face);
+            brush.SetColor(rim);
             brush.FillEllipse(box.Center, box.Size * 0.5f);
+            // Twice, a hair apart: a bold letter.
+            UITextPainter.DrawCentred(brush, atlas, caption, box, lineHeight, ink);
+            UITextPainter.DrawCentred(brush, atlas, caption, new Rect(box.X + MathF.Max(1f, unit), box.Y, box.Width, box.Height), lineHeight, ink);
+            return;
         }
-        else
-        {
-            Fill(brush, shadow, height * 0.3f);
-            brush.SetColor(keyEdge);
-            Fill(brush, box, height * 0.25f);
-            brush.SetColor(face);
-            Fill(brush, new Rect(box.X, box.Y, box.Width, box.Height - MathF.Max(2f, 4f * unit)), height * 0.25f);
-        }
-        var textBox = disc ? box : new Rect(box.X, box.Y, box.Width, box.Height - MathF.Max(2f, 4f * unit));
-        UITextPainter.DrawCentred(brush, atlas, caption, textBox, lineHeight, disc ? paper : keyInk);
+        brush.Place(Vector2.Zero, 0f, rim);
+        Fill(brush, shadow, height * 0.3f);
+        brush.SetColor(keyEdge);
+        Fill(brush, box, height * 0.25f);
+        brush.SetColor(keyCap);
+        var top = new Rect(box.X, box.Y, box.Width, box.Height - MathF.Max(2f, 4f * unit));
+        Fill(brush, top, height * 0.25f);
+        UITextPainter.DrawCentred(brush, atlas, caption, top, lineHeight, ink);
     }
 
     private static void Fill(UIBrush brush, Rect rect, float radius)
