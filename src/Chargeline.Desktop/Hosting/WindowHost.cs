@@ -14,10 +14,11 @@ namespace Chargeline.Desktop.Hosting;
 /// <summary>
 /// Plays the game in the window on the host's frame: the window's devices report to the engine, the
 /// world steps by the real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall
-/// does not fling the game forward), the mixer feeds the sound card, and the frame is drawn. It ends when the window closes, Quit is chosen in the pause menu
-/// or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame. At exit one log line
-/// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
-/// and how long the first frame took to appear after the program started.
+/// does not fling the game forward), the mixer feeds the sound card, and the frame is drawn. It ends
+/// when the window closes, Quit is chosen in the pause menu or <c>--frames</c> frames are drawn;
+/// <c>--screenshot</c> saves that last frame. At exit one log line gives the frame rate and frame
+/// times (the first frame, which loads the font and shaders, left out) and how long the first frame
+/// took to appear after the program started.
 /// </summary>
 internal sealed class WindowHost : Host
 {

@@ -11,8 +11,8 @@ namespace Chargeline.Desktop.Input;
 /// <summary>
 /// Reports the window's devices to the engine's input system before each frame: the keyboard, the
 /// mouse as the pointer while the cursor is on the window (held left button mirrored as one touch, as
-/// on a phone), the wheel, the first
-/// gamepad's sticks, triggers and buttons, and the window's size. Waiting rumble requests go to the pad.
+/// on a phone), the wheel, the first gamepad's sticks, triggers and buttons, and the window's size.
+/// Waiting rumble requests go to the pad.
 /// </summary>
 internal sealed class DeviceInput : IHostInput
 {

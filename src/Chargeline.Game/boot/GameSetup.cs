@@ -39,9 +39,9 @@ public sealed record GameOptions
 /// first scene. The bonus "GoldRush" is not in this build; asking for it is refused by the scene
 /// loader with a message on screen.
 /// Persistent pieces made here: the loading screen with its refusal toast, the <see cref="Pause"/>
-/// menu (the pause of the world's UI focus), the race tracker behind <see cref="Report"/>, the audio mixer every sound plays through, the
-/// advert service when <see cref="GameOptions.Adverts"/> is given, and with
-/// <see cref="GameOptions.Autopilot"/> the pilot.
+/// menu (the pause of the world's UI focus), the race tracker behind <see cref="Report"/>, the audio
+/// mixer every sound plays through, the advert service when <see cref="GameOptions.Adverts"/> is
+/// given, and with <see cref="GameOptions.Autopilot"/> the pilot.
 /// </summary>
 public sealed class GameSetup
 {
