@@ -12,15 +12,14 @@ using Chargeline.Game.shop;
 namespace Chargeline.Desktop.Hosting;
 
 /// <summary>
-/// Plays the game in the window on the host's frame: the window's devices report to the engine (and
-/// the Escape key to the game's pause menu), the world steps by the real time since the last frame (at
-/// most <see cref="MaxFrameTime"/>, so a stall does not fling the game forward), the mixer feeds the
-/// sound card, and the frame is drawn. Links the game opens go to the system's browser. It ends when
-/// the window closes, Quit is chosen in the pause menu or <c>--frames</c> frames are drawn;
-/// <c>--screenshot</c> saves that last frame, and the run fails when it cannot be saved, so a script
-/// sees it. At exit one log line
-/// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
-/// and how long the first frame took to appear after the program started.
+/// Plays the game in the window on the host's frame: the window's devices report to the engine, the
+/// world steps by the real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall
+/// does not fling the game forward), the mixer feeds the sound card, and the frame is drawn. Links the
+/// game opens go to the system's browser. It ends when the window closes, Quit is chosen in the pause
+/// menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame, and the run
+/// fails when it cannot be saved, so a script sees it. At exit one log line gives the frame rate and
+/// frame times (the first frame, which loads the font and shaders, left out) and how long the first
+/// frame took to appear after the program started.
 /// </summary>
 internal sealed class WindowHost : Host
 {
@@ -38,7 +37,7 @@ internal sealed class WindowHost : Host
     private int steadyFrames;
 
     private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, RealTimeClock clock)
-        : base(game.World, clock, new DeviceInput(game.Pause.Escape), presenter, game.Mixer, audio)
+        : base(game.World, clock, new DeviceInput(), presenter, game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;

@@ -10,14 +10,13 @@ namespace Chargeline.Desktop.Input;
 
 /// <summary>
 /// Reports the window's devices to the engine's input system before each frame: the keyboard, the
-/// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
-/// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported: a press of
-/// it goes to <c>escape</c>, the game's pause menu, which holds the rest of the input while it is open.
+/// mouse as the pointer while the cursor is on the window (held left button mirrored as one touch, as
+/// on a phone), the wheel, the first gamepad's sticks, triggers and buttons, and the window's size.
 /// Waiting rumble requests go to the pad. Presses that were over before the frame's poll count too:
 /// the window's queue of pressed keys and, where they can be hooked, its mouse-button events
 /// (<see cref="NativeButtonEvents"/>) are reported, in order, ahead of the polled state.
 /// </summary>
-internal sealed class DeviceInput(Action escape) : IHostInput
+internal sealed class DeviceInput : IHostInput
 {
     private const int Gamepad = 0;
 
@@ -57,23 +56,17 @@ internal sealed class DeviceInput(Action escape) : IHostInput
         if (screen.X >= 1f && screen.Y >= 1f) input.SetScreen(screen, Raylib.GetWindowScaleDPI().X);
 
         ReportPressedKeys(input);
-        for (int k = 0; k < keyMap.Length; k++)
-        {
-            var key = (Key)k;
-            input.SetKey(key, key != Key.Escape && Raylib.IsKeyDown(keyMap[k]));
-        }
+        for (int k = 0; k < keyMap.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
         ReportPointer(input);
         ReportGamepad(input.Gamepad);
     }
 
-    /// <summary>Every key that went down since the last frame, Escape to the pause menu; the polled state that follows lets go of those already up.</summary>
-    private void ReportPressedKeys(InputSystem input)
+    /// <summary>Every key that went down since the last frame; the polled state that follows lets go of those already up.</summary>
+    private static void ReportPressedKeys(InputSystem input)
     {
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
-            if (!keyOfDevice.TryGetValue((KeyboardKey)pressed, out var key)) continue;
-            if (key == Key.Escape) escape();
-            else input.SetKey(key, true);
+            if (keyOfDevice.TryGetValue((KeyboardKey)pressed, out var key)) input.SetKey(key, true);
         }
     }
 
@@ -95,7 +88,9 @@ internal sealed class DeviceInput(Action escape) : IHostInput
             touches[0] = new TouchPoint(0, mouse);
             count = leftDown ? 1 : 0;
         }
-        input.SetPointerPosition(mouse);
+        // Until the cursor has come onto the window the library knows no position for it: its first
+        // report is where the cursor rests, not a move.
+        if (fingers > 0 || Raylib.IsCursorOnScreen()) input.SetPointerPosition(mouse);
         if (buttonEvents is not null)
         {
             while (buttonEvents.TryTake(out int button, out bool pressed))

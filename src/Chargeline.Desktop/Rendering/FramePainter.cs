@@ -23,7 +23,7 @@ internal sealed class FramePainter : IFramePainter
         var atlas = typesetter.Prepare();
         scene.DrawPictures(atlas, ui.Items);
         scene.Draw(atlas, screen);
-        ui.Paint(atlas, scene);
+        ui.Paint(atlas, scene, screen);
     }
 
     public void Dispose()

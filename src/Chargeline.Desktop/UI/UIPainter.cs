@@ -12,14 +12,18 @@ namespace Chargeline.Desktop.UI;
 /// rounded rectangles, ellipses or named icons, cut to their fill (a bar from one edge, or a pie), and
 /// texts with the shared font; pictures (portraits, what a camera sees) come from the scene's
 /// <see cref="IPictureSource"/>, fitted into their element without stretching, and are left out until
-/// they exist. Masked graphics are clipped with the scissor. <see cref="Collect"/>
-/// builds the list and offers its texts to the font before <see cref="Paint"/> draws it.
+/// they exist. Masked graphics are clipped with the scissor. The UI focus is painted over it all
+/// (<see cref="FocusPainter"/>). <see cref="Collect"/> builds the list and offers its texts to the
+/// font before <see cref="Paint"/> draws it.
 /// </summary>
 internal sealed class UIPainter
 {
     private readonly List<UIDrawItem> items = [];
     private readonly List<System.Numerics.Vector2> scratch = [];
     private readonly UIBrush brush = new();
+    private readonly FocusPainter focusPainter = new();
+    private FocusIndicator focus;
+    private bool focusShown;
 
     public IReadOnlyList<UIDrawItem> Items => items;
 
@@ -30,9 +34,11 @@ internal sealed class UIPainter
         {
             if (items[i].Text is { } text) typesetter.Require(text.Content);
         }
+        focusShown = world.GetSystem<UIEventSystem>()?.Focus.TryGetIndicator(out focus) == true;
+        if (focusShown) FocusPainter.Require(focus, typesetter);
     }
 
-    public void Paint(GlyphAtlas atlas, IPictureSource pictures)
+    public void Paint(GlyphAtlas atlas, IPictureSource pictures, System.Numerics.Vector2 screen)
     {
         if (items.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -56,6 +62,7 @@ internal sealed class UIPainter
             else if (item.Text is { } text) UITextPainter.Draw(brush, item, text, atlas);
         }
         if (clipping) Raylib.EndScissorMode();
+        if (focusShown) focusPainter.Paint(brush, atlas, focus, screen);
         // Queued triangles are drawn with the culling of the moment they reach the GPU.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -97,7 +104,7 @@ internal sealed class UIPainter
     private static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static void BeginScissor(Rect clip)
+    internal static void BeginScissor(Rect clip)
     {
         int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
         int right = (int)MathF.Ceiling(clip.X + clip.Width), bottom = (int)MathF.Ceiling(clip.Y + clip.Height);

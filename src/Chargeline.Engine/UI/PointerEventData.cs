@@ -89,6 +89,13 @@ public interface IScrollHandler
     void OnScroll(PointerEventData eventData);
 }
 
+/// <summary>A control the keyboard and the gamepad can press once it has the focus (see <see cref="UIFocus"/>).</summary>
+public interface ISubmitHandler
+{
+    /// <summary>Presses the control as a click would; false (and nothing happens) when it cannot be pressed now.</summary>
+    bool Submit();
+}
+
 /// <summary>
 /// Receives a press that no UI element took, if it wants it (the joystick's screen area). The press,
 /// its drag and its release then go to this component as pointer-down, drag and pointer-up events,

@@ -90,6 +90,29 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
 
     public void NextPage() => GoToPage(SelectedPage + 1);
 
+    /// <summary>The page (among the shown ones) that holds <paramref name="element"/>, or -1 when it is not on a page of this view.</summary>
+    public int PageOf(Transform element)
+    {
+        var content = Content.Transform;
+        var page = element;
+        while (page.Parent is { } parent && parent != content) page = parent;
+        if (page.Parent != content || !page.GameObject.ActiveSelf) return -1;
+        int slot = 0;
+        var pages = content.Children;
+        for (int i = 0; i < pages.Count && pages[i] != page; i++)
+        {
+            if (pages[i].GameObject.ActiveSelf) slot++;
+        }
+        return slot;
+    }
+
+    /// <summary>Glides to the page holding <paramref name="element"/> unless the view rests on it or is gliding there already: the view follows the focus.</summary>
+    public void Reveal(Transform element)
+    {
+        int page = PageOf(element);
+        if (page >= 0 && page != SelectedPage) GoToPage(page);
+    }
+
     public void PreviousPage() => GoToPage(SelectedPage - 1);
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -21,7 +21,8 @@ namespace Chargeline.Engine.UI;
 /// down on, then the end of the drag;</item>
 /// <item>a turn of the wheel goes to the nearest scroll handler.</item>
 /// </list>
-/// A handler that throws is logged and the routing goes on.
+/// Then the keyboard and gamepad <see cref="Focus"/> takes its turn. A handler that throws is logged
+/// and the routing goes on.
 /// </summary>
 public sealed class UIEventSystem : IEarlyUpdateSystem
 {
@@ -37,12 +38,20 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     private bool pressActive;
     private bool pressTakenByUI;
     private bool eligibleForClick;
+    private bool clicked;
 
-    private UIEventSystem(InputSystem input) => this.input = input;
+    private UIEventSystem(World world, InputSystem input)
+    {
+        this.input = input;
+        Focus = new UIFocus(world, input, this);
+    }
 
     /// <summary>The UI system of <paramref name="world"/>, added (after its input system) on first request.</summary>
     public static UIEventSystem Get(World world) =>
-        world.GetSystem<UIEventSystem>() ?? world.AddSystem(new UIEventSystem(InputSystem.Get(world)));
+        world.GetSystem<UIEventSystem>() ?? world.AddSystem(new UIEventSystem(world, InputSystem.Get(world)));
+
+    /// <summary>The keyboard and gamepad focus of this UI.</summary>
+    public UIFocus Focus { get; }
 
     /// <summary>How far, in logical pixels, a press must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -66,6 +75,13 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     }
 
     public void EarlyUpdate()
+    {
+        clicked = false;
+        RoutePointer();
+        Focus.Step(clicked);
+    }
+
+    private void RoutePointer()
     {
         var position = input.PointerPosition;
         pointer.Position = position;
@@ -191,6 +207,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
             if (eligibleForClick && hit is not null && FindHandler<IPointerClickHandler>(hit) == pressTarget)
             {
                 Send(pressTarget, "OnPointerClick", static (c, e) => ((IPointerClickHandler)c).OnPointerClick(e));
+                clicked = true;
             }
         }
         if (pointer.IsDragging && dragTarget is IEndDragHandler) Send(dragTarget, "OnEndDrag", static (c, e) => ((IEndDragHandler)c).OnEndDrag(e));
@@ -243,7 +260,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     }
 
     /// <summary>The first active, enabled component of type <typeparamref name="T"/> on <paramref name="start"/> or its nearest ancestor that has one.</summary>
-    private static Component? FindHandler<T>(GameObject start) where T : class
+    internal static Component? FindHandler<T>(GameObject start) where T : class
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {

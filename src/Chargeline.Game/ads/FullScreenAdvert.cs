@@ -135,6 +135,7 @@ internal sealed class FullScreenAdvert : Behaviour
         // A player closes an advert as soon as its "X" shows.
         var panel = root.GameObject.AddComponent<Panel>();
         panel.DefaultChoice = closeControl;
+        panel.BackChoice = closeControl;
         panel.ChoiceOpen = () => CanClose;
     }
 

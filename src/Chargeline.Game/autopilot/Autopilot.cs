@@ -17,7 +17,8 @@ namespace Chargeline.Game.autopilot;
 /// (<see cref="RaceSteering"/>), which sits beside the pilot, and the town's
 /// (<see cref="LobbySteering"/>), which joins each town as it opens. A strategy may also have business
 /// on a panel whose choice is open (<see cref="PilotStrategy.Plays"/>): the shop's
-/// (<see cref="ShopSteering"/>) on the race menu and the shop; the finger is then its
+/// (<see cref="ShopSteering"/>) on the race menu and the shop, the rewards' (<see cref="RewardSteering"/>)
+/// on the race menu while a reward waits; the finger is then its
 /// (<see cref="PanelInPlay"/>) instead of the default's.
 /// <para>Each frame, in the pilot's turn (first of the frame): the second half of the last tap, else
 /// the loading screen, else the topmost panel (played by a strategy, or answered), else the strategies
@@ -51,6 +52,7 @@ internal sealed class Autopilot : Behaviour
         // Beside the pilot, so the race is steered in the pilot's turn, before the racers move.
         holder.AddComponent<RaceSteering>().Pilot = pilot;
         holder.AddComponent<ShopSteering>().Pilot = pilot;
+        holder.AddComponent<RewardSteering>().Pilot = pilot;
         world.Scenes.SceneLoaded += pilot.JoinTown;
         GameObject.DontDestroyOnLoad(holder);
         return pilot;

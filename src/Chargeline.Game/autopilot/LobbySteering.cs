@@ -22,7 +22,7 @@ internal sealed class LobbySteering : PilotStrategy
     private static readonly Vector2 stickAnchor = new(0.5f, 0.6f);
 
     /// <summary>Where on a plot the pilot stands to pay, in the site's frame: by the bar, clear of the price and of the counter to come.</summary>
-    private static readonly Vector3 payPoint = new(0f, 0f, 2.2f);
+    internal static readonly Vector3 PayPoint = new(0f, 0f, 2.2f);
 
     private ShopManager lobby = null!;
     private MoneyStackHandler pile = null!;
@@ -71,7 +71,7 @@ internal sealed class LobbySteering : PilotStrategy
         var goal = stack;
         if (goal is null)
         {
-            var pay = hasCash ? site?.Transform.TransformPoint(payPoint) : null;
+            var pay = hasCash ? site?.Transform.TransformPoint(PayPoint) : null;
             goal = pay is { } spot && (bundle is null || bundleDistance > PilotRoute.Flat(spot - position).Length()) ? spot : bundle;
         }
         if (goal is not { } point || PilotRoute.Flat(point - position).Length() < arrivalDistance)
@@ -84,7 +84,7 @@ internal sealed class LobbySteering : PilotStrategy
     }
 
     /// <summary>The site taking payments: an open site of the area in use that is not built yet.</summary>
-    private static DropMoneyScript? OpenSite()
+    internal static DropMoneyScript? OpenSite()
     {
         var area = PlayerShopHandler.instance;
         if (area is null) return null;

@@ -1,6 +1,7 @@
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
+using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.content;
@@ -39,9 +40,9 @@ public sealed record GameOptions
 /// first scene. The bonus "GoldRush" is not in this build; asking for it is refused by the scene
 /// loader with a message on screen.
 /// Persistent pieces made here: the loading screen with its refusal toast, the <see cref="Pause"/>
-/// menu, the race tracker behind <see cref="Report"/>, the audio mixer every sound plays through, the
-/// advert service when <see cref="GameOptions.Adverts"/> is given, and with
-/// <see cref="GameOptions.Autopilot"/> the pilot.
+/// menu (the pause of the world's UI focus), the race tracker behind <see cref="Report"/>, the audio
+/// mixer every sound plays through, the advert service when <see cref="GameOptions.Adverts"/> is
+/// given, and with <see cref="GameOptions.Autopilot"/> the pilot.
 /// </summary>
 public sealed class GameSetup
 {
@@ -65,7 +66,7 @@ public sealed class GameSetup
 
     internal LevelCatalog Catalog { get; }
 
-    /// <summary>The pause menu over every scene; the program opens it with the Escape key and ends when it asks to quit.</summary>
+    /// <summary>The pause menu over every scene: the UI focus opens it for Escape (where no panel has a way back) and the pad's Start, and the program ends when it asks to quit.</summary>
     public PauseMenu Pause { get; private set; } = null!;
 
     /// <summary>Where the game stands: the scene, the selected level, the last race's outcome and the coins.</summary>
@@ -91,6 +92,7 @@ public sealed class GameSetup
         game.SelectLevel(options.Level);
         LoadingScreen.Create();
         game.Pause = PauseMenu.Create(game.RestartCurrentRace);
+        UIFocus.Get(world).Pause = game.Pause.Toggle;
         game.OpenFirstScene(options.StartScene);
         return game;
     }

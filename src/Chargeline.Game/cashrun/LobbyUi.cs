@@ -11,7 +11,7 @@ namespace Chargeline.Game.cashrun;
 /// the whole screen, which takes only presses nothing else takes); the town's own screen with the
 /// cash at the top right, the welcome banner with the visit's reward (it fills its bar and goes) and
 /// the run button, hidden until there is nothing more to pay; and the briefcase's reward panel, whose
-/// default is NO THANKS.
+/// default and way back is NO THANKS.
 /// </summary>
 internal static class LobbyUi
 {
@@ -92,7 +92,7 @@ internal static class LobbyUi
         script.watchVideoAdBtn = watch.GameObject;
         script.ClaimBtn = claim.GameObject;
         // A briefcase's offer is taken in at a glance.
-        UiKit.Panel(panel, back, readingSeconds: 0f);
+        UiKit.Panel(panel, back, readingSeconds: 0f, back: back);
         panel.GameObject.SetActive(false);
         return script;
     }

@@ -174,11 +174,16 @@ internal static class UiKit
         return slider;
     }
 
-    /// <summary>Declares <paramref name="root"/> a panel whose default is <paramref name="choice"/>, read for <paramref name="readingSeconds"/> before it is answered.</summary>
-    public static Panel Panel(RectTransform root, Button choice, float readingSeconds = ReadingSeconds)
+    /// <summary>
+    /// Declares <paramref name="root"/> a panel whose default is <paramref name="choice"/>, read for
+    /// <paramref name="readingSeconds"/> before it is answered, and left by <paramref name="back"/>
+    /// (its close or decline) when the player goes back; a panel without one pauses the game instead.
+    /// </summary>
+    public static Panel Panel(RectTransform root, Button choice, float readingSeconds = ReadingSeconds, Button? back = null)
     {
         var panel = root.GameObject.AddComponent<Panel>();
         panel.DefaultChoice = choice;
+        panel.BackChoice = back;
         panel.ReadingSeconds = readingSeconds;
         return panel;
     }

@@ -117,7 +117,7 @@ internal static class GamePlayScene
         popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
         UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
         var close = UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
-        UiKit.Panel(backdrop, close);
+        UiKit.Panel(backdrop, close, back: close);
         backdrop.GameObject.SetActive(false);
         return popups;
     }

@@ -19,7 +19,8 @@ namespace Chargeline.Game.levelflow;
 /// win) are offered only when the game runs with an advert service; without one they stay hidden
 /// rather than offering a reward that cannot come. Each panel declares its default choice: START on
 /// the menu (once the fade has lifted), NO THANKS at the offer, NEXT on the win panel, RETRY on the
-/// fail panel and CLOSE on the settings.
+/// fail panel and CLOSE on the settings; NO THANKS and CLOSE are also the way back out of theirs,
+/// while going back from the menu, the win or the fail panel pauses the game.
 /// </summary>
 internal static class GamePlayUi
 {
@@ -203,7 +204,7 @@ internal static class GamePlayUi
             UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
         }
         var decline = UiKit.Button(card, "No Thanks", "NO THANKS", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
-        UiKit.Panel(panel, decline);
+        UiKit.Panel(panel, decline, back: decline);
         flow.inGameInterAd = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
@@ -280,7 +281,7 @@ internal static class GamePlayUi
         UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
             () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);
         var close = UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
-        UiKit.Panel(panel, close);
+        UiKit.Panel(panel, close, back: close);
     }
 
     /// <summary>A labelled switch: one button showing either its ON or its OFF face.</summary>

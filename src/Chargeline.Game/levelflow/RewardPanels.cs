@@ -14,7 +14,7 @@ namespace Chargeline.Game.levelflow;
 /// it; like its other panels they are built on each gameplay scene's copy of the controller, and a
 /// later copy removes itself with them. Every control that pays through an advert carries the advert
 /// icon. The gold rush offer is a card of the menu, answered with the menu; each popup declares its
-/// close (NICE! for the item unlocked) as its default.
+/// close (NICE! for the item unlocked) as its default and as its way back.
 /// </summary>
 internal static class RewardPanels
 {
@@ -62,14 +62,14 @@ internal static class RewardPanels
         reward.coinsToGive = FreeCoins;
         AdvertButton(adBody, "Watch", WatchCaption, $"+{FreeCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), reward.adButtonClicked);
         var closeAd = UiKit.Button(adBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeAdPanel, fontSize: 34f);
-        UiKit.Panel(adParent.RectTransform, closeAd);
+        UiKit.Panel(adParent.RectTransform, closeAd, back: closeAd);
         popups.adPanelParent = adParent;
         popups.adPanel = adBody.Transform;
 
         var (skipParent, skipBody) = SlidingPanel(canvas, "Skip Level Panel", "SKIP THIS LEVEL?");
         AdvertButton(skipBody, "Watch", WatchCaption, "SKIP", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), popups.skipAdButtonCalled);
         var closeSkip = UiKit.Button(skipBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeSkipLevelAdPanel, fontSize: 34f);
-        UiKit.Panel(skipParent.RectTransform, closeSkip);
+        UiKit.Panel(skipParent.RectTransform, closeSkip, back: closeSkip);
         popups.skipAdPanelParent = skipParent;
         popups.skipAdPanel = skipBody.Transform;
     }
@@ -83,7 +83,7 @@ internal static class RewardPanels
         var picture = UiKit.Element(card, "Item", UiKit.Centre, new Vector2(0f, 10f), new Vector2(220f, 220f));
         popups.unlockItemImage = UiKit.Paint(picture, Color.White, Sprite.Rounded(24f));
         var nice = UiKit.Button(card, "Close", "NICE!", UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
-        UiKit.Panel(panel, nice);
+        UiKit.Panel(panel, nice, back: nice);
         panel.GameObject.SetActive(false);
         popups.unlockItemPanel = panel.GameObject;
     }

@@ -10,9 +10,9 @@ namespace Chargeline.Game.rewards;
 /// <summary>
 /// The race menu's reward controls, a row at its bottom left beside START: the fortune wheel, the
 /// coin spin wheel and the daily reward, the first and last with a pulsing marker while
-/// their reward waits. While a marker shows and its screen has not been opened from this menu yet,
-/// that control, rather than START, is the menu's default choice: the daily reward first, then the
-/// wheel.
+/// their reward waits. <see cref="WaitingChoice"/> names the control whose reward waits and whose
+/// screen has not been opened from this menu yet (the daily reward first, then the wheel), for the
+/// pilot, which claims a waiting reward before it starts the race; the menu's default stays START.
 /// </summary>
 internal sealed class RewardMenu : Behaviour
 {
@@ -24,8 +24,6 @@ internal sealed class RewardMenu : Behaviour
     private const float gap = 8f;
     private static readonly Vector2 controlSize = new(128f, 110f);
 
-    private Panel menu = null!;
-    private Button? start;
     private Button wheel = null!;
     private Button daily = null!;
     private GamePlayManager flow = null!;
@@ -65,18 +63,11 @@ internal sealed class RewardMenu : Behaviour
         flow.dailyRewardIndicator = Marker(rewards.daily);
     }
 
-    protected override void Start()
-    {
-        menu = flow.menuPanel!.GetComponent<Panel>()!;
-        start = menu.DefaultChoice;
-    }
-
-    protected override void Update()
-    {
-        if (IsWaiting(flow.dailyRewardIndicator) && !dailyOpened) menu.DefaultChoice = daily;
-        else if (IsWaiting(flow.wheelIndicator) && !wheelOpened) menu.DefaultChoice = wheel;
-        else menu.DefaultChoice = start;
-    }
+    /// <summary>The control of a reward that waits and has not been looked at from this menu, or null.</summary>
+    public Button? WaitingChoice =>
+        IsWaiting(flow.dailyRewardIndicator) && !dailyOpened ? daily
+        : IsWaiting(flow.wheelIndicator) && !wheelOpened ? wheel
+        : null;
 
     private static bool IsWaiting(Transform? marker) => marker is { GameObject.ActiveSelf: true };
 

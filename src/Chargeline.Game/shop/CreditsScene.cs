@@ -48,6 +48,6 @@ internal static class CreditsScene
         }
         var back = UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
             () => SceneLoader.Load(MyPlayerPrefs.gameplay));
-        UiKit.Panel(canvas, back);
+        UiKit.Panel(canvas, back, back: back);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
-using Chargeline.Engine.Input;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
@@ -14,7 +13,7 @@ namespace Chargeline.Game.shop;
 /// <summary>
 /// The character shop of a gameplay scene, on the shop panel: built the first time the panel shows
 /// and kept for the scene. The characters stand five to a page in a paged view (turned by dragging,
-/// the wheel, the arrow controls or the keyboard's left and right arrows); a tap on a button previews
+/// the wheel, the arrow controls, or the focus stepping off the page in view); a tap on a button previews
 /// the character's model on the stage that the orbit camera films, and selects it when owned. A locked
 /// character is got with coins (its price, 0.1 s after the tap), with one rewarded advert, or by the
 /// random unlock: 5000 coins, then two highlighted passes over the locked characters of the page group
@@ -136,15 +135,6 @@ internal sealed class PlayerMenuManager : Behaviour
         playerSnapScroll?.GoToPage(selected / PlayerProfile.PerPage, animate: false);
         setPlayer(playerButtons[selected].objDetail);
         buyItem = currentScreen.Player;
-    }
-
-    /// <summary>The keyboard's left and right arrows turn the pages.</summary>
-    protected override void Update()
-    {
-        if (playerSnapScroll is null) return;
-        var input = InputSystem.Get(World);
-        if (input.WasKeyPressed(Key.LeftArrow)) playerSnapScroll.PreviousPage();
-        if (input.WasKeyPressed(Key.RightArrow)) playerSnapScroll.NextPage();
     }
 
     /// <summary>Whether the page in view holds a locked character; the random unlock button can be pressed only then.</summary>

@@ -15,7 +15,7 @@ namespace Chargeline.Game.shop;
 /// for an advert character, its advert count, which offers the advert too; right, the characters five to a page between the page
 /// arrows, with the page number under them; along the bottom the random unlock, the free coins (with an
 /// advert service only) and PLAY, which closes the shop, as does the close control at the top. PLAY is
-/// the panel's default, open while no random unlock is rolling. Without a character to show, the shop is
+/// the panel's default, open while no random unlock is rolling; the close control is its way back. Without a character to show, the shop is
 /// left out and the menu has no SHOP control.
 /// </summary>
 internal static class ShopScreen
@@ -62,7 +62,7 @@ internal static class ShopScreen
         shop.randomUnlockButton = random;
         if (adverts) shop.adButtonFreeCoins = FreeCoins(panel);
         shop.playButton = UiKit.Button(panel, "Play", "PLAY", UiKit.Go, UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(270f, 100f), shop.backButtonPressed, fontSize: 52f);
-        UiKit.Panel(panel, shop.playButton).ChoiceOpen = () => !shop.IsRolling;
+        UiKit.Panel(panel, shop.playButton, back: shop.closeButton).ChoiceOpen = () => !shop.IsRolling;
 
         panel.GameObject.SetActive(false);
         flow.shopPanel = panel.GameObject;

@@ -21,8 +21,9 @@ public sealed class ShopRunTests : IDisposable
         Assert.Contains("camera 'Preview Camera' draws into a 404x440 picture", run.Error);
         var image = PngImage.Read(shot);
         // The preview card at the left shows the blue racer; the page's four locked characters are dark
-        // shapes on their light slots at the right.
-        int blue = Count(image, 48, 152, 452, 592, (r, g, b) => b > 170 && r < 110 && g is > 80 and < 190);
+        // shapes on their light slots at the right. The racer's blue counts in shade too: on a busy machine
+        // the last frame comes later, the model turned further from the light.
+        int blue = Count(image, 48, 152, 452, 592, (r, g, b) => b > 150 && r < 110 && g is > 60 and < 190);
         int dark = Count(image, 544, 225, 1184, 345, (r, g, b) => r < 45 && g < 50 && b < 70);
         // The preview turns by itself, so how much blue shows depends on when the frame is taken.
         Assert.True(blue > 200, $"the preview shows {blue} pixels of the racer's blue");

@@ -97,6 +97,8 @@ public sealed class InputSystemTests
     public void PointerDeltaStartsAtZeroAndWheelAndTouchesAreFrozenPerFrame()
     {
         var (host, input) = Make();
+        // Frames before the host first knows where the pointer is: its first report is no move.
+        host.Step(3);
         input.SetPointerPosition(new Vector2(300f, 200f));
         host.Step();
         Assert.Equal(Vector2.Zero, input.PointerDelta);

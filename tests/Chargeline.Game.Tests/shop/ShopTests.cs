@@ -165,7 +165,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void The_pages_turn_by_arrows_keys_and_wheel_and_the_random_unlock_waits_for_a_page_with_a_locked_character()
+    public void The_pages_turn_by_their_arrows_the_focus_and_the_wheel_and_the_random_unlock_waits_for_a_page_with_a_locked_character()
     {
         using var shop = new ShopRun(() =>
         {
@@ -179,12 +179,16 @@ public sealed class ShopTests
         Assert.Equal(1, pages.CurrentPage);
         Assert.True(shop.Shop.randomUnlockButton.Interactable);
 
+        // The focus stepping on from the last character of the page turns to the next page.
+        var focus = UIFocus.Get(shop.Run.World);
+        focus.Focus(shop.Button(9).thisButton);
         var input = InputSystem.Get(shop.Run.World);
         input.SetKey(Key.RightArrow, true);
         shop.Run.Host.Step();
         input.SetKey(Key.RightArrow, false);
         shop.Run.Host.RunUntil(() => !pages.IsGliding, 60, "the glide to page 2");
         Assert.Equal(2, pages.CurrentPage);
+        Assert.Same(shop.Button(10).thisButton, focus.Focused);
 
         shop.Wheel(1f);
         shop.Run.Host.RunUntil(() => !pages.IsGliding, 60, "the glide back to page 1");
