@@ -1,6 +1,7 @@
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Game.cashrun;
+using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -12,9 +13,9 @@ namespace Chargeline.Game.boot;
 /// <summary>
 /// The scenes of the build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels
 /// town, the scene before the level scenes), then one scene per playable level from
-/// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. "Credits" (opened from the settings panel) and
-/// the sandbox scenes (the "Sandbox" test bench and the one-feature scenes under "Sandbox/") are
-/// reached by name outside the build.
+/// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. The bonus "GoldRush" (taken from the race's
+/// start menu), "Credits" (opened from the settings panel) and the sandbox scenes (the "Sandbox" test
+/// bench and the one-feature scenes under "Sandbox/") are reached by name outside the build.
 /// </summary>
 public static class BuildList
 {
@@ -34,6 +35,7 @@ public static class BuildList
         scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(catalog, mixer));
         scenes.Register(LobbyScene.Name, LobbyScene.Build);
         RegisterLevels(scenes, catalog);
+        scenes.RegisterOutsideBuild(GoldRushScene.Name, GoldRushScene.Build);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
     }
 

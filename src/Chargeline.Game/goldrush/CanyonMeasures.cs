@@ -22,9 +22,16 @@ public static class CanyonMeasures
     /// <summary>A buy point stands at most this far from its gate, so the player sees what it opens.</summary>
     public const float BuyPointReach = 10f;
 
-    /// <summary>A machine's docking spot lies this far behind its machinery's centre, and its nose this far ahead.</summary>
-    public const float MachineRear = 1.5f;
-    public const float MachineNose = 1.3f;
+    /// <summary>
+    /// A machine's entry reaches this far behind its machinery's centre and its nose (the drill's bit
+    /// in the rock it bores through) this far ahead; the entry keeps <see cref="GateClearance"/> from the gate.
+    /// </summary>
+    public const float MachineRear = 2.6f;
+    public const float MachineNose = 2.2f;
+    public const float GateClearance = 0.4f;
+
+    /// <summary>Where the socket a runner docks into sits behind a machinery's centre, at neck height.</summary>
+    public const float SocketBehind = 1.25f;
 
     /// <summary>Scenery keeps this far from where the runner starts, the monster walks, batteries lie and buy points stand.</summary>
     public const float PropClearance = 1.5f;

@@ -88,9 +88,10 @@ public static class GoldRushValidator
             return;
         }
         string field = $"{path.Path}.{path.Kind.ToString().ToLowerInvariant()}";
-        if (path.From < CanyonMeasures.FirstStep + CanyonMeasures.MachineRear)
+        float nearest = CanyonMeasures.GateClearance + CanyonMeasures.MachineRear;
+        if (path.From < nearest)
         {
-            problem(field + ".from", $"{Num(path.From)} leaves no room behind the machine to dock; it starts at least {Num(CanyonMeasures.FirstStep + CanyonMeasures.MachineRear)} from the gate");
+            problem(field + ".from", $"{Num(path.From)} leaves no room behind the machine to dock; it starts at least {Num(nearest)} from the gate");
         }
         if (path.To > path.Length - CanyonMeasures.MachineNose)
         {
