@@ -16,7 +16,7 @@ public abstract class GoldTravelGimmick : GoldbaseGimmick
     public const float unitsPerBattery = 0.5f;
     public const float unitsPerSecond = 2f;
 
-    /// <summary>The machinery's distance to its end when the last battery was spent.</summary>
+    /// <summary>The machinery's distance to its end at the half unit the last battery paid for.</summary>
     public float initialDistance;
 
     /// <summary>The running travel; a new one kills it first.</summary>
@@ -93,7 +93,8 @@ public abstract class GoldTravelGimmick : GoldbaseGimmick
         float d = Vector3.Distance(position, end);
         if (initialDistance - d >= unitsPerBattery)
         {
-            initialDistance = d;
+            // The half unit is counted off, not the frame's overshoot, so 10 units take exactly 20 batteries.
+            initialDistance -= unitsPerBattery;
             if (actor.currentBatteryCollect > 0)
             {
                 actor.currentBatteryCollect--;

@@ -4,21 +4,21 @@ using Chargeline.Game.goldrush;
 namespace Chargeline.Game.Tests.goldrush;
 
 /// <summary>
-/// A small canyon for tests: a camp 30 by 24 with the runner starting at (0, -6), a row of battery
-/// spots along z = -9, and three paths in a chain: path 0, six steps out of the north edge at x = -7
+/// A small canyon for tests: a camp 30 by 24 with the runner starting at (0, -6), two rows of battery
+/// spots along z = -9 and -10.5, and three paths in a chain: path 0, six steps out of the north edge at x = -7
 /// (price 3); path 1, a cart travelling 10 units out of the north edge at x = 5 (price 4); path 2, a
 /// drill travelling 6 units out of the east edge (price 0). Each buy point stands 4 in front of its gate.
 /// </summary>
 internal static class TestCanyon
 {
     public const string FileName = "test canyon.json";
-    public const int SpotCount = 23;
+    public const int SpotCount = 40;
     public const float CartTravel = 10f;
 
     public static JsonObject Json()
     {
         var batteries = new JsonArray();
-        for (int i = 0; i < SpotCount; i++) batteries.Add(Point(-11f + i, -9f));
+        for (int i = 0; i < SpotCount; i++) batteries.Add(Point(-10f + i % 20, i < 20 ? -9f : -10.5f));
         return new JsonObject
         {
             ["name"] = "Test canyon",
