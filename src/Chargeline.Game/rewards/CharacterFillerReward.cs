@@ -63,7 +63,8 @@ public sealed class CharacterFillerReward : Behaviour
     public void setPLayer()
     {
         var catalogue = GameManager.instance?.playerProfile;
-        currentUnlock = catalogue?.LowestLocked(id => MyPlayerPrefs.getOwnPlayer(id) != 0) ?? -1;
+        // The starting character is the player's from the first race, before the shop has ever stored it.
+        currentUnlock = catalogue?.LowestLocked(id => id == 0 || MyPlayerPrefs.getOwnPlayer(id) != 0) ?? -1;
         canUnlockPlayer = currentUnlock != -1;
         if (canUnlockPlayer)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Game.ads;
 using Chargeline.Game.boot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.goldrush;
@@ -15,16 +16,23 @@ namespace Chargeline.Game.Tests.goldrush;
 /// the race over the race fixture's levels and "GoldRush" built from a canyon (the test canyon unless a test brings its own). <see cref="Open"/>
 /// passes through the race scene first, as the game always does, so the canyon finds the popup
 /// controller (with its character unlock progress) and the audio manager that scene leaves behind.
-/// Progress can be stored before a visit; each <see cref="Open"/> is a visit of its own.
+/// Progress can be stored before a visit; each <see cref="Open"/> is a visit of its own. Every log line is kept.
 /// </summary>
 internal sealed class GoldRushFixture : IDisposable
 {
     private readonly IDisposable sink;
+    private readonly string? dataDirectory;
 
-    public GoldRushFixture(GoldRushFile? canyon = null)
+    /// <summary>With <paramref name="advertsOff"/> the game runs with its advert service, every advert off, so rewards pay at once.</summary>
+    public GoldRushFixture(GoldRushFile? canyon = null, bool advertsOff = false)
     {
         sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
+        if (advertsOff)
+        {
+            dataDirectory = Directory.CreateTempSubdirectory("chargeline-goldrush-").FullName;
+            MaxAdManager.Create(World, new AdvertConfig(dataDirectory, true));
+        }
         var scenes = World.Scenes;
         var catalog = RaceFixture.Catalog;
         var built = canyon ?? TestCanyon.Canyon();
@@ -82,5 +90,9 @@ internal sealed class GoldRushFixture : IDisposable
     /// <summary>Takes the runner far from every pad, path and battery.</summary>
     public void StandAside() => Stand(new Vector3(-12f, 0f, 4f));
 
-    public void Dispose() => sink.Dispose();
+    public void Dispose()
+    {
+        sink.Dispose();
+        if (dataDirectory is not null) Directory.Delete(dataDirectory, recursive: true);
+    }
 }

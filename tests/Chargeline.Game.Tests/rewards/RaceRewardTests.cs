@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
+using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
@@ -56,22 +57,22 @@ public sealed class RaceRewardTests
     }
 
     [Fact]
-    public void The_gold_rush_offer_is_refused_by_the_loader_while_the_mode_is_missing_and_the_race_goes_on()
+    public void The_gold_rush_offer_loads_the_gold_rush_once_its_advert_pays_and_back_in_the_race_it_is_not_offered_again()
     {
         using var race = RewardRace.AdvertsOff();
         var flow = race.Placed();
         Assert.True(flow.modePanel!.ActiveSelf);
 
         flow.goldRushButtonClicked();
-        Assert.False(SceneLoader.IsLoading);
-        Assert.Contains("GoldRush", SceneLoader.LastError);
-        flow.nothanksGoldRush();
-        flow.startGameplay();
-        race.Host.Step(10);
+        Assert.True(SceneLoader.IsLoading);
+        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == "GoldRush", 60, "the gold rush");
+        race.Host.Step();
+        Assert.True(GameManager.alreadyPlayedGoldRush);
 
-        Assert.False(flow.modePanel.ActiveSelf);
-        Assert.Same(flow, GamePlayManager.instance);
-        Assert.True(race.Race.Player.move);
+        GoldRushManager.instance!.exitGold();
+        race.Host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null } next && next != flow, 120, "the race again");
+        race.Host.RunFor(0.5f);
+        Assert.False(GamePlayManager.instance!.modePanel!.ActiveSelf);
     }
 
     [Fact]

@@ -21,15 +21,23 @@ public sealed class RewardScreensTests : IDisposable
     });
 
     [Fact]
-    public void The_gold_rush_offer_waits_on_the_menu_and_its_refusal_leaves_the_race_to_be_played()
+    public void The_gold_rush_offer_waits_on_the_menu_and_its_play_takes_the_player_to_the_gold_rush()
     {
         using var run = Run(noAds: true).AtMenu();
         var offer = run.Flow.modePanel!;
         Assert.True(offer.ActiveSelf);
 
         run.Tap(GameRun.ButtonCaptioned(offer, "PLAY"));
-        run.Host.Step();
-        Assert.Contains("GoldRush", SceneLoader.LastError);
+        run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == "GoldRush", 60, "the gold rush");
+        Assert.Null(SceneLoader.LastError);
+    }
+
+    [Fact]
+    public void Its_refusal_leaves_the_race_to_be_played()
+    {
+        using var run = Run(noAds: true).AtMenu();
+        var offer = run.Flow.modePanel!;
+
         run.Tap(GameRun.ButtonCaptioned(offer, "NO THANKS"));
         Assert.False(offer.ActiveSelf);
         run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
