@@ -3,6 +3,7 @@ using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.ads;
+using Chargeline.Game.autopilot;
 using Chargeline.Game.boot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.goldrush;
@@ -23,11 +24,15 @@ internal sealed class GoldRushFixture : IDisposable
     private readonly IDisposable sink;
     private readonly string? dataDirectory;
 
-    /// <summary>With <paramref name="advertsOff"/> the game runs with its advert service, every advert off, so rewards pay at once.</summary>
-    public GoldRushFixture(GoldRushFile? canyon = null, bool advertsOff = false)
+    /// <summary>
+    /// With <paramref name="advertsOff"/> the game runs with its advert service, every advert off, so
+    /// rewards pay at once; with <paramref name="autopilot"/> the pilot plays.
+    /// </summary>
+    public GoldRushFixture(GoldRushFile? canyon = null, bool advertsOff = false, bool autopilot = false)
     {
         sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
+        if (autopilot) Autopilot.Attach(World);
         if (advertsOff)
         {
             dataDirectory = Directory.CreateTempSubdirectory("chargeline-goldrush-").FullName;
