@@ -21,6 +21,7 @@ internal static class CanyonGround
     public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.45f, AgentHeight = 2f, StepHeight = 0.4f };
 
     private const float desertMargin = 400f;
+    private const float tileSize = 4f;
 
     public static void Build(GoldRushFile canyon)
     {
@@ -30,6 +31,7 @@ internal static class CanyonGround
         foreach (var (centre, size, colour) in Floors(canyon))
         {
             look.AddBox(centre + new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), colour);
+            AddTiles(look, centre, size, colour);
             var solid = new GameObject("Floor", floors.Transform).AddComponent<BoxCollider>();
             solid.Transform.Position = centre + new Vector3(0f, -0.5f, 0f);
             solid.Size = new Vector3(size.X, 1f, size.Y);
@@ -50,6 +52,23 @@ internal static class CanyonGround
         }
         walls.AddComponent<MeshRenderer>().Mesh = rock.ToMesh("Canyon Walls");
         BuildScenery(canyon);
+    }
+
+    /// <summary>Every other tile of a floor a shade darker, so the eye reads distance and speed on it.</summary>
+    private static void AddTiles(MeshBuilder look, Vector3 centre, Vector2 size, Color colour)
+    {
+        var shade = Color.Lerp(colour, CanyonModels.DarkRock, 0.12f);
+        int across = Math.Max(1, (int)(size.X / tileSize)), deep = Math.Max(1, (int)(size.Y / tileSize));
+        float width = size.X / across, depth = size.Y / deep;
+        for (int x = 0; x < across; x++)
+        {
+            for (int z = 0; z < deep; z++)
+            {
+                if ((x + z) % 2 == 0) continue;
+                var corner = centre + new Vector3(-size.X * 0.5f + x * width, 0.002f, -size.Y * 0.5f + z * depth);
+                MeshKit.AddTile(look, corner, width, depth, shade);
+            }
+        }
     }
 
     /// <summary>The canyon's walkable surface: the camp and the paths, round the walls and the scenery.</summary>

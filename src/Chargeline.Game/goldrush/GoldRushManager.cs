@@ -34,7 +34,6 @@ public sealed class GoldRushManager : Behaviour
         private set => worldInstance.Value = value;
     }
 
-    public DynamicJoystick? joystick;
     public PlayerCont playerCont = null!;
 
     /// <summary>Scene reference: the result panel.</summary>

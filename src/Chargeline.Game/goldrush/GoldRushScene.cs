@@ -27,7 +27,7 @@ internal static class GoldRushScene
 {
     public const string Name = MyPlayerPrefs.GoldRush;
 
-    public static readonly Vector3 CameraOffset = new(0f, 10f, -10f);
+    public static readonly Vector3 CameraOffset = new(0f, 8f, -11f);
 
     public static void Build(Scene scene)
     {

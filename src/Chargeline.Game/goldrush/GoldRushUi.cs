@@ -21,8 +21,7 @@ internal static class GoldRushUi
     public static void Build(GoldRushManager rush, bool adverts)
     {
         var controls = UiKit.Canvas("Gold Rush Controls", sortOrder: 0);
-        rush.joystick = UiKit.Fill(controls, "Joystick").GameObject.AddComponent<DynamicJoystick>();
-        rush.playerCont.joystick = rush.joystick;
+        rush.playerCont.joystick = UiKit.Fill(controls, "Joystick").GameObject.AddComponent<DynamicJoystick>();
 
         var canvas = UiKit.Canvas("Gold Rush Canvas", sortOrder: 1);
         var counter = UiKit.Element(canvas, "Gold Batteries", UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(220f, 76f));
@@ -30,7 +29,7 @@ internal static class GoldRushUi
         var icon = UiKit.Element(counter, "Battery", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f));
         UiKit.Paint(icon, UiKit.Coin, Sprite.Icon("battery"));
         rush.batteryCollectText = UiKit.Label(counter, "Count", "0", 44f, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(120f, 64f), UiKit.Coin, bold: true, alignment: TextAlignment.MiddleLeft);
-        UiKit.Label(canvas, "Goal", "Collect gold, pay it into the pads and build the paths!", 28f, UiKit.Top, new Vector2(0f, -34f), new Vector2(760f, 44f), bold: true);
+        UiKit.Label(canvas, "Goal", "Collect gold, pay it into the pads and build the paths!", 28f, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(760f, 44f), bold: true);
         rush.exitButton = UiKit.Button(canvas, "Exit", ExitCaption, UiKit.Card with { A = 1f }, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(170f, 70f), rush.exitGold, fontSize: 34f);
 
         var result = UiKit.Canvas("Gold Rush Result", sortOrder: 10);
@@ -41,7 +40,7 @@ internal static class GoldRushUi
         if (adverts)
         {
             rush.doublRewardButton = UiKit.Button(card, "Double Reward", DoubleCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), rush.doubleRewardClicked, fontSize: 44f);
-            var advert = UiKit.Element(rush.doublRewardButton.RectTransform, "Ad Icon", new Vector2(0f, 1f), new Vector2(-10f, 10f), new Vector2(48f, 48f));
+            var advert = UiKit.Element(rush.doublRewardButton.RectTransform, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
             UiKit.Paint(advert, UiKit.Coin, Sprite.Icon("video"));
         }
         rush.nothanksButton = UiKit.Button(card, "No Thanks", NoThanksCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), rush.noThanksClicked, fontSize: 42f);

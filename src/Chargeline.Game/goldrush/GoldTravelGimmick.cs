@@ -89,7 +89,7 @@ public abstract class GoldTravelGimmick : GoldbaseGimmick
     private bool travelStep(PlayerCont actor, Transform machinery, Vector3 position, Vector3 end)
     {
         machinery.Position = position;
-        actor.updateHead(this);
+        actor.updateHead();
         float d = Vector3.Distance(position, end);
         if (initialDistance - d >= unitsPerBattery)
         {

@@ -12,9 +12,6 @@ public abstract class GoldbaseGimmick : Behaviour
     /// <summary>Scene reference: the path this gimmick builds.</summary>
     public GoldPathmanager? pathmanager;
 
-    /// <summary>Scene data: what kind of machine it is.</summary>
-    public GoldGimmickType GimmickType;
-
     /// <summary>Scene reference: the moving machinery; <see cref="headEndPoint"/> rides on it.</summary>
     public Transform? PlugSetTransform;
 

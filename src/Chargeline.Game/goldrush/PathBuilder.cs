@@ -161,7 +161,6 @@ internal static class PathBuilder
     {
         var holder = ObjectKit.Child(root, "Steps", Vector3.Zero);
         var steps = holder.AddComponent<PathGoldGimmick>();
-        steps.GimmickType = GoldGimmickType.Stair;
         float width = MathF.Min(file.Width - 2f, 3.6f);
         var slab = CanyonModels.Step(width);
         var marker = CanyonModels.StepMarker(width);
@@ -187,7 +186,6 @@ internal static class PathBuilder
     {
         var holder = ObjectKit.Child(root, "Mine Cart", Vector3.Zero);
         var cart = holder.AddComponent<GoldRushGimmick>();
-        cart.GimmickType = GoldGimmickType.CarSlope;
         ObjectKit.Part(holder, "Rails", new Vector3(0f, 0f, file.From - 1.4f), CanyonModels.Rails(file.To - file.From + 2.8f));
         var machinery = Machinery(holder, cart, file);
         ObjectKit.Part(machinery, "Cart", Vector3.Zero, CanyonModels.Cart());
@@ -202,7 +200,6 @@ internal static class PathBuilder
     {
         var holder = ObjectKit.Child(root, "Drill", Vector3.Zero);
         var drill = holder.AddComponent<DrillGoldGimmick>();
-        drill.GimmickType = GoldGimmickType.Drill;
         var machinery = Machinery(holder, drill, file);
         ObjectKit.Part(machinery, "Rig", Vector3.Zero, CanyonModels.DrillRig());
         drill.drill = ObjectKit.Part(machinery, "Bit", new Vector3(0f, 1.05f, 1.15f), CanyonModels.DrillBit(1f)).Transform;

@@ -69,8 +69,6 @@ public sealed class PlayerCont : Behaviour
     /// <summary>Set on docking, so one contact docks once; cleared on undocking.</summary>
     public bool oneTimeplug;
 
-    public Transform? headEndPoint;
-
     /// <summary>From the runner's feet to its neck, measured on docking.</summary>
     public float dist;
 
@@ -169,13 +167,12 @@ public sealed class PlayerCont : Behaviour
             Transform.SetParent(socket, keepWorldPose: true);
             Transform.LocalPosition = Vector3.Zero;
         }
-        updateHead(gimmick);
+        updateHead();
     }
 
     /// <summary>Keeps the body hanging its neck's height below the docked socket.</summary>
-    public void updateHead(GoldbaseGimmick gimmick)
+    public void updateHead()
     {
-        headEndPoint = gimmick.headEndPoint;
         dist = Vector3.Distance(Transform.Position, headPoint.Position);
         Transform.LocalPosition = new Vector3(0f, -dist, 0f);
     }

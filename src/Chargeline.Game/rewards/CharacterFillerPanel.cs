@@ -21,7 +21,8 @@ internal static class CharacterFillerPanel
     /// <summary>Under the reward popups (the item unlocked) and the loading covers.</summary>
     public const int SortOrder = RewardPanels.PopupSortOrder - 2;
 
-    private static readonly Color glow = Color.FromHex("#FFE27A");
+    private static readonly Color glow = Color.FromHex("#FFF1B8");
+    private static readonly Color decline = Color.FromHex("#46527A");
 
     public static void Build(GameManager popups)
     {
@@ -35,7 +36,7 @@ internal static class CharacterFillerPanel
         UiKit.Label(card, "Title", "NEW CHARACTER", 60f, UiKit.Top, new Vector2(0f, -24f), new Vector2(620f, 72f), UiKit.Coin, bold: true);
 
         var stage = UiKit.Element(card, "Picture", UiKit.Top, new Vector2(0f, -104f), new Vector2(220f, 220f));
-        UiKit.Paint(stage, glow with { A = 0.35f }, Sprite.Circle);
+        UiKit.Paint(stage, glow, Sprite.Circle);
         var characters = popups.playerProfile?.playerData ?? [];
         filler.heads = [.. characters.Select((character, id) =>
         {
@@ -58,11 +59,11 @@ internal static class CharacterFillerPanel
         var watch = UiKit.Button(card, "Watch", WatchCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-150f, 26f), new Vector2(270f, 84f), filler.watchAdClicked, fontSize: 36f);
         var icon = UiKit.Element(watch.RectTransform, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
         UiKit.Paint(icon, Color.White, Sprite.Icon("video"));
-        var decline = UiKit.Button(card, "No Thanks", DeclineCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 26f), new Vector2(270f, 84f), filler.noThanksClicked, fontSize: 34f);
+        var noThanks = UiKit.Button(card, "No Thanks", DeclineCaption, decline, UiKit.Bottom, new Vector2(150f, 26f), new Vector2(270f, 84f), filler.noThanksClicked, fontSize: 34f);
         filler.adButton = watch.GameObject;
-        filler.nothankButton = decline.GameObject;
+        filler.nothankButton = noThanks.GameObject;
         // While the bar fills nothing is asked; the offer at 100 % is declined by default.
-        UiKit.Panel(panel, decline).ChoiceOpen = () => decline.GameObject.ActiveSelf;
+        UiKit.Panel(panel, noThanks).ChoiceOpen = () => noThanks.GameObject.ActiveSelf;
         panel.GameObject.SetActive(false);
     }
 }
