@@ -15,8 +15,10 @@ namespace Chargeline.Desktop.Hosting;
 /// Plays the game in the window on the host's frame: the window's devices report to the engine (and
 /// the Escape key to the game's pause menu), the world steps by the real time since the last frame (at
 /// most <see cref="MaxFrameTime"/>, so a stall does not fling the game forward), the mixer feeds the
-/// sound card, and the frame is drawn. It ends when the window closes, Quit is chosen in the pause menu
-/// or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame. At exit one log line
+/// sound card, and the frame is drawn. Links the game opens go to the system's browser. It ends when
+/// the window closes, Quit is chosen in the pause menu or <c>--frames</c> frames are drawn;
+/// <c>--screenshot</c> saves that last frame, and the run fails when it cannot be saved, so a script
+/// sees it. At exit one log line
 /// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
 /// and how long the first frame took to appear after the program started.
 /// </summary>
@@ -35,8 +37,8 @@ internal sealed class WindowHost : Host
     private long allocatedAtWarmUp;
     private int steadyFrames;
 
-    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, IFramePainter painter, RealTimeClock clock)
-        : base(game.World, clock, new DeviceInput(game.Pause.Escape), new WindowPresenter(window, painter, options.Screenshot), game.Mixer, audio)
+    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, RealTimeClock clock)
+        : base(game.World, clock, new DeviceInput(game.Pause.Escape), presenter, game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;
@@ -48,14 +50,16 @@ internal sealed class WindowHost : Host
     {
         using var window = Window.Open(WindowSettings.For(options, paths));
         using var audio = RaylibAudioDevice.Open();
+        game.World.AddSystem(SystemBrowser.ForThisMachine());
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();
-        var host = new WindowHost(game, options, window, audio, painter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime));
+        var presenter = new WindowPresenter(window, painter, options.Screenshot);
+        var host = new WindowHost(game, options, window, audio, presenter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime));
         host.Run();
         string allocations = host.steadyFrames > 0
             ? $"; {(GC.GetAllocatedBytesForCurrentThread() - host.allocatedAtWarmUp) / (double)host.steadyFrames:0} bytes allocated per frame after the first {WarmUpFrames}"
             : "";
         Log.Info($"frame stats{(options.BareFloor ? " (bare floor)" : "")}: {host.stats.Report()}{allocations}");
-        return ExitCode.Success;
+        return presenter.ScreenshotSaved ? ExitCode.Success : ExitCode.Failure;
     }
 
     protected override bool IsLastFrame() => window.CloseRequested || menu.QuitRequested || FrameCount >= frameLimit;

@@ -13,7 +13,9 @@ namespace Chargeline.Desktop.Input;
 /// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
 /// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported: a press of
 /// it goes to <c>escape</c>, the game's pause menu, which holds the rest of the input while it is open.
-/// Waiting rumble requests go to the pad.
+/// Waiting rumble requests go to the pad. Presses that were over before the frame's poll count too:
+/// the window's queue of pressed keys and, where they can be hooked, its mouse-button events
+/// (<see cref="NativeButtonEvents"/>) are reported, in order, ahead of the polled state.
 /// </summary>
 internal sealed class DeviceInput(Action escape) : IHostInput
 {
@@ -38,7 +40,10 @@ internal sealed class DeviceInput(Action escape) : IHostInput
         (EngineGamepadButton.DPadRight, RaylibGamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Dictionary<KeyboardKey, Key> keyOfDevice = Enum.GetValues<Key>().ToDictionary(ToRaylib);
+
     private readonly TouchPoint[] touches = new TouchPoint[10];
+    private readonly NativeButtonEvents? buttonEvents = NativeButtonEvents.TryInstall();
 
     /// <summary>The window library's key for each of the engine's keys, by the engine key's value.</summary>
     public static IReadOnlyList<KeyboardKey> KeyMap => keyMap;
@@ -47,11 +52,11 @@ internal sealed class DeviceInput(Action escape) : IHostInput
 
     public void Report(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) escape();
         var input = InputSystem.Get(world);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screen.X >= 1f && screen.Y >= 1f) input.SetScreen(screen, Raylib.GetWindowScaleDPI().X);
 
+        ReportPressedKeys(input);
         for (int k = 0; k < keyMap.Length; k++)
         {
             var key = (Key)k;
@@ -59,6 +64,17 @@ internal sealed class DeviceInput(Action escape) : IHostInput
         }
         ReportPointer(input);
         ReportGamepad(input.Gamepad);
+    }
+
+    /// <summary>Every key that went down since the last frame, Escape to the pause menu; the polled state that follows lets go of those already up.</summary>
+    private void ReportPressedKeys(InputSystem input)
+    {
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (!keyOfDevice.TryGetValue((KeyboardKey)pressed, out var key)) continue;
+            if (key == Key.Escape) escape();
+            else input.SetKey(key, true);
+        }
     }
 
     private void ReportPointer(InputSystem input)
@@ -80,6 +96,13 @@ internal sealed class DeviceInput(Action escape) : IHostInput
             count = leftDown ? 1 : 0;
         }
         input.SetPointerPosition(mouse);
+        if (buttonEvents is not null)
+        {
+            while (buttonEvents.TryTake(out int button, out bool pressed))
+            {
+                if (button <= (int)MouseButton.Middle) input.SetPointerButton(PointerOf((MouseButton)button), pressed);
+            }
+        }
         input.SetPointerButton(PointerButton.Left, leftDown);
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -104,6 +127,13 @@ internal sealed class DeviceInput(Action escape) : IHostInput
 
     private static float Axis(GamepadAxis axis) =>
         Raylib.GetGamepadAxisCount(Gamepad) > (int)axis ? Raylib.GetGamepadAxisMovement(Gamepad, axis) : axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? -1f : 0f;
+
+    private static PointerButton PointerOf(MouseButton button) => button switch
+    {
+        MouseButton.Right => PointerButton.Right,
+        MouseButton.Middle => PointerButton.Middle,
+        _ => PointerButton.Left,
+    };
 
     private static KeyboardKey ToRaylib(Key key) => key switch
     {

@@ -41,14 +41,17 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit)
 /// <summary>A see-through surface, drawn on its own after the solid ones, farthest first.</summary>
 internal readonly record struct TransparentSurface(Mesh Mesh, Matrix4x4 World, Color Color, bool Unlit, float DepthKey);
 
+/// <summary>A solid surface with a texture, drawn on its own with its material's texture, offset and scale.</summary>
+internal readonly record struct TexturedSurface(Mesh Mesh, Matrix4x4 World, Material Material);
+
 /// <summary>
 /// What the scene graph asks to be drawn this frame, gathered by one walk, depth first, over every
 /// active object of every loaded scene and of the objects kept across loads: solid surfaces grouped
-/// into <see cref="Batches"/> by mesh and lighting, see-through ones (alpha below 1) in
-/// <see cref="Transparent"/>, and the particle systems, trails and world texts that have something to
-/// show, of the objects on the layers a camera sees. The first enabled <see cref="Light"/> lights the
-/// scene, whatever its layer. The lists are reused from frame to frame, so a steady scene collects
-/// without allocating.
+/// into <see cref="Batches"/> by mesh and lighting, solid ones with a texture in <see cref="Textured"/>,
+/// see-through ones (alpha below 1) in <see cref="Transparent"/>, and the particle systems, trails and
+/// world texts that have something to show, of the objects on the layers a camera sees. The first
+/// enabled <see cref="Light"/> lights the scene, whatever its layer. The lists are reused from frame to
+/// frame, so a steady scene collects without allocating.
 /// </summary>
 internal sealed class RenderQueue(ShapeMeshes shapes)
 {
@@ -63,6 +66,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     private readonly Dictionary<(Mesh Mesh, bool Unlit), InstanceBatch> batchByKey = [];
     private readonly List<InstanceBatch> batches = [];
     private readonly List<TransparentSurface> transparent = [];
+    private readonly List<TexturedSurface> textured = [];
     private readonly List<ParticleSystem> particles = [];
     private readonly List<TrailRenderer> trails = [];
     private readonly List<TextMesh> texts = [];
@@ -72,6 +76,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
 
     /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
     public IReadOnlyList<InstanceBatch> Batches => batches;
+
+    /// <summary>Solid surfaces whose material names a texture, in the order the walk met them.</summary>
+    public IReadOnlyList<TexturedSurface> Textured => textured;
 
     /// <summary>See-through surfaces, farthest from the viewpoint first once <see cref="Collect"/> has run.</summary>
     public IReadOnlyList<TransparentSurface> Transparent => transparent;
@@ -94,6 +101,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
         foreach (var batch in batches) batch.Clear();
         batches.Clear();
         transparent.Clear();
+        textured.Clear();
         particles.Clear();
         trails.Clear();
         texts.Clear();
@@ -159,6 +167,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
         {
             float depthKey = Vector3.DistanceSquared(world.Translation, viewPosition);
             transparent.Add(new TransparentSurface(mesh, world, color, material.Unlit, depthKey));
+            return;
+        }
+        if (material.Texture is not null)
+        {
+            textured.Add(new TexturedSurface(mesh, world, material));
             return;
         }
         var key = (mesh, material.Unlit);

@@ -16,8 +16,8 @@ namespace Chargeline.Desktop.Rendering;
 /// <see cref="Portraits"/> takes). Each frame: <see cref="Collect"/> gathers what every camera sees (and
 /// offers the world texts to the font), <see cref="DrawPictures"/> draws the cameras' pictures and
 /// takes the portraits the UI asks for, then <see cref="Draw"/> clears to the main camera's colour and
-/// draws, in this order, the solid surfaces (one instanced call per mesh when several share it), the
-/// see-through surfaces farthest first, the particles as camera-facing discs, the trails as ribbons
+/// draws, in this order, the solid surfaces (one instanced call per mesh when several share it, then
+/// those with a texture one by one), the see-through surfaces farthest first, the particles as camera-facing discs, the trails as ribbons
 /// and the world texts, the last four without writing depth so that they blend over what lies behind
 /// them. Each camera sees only the objects on its layers. Without a main camera only the clear colour
 /// shows. Needs the open window; allocates nothing in a steady scene.
@@ -161,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         Begin3D(view);
         Rlgl.SetCullFace(CullFront);
         DrawBatches(collected);
+        DrawTextured(collected);
         Rlgl.DisableDepthMask();
         DrawTransparent(collected);
         Rlgl.DisableBackfaceCulling();
@@ -231,6 +232,22 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
             for (int i = 0; i < worlds.Length; i++) packed[i] = LitShader.PackInstance(worlds[i], colors[i]);
             Raylib.DrawMeshInstanced(mesh, shader.InstancedMaterial, packed, worlds.Length);
         }
+    }
+
+    private void DrawTextured(RenderQueue collected)
+    {
+        var surfaces = collected.Textured;
+        if (surfaces.Count == 0) return;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            var surface = surfaces[i];
+            if (!meshes.TryGet(surface.Mesh, out var mesh)) continue;
+            var material = surface.Material;
+            shader.SetUnlit(material.Unlit);
+            shader.SetTexture(ProceduralTextures.Named(material.Texture!), material.TextureOffset, material.TextureScale);
+            DrawSingle(mesh, surface.World, material.Color);
+        }
+        shader.SetTexture(ProceduralTexture.None, Vector2.Zero, Vector2.One);
     }
 
     private void DrawTransparent(RenderQueue collected)

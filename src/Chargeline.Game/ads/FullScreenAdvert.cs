@@ -18,8 +18,8 @@ internal readonly record struct FullScreenTiming(float Countdown, float Closable
 /// <summary>
 /// A full-screen house advert on screen: a card promoting one of the game's modes over a backdrop
 /// that takes every press, a countdown and, once closing is allowed, an "X" button. It counts real
-/// time, so it runs while the game is paused, and it pauses nothing itself. Its panel's default is the
-/// "X", open once closing is allowed. It ends when the player
+/// time, and the game's time stands still while it is up. Its panel's default is the "X", open once
+/// closing is allowed. It ends when the player
 /// closes it or when its countdown runs out; <see cref="Closed"/> then tells whether the countdown
 /// finished, and the overlay removes itself.
 /// </summary>
@@ -51,6 +51,7 @@ internal sealed class FullScreenAdvert : Behaviour
     public static FullScreenAdvert Open(Transform parent, HouseAdvert advert)
     {
         var root = AdvertUi.Canvas(parent, $"House {advert.Kind.Label()} advert", AdvertUi.FullScreenSortOrder);
+        root.GameObject.AddComponent<PausesGameWhileShown>();
         var overlay = root.GameObject.AddComponent<FullScreenAdvert>();
         overlay.Advert = advert;
         overlay.timing = FullScreenTiming.For(advert.Kind);

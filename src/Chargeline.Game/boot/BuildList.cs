@@ -1,5 +1,6 @@
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
+using Chargeline.Game.ads;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
@@ -14,8 +15,9 @@ namespace Chargeline.Game.boot;
 /// The scenes of the build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels
 /// town, the scene before the level scenes), then one scene per playable level from
 /// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. The bonus "GoldRush" (taken from the race's
-/// start menu), "Credits" (opened from the settings panel) and the sandbox scenes (the "Sandbox" test
-/// bench and the one-feature scenes under "Sandbox/") are reached by name outside the build.
+/// start menu), "Credits" (opened from the settings panel), the "AdsTesting" advert test bench and the
+/// sandbox scenes (the "Sandbox" test bench and the one-feature scenes under "Sandbox/") are reached
+/// by name outside the build.
 /// </summary>
 public static class BuildList
 {
@@ -37,6 +39,7 @@ public static class BuildList
         RegisterLevels(scenes, catalog);
         scenes.RegisterOutsideBuild(GoldRushScene.Name, GoldRushScene.Build);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
+        scenes.RegisterOutsideBuild(AdsTestingScene.Name, AdsTestingScene.Build);
     }
 
     /// <summary>One scene per level of <paramref name="catalog"/>, built from its file; call once the first three scenes are registered.</summary>

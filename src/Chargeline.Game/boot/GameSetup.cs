@@ -3,6 +3,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
 using Chargeline.Game.ads;
 using Chargeline.Game.autopilot;
+using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -80,6 +81,7 @@ public sealed class GameSetup
         if (preferences is not null) world.Preferences = preferences;
         // The pilot's hand reports its input ahead of the input system, so it must join the world first.
         if (options.Autopilot) Autopilot.Attach(world);
+        DeveloperSwitches.Switch(world, options.Dev);
         TestKeys.Switch(world, options.Dev);
         if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
 

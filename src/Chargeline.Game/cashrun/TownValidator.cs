@@ -4,13 +4,12 @@ using System.Numerics;
 namespace Chargeline.Game.cashrun;
 
 /// <summary>
-/// The rules that relate a town file's fields to each other: a reward, a briefcase payout and an
-/// interstitial period that make sense; everything on the ground; enough money spawn positions for
-/// the reward's stacks; every shop area with its building sites in build order (0, 1, 2... with none
-/// missing or repeated), each priced above 0 in whole hundreds (a site is paid 100 at a time), its
-/// plot clear of the other plots, of the houses and of the scenery, its counter on the plot with at
-/// least one free spot for the customers' money, and its customers walking between two open places,
-/// ending by the counter where they pay.
+/// The rules that relate a town file's fields to each other (the reader holds each number to its
+/// range): everything on the ground; enough money spawn positions for the reward's stacks; every shop
+/// area with its building sites in build order (0, 1, 2... with none missing or repeated), each
+/// priced in whole hundreds (a site is paid 100 at a time), its plot clear of the other plots, of the
+/// houses and of the scenery, its counter on the plot with at least one free spot for the customers'
+/// money, and its customers walking between two open places, ending by the counter where they pay.
 /// </summary>
 public static class TownValidator
 {
@@ -22,10 +21,6 @@ public static class TownValidator
     public static void Check(TownFile town, string fileName, List<TownProblem> problems)
     {
         void Problem(string field, string message) => problems.Add(new TownProblem(fileName, field, message));
-
-        if (town.LevelReward < 0) Problem("levelReward", $"must be at least 0, not {town.LevelReward}: it is the cash each visit credits");
-        if (town.BriefcaseReward <= 0) Problem("briefcaseReward", $"must be more than 0, not {town.BriefcaseReward}: it is what the briefcase's advert pays");
-        if (!(town.AdTime > 0f)) Problem("adTime", $"must be more than 0 seconds, not {Num(town.AdTime)}");
 
         var ground = town.GroundSize;
         void OnGround(Vector3 at, string field)
@@ -91,9 +86,9 @@ public static class TownValidator
         for (int i = 0; i < sites.Count; i++)
         {
             int index = sites[i].Index;
+            // A site whose index could not be read has been reported by the reader.
             if (index < 0)
             {
-                problem(sites[i].Path + ".index", $"must be at least 0, not {index}");
                 orderKnown = false;
             }
             else if (!seen.Add(index))
@@ -118,11 +113,7 @@ public static class TownValidator
 
     private static void CheckSite(SiteFile site, Vector2 ground, Action<string, string> problem, Action<Vector3, string> onGround)
     {
-        if (site.Price <= 0)
-        {
-            problem(site.Path + ".price", $"must be more than 0, not {site.Price}: a site is built once its price is paid");
-        }
-        else if (site.Price % DropMoneyScript.PaymentCash != 0)
+        if (site.Price % DropMoneyScript.PaymentCash != 0)
         {
             problem(site.Path + ".price", $"must be a whole number of hundreds, not {site.Price}: a site is paid {DropMoneyScript.PaymentCash} cash at a time");
         }

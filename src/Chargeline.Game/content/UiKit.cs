@@ -27,6 +27,9 @@ internal static class UiKit
     public static readonly Color Paper = new(1f, 1f, 1f);
     public static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.72f);
     public static readonly Color Card = new(0.16f, 0.2f, 0.36f, 0.94f);
+
+    /// <summary>The face of a second choice (close, decline) that must still read as a button on a card.</summary>
+    public static readonly Color Quiet = new(0.28f, 0.34f, 0.56f);
     public static readonly Color Go = new(0.2f, 0.78f, 0.36f);
     public static readonly Color Warm = new(1f, 0.62f, 0.15f);
     public static readonly Color Alert = new(0.93f, 0.3f, 0.3f);

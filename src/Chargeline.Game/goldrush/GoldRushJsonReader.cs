@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Chargeline.Game.content;
 using Color = Chargeline.Engine.Core.Color;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
@@ -62,9 +63,9 @@ internal sealed class GoldRushJsonReader
             camp,
             Runner(root),
             Monster(root),
-            [.. Items(root, "batteries", required: true, MaxBatteries).Select(n => Point(n) ?? Vector3.Zero)],
-            [.. Items(root, "scenery", required: false, MaxScenery).Select(Prop)],
-            [.. Items(root, "paths", required: true, MaxPaths).Select(Path)]);
+            [.. fields.Items(root, "batteries", MaxBatteries, required: true).Select(n => Point(n) ?? Vector3.Zero)],
+            [.. fields.Items(root, "scenery", MaxScenery).Select(Prop)],
+            [.. fields.Items(root, "paths", MaxPaths, required: true).Select(Path)]);
     }
 
     private RunnerFile Runner(Node root)
@@ -73,8 +74,8 @@ internal sealed class GoldRushJsonReader
         fields.Allow(node, "start", "speed", "maxBatteryCollect");
         return new RunnerFile(
             Point(node, "start", required: true) ?? Vector3.Zero,
-            Number(node, "speed", 7f, required: true, MinSpeed, MaxSpeed),
-            fields.Int(node, "maxBatteryCollect", 20, required: true, minimum: 1, maximum: MaxBatteryCount),
+            fields.Float(node, "speed", 7f, MinSpeed, MaxSpeed, required: true),
+            fields.Int(node, "maxBatteryCollect", 20, minimum: 1, maximum: MaxBatteryCount, required: true),
             node.Path);
     }
 
@@ -85,7 +86,7 @@ internal sealed class GoldRushJsonReader
         return new MonsterFile(
             Point(node, "start", required: true) ?? Vector3.Zero,
             Point(node, "target", required: true) ?? Vector3.Zero,
-            Number(node, "speed", 2f, required: true, MinSpeed, MaxSpeed),
+            fields.Float(node, "speed", 2f, MinSpeed, MaxSpeed, required: true),
             node.Path);
     }
 
@@ -98,18 +99,13 @@ internal sealed class GoldRushJsonReader
         {
             fields.Problem(node.PathOf("shape"), $"unknown scenery shape \"{shapeName}\"; known shapes: {string.Join(", ", DecorationShapes.Names)}");
         }
-        var size = fields.Size(node, "size");
-        if (size is { } s && (s.X > MaxPropSize || s.Y > MaxPropSize || s.Z > MaxPropSize))
-        {
-            fields.Problem(node.PathOf("size"), $"must be at most {Num(MaxPropSize)} along every axis");
-            size = null;
-        }
+        var size = fields.Size(node, "size", MaxPropSize);
         return new PropFile(
             shape,
             Point(node, "at", required: true) ?? Vector3.Zero,
             size ?? DecorationShapes.DefaultSize(shape),
             node.TryGet("colour", out var colour) ? fields.Colour(colour) ?? defaultProp : DecorationShapes.DefaultColour(shape),
-            Number(node, "yaw", 0f, required: false, -360f, 360f),
+            fields.Float(node, "yaw", 0f, -360f, 360f, required: false),
             node.Path);
     }
 
@@ -118,10 +114,10 @@ internal sealed class GoldRushJsonReader
         var noPoint = new BuyPointFile(Vector3.Zero, 0, [], node.PathOf("buyPoint"));
         if (!fields.IsObject(node)) return new PathFile(-1, Vector3.Zero, MinPathLength, MinPathWidth, noPoint, PathKind.Steps, 1, 0f, 0f, node.Path);
         fields.Allow(node, "srNo", "gate", "length", "width", "buyPoint", "steps", "vehicle", "drill");
-        int srNo = fields.Int(node, "srNo", -1, required: true, minimum: 0, maximum: MaxSrNo);
+        int srNo = fields.Int(node, "srNo", -1, minimum: 0, maximum: MaxSrNo, required: true);
         var gate = Point(node, "gate", required: true) ?? Vector3.Zero;
-        float length = Number(node, "length", MinPathLength, required: true, MinPathLength, MaxPathLength);
-        float width = Number(node, "width", MinPathWidth, required: true, MinPathWidth, MaxPathWidth);
+        float length = fields.Float(node, "length", MinPathLength, MinPathLength, MaxPathLength, required: true);
+        float width = fields.Float(node, "width", MinPathWidth, MinPathWidth, MaxPathWidth, required: true);
 
         var buyPoint = noPoint;
         if (fields.Object(node, "buyPoint", required: true) is { } pointNode)
@@ -129,8 +125,8 @@ internal sealed class GoldRushJsonReader
             fields.Allow(pointNode, "at", "price", "next");
             buyPoint = new BuyPointFile(
                 Point(pointNode, "at", required: true) ?? Vector3.Zero,
-                fields.Int(pointNode, "price", 0, required: true, minimum: 0, maximum: MaxPrice),
-                [.. Items(pointNode, "next", required: true, MaxPaths).Select(SrNo)],
+                fields.Int(pointNode, "price", 0, minimum: 0, maximum: MaxPrice, required: true),
+                [.. fields.Items(pointNode, "next", MaxPaths, required: true).Select(SrNo)],
                 pointNode.Path);
         }
 
@@ -150,13 +146,13 @@ internal sealed class GoldRushJsonReader
             if (kind == PathKind.Steps)
             {
                 fields.Allow(builder, "count");
-                steps = fields.Int(builder, "count", 1, required: true, minimum: 1, maximum: MaxSteps);
+                steps = fields.Int(builder, "count", 1, minimum: 1, maximum: MaxSteps, required: true);
             }
             else
             {
                 fields.Allow(builder, "from", "to");
-                from = Number(builder, "from", 0f, required: true, 0f, MaxPathLength);
-                to = Number(builder, "to", 0f, required: true, 0f, MaxPathLength);
+                from = fields.Float(builder, "from", 0f, 0f, MaxPathLength, required: true);
+                to = fields.Float(builder, "to", 0f, 0f, MaxPathLength, required: true);
             }
         }
         return new PathFile(srNo, gate, length, width, buyPoint, kind, steps, from, to, node.Path);
@@ -164,46 +160,22 @@ internal sealed class GoldRushJsonReader
 
     private int SrNo(Node node)
     {
-        if (node.Value.ValueKind == System.Text.Json.JsonValueKind.Number && node.Value.TryGetInt32(out int value) && value is >= 0 and <= MaxSrNo) return value;
+        if (node.Value.ValueKind == JsonValueKind.Number && node.Value.TryGetInt32(out int value) && value is >= 0 and <= MaxSrNo) return value;
         fields.Problem(node.Path, $"must be the serial number of a path, a whole number from 0 to {MaxSrNo}");
         return -1;
-    }
-
-    /// <summary>At most <paramref name="most"/> items of an array; more are reported and left unread.</summary>
-    private IEnumerable<Node> Items(Node parent, string name, bool required, int most)
-    {
-        var items = fields.Items(parent, name, required).ToArray();
-        if (items.Length <= most) return items;
-        fields.Problem(parent.PathOf(name), $"holds {items.Length} entries; at most {most} are read");
-        return items.Take(most);
-    }
-
-    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>; one outside is reported and the fallback stands.</summary>
-    private float Number(Node parent, string name, float fallback, bool required, float min, float max)
-    {
-        if (fields.Field(parent, name, required) is not { } node || fields.Number(node) is not { } value) return fallback;
-        if (value >= min && value <= max) return value;
-        fields.Problem(node.Path, $"must be from {Num(min)} to {Num(max)}, not {Num(value)}");
-        return fallback;
     }
 
     private Vector3? Point(Node parent, string name, bool required) =>
         fields.Field(parent, name, required) is { } node ? Point(node) : null;
 
-    /// <summary>[x, z], a point on the ground within <see cref="MaxCoordinate"/> of the origin.</summary>
-    private Vector3? Point(Node node)
-    {
-        if (fields.Numbers(node, 2, 2, "a position [x, z]") is not { } n) return null;
-        if (MathF.Abs(n[0]) <= MaxCoordinate && MathF.Abs(n[1]) <= MaxCoordinate) return new Vector3(n[0], 0f, n[1]);
-        fields.Problem(node.Path, $"({Num(n[0])}, {Num(n[1])}) lies farther than {Num(MaxCoordinate)} from the origin");
-        return null;
-    }
+    /// <summary>[x, z], a point on the ground within <see cref="MaxCoordinate"/> of the origin along both axes.</summary>
+    private Vector3? Point(Node node) => fields.Numbers(node, 2, 2, "a position [x, z]", MaxCoordinate) is { } n ? new Vector3(n[0], 0f, n[1]) : null;
 
     /// <summary>[x, z] sizes, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
     private Vector2? Size2(Node parent, string name, float min, float max)
     {
         if (fields.Field(parent, name, required: true) is not { } node) return null;
-        if (fields.Numbers(node, 2, 2, "a size [x, z]") is not { } n) return null;
+        if (fields.Numbers(node, 2, 2, "a size [x, z]", max) is not { } n) return null;
         if (n[0] >= min && n[0] <= max && n[1] >= min && n[1] <= max) return new Vector2(n[0], n[1]);
         fields.Problem(node.Path, $"must be from {Num(min)} to {Num(max)} along both axes, not ({Num(n[0])}, {Num(n[1])})");
         return null;

@@ -7,6 +7,7 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.content;
+using Chargeline.Game.extras;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
 using Chargeline.Game.rewards;
@@ -18,11 +19,12 @@ namespace Chargeline.Game.levelflow;
 /// The "GamePlay" scene: everything of a race but the track, which the level flow controller loads
 /// on top. It holds the sun, a grass plane reaching past every level's track, the main camera (the
 /// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
-/// with the win and fail panels, the player racer (Blue, lane 2) and the three rivals (Green, Red, Purple on
-/// lanes 0, 1 and 3), all four waiting inactive until the level is placed; the level flow controller
-/// with the whole race interface, its reward screens and the character shop; and the two controllers
-/// that outlive the scene, the popup controller with the level order and the character catalogue, and
-/// the audio manager with every sound and track (a later scene's copies remove themselves).
+/// with the win and fail panels, the player racer (Blue, lane 2) with its "YOU" tag, and the three
+/// rivals (Green, Red, Purple on lanes 0, 1 and 3), all four waiting inactive until the level is
+/// placed; the level flow controller with the whole race interface, its reward screens (the wheels,
+/// the daily reward) and the character shop; and the two controllers that outlive the scene, the
+/// popup controller with the level order and the character catalogue, and the audio manager with
+/// every sound and track (a later scene's copies remove themselves).
 /// </summary>
 internal static class GamePlayScene
 {
@@ -45,6 +47,7 @@ internal static class GamePlayScene
         // The level flow activates them once the level is placed, so they start on its track.
         player.GameObject.SetActive(false);
         foreach (var rival in rivals) rival.SetActive(false);
+        PlayerTag.Build(player, Palette.BatteryColour(RacerColours.PlayerColour));
 
         var camera = SceneKit.MainCamera(CameraOffset, Vector3.Zero);
         var follow = camera.GameObject.AddComponent<FollowCamera>();
@@ -70,6 +73,7 @@ internal static class GamePlayScene
         GamePlayUi.Build(flow, rig, player, adverts);
         RewardPanels.Build(flow, popups, adverts);
         ShopScreen.Build(flow, popups, adverts);
+        RewardScreens.Build(flow, popups, mixer, adverts, DeveloperSwitches.On);
     }
 
     /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
@@ -120,9 +124,11 @@ internal static class GamePlayScene
         return popups;
     }
 
+    /// <summary>A cover over the whole screen around an advert; the game waits under it as under the advert.</summary>
     private static GameObject Cover(RectTransform canvas, string name, string caption)
     {
         var cover = UiKit.Backdrop(canvas, name, UiKit.Shade);
+        cover.GameObject.AddComponent<PausesGameWhileShown>();
         UiKit.Label(cover, "Caption", caption, 44f, UiKit.Centre, Vector2.Zero, new Vector2(800f, 60f), bold: true);
         cover.GameObject.SetActive(false);
         return cover.GameObject;

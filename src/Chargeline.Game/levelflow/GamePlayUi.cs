@@ -259,22 +259,23 @@ internal static class GamePlayUi
         return panel.GameObject;
     }
 
-    /// <summary>The settings panel: sound and vibration switches, the credits, and close.</summary>
+    /// <summary>The settings panel: sound and vibration switches, the store page and privacy links, the credits, and close.</summary>
     private static void BuildSettings(RectTransform canvas, GamePlayManager flow)
     {
         var panel = UiKit.Backdrop(canvas, "Setting Panel", UiKit.Shade);
         panel.GameObject.SetActive(false);
         flow.settingPanel = panel.GameObject;
-        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 460f));
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 560f));
         UiKit.Label(card, "Title", "SETTINGS", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(500f, 80f), bold: true);
         var settings = card.GameObject.AddComponent<SettingManager>();
 
-        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 50f), flow, () => settings.onToggleSound());
+        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 110f), flow, () => settings.onToggleSound());
         settings.soundOnToggle = sound.On;
         settings.soundOffToggle = sound.Off;
-        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, -40f), flow, () => settings.onToggleVFX());
+        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, 25f), flow, () => settings.onToggleVFX());
         settings.vfxOnToggle = vibration.On;
         settings.vfxOffToggle = vibration.Off;
+        SettingsLinks.Build(card, settings, rowHeight: 120f);
 
         UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
             () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);

@@ -101,8 +101,8 @@ internal static class RewardPanels
         return (group, body);
     }
 
-    /// <summary>A button that pays through an advert: the advert icon, its caption (read first) and a line on what it gives.</summary>
-    private static Button AdvertButton(RectTransform parent, string name, string caption, string detail, Color colour, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    /// <summary>A button that pays through an advert: the advert icon, its caption (read first) and a line on what it gives; its listener may be left to whoever offers the reward.</summary>
+    internal static Button AdvertButton(RectTransform parent, string name, string caption, string detail, Color colour, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
     {
         var element = UiKit.Element(parent, name, anchor, position, size);
         var button = element.GameObject.AddComponent<Button>();
@@ -115,7 +115,7 @@ internal static class RewardPanels
         UiKit.Label(element, "Detail", detail, captionSize * 0.7f, UiKit.Centre, textOffset - new Vector2(0f, size.Y * 0.22f), new Vector2(textWidth, size.Y * 0.35f), UiKit.Coin, bold: true);
         var icon = UiKit.Element(element, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(iconSize, iconSize));
         UiKit.Paint(icon, Color.White, advertIcon);
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 }

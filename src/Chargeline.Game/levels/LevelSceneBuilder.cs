@@ -45,6 +45,7 @@ public static class LevelSceneBuilder
         var root = new GameObject($"Level {level.Name}");
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
+        manager.rivalSpeed = level.RivalSpeed;
 
         var layoutObject = ObjectKit.Child(root, "Layout", Vector3.Zero);
         var layout = layoutObject.AddComponent<LevelBehaiour>();

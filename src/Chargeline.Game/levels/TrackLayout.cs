@@ -172,7 +172,10 @@ public static class TrackLayout
             floors,
             blockers,
             decoration,
-            new TrackBounds(-half, half, 0f, trackEnd));
+            new TrackBounds(-half, half, 0f, trackEnd))
+        {
+            RivalSpeed = file.RivalSpeed,
+        };
     }
 
     /// <summary>The bounds of stage <paramref name="stage"/>'s field, relative to its origin, for battery spots.</summary>

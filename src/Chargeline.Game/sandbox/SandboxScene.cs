@@ -32,7 +32,7 @@ public static class SandboxScene
     private static readonly Color minusXBlue = new(0.2f, 0.35f, 0.95f);
 
     private static readonly string[] iconNames =
-        ["coin", "star", "battery", "lock", "gear", "sound", "mute", "vibrate", "play", "pause", "heart", "magnet", "video", "home", "restart", "check", "close"];
+        ["coin", "star", "battery", "lock", "gear", "sound", "mute", "vibrate", "play", "pause", "heart", "magnet", "video", "home", "restart", "check", "close", "gift", "calendar", "wheel", "cap"];
 
     public static void Build(Scene scene)
     {
@@ -140,7 +140,7 @@ public static class SandboxScene
         UiKit.Label(root, "Reward", "你获得 120 金币", 34f, UiKit.TopLeft, new Vector2(24f, -84f), new Vector2(420f, 44f), UiKit.Coin, alignment: TextAlignment.MiddleLeft);
         UiKit.Label(root, "Small", "金币 +5   Chargeline sandbox", 20f, UiKit.TopLeft, new Vector2(24f, -130f), new Vector2(420f, 26f), UiKit.Ink, alignment: TextAlignment.MiddleLeft);
 
-        // The icons in two rows at the top right, each in its own colour.
+        // The icons in rows of nine at the top right, each in its own colour.
         const int perRow = 9;
         for (int i = 0; i < iconNames.Length; i++)
         {

@@ -23,15 +23,21 @@ internal sealed class CharacterJsonReader
     /// <summary>The file's contents, or null when it is not JSON at all or its top is not an object.</summary>
     public static CharacterFile? Read(string file, string json, List<CharacterProblem> problems)
     {
-        using var document = JsonFile.Open(json, "holding the characters", (path, message) => problems.Add(new CharacterProblem(file, path, message, null)));
+        using var document = JsonFile.Open(json, "holding the characters", (path, message) => problems.Add(new CharacterProblem(file, JsonFile.Printable(path), JsonFile.Printable(message), null)));
         return document is null ? null : new CharacterJsonReader(file, problems).Characters(new Node(document.RootElement, ""));
     }
+
+    // Bounds that keep a hand-written file from asking for absurd numbers: forty pages of characters,
+    // a price of ten million coins, a hundred adverts.
+    private const int MaximumCharacters = 200;
+    private const int MaximumPrice = 10_000_000;
+    private const int MaximumAdverts = 100;
 
     private CharacterFile Characters(Node root)
     {
         fields.Allow(root, "characters");
         var characters = new List<CharacterEntryFile>();
-        foreach (var node in fields.Items(root, "characters", required: true))
+        foreach (var node in fields.Items(root, "characters", most: MaximumCharacters, required: true))
         {
             reading = characters.Count;
             characters.Add(Character(node));
@@ -47,9 +53,9 @@ internal sealed class CharacterJsonReader
         string name = fields.String(node, "name", required: true) ?? "";
         if (name.Length == 0 && node.Has("name")) fields.Problem(node.PathOf("name"), "must not be empty");
         var look = Model(node);
-        int price = fields.Int(node, "price", 0, required: true, minimum: 0);
+        int price = fields.Int(node, "price", 0, required: true, minimum: 0, maximum: MaximumPrice);
         bool advert = fields.Bool(node, "isWatchUnlock", false);
-        int adverts = fields.Int(node, "watchAdUnlock", 0, minimum: 0);
+        int adverts = fields.Int(node, "watchAdUnlock", 0, minimum: 0, maximum: MaximumAdverts);
         return new CharacterEntryFile(name, look, price, adverts, advert, node.Path);
     }
 

@@ -66,6 +66,22 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void ASolidSurfaceWithATextureIsDrawnOnItsOwnWithItsMaterial()
+    {
+        AddShape("plain", Shape.Plane, Vector3.Zero, Color.Blue);
+        var water = AddShape("water", Shape.Plane, new Vector3(4f, 0f, 0f), Color.Blue);
+        water.Material.Texture = "water";
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal(1, queue.Batches.Single().Count);
+        var textured = Assert.Single(queue.Textured);
+        Assert.Same(water.Material, textured.Material);
+        Assert.Equal(4f, textured.World.Translation.X);
+    }
+
+    [Fact]
     public void HiddenDisabledAndInactiveThingsAreLeftOutAndChildrenOfActiveObjectsAreIn()
     {
         var parent = AddShape("parent", Shape.Cube, Vector3.Zero, Color.White);

@@ -44,6 +44,34 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void ADisplayVariableNamingNoRunningServerIsRefusedBeforeTheWindowIsTried()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        var unanswered = ProgramRunner.Run(
+            ["--data-dir", dataDirectory, "--frames", "1"],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = FreeDisplay(), ["WAYLAND_DISPLAY"] = null });
+        var waylandOnly = ProgramRunner.Run(
+            ["--data-dir", dataDirectory, "--frames", "1"],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-97" });
+
+        Assert.True(unanswered.ExitCode == 1, unanswered.ToString());
+        Assert.Contains("no X server answers there", unanswered.Error);
+        Assert.Contains("--headless", unanswered.Error);
+        Assert.True(waylandOnly.ExitCode == 1, waylandOnly.ToString());
+        Assert.Contains("WAYLAND_DISPLAY is set but DISPLAY is not", waylandOnly.Error);
+    }
+
+    [XvfbFact]
+    public void AScreenshotThatCannotBeSavedIsWarnedAboutAndTheRunFails()
+    {
+        var run = ProgramRunner.Run(["--data-dir", dataDirectory, "--frames", "2", "--screenshot", "/proc/nope/shot.png"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("warning: cannot save the screenshot /proc/nope/shot.png", run.Error);
+    }
+
+    [Fact]
     public void AStartPreparesTheDataDirectoryAndLogsIntoIt()
     {
         var run = ProgramRunner.Run(["--data-dir", dataDirectory, "--headless", "--frames", "1"]);
@@ -52,6 +80,14 @@ public sealed class ProgramTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(dataDirectory, "screenshots")));
         string log = File.ReadAllText(Path.Combine(dataDirectory, "chargeline.log"));
         Assert.Contains(" INFO data directory: " + dataDirectory, log);
+    }
+
+    /// <summary>An X display number with no server: no socket of that number in the X socket folder.</summary>
+    private static string FreeDisplay()
+    {
+        int number = 731;
+        while (File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+        return $":{number}";
     }
 
     [Fact]

@@ -16,9 +16,11 @@ public sealed class ShopVisitTests
         MyPlayerPrefs.setCoins(1200);
 
         run.Host.RunUntil(() => GamePlayManager.instance is { shopPanel.ActiveSelf: true }, 600, "the pilot to open the shop");
-        run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, 900, "the race after the shop");
-
+        run.Host.RunUntil(() => !run.Flow.shopPanel!.ActiveSelf, 900, "the pilot to leave the shop");
         Assert.Equal(700, MyPlayerPrefs.getCoins());
+        // The menu's other rewards (the daily reward, the free spin) may come before the race.
+        run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, 3600, "the race after the shop");
+
         Assert.Equal(1, MyPlayerPrefs.getOwnPlayer(1));
         Assert.Equal(0, MyPlayerPrefs.getOwnPlayer(2));
         Assert.Equal(1, MyPlayerPrefs.getSelectedPlayer());
@@ -33,15 +35,16 @@ public sealed class ShopVisitTests
         using var run = new GameRun(new GameOptions { Autopilot = true, Level = 0, Seed = 1, StartScene = MyPlayerPrefs.gameplay });
         MyPlayerPrefs.setCoins(499);
         bool opened = false;
+        // The menu's other rewards (the daily reward, the free spin) come before the race and may pay
+        // coins; the shop stays shut as long as no character is affordable.
 
         run.Host.RunUntil(() =>
         {
             opened |= GamePlayManager.instance is { shopPanel.ActiveSelf: true };
             return GamePlayManager.instance is { isGameStart: true };
-        }, 900, "the race");
+        }, 3600, "the race");
 
         Assert.False(opened);
-        Assert.Equal(499, MyPlayerPrefs.getCoins());
         Assert.Null(PlayerMenuManager.instance);
     }
 }

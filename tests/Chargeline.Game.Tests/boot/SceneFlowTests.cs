@@ -18,6 +18,7 @@ public sealed class SceneFlowTests
         Assert.Equal(3 + run.Game.Catalog.Levels.Count, scenes.SceneCountInBuild);
         Assert.True(scenes.Exists(CreditsScene.Name) && scenes.IndexOf(CreditsScene.Name) < 0);
         Assert.True(scenes.Exists(SandboxScene.Name) && scenes.IndexOf(SandboxScene.Name) < 0);
+        Assert.True(scenes.Exists("AdsTesting") && scenes.IndexOf("AdsTesting") < 0);
         Assert.True(scenes.Exists("GoldRush") && scenes.IndexOf("GoldRush") < 0);
     }
 

@@ -28,7 +28,7 @@ public sealed class TownFileTests
     [InlineData("a missing site", "areas[0].sites", "site 1 is missing")]
     [InlineData("a site listed twice", "areas[0].sites[1].index", "site 0 is listed twice")]
     [InlineData("sites out of build order", "areas[0].sites[0].index", "position 0 holds site 0")]
-    [InlineData("a negative price", "areas[0].sites[1].price", "must be more than 0, not -100")]
+    [InlineData("a negative price", "areas[0].sites[1].price", "must be from 1 to 1000000, not -100")]
     [InlineData("a price that is not in hundreds", "areas[0].sites[0].price", "whole number of hundreds, not 250")]
     [InlineData("a counter with no spot", "areas[0].sites[0].counter.spawnPositions", "every spot is taken from the start")]
     [InlineData("a counter spot given twice", "areas[0].sites[0].counter.spawnPositions[1]", "would always be taken")]
@@ -40,7 +40,7 @@ public sealed class TownFileTests
     [InlineData("a plot reaching off the ground", "areas[0].sites[1].at", "reaches off the ground")]
     [InlineData("a briefcase off the ground", "briefcase", "lies off the ground")]
     [InlineData("no shop area", "areas", "at least one shop area")]
-    [InlineData("no interstitial period", "adTime", "must be more than 0 seconds")]
+    [InlineData("no interstitial period", "adTime", "must be from 1 to 3600, not 0")]
     [InlineData("a misspelt field", "areas[0].sites[0].prise", "is not a field here")]
     [InlineData("a site without a price", "areas[0].sites[0].price", "is missing")]
     [InlineData("a position that is not one", "start", "must be a position [x, z]")]
@@ -62,7 +62,8 @@ public sealed class TownFileTests
 
         var problem = Assert.Single(result.Problems);
         Assert.Equal("$", problem.Field);
-        Assert.Contains("is not valid JSON (line 2", problem.Message, StringComparison.Ordinal);
+        Assert.StartsWith("is not valid JSON: ", problem.Message, StringComparison.Ordinal);
+        Assert.Contains("(line 2, byte", problem.Message, StringComparison.Ordinal);
         Assert.Equal($"{TestTown.FileName}: $: {problem.Message}", problem.ToString());
     }
 

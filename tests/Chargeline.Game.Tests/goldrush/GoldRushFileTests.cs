@@ -49,12 +49,13 @@ public sealed class GoldRushFileTests
     [InlineData("a monster target outside the camp", "monster.target", "lies outside the camp")]
     [InlineData("scenery on a battery", "scenery[0].at", "stands on batteries[0]")]
     [InlineData("scenery in a path", "scenery[0].at", "stands in the way of paths[1]")]
-    [InlineData("a coordinate far away", "runner.start", "lies farther than 500 from the origin")]
-    [InlineData("a camp too large", "camp.size", "must be from 10 to 200 along both axes")]
+    [InlineData("a coordinate far away", "runner.start[0]", "must be from -500 to 500, not 1000000")]
+    [InlineData("a camp too large", "camp.size[0]", "must be from -200 to 200, not 3000")]
+    [InlineData("a camp too small", "camp.size", "must be from 10 to 200 along both axes, not (4, 24)")]
     [InlineData("a price too high", "paths[0].buyPoint.price", "must be from 0 to 9999, not 100000")]
     [InlineData("a runner too fast", "runner.speed", "must be from 1 to 20, not 400")]
     [InlineData("a battery cap too large", "runner.maxBatteryCollect", "must be from 1 to 100, not 1000000")]
-    [InlineData("too many battery spots", "batteries", "holds 401 entries; at most 400 are read")]
+    [InlineData("too many battery spots", "batteries", "holds 401 entries; it may hold at most 400")]
     [InlineData("a number that is not finite", "paths[0].length", "is not a finite number")]
     [InlineData("a misspelt field", "paths[0].lenght", "is not a field here")]
     [InlineData("a path without a gate", "paths[0].gate", "is missing")]
@@ -116,6 +117,7 @@ public sealed class GoldRushFileTests
             case "scenery in a path": canyon["scenery"] = new JsonArray(new JsonObject { ["shape"] = "rock", ["at"] = TestCanyon.Point(5f, 20f) }); break;
             case "a coordinate far away": canyon["runner"]!["start"] = TestCanyon.Point(1e6f, 0f); break;
             case "a camp too large": canyon["camp"]!["size"] = new JsonArray(3000, 24); break;
+            case "a camp too small": canyon["camp"]!["size"] = new JsonArray(4, 24); break;
             case "a price too high": steps["buyPoint"]!["price"] = 100000; break;
             case "a runner too fast": canyon["runner"]!["speed"] = 400; break;
             case "a battery cap too large": canyon["runner"]!["maxBatteryCollect"] = 1000000; break;

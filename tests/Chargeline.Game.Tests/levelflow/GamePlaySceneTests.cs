@@ -52,6 +52,24 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_covers_around_an_advert_stop_the_game_while_they_are_up()
+    {
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
+        var popups = GameManager.instance!;
+
+        foreach (var cover in new[] { popups.adLoadingPanel!, popups.watchAdLoadingPanel! })
+        {
+            cover.SetActive(true);
+            double gameTime = run.World.Clock.Time;
+            run.Host.RunFor(0.5f);
+            Assert.Equal(gameTime, run.World.Clock.Time);
+            cover.SetActive(false);
+            run.Host.RunFor(0.5f);
+            Assert.True(run.World.Clock.Time > gameTime + 0.4, cover.Name);
+        }
+    }
+
+    [Fact]
     public void The_camera_follows_the_player_from_behind_and_above()
     {
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
@@ -84,6 +102,17 @@ public sealed class GamePlaySceneTests
         run.Host.Step();
         run.Tap(back);
         run.AtMenu();
+    }
+
+    [Fact]
+    public void The_settings_panel_links_to_the_store_page_and_the_privacy_policy_and_a_build_without_addresses_keeps_them_off()
+    {
+        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
+        var panel = run.Flow.settingPanel!;
+
+        var links = new[] { "RATE US", "PRIVACY" }.Select(caption => GameRun.ButtonCaptioned(panel, caption)).ToArray();
+
+        Assert.All(links, link => Assert.False(link.Interactable));
     }
 
     private static void AssertOnSpot(Vector3 expected, Vector3 actual)

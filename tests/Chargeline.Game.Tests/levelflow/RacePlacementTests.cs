@@ -28,10 +28,12 @@ public sealed class RacePlacementTests
         Assert.False(race.Player.move);
         Assert.False(race.Flow.isGameStart);
         Assert.False(race.Panel("joystick").ActiveSelf);
+        // This game has no gold rush scene to offer.
+        Assert.False(race.Flow.modePanel is { ActiveSelf: true });
     }
 
     [Fact]
-    public void With_an_advert_service_the_gold_rush_offer_is_up_once_the_level_is_placed()
+    public void With_an_advert_service_and_a_gold_rush_scene_the_offer_is_up_once_the_level_is_placed()
     {
         using var rewards = RewardRace.AdvertsOff();
         rewards.Placed();

@@ -4,6 +4,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.ending;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.racers;
@@ -164,7 +165,7 @@ public sealed class ActorsBodyTests
     }
 
     [Fact]
-    public void Each_battery_step_while_docked_gives_the_head_back_to_the_neck()
+    public void The_head_stays_in_the_socket_through_every_battery_step_until_the_racer_undocks()
     {
         var racer = Body<PLayerController>();
         var door = Socketed(new Vector3(0f, 2f, 10f));
@@ -173,9 +174,29 @@ public sealed class ActorsBodyTests
 
         racer.currentBatteryCollect = 2;
         door.updateShape(racer);
+        racer.currentBatteryCollect = 1;
+        door.updateShape(racer);
+        racer.increaseShape();
 
-        Assert.Same(racer.neckRef, racer.headFollow);
+        Assert.Same(door.headEndPoint, racer.headFollow);
         Assert.Same(door.PlugSetTransform, racer.Transform.Parent);
+        racer.unvoltcap(racer.Transform);
+        Assert.Same(racer.neckRef, racer.headFollow);
+    }
+
+    [Fact]
+    public void The_head_stays_in_the_rockets_socket_while_the_flight_spends_batteries()
+    {
+        var racer = Body<PLayerController>();
+        var socket = new GameObject("rocket socket").Transform;
+        socket.Position = new Vector3(0f, 3f, 40f);
+        racer.currentBatteryCollect = 2;
+        racer.voltcapRocket(socket, racer.Transform);
+
+        racer.currentBatteryCollect = 1;
+        new GameObject("ending").AddComponent<EndingPointManager>().updateShape(racer);
+
+        Assert.Same(socket, racer.headFollow);
     }
 
     [Fact]

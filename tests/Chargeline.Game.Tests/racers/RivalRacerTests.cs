@@ -147,22 +147,20 @@ public sealed class RivalRacerTests
     }
 
     [Fact]
-    public void A_target_whose_flight_outlived_its_reset_is_dropped_for_the_next()
+    public void A_battery_dropped_while_still_flying_to_the_rival_is_back_among_its_targets()
     {
-        var lost = Green.TargetTile!;
-        race.Touch(Green, lost.Transform.Position);
+        var battery = Green.TargetTile!;
+        race.Touch(Green, battery.Transform.Position);
         Green.sendallbrikesback();
-        race.Host.RunFor(0.8f);
-        Assert.False(lost.isCollected || lost.GameObject.ActiveSelf);
+        Green.move = false;
         Green.setDownAt(RaceFixture.OpenFloor);
+        race.Host.RunFor(0.8f);
+
+        Assert.True(battery.GameObject.ActiveSelf);
+        Assert.False(battery.isCollected);
+        Assert.Equal(battery.startPoint, battery.Transform.Position);
         Green.GoToTile();
-        Assert.Same(lost, Green.TargetTile);
-
-        race.Host.Step();
-
-        Assert.DoesNotContain(lost, Green.MyTargets);
-        Assert.False(Green.TargetTile!.isCollected);
-        Assert.True(Green.TargetTile.GameObject.ActiveSelf);
+        Assert.Same(battery, Green.TargetTile);
     }
 
     /// <summary>The fixture's stage holds three batteries of each colour, fewer than any drawn trip.</summary>

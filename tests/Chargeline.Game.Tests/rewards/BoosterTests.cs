@@ -40,23 +40,26 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void A_second_slow_down_halves_the_halved_speeds_and_each_restores_what_it_found()
+    public void A_second_slow_down_extends_the_first_at_half_speed_with_its_display_up_to_the_new_end()
     {
         using var race = RewardRace.WithoutAdverts();
         var flow = race.Started();
-        SlowDownDisplay(flow);
+        var (panel, _, text) = SlowDownDisplay(flow);
         var agent = WalkingAt(race.Race.Rivals[0], 4f);
 
         flow.slowDownAi();
         race.Host.RunFor(2f);
         flow.slowDownAi();
         race.Host.RunFor(0.1f);
-        Assert.Equal(1f, agent.Speed);
+        Assert.Equal(2f, agent.Speed);
+        Assert.Equal("4", text.Content);
 
         race.Host.RunFor(3.2f);
         Assert.Equal(2f, agent.Speed);
+        Assert.True(panel.ActiveSelf);
         race.Host.RunFor(2f);
-        Assert.Equal(2f, agent.Speed);
+        Assert.Equal(4f, agent.Speed);
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]

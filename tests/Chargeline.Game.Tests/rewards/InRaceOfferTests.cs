@@ -81,7 +81,7 @@ public sealed class InRaceOfferTests
     }
 
     [Fact]
-    public void With_the_facade_switch_the_interval_shows_an_interstitial_and_the_race_never_pauses()
+    public void With_the_facade_switch_the_interval_shows_an_interstitial_with_no_offer_and_the_race_stands_still_only_under_it()
     {
         using var race = RewardRace.AdvertsOn("""{ "hideInGameAdPanel": true }""");
         race.Placed().inGameAdTimer = 1;
@@ -91,7 +91,33 @@ public sealed class InRaceOfferTests
         race.Host.RunUntil(() => race.OnScreen is not null, 120, "the interstitial");
 
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(race.World.Clock.IsSuspended);
         Assert.False(race.Flow.inGameInterAd!.ActiveSelf);
+        race.Host.RunUntil(() => race.OnScreen is null, 10 * 60, "the interstitial to end");
+        race.Host.Step();
+        Assert.False(race.World.Clock.IsSuspended);
+    }
+
+    [Fact]
+    public void A_full_screen_advert_stops_the_race_until_it_closes_while_the_rewarded_exchange_runs_on_in_real_time()
+    {
+        using var race = RewardRace.AdvertsOn();
+        race.Started();
+        bool paid = false;
+        race.Popups.ShowRewardedAd(() => paid = true);
+        race.Host.RunUntil(() => race.OnScreen is not null, 120, "the advert");
+        var clock = race.World.Clock;
+        double gameTime = clock.Time;
+
+        race.Host.RunFor(2f);
+        Assert.Equal(gameTime, clock.Time);
+        Assert.False(race.Popups.oneTimeWatchAdClicked);
+        Assert.InRange(race.OnScreen!.Elapsed, 1.9f, 2.1f);
+        race.WatchAdvert();
+        Assert.True(paid);
+
+        race.Host.RunFor(1f);
+        Assert.InRange(clock.Time - gameTime, 0.9, 1.1);
     }
 
     /// <summary>A race whose offer has just come up, after a one-second interval, with 1000 coins in the bank.</summary>

@@ -1,7 +1,10 @@
+using Chargeline.Engine.Audio;
+using Chargeline.Engine.Hosting;
 using Chargeline.Engine.UI;
 using Chargeline.Game.Tests.boot;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
+using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
@@ -43,6 +46,25 @@ public sealed class RewardScreensTests : IDisposable
         run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
 
         Assert.True(run.Flow.isGameStart);
+    }
+
+    [Fact]
+    public void A_game_without_the_gold_rush_scene_does_not_offer_it()
+    {
+        // The race's scenes alone, as a build without the bonus mode would register them.
+        var host = new HeadlessHost();
+        MaxAdManager.Create(host.World, new AdvertConfig(dataDirectory, true));
+        var scenes = host.World.Scenes;
+        scenes.Register(StarterScene.Name, StarterScene.Build);
+        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(RaceFixture.Catalog, new AudioMixer()));
+        scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        BuildList.RegisterLevels(scenes, RaceFixture.Catalog);
+
+        scenes.LoadScene(MyPlayerPrefs.gameplay);
+        host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null }, 60, "the level to be placed");
+        host.RunFor(0.5f);
+
+        Assert.False(GamePlayManager.instance!.modePanel!.ActiveSelf);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class CharacterCatalogueTests
     [Theory]
     // what is wrong, the field named, part of the message, characters kept
     [InlineData("a missing picture source", "characters[7].model", "is missing", 5)]
-    [InlineData("a negative price", "characters[12].price", "must be at least 0, not -50", 10)]
+    [InlineData("a negative price", "characters[12].price", "must be from 0 to 10000000, not -50", 10)]
     [InlineData("fourteen characters", "characters", "holds 14 characters, not whole pages of 5; the last 4 are left out", 10)]
     [InlineData("four characters", "characters", "at least one page of 5", 0)]
     [InlineData("an unknown head", "characters[3].model.head", "\"Hat\" is not a head", 0)]
@@ -72,7 +72,7 @@ public sealed class CharacterCatalogueTests
         Assert.Equal(10, result.Profile.playerData.Length);
         var error = Assert.Single(errors);
         Assert.Contains("the shop offers the first 10 characters", error);
-        Assert.Contains("characters.json: characters[12].price: must be at least 0, not -50", error);
+        Assert.Contains("characters.json: characters[12].price: must be from 0 to 10000000, not -50", error);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ internal static class ObstaclePaths
     /// <summary>Obstacles stand at least this far along the path, clear of the machinery's bit at rest.</summary>
     public const float NearestObstacle = 3f;
 
+    /// <summary>No machine path is longer; the validator holds each obstacle to its own machine's path.</summary>
+    private const float farthestObstacle = 200f;
+
     /// <summary>An obstacle, or null when it names no kind of obstacle (which is reported here and nowhere else).</summary>
     public static ObstacleFile? Read(JsonFieldReader fields, Node node)
     {
@@ -26,8 +29,8 @@ internal static class ObstaclePaths
             fields.Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
             return null;
         }
-        float at = fields.Float(node, "at", 0f, required: true, minimum: 0f);
-        float? to = node.Has("to") ? fields.Float(node, "to", at, minimum: 0f) : null;
+        float at = fields.Float(node, "at", 0f, required: true, minimum: 0f, maximum: farthestObstacle);
+        float? to = node.Has("to") ? fields.Float(node, "to", at, minimum: 0f, maximum: farthestObstacle) : null;
         int count = fields.Int(node, "count", 1, minimum: 1, maximum: 20);
         if (count > 1 && to is null) fields.Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
         return new ObstacleFile(kind, at, to, count, node.Path);

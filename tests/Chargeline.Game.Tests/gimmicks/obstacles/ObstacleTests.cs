@@ -18,7 +18,7 @@ public sealed class ObstacleTests
     {
         { "drill", "ball", "drill" },
         { "door", "chestBox", "drill" },
-        { "drill", "wall", "" },
+        { "drill", "wall", "drill" },
         { "fireCrack", "fireCrack", "fireCrack" },
         { "fireCrack", "door", "drill" },
         { "mower", "grass", "" },

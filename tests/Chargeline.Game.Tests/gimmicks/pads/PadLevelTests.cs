@@ -39,7 +39,7 @@ public sealed class PadLevelTests
     [Theory]
     [InlineData("""{ "kind": "trampoline", "stage": 0, "at": [2, 2] }""", "pads[0].kind", "unknown pad kind \"trampoline\"")]
     [InlineData("""{ "kind": "slowDown", "stage": 0, "at": [2, 2], "seconds": 3 }""", "pads[0].seconds", "runs on no time")]
-    [InlineData("""{ "kind": "fullBattery", "stage": 0, "at": [2, 2], "seconds": 0.2 }""", "pads[0].seconds", "at least 0.5")]
+    [InlineData("""{ "kind": "fullBattery", "stage": 0, "at": [2, 2], "seconds": 0.2 }""", "pads[0].seconds", "must be from 0.5 to 600, not 0.2")]
     [InlineData("""{ "kind": "rewardBar", "stage": 2, "at": [2, 2] }""", "pads[0].stage", "stage 2 does not exist")]
     [InlineData("""{ "kind": "rewardBar", "stage": 0, "at": [7.5, 2] }""", "pads[0].at", "reaches out of its field")]
     [InlineData("""{ "kind": "rewardBar", "stage": 0, "at": [2, 11.5] }""", "pads[0].at", "reaches out of its field")]
