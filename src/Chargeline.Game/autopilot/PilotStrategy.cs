@@ -11,7 +11,8 @@ namespace Chargeline.Game.autopilot;
 /// A way the pilot plays a scene between its panels: steering with the on-screen joystick and
 /// pressing the scene's own controls, always through the pilot's finger. A strategy plays in its own
 /// turn of the frame, and only on frames the pilot leaves the finger to it
-/// (<see cref="Autopilot.MaySteer"/>, or <see cref="Autopilot.PanelInPlay"/> for a panel it plays).
+/// (<see cref="Autopilot.MaySteer"/>, or <see cref="Autopilot.PanelInPlay"/> for a panel it plays, when it is the
+/// <see cref="Autopilot.PanelPlayer"/>).
 /// </summary>
 internal abstract class PilotStrategy : Behaviour
 {

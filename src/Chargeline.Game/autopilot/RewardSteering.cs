@@ -15,7 +15,7 @@ internal sealed class RewardSteering : PilotStrategy
 
     protected override void Update()
     {
-        if (Pilot.PanelInPlay is { } panel && panel.GameObject == GamePlayManager.instance?.menuPanel) Pilot.Press(Waiting());
+        if (Pilot.PanelPlayer == this) Pilot.Press(Waiting());
     }
 
     private static Button? Waiting() => GamePlayManager.instance?.menuPanel?.GetComponentInChildren<RewardMenu>()?.WaitingChoice;

@@ -25,7 +25,7 @@ internal sealed class ShopSteering : PilotStrategy
 
     protected override void Update()
     {
-        if (Pilot.PanelInPlay is not { } panel || !Plays(panel) || GamePlayManager.instance is not { } race || race.shopPanel?.GetComponent<PlayerMenuManager>() is not { } shop) return;
+        if (Pilot.PanelPlayer != this || Pilot.PanelInPlay is not { } panel || GamePlayManager.instance is not { } race || race.shopPanel?.GetComponent<PlayerMenuManager>() is not { } shop) return;
         if (panel.GameObject == race.menuPanel)
         {
             visited = race;

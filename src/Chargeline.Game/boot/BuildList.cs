@@ -2,6 +2,7 @@ using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Game.ads;
 using Chargeline.Game.cashrun;
+using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -13,9 +14,10 @@ namespace Chargeline.Game.boot;
 /// <summary>
 /// The scenes of the build, in order: "Starter" (0), "GamePlay" (1), "Lobby" (2, the between-levels
 /// town, the scene before the level scenes), then one scene per playable level from
-/// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. "Credits" (opened from the settings panel), the
-/// "AdsTesting" advert test bench and the sandbox scenes (the "Sandbox" test bench and the
-/// one-feature scenes under "Sandbox/") are reached by name outside the build.
+/// <see cref="LevelCatalog.FirstLevelBuildIndex"/>. The bonus "GoldRush" (taken from the race's
+/// start menu), "Credits" (opened from the settings panel), the "AdsTesting" advert test bench and the
+/// sandbox scenes (the "Sandbox" test bench and the one-feature scenes under "Sandbox/") are reached
+/// by name outside the build.
 /// </summary>
 public static class BuildList
 {
@@ -35,6 +37,7 @@ public static class BuildList
         scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(catalog, mixer));
         scenes.Register(LobbyScene.Name, LobbyScene.Build);
         RegisterLevels(scenes, catalog);
+        scenes.RegisterOutsideBuild(GoldRushScene.Name, GoldRushScene.Build);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
         scenes.RegisterOutsideBuild(AdsTestingScene.Name, AdsTestingScene.Build);
     }

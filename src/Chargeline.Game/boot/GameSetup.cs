@@ -37,8 +37,7 @@ public sealed record GameOptions
 
 /// <summary>
 /// The game's one entry: it makes the world, registers the <see cref="BuildList"/> and opens the
-/// first scene. The bonus "GoldRush" is not in this build; asking for it is refused by the scene
-/// loader with a message on screen.
+/// first scene.
 /// Persistent pieces made here: the loading screen with its refusal toast, the <see cref="Pause"/>
 /// menu (the pause of the world's UI focus), the race tracker behind <see cref="Report"/>, the audio
 /// mixer every sound plays through, the advert service when <see cref="GameOptions.Adverts"/> is

@@ -94,8 +94,9 @@ internal static class GamePlayScene
 
     /// <summary>
     /// The popup controller with its own canvas, both kept across loads: the loading covers around
-    /// adverts, the not-enough-coins and advert-not-available popups, and the power-up reward panel
-    /// (the magnet's offer, declined by CLOSE) that drops in over a paused race. The covers and the
+    /// adverts, the not-enough-coins and advert-not-available popups, the power-up reward panel
+    /// (the magnet's offer, declined by CLOSE) that drops in over a paused race, and the character
+    /// unlock progress (<see cref="CharacterFillerPanel"/>) the gold rush shows. The covers and the
     /// popups ask nothing of the player, so they are no panels.
     /// </summary>
     internal static GameManager BuildPopupController(LevelCatalog catalog)
@@ -104,6 +105,7 @@ internal static class GamePlayScene
         var popups = holder.AddComponent<GameManager>();
         popups.levelNumberManager = catalog.CreateLevelOrder();
         popups.playerProfile = PlayerProfile.Shipped;
+        CharacterFillerPanel.Build(popups);
         var canvas = UiKit.Canvas("Popup Canvas", sortOrder: 90, holder.Transform);
         popups.adLoadingPanel = Cover(canvas, "Ad Loading", "ONE MOMENT...");
         popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", "LOADING REWARD...");

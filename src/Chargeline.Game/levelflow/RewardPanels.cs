@@ -19,6 +19,7 @@ namespace Chargeline.Game.levelflow;
 internal static class RewardPanels
 {
     public const string GoldRushCaption = "PLAY";
+    public const string GoldRushButtonName = "Play";
     public const string NoThanksCaption = "NO THANKS";
     public const string WatchCaption = "WATCH AD";
     public const string CloseCaption = "CLOSE";
@@ -44,7 +45,7 @@ internal static class RewardPanels
         var offer = UiKit.CardAt(menu, "Gold Rush Offer", new Vector2(1f, 0.5f), new Vector2(-24f, 60f), new Vector2(300f, 290f));
         UiKit.Label(offer, "Title", "GOLD RUSH", 46f, UiKit.Top, new Vector2(0f, -18f), new Vector2(280f, 60f), UiKit.Coin, bold: true);
         UiKit.Label(offer, "Detail", "A bonus run for gold batteries", 24f, UiKit.Top, new Vector2(0f, -82f), new Vector2(280f, 40f));
-        AdvertButton(offer, "Play", GoldRushCaption, "BONUS RUN", UiKit.Go, UiKit.Bottom, new Vector2(0f, 84f), new Vector2(260f, 80f), flow.goldRushButtonClicked);
+        AdvertButton(offer, GoldRushButtonName, GoldRushCaption, "BONUS RUN", UiKit.Go, UiKit.Bottom, new Vector2(0f, 84f), new Vector2(260f, 80f), flow.goldRushButtonClicked);
         UiKit.Button(offer, "No Thanks", NoThanksCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(0f, 18f), new Vector2(260f, 56f), flow.nothanksGoldRush, fontSize: 28f);
         offer.GameObject.SetActive(false);
         flow.modePanel = offer.GameObject;

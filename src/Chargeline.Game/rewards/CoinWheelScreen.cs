@@ -81,7 +81,7 @@ internal static class CoinWheelScreen
         wheel.Win5 = CapPrize(panel, 6);
         disc.GameObject.AddComponent(wheel);
 
-        UiKit.Panel(panel, close).ChoiceOpen = () => !wheel.Wheel.IsSpinning;
+        UiKit.Panel(panel, close, back: close).ChoiceOpen = () => !wheel.Wheel.IsSpinning;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -107,7 +107,7 @@ internal static class CoinWheelScreen
             RewardPanels.AdvertButton(card, "Watch", RewardPanels.WatchCaption, $"+{WheelManager.spinCost} & SPIN", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), wheel.ShowVideo);
         }
         var close = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(240f, 96f), () => cover.SetActive(false), fontSize: 40f);
-        UiKit.Panel(RectTransform.Of(cover), close);
+        UiKit.Panel(RectTransform.Of(cover), close, back: close);
         return cover;
     }
 

@@ -45,7 +45,7 @@ internal static class DailyRewardScreen
         {
             UiKit.Button(card, "Next Day", NextDayCaption, UiKit.Warm, UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(160f, 70f), rewards.nextDebugDay, fontSize: 30f);
         }
-        rewards.screenPanel = UiKit.Panel(screen, rewards.closeButton);
+        rewards.screenPanel = UiKit.Panel(screen, rewards.closeButton, back: rewards.closeButton);
 
         BuildDoubling(screen, rewards, adverts);
         screen.GameObject.SetActive(false);

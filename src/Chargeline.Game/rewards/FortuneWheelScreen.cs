@@ -63,7 +63,7 @@ internal static class FortuneWheelScreen
         wheel.closeButton = UiKit.Button(side, "Close", "X", UiKit.Alert, UiKit.TopRight, new Vector2(14f, 14f), new Vector2(64f, 64f), flow.closeSpinWheel, fontSize: 40f);
         BuildDoubleReward(panel, wheel, adverts);
 
-        var declared = UiKit.Panel(panel, wheel.closeButton);
+        var declared = UiKit.Panel(panel, wheel.closeButton, back: wheel.closeButton);
         declared.ChoiceOpen = () => !wheel.IsBusy;
         panel.GameObject.AddComponent<OneFreeSpinDefault>().Wheel = wheel;
         panel.GameObject.SetActive(false);

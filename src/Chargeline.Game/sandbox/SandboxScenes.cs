@@ -12,7 +12,8 @@ internal sealed record SandboxEntry(string Name, Action<Scene, GameSetup> Build)
 /// <summary>
 /// Every sandbox scene, reached by name outside the build: the test bench "Sandbox", the list
 /// "Sandbox/list" that opens the others, then one scene per feature under "Sandbox/": the track
-/// scenes made from the kinds tables, the game's panels and popups, and the tween gallery.
+/// scenes made from the kinds tables, the game's panels and popups, the gold rush and its moments,
+/// and the tween gallery.
 /// </summary>
 internal static class SandboxScenes
 {
@@ -26,6 +27,7 @@ internal static class SandboxScenes
         .. TrackScenes.AfterGimmicks,
         .. TrackScenes.Obstacles,
         .. PanelScenes.All,
+        .. GoldRushBench.All,
         new(ShopSandbox.Name, (_, game) => ShopSandbox.Build(game)),
         new(TweenGallery.Name, (_, _) => TweenGallery.Build()),
     ];

@@ -19,7 +19,7 @@ public sealed class SceneFlowTests
         Assert.True(scenes.Exists(CreditsScene.Name) && scenes.IndexOf(CreditsScene.Name) < 0);
         Assert.True(scenes.Exists(SandboxScene.Name) && scenes.IndexOf(SandboxScene.Name) < 0);
         Assert.True(scenes.Exists("AdsTesting") && scenes.IndexOf("AdsTesting") < 0);
-        Assert.False(scenes.Exists("GoldRush"));
+        Assert.True(scenes.Exists("GoldRush") && scenes.IndexOf("GoldRush") < 0);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_scene_outside_this_build_is_refused_on_screen_and_the_race_goes_on()
     {
-        const string scene = "GoldRush";
+        const string scene = "Treasure Island";
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
         var screen = run.World.FindObjectOfType<LoadingScreen>()!;
 
@@ -72,11 +72,11 @@ public sealed class SceneFlowTests
     [Fact]
     public void Starting_in_a_scene_outside_this_build_opens_the_title_instead()
     {
-        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.GoldRush });
+        using var run = new GameRun(new GameOptions { StartScene = "Treasure Island" });
         run.Host.Step();
 
         Assert.Equal("Starter", run.World.Scenes.ActiveScene.Name);
-        Assert.Contains(run.Lines, l => l.StartsWith("Error") && l.Contains("GoldRush"));
+        Assert.Contains(run.Lines, l => l.StartsWith("Error") && l.Contains("Treasure Island"));
     }
 
     [Theory]

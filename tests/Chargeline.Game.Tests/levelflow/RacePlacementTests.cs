@@ -36,7 +36,6 @@ public sealed class RacePlacementTests
     public void With_an_advert_service_and_a_gold_rush_scene_the_offer_is_up_once_the_level_is_placed()
     {
         using var rewards = RewardRace.AdvertsOff();
-        rewards.Race.World.Scenes.RegisterOutsideBuild("GoldRush", _ => { });
         rewards.Placed();
 
         Assert.True(rewards.Race.Panel("gold rush offer").ActiveSelf);

@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
+using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
@@ -56,18 +57,22 @@ public sealed class RaceRewardTests
     }
 
     [Fact]
-    public void Once_the_game_has_the_gold_rush_its_offer_shows_and_leads_there()
+    public void The_gold_rush_offer_loads_the_gold_rush_once_its_advert_pays_and_back_in_the_race_it_is_not_offered_again()
     {
         using var race = RewardRace.AdvertsOff();
-        race.World.Scenes.RegisterOutsideBuild("GoldRush", _ => { });
         var flow = race.Placed();
         Assert.True(flow.modePanel!.ActiveSelf);
 
         flow.goldRushButtonClicked();
         Assert.True(SceneLoader.IsLoading);
-        race.Host.RunFor(SceneLoader.LoadingSeconds + 0.1f);
+        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == "GoldRush", 60, "the gold rush");
+        race.Host.Step();
+        Assert.True(GameManager.alreadyPlayedGoldRush);
 
-        Assert.Equal("GoldRush", race.World.Scenes.ActiveScene.Name);
+        GoldRushManager.instance!.exitGold();
+        race.Host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null } next && next != flow, 120, "the race again");
+        race.Host.RunFor(0.5f);
+        Assert.False(GamePlayManager.instance!.modePanel!.ActiveSelf);
     }
 
     [Fact]
