@@ -16,7 +16,8 @@ namespace Chargeline.Desktop.Hosting;
 /// the Escape key to the game's pause menu), the world steps by the real time since the last frame (at
 /// most <see cref="MaxFrameTime"/>, so a stall does not fling the game forward), the mixer feeds the
 /// sound card, and the frame is drawn. It ends when the window closes, Quit is chosen in the pause menu
-/// or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame. At exit one log line
+/// or <c>--frames</c> frames are drawn (with <c>--fixed-step</c> the world steps 1/60 s a frame, as
+/// headless, so frame N of a seeded run is the same picture each time); <c>--screenshot</c> saves that last frame. At exit one log line
 /// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
 /// and how long the first frame took to appear after the program started.
 /// </summary>
@@ -49,7 +50,7 @@ internal sealed class WindowHost : Host
         using var window = Window.Open(WindowSettings.For(options, paths));
         using var audio = RaylibAudioDevice.Open();
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();
-        var host = new WindowHost(game, options, window, audio, painter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime));
+        var host = new WindowHost(game, options, window, audio, painter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime) { FixedStep = options.FixedStep });
         host.Run();
         string allocations = host.steadyFrames > 0
             ? $"; {(GC.GetAllocatedBytesForCurrentThread() - host.allocatedAtWarmUp) / (double)host.steadyFrames:0} bytes allocated per frame after the first {WarmUpFrames}"
