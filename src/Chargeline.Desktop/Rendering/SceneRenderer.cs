@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawParticles();
         var cameraRotation = camera.Transform.Rotation;
         trails.Draw(queue.Trails, camera.ViewPosition);
-        WorldTextPainter.Draw(queue.Texts, atlas, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
+        WorldTextPainter.Draw(queue.Texts, atlas, camera.ViewPosition, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
         // Batched ribbons and glyphs reach the GPU with the state they were queued under.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

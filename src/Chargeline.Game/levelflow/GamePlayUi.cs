@@ -106,8 +106,11 @@ internal static class GamePlayUi
     {
         var menu = UiKit.Fill(canvas, "Menu Panel");
         flow.menuPanel = menu.GameObject;
-        flow.tracksNumText = UiKit.Label(menu, "Level", GamePlayManager.levelLabel, 72f, UiKit.Top, new Vector2(0f, -180f), new Vector2(600f, 90f), bold: true);
-        UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1100f, 48f), bold: true);
+        // On cards of their own, so they read over whatever the track shows behind them.
+        var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -170f), new Vector2(340f, 104f));
+        flow.tracksNumText = UiKit.Label(level, "Level", GamePlayManager.levelLabel, 72f, UiKit.Centre, Vector2.Zero, new Vector2(320f, 90f), UiKit.Coin, bold: true);
+        var goal = UiKit.CardAt(menu, "Goal Card", UiKit.Bottom, new Vector2(0f, 214f), new Vector2(900f, 60f));
+        UiKit.Label(goal, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.
         var start = UiKit.Button(menu, "Start", "START", UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
         // Under the fade the menu cannot be pressed: it is answered once the level is placed and the fade has lifted.
