@@ -60,6 +60,22 @@ public sealed class PadLookTests
         race.Race.Touch(player, slowDown.Transform.Position + new Vector3(0f, 0f, -6f), frames: 60);
 
         Assert.Equal(restBottom, LowestPlateBottom(slowDown), 2);
+        Assert.All(slowDown.GetComponentsInChildren<TextMesh>(), t => Assert.True(t.IsVisible));
+    }
+
+    [Fact]
+    public void A_pad_the_player_has_passed_hides_its_words_and_shows_them_again_when_it_comes_back()
+    {
+        using var race = RewardRace.WithoutAdverts();
+        race.Started();
+        var pad = BuildEveryKind()[0];
+        var player = race.Race.Player;
+
+        race.Race.Touch(player, pad.Transform.Position + new Vector3(0f, 0f, 3f));
+        Assert.All(pad.GetComponentsInChildren<TextMesh>(), t => Assert.False(t.IsVisible));
+
+        race.Race.Touch(player, pad.Transform.Position + new Vector3(0f, 0f, -3f));
+        Assert.Contains(pad.GetComponentsInChildren<TextMesh>(), t => t.IsVisible);
     }
 
     private static float LowestPlateBottom(GameObject pad) => pad.GetComponentsInChildren<TextMesh>()
