@@ -19,7 +19,8 @@ namespace Chargeline.Game.gimmicks;
 ///   EndPoint, Obstacle ... (ObstacleBuilder), Lift / Ride / Slide (the after-gimmick's kind)
 /// </code>
 /// A path machine's parts begin with its Machinery (at the path's start, facing along it, carrying
-/// the Socket, the PlugSet and, only when its path has obstacles, a Cutter) and its MachineryEnd;
+/// the Socket, the PlugSet, on a machine that lets an empty racer go its Need Sign, and, only when
+/// its path has obstacles, a Cutter) and its MachineryEnd;
 /// the Cutter is a kinematic trigger tagged for what the machine breaks, so a bare lane costs the
 /// physics nothing.
 /// </summary>
@@ -100,6 +101,7 @@ internal sealed class MachineLane
         gimmick.headEndPoint = ObjectKit.ChildAt(machinery, "Socket", Data.Socket).Transform;
         gimmick.PlugSetTransform = ObjectKit.ChildAt(machinery, "PlugSet", Data.PlugSet).Transform;
         if (Data.Obstacles.Count > 0 && Data.Kind.BreakingTag is { } tag && gimmick is PathGimmick machine) AddCutter(machinery, machine, tag);
+        if (Data.Kind.UndocksWhenEmpty && gimmick is PathGimmick spender) BatteryNeedSign.Build(machinery, spender, Data.Lane == RacerColours.PlayerLane);
         return (machinery.Transform, ObjectKit.Child(Object, "MachineryEnd", Data.MachineryEnd - Data.Origin).Transform);
     }
 

@@ -22,16 +22,13 @@ namespace Chargeline.Game.gimmicks.pads;
 /// </code>
 /// Every pad is a glowing square on the floor, drawn unlit so it reads as a light, with its number or
 /// icon floating over it and a slow pulse that invites the player on. Its words float over it on dark
-/// plates (<see cref="LabelPlate"/>), so they read over any tile; "WATCH AD" always in the advert's
+/// plates (<see cref="Palette.LabelPlate"/>), so they read over any tile; "WATCH AD" always in the advert's
 /// yellow. The countdown rings of the full-battery pads live on one screen canvas of the level scene,
 /// right of the middle of the screen where the racer runs, and under the race's own screens, so a
 /// panel over a paused race covers them.
 /// </summary>
 internal static class PadBuilder
 {
-    /// <summary>The dark plate every pad label stands on.</summary>
-    public static readonly Color LabelPlate = Color.FromHex("#1B2033").WithAlpha(0.9f);
-
     public const string AdvertCaption = "WATCH AD";
 
     private const float triggerHeight = 2f;
@@ -239,7 +236,7 @@ internal static class PadBuilder
         label.Text = text;
         label.CharacterSize = size;
         label.Color = colour;
-        label.BackColor = LabelPlate;
+        label.BackColor = Palette.LabelPlate;
         label.Billboard = true;
         return label;
     }
