@@ -277,9 +277,10 @@ internal static class GamePlayUi
         flow.timerBGPanel = banner.GameObject;
         banner.GameObject.SetActive(false);
 
-        var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 150f));
-        UiKit.Label(countdown, "Caption", "ROCKET LAUNCH IN", 30f, UiKit.Top, new Vector2(0f, -10f), new Vector2(400f, 40f), bold: true);
-        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 84f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(400f, 96f), UiKit.Coin, bold: true);
+        // Where the progress panel stood, which goes at the finish: the rocket ahead stays in view.
+        var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.TopLeft, new Vector2(24f, -100f), new Vector2(250f, 120f));
+        UiKit.Label(countdown, "Caption", "ROCKET LAUNCH IN", 24f, UiKit.Top, new Vector2(0f, -10f), new Vector2(240f, 32f), bold: true);
+        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 64f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(240f, 74f), UiKit.Coin, bold: true);
         flow.timerPanel = countdown.GameObject;
         countdown.GameObject.SetActive(false);
     }

@@ -98,6 +98,20 @@ public sealed class RaceCameraTests
     }
 
     [Fact]
+    public void The_finish_arch_is_seen_through_while_the_player_walks_beyond_it_to_the_rocket()
+    {
+        using var run = RaceAt(0);
+        var arch = SeeThrough.All.Single(s => s.GameObject.Name == "Finish Arch");
+        Assert.Equal(1f, arch.Fade.Opacity);
+
+        run.Flow.levelComplete();
+        var socket = run.Flow.currentLevel!.endingPointManager!.headEndPoint!.Position;
+        Stand(run, socket - new Vector3(0f, 0f, 2f), 20);
+
+        Assert.Equal(RaceCamera.SceneryOpacity, arch.Fade.Opacity, 2);
+    }
+
+    [Fact]
     public void Once_the_player_has_finished_the_follow_offset_is_left_to_the_rocket_and_the_look_ahead_eases_away()
     {
         using var run = RaceAt(0);
