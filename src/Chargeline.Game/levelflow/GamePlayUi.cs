@@ -164,8 +164,9 @@ internal static class GamePlayUi
         var menu = UiKit.Fill(canvas, "Menu Panel");
         flow.menuPanel = menu.GameObject;
         // On cards of their own, so they read over whatever the track shows behind them.
-        var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -170f), new Vector2(340f, 104f));
-        flow.tracksNumText = UiKit.Label(level, "Level", GamePlayManager.levelLabel, 72f, UiKit.Centre, Vector2.Zero, new Vector2(320f, 90f), UiKit.Coin, bold: true);
+        // At the top centre, over the far end of the track rather than over the player's lane and its pads.
+        var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -22f), new Vector2(300f, 92f));
+        flow.tracksNumText = UiKit.Label(level, "Level", GamePlayManager.levelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
         var goal = UiKit.CardAt(menu, "Goal Card", UiKit.Bottom, new Vector2(0f, 214f), new Vector2(900f, 60f));
         UiKit.Label(goal, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.

@@ -37,7 +37,8 @@ internal static class PadBuilder
     private const float valueSize = 1.2f;
     private const float valuePadding = 0.12f;
     private const float captionHeight = labelHeight + 0.5f;
-    private const float badgeHeight = labelHeight - 0.75f;
+    // Over the caption, clear of the turning battery that stands on the pads with a badge.
+    private const float badgeHeight = captionHeight + 1.05f;
     private const float barBadgeHeight = labelHeight - 1.2f;
     private const float pulseSeconds = 0.9f;
 
@@ -115,7 +116,7 @@ internal static class PadBuilder
         top.LocalOffset = new Vector3(0f, 0.175f, 0f);
         top.Material = new Material(slow) { Unlit = true };
         gate.button = button.Transform;
-        var labels = Labels(root, BottomOf(badgeHeight, captionSize, 1));
+        var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
         Caption(labels, "SLOW THE RIVALS\nSTAND STILL", slow);
         AdBadge(labels, badgeHeight);
     }
@@ -134,7 +135,7 @@ internal static class PadBuilder
         charger.mat = new Material(charger.dimColour) { Unlit = true };
         shape.Material = charger.mat;
         Spinning(root, RacerColours.PlayerColour);
-        var labels = Labels(root, BottomOf(badgeHeight, captionSize, 1));
+        var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
         Caption(labels, "CHARGING PAD\nSTAND STILL", charger.fullColour);
         AdBadge(labels, badgeHeight);
         charger.fullChargePart = Burst(root, "Sparks", charger.fullColour, 40);
@@ -182,7 +183,7 @@ internal static class PadBuilder
     private static void Caption(GameObject labels, string text, Color colour) =>
         Label(ObjectKit.Child(labels, "Label", new Vector3(0f, captionHeight, 0f)), text, captionSize, colour);
 
-    /// <summary>"WATCH AD" on its plate under a pad's label: the pad pays through an advert.</summary>
+    /// <summary>"WATCH AD" on its plate by a pad's label: the pad pays through an advert.</summary>
     private static GameObject AdBadge(GameObject labels, float height)
     {
         var badge = ObjectKit.Child(labels, "Ad Badge", new Vector3(0f, height, 0f));
