@@ -14,8 +14,8 @@ namespace Chargeline.Desktop.Rendering;
 /// </summary>
 internal static class WorldTextPainter
 {
-    public const float FadeStart = 9f;
-    public const float FadeEnd = 6f;
+    public const float FadeStart = 7f;
+    public const float FadeEnd = 4.5f;
 
     public static void Draw(IReadOnlyList<TextMesh> texts, GlyphAtlas atlas, Vector3 viewPosition, Vector3 cameraRight, Vector3 cameraUp)
     {

@@ -50,10 +50,15 @@ public sealed class RaceCamera : Behaviour
     /// <summary>The look point runs ahead of the racer by this share of the way to the next machine, within the two bounds.</summary>
     public const float LookAheadShare = 0.35f;
     public const float ShortestLookAhead = 1.5f;
-    public const float LongestLookAhead = 5f;
+    public const float LongestLookAhead = 3.5f;
 
-    /// <summary>Points kept in view stay within this share of half the field of view from its middle.</summary>
-    public const float FramingMargin = 0.8f;
+    /// <summary>
+    /// How far from the middle of the view, as a share of half the field of view, the racer and the
+    /// machine are kept: the racer in the middle band, so it never runs along the bottom edge, and the
+    /// machine anywhere on the screen but its edges.
+    /// </summary>
+    public const float RacerMargin = 0.55f;
+    public const float MachineMargin = 0.8f;
 
     /// <summary>A rival's distance to the camera, as a share of the followed racer's, at which it starts to fade and is faded fully.</summary>
     public const float SolidShare = 0.9f;
@@ -117,14 +122,14 @@ public sealed class RaceCamera : Behaviour
 
         var centre = feet + lookOffset;
         var back = Back(wantedPitch);
-        float reach = MathF.Tan(lens.FieldOfView * 0.5f * EngineMath.Deg2Rad) * FramingMargin;
+        float halfView = MathF.Tan(lens.FieldOfView * 0.5f * EngineMath.Deg2Rad);
         float wanted = NearestDistance * (1f + GrowthPull * grown);
-        wanted = MathF.Max(wanted, Needed(centre, feet, back, reach));
-        wanted = MathF.Max(wanted, Needed(centre, feet + new Vector3(0f, height, 0f), back, reach));
+        wanted = MathF.Max(wanted, Needed(centre, feet, back, halfView * RacerMargin));
+        wanted = MathF.Max(wanted, Needed(centre, feet + new Vector3(0f, height, 0f), back, halfView * RacerMargin));
         if (machine is { } point)
         {
-            wanted = MathF.Max(wanted, Needed(centre, point, back, reach));
-            wanted = MathF.Max(wanted, Needed(centre, point + machineTop, back, reach));
+            wanted = MathF.Max(wanted, Needed(centre, point, back, halfView * MachineMargin));
+            wanted = MathF.Max(wanted, Needed(centre, point + machineTop, back, halfView * MachineMargin));
         }
         return (lookOffset, MathF.Min(wanted, FarthestDistance), wantedPitch);
     }

@@ -37,22 +37,24 @@ public sealed class RaceCameraTests
     private static bool Inside(Vector3 point) => point.Z > 0f && point.X is > 0f and < 1280f && point.Y is > 0f and < 720f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(10)]
-    [InlineData(20)]
-    public void The_lane_ahead_shows_above_the_racers_head_and_its_next_machine_stays_in_view_at_any_charge(int charge)
+    [InlineData(0, 10f)]
+    [InlineData(0, 15f)]
+    [InlineData(10, 10f)]
+    [InlineData(20, 10f)]
+    [InlineData(20, 15f)]
+    public void The_lane_ahead_shows_above_the_racers_head_and_its_next_machine_stays_in_view_at_any_charge(int charge, float beforeMachine)
     {
         using var run = RaceAt(0);
         var entry = run.Flow.playerController!.assignGimmick!.StartTransform!.Position;
         var player = run.Flow.playerController!;
-        Stand(run, entry - new Vector3(0f, 0f, 10f), charge);
+        Stand(run, entry - new Vector3(0f, 0f, beforeMachine), charge);
 
         var feet = player.Transform.Position;
         float top = 2.3f * player.skinRoot!.LocalScale.X;
         var head = OnScreen(feet + new Vector3(0f, top, 0f));
         var laneAhead = OnScreen(feet + new Vector3(0f, 0f, 7f));
         Assert.True(laneAhead.Y < head.Y, $"the floor 7 units ahead is drawn at {laneAhead.Y:0}, under the head at {head.Y:0}");
-        Assert.True(Inside(OnScreen(feet)), "the racer's feet are in view");
+        Assert.True(Inside(OnScreen(feet)) && OnScreen(feet).Y < 0.8f * screen.Y, $"the racer's feet are drawn at {OnScreen(feet).Y:0}, off the bottom band");
         Assert.True(Inside(head), "the racer's head is in view");
         Assert.True(Inside(OnScreen(entry)) && Inside(OnScreen(entry + new Vector3(0f, 2.5f, 2f))), "the machine is in view");
     }
