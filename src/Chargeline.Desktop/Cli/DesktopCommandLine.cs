@@ -95,6 +95,11 @@ public static class DesktopCommandLine
         private readonly Option<int?> maxFps = NumberOption(
             "--max-fps", $"Frame cap of the window, 0 for none [default: {DesktopOptions.DefaultMaxFps}]", minimum: 0);
 
+        private readonly Option<bool> fixedStep = new("--fixed-step")
+        {
+            Description = "Step the window's game a fixed 1/60 s each frame, as headless does, so a seeded run shows the same frames",
+        };
+
         private readonly Option<bool> dev = new("--dev")
         {
             Description = "Developer switches, such as the test keys",
@@ -114,7 +119,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, msaa, dev, bareFloor,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, msaa, dev, bareFloor,
             };
         }
 
@@ -132,6 +137,7 @@ public static class DesktopCommandLine
             Screenshot = result.GetValue(screenshot),
             NoAds = result.GetValue(noAds),
             MaxFps = result.GetValue(maxFps) ?? DesktopOptions.DefaultMaxFps,
+            FixedStep = result.GetValue(fixedStep),
             Msaa = result.GetValue(msaa),
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),

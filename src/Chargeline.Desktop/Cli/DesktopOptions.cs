@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>The window's frame cap; 0 for none.</summary>
     public int MaxFps { get; init; } = DefaultMaxFps;
 
+    /// <summary>The window's game steps a fixed 1/60 s each frame instead of the real frame time.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>4x multisampling; off by default, since it doubles the frame time under software OpenGL.</summary>
     public bool Msaa { get; init; }
 

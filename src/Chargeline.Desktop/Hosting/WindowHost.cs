@@ -14,12 +14,13 @@ namespace Chargeline.Desktop.Hosting;
 /// <summary>
 /// Plays the game in the window on the host's frame: the window's devices report to the engine, the
 /// world steps by the real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall
-/// does not fling the game forward), the mixer feeds the sound card, and the frame is drawn. Links the
-/// game opens go to the system's browser. It ends when the window closes, Quit is chosen in the pause
-/// menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame, and the run
-/// fails when it cannot be saved, so a script sees it. At exit one log line gives the frame rate and
-/// frame times (the first frame, which loads the font and shaders, left out) and how long the first
-/// frame took to appear after the program started.
+/// does not fling the game forward; with <c>--fixed-step</c> it steps 1/60 s a frame, as headless, so
+/// frame N of a seeded run is the same picture each time), the mixer feeds the sound card, and the
+/// frame is drawn. Links the game opens go to the system's browser. It ends when the window closes,
+/// Quit is chosen in the pause menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that
+/// last frame, and the run fails when it cannot be saved, so a script sees it. At exit one log line
+/// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
+/// and how long the first frame took to appear after the program started.
 /// </summary>
 internal sealed class WindowHost : Host
 {
@@ -52,7 +53,7 @@ internal sealed class WindowHost : Host
         game.World.AddSystem(SystemBrowser.ForThisMachine());
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();
         var presenter = new WindowPresenter(window, painter, options.Screenshot);
-        var host = new WindowHost(game, options, window, audio, presenter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime));
+        var host = new WindowHost(game, options, window, audio, presenter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime) { FixedStep = options.FixedStep });
         host.Run();
         string allocations = host.steadyFrames > 0
             ? $"; {(GC.GetAllocatedBytesForCurrentThread() - host.allocatedAtWarmUp) / (double)host.steadyFrames:0} bytes allocated per frame after the first {WarmUpFrames}"

@@ -23,6 +23,9 @@ public sealed class Window : IDisposable
         open = true;
     }
 
+    /// <summary>What the window library may log: its warnings and errors.</summary>
+    public const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     /// <summary>True once the player has asked to close the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -34,7 +37,7 @@ public sealed class Window : IDisposable
         if (missing is not null) throw new InvalidOperationException(missing);
         ArgumentOutOfRangeException.ThrowIfNegative(settings.TargetFps);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         Raylib.SetConfigFlags(settings.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         // The window library saves its own F12 screenshots into the working directory of the moment the
         // window opens, so open it from the screenshots folder; EndFrame then gives them lasting names.

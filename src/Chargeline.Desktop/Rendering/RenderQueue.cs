@@ -50,7 +50,8 @@ internal readonly record struct TexturedSurface(Mesh Mesh, Matrix4x4 World, Mate
 /// into <see cref="Batches"/> by mesh and lighting, solid ones with a texture in <see cref="Textured"/>,
 /// see-through ones (alpha below 1) in <see cref="Transparent"/>, and the particle systems, trails and
 /// world texts that have something to show, of the objects on the layers a camera sees. The first
-/// enabled <see cref="Light"/> lights the scene, whatever its layer. The lists are reused from frame to
+/// enabled <see cref="Light"/> lights the scene, whatever its layer. An enabled <see cref="RenderFade"/>
+/// fades the surfaces of its object and of everything under it. The lists are reused from frame to
 /// frame, so a steady scene collects without allocating.
 /// </summary>
 internal sealed class RenderQueue(ShapeMeshes shapes)
@@ -119,14 +120,18 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     private void CollectScene(Scene scene)
     {
         var roots = scene.GetRootGameObjects();
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], 1f);
     }
 
-    private void Visit(GameObject gameObject)
+    private void Visit(GameObject gameObject, float opacity)
     {
         if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed) return;
         bool seen = (uint)gameObject.Layer < 32 && (cullingMask & (1 << gameObject.Layer)) != 0;
         var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RenderFade { Enabled: true } fade) opacity *= fade.Opacity;
+        }
         for (int i = 0; i < components.Count; i++)
         {
             if (!seen && components[i] is not Engine.Rendering.Light) continue;
@@ -135,11 +140,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
                 case ShapeRenderer { IsVisible: true } shape:
                 {
                     var world = shape.WorldMatrix;
-                    AddSurface(shapes.For(shape, world), world, shape.Material);
+                    AddSurface(shapes.For(shape, world), world, shape.Material, opacity);
                     break;
                 }
                 case MeshRenderer { IsVisible: true, Mesh: { } mesh } renderer:
-                    AddSurface(mesh, renderer.WorldMatrix, renderer.Material);
+                    AddSurface(mesh, renderer.WorldMatrix, renderer.Material, opacity);
                     break;
                 case TextMesh { IsVisible: true } text:
                     texts.Add(text);
@@ -156,12 +161,13 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
             }
         }
         var children = gameObject.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, opacity);
     }
 
-    private void AddSurface(Mesh mesh, in Matrix4x4 world, Material material)
+    private void AddSurface(Mesh mesh, in Matrix4x4 world, Material material, float opacity)
     {
         var color = material.Color;
+        if (opacity < 1f) color = color.WithAlpha(color.A * opacity);
         if (color.A <= 0f) return;
         if (color.A < OpaqueAlpha)
         {

@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         DrawParticles(collected, viewer);
         var cameraRotation = viewer.Transform.Rotation;
         trails.Draw(collected.Trails, viewer.ViewPosition);
-        WorldTextPainter.Draw(collected.Texts, atlas, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
+        WorldTextPainter.Draw(collected.Texts, atlas, viewer.ViewPosition, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
         // Batched ribbons and glyphs reach the GPU with the state they were queued under.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -20,6 +20,16 @@ internal static class IconPainter
             c.Rect(0.44f, 0.28f, 0.12f, 0.44f, Tone.Base);
         },
         ["star"] = static c => c.Star(0.5f, 0.54f, 0.48f, 0.2f, Tone.Base),
+        // A racer's plug head: two prongs over a square face with two eyes.
+        ["plug"] = static c =>
+        {
+            c.Rect(0.3f, 0.06f, 0.12f, 0.22f, Tone.Base);
+            c.Rect(0.58f, 0.06f, 0.12f, 0.22f, Tone.Base);
+            c.Rect(0.16f, 0.26f, 0.68f, 0.62f, Tone.Base);
+            c.Circle(0.37f, 0.54f, 0.08f, Tone.Dark);
+            c.Circle(0.63f, 0.54f, 0.08f, Tone.Dark);
+            c.Rect(0.38f, 0.7f, 0.24f, 0.06f, Tone.Dark);
+        },
         ["battery"] = static c =>
         {
             c.Rect(0.08f, 0.25f, 0.74f, 0.5f, Tone.Base);

@@ -18,8 +18,8 @@ internal sealed class LobbySteering : PilotStrategy
     /// <summary>Closer than this to where it is going, the pilot lets go of the stick.</summary>
     private const float arrivalDistance = 0.5f;
 
-    /// <summary>Where the finger holds the stick, in fractions of the screen: a little below the middle.</summary>
-    private static readonly Vector2 stickAnchor = new(0.5f, 0.6f);
+    /// <summary>Where the finger holds the stick, in fractions of the screen: low in the middle, clear of the character.</summary>
+    private static readonly Vector2 stickAnchor = new(0.5f, 0.85f);
 
     /// <summary>Where on a plot the pilot stands to pay, in the site's frame: by the bar, clear of the price and of the counter to come.</summary>
     internal static readonly Vector3 PayPoint = new(0f, 0f, 2.2f);

@@ -33,8 +33,9 @@ internal static class LobbyUi
         var canvas = UiKit.Canvas("Lobby Canvas", sortOrder: 1);
         lobby.cashText = CashCounter(canvas);
         Banner(canvas, levelReward);
-        // Above the strip at the bottom edge where a banner advert may show.
-        var run = UiKit.Button(canvas, "Run", RunCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(340f, 110f), lobby.RestartLobby, fontSize: 60f);
+        // In the corner, clear of the character at the middle of the screen, of the customers at the
+        // counter below it and of the banner advert's strip at the bottom edge.
+        var run = UiKit.Button(canvas, "Run", RunCaption, UiKit.Go, UiKit.BottomRight, new Vector2(-30f, 30f), new Vector2(280f, 96f), lobby.RestartLobby, fontSize: 54f);
         run.GameObject.SetActive(false);
         lobby.runBtn = run.GameObject;
 

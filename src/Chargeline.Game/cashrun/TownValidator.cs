@@ -16,6 +16,9 @@ public static class TownValidator
     /// <summary>A customer's walk must end this close to its counter's centre for the counter to see it.</summary>
     public const float CounterReach = 1.6f;
 
+    /// <summary>Two customers of a site wait this far apart at least, at the shop and at the counter, so they never stand in each other.</summary>
+    public const float CustomerSpacing = 1f;
+
     private const float samePlace = 0.05f;
 
     public static void Check(TownFile town, string fileName, List<TownProblem> problems)
@@ -126,6 +129,7 @@ public static class TownValidator
         if (reachesOff) problem(site.Path + ".at", $"the plot ({Num(ShopPlot.Size)} across) reaches off the ground");
         CheckCounter(site, problem);
         foreach (var patrol in site.Patrols) CheckPatrol(site, patrol, problem, onGround);
+        CheckCustomersApart(site.Patrols, problem);
     }
 
     private static void CheckCounter(SiteFile site, Action<string, string> problem)
@@ -158,6 +162,22 @@ public static class TownValidator
             if (MathF.Abs(spots[i].X) > desk.X * 0.5f || MathF.Abs(spots[i].Z) > desk.Y * 0.5f)
             {
                 problem($"{counter.Path}.spawnPositions[{i}]", $"({Num(spots[i].X)}, {Num(spots[i].Z)}) is off the counter's top ({Num(desk.X)} by {Num(desk.Y)})");
+            }
+        }
+    }
+
+    private static void CheckCustomersApart(IReadOnlyList<PatrolFile> patrols, Action<string, string> problem)
+    {
+        for (int i = 0; i < patrols.Count; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                foreach (var (mine, theirs, name) in (ReadOnlySpan<(Vector3, Vector3, string)>)[(patrols[i].From, patrols[j].From, "from"), (patrols[i].To, patrols[j].To, "to")])
+                {
+                    float apart = Vector3.Distance(mine, theirs);
+                    if (apart >= CustomerSpacing) continue;
+                    problem($"{patrols[i].Path}.{name}", $"is {Num(apart)} from {patrols[j].Path}.{name}; customers wait at least {Num(CustomerSpacing)} apart, or they stand in each other");
+                }
             }
         }
     }

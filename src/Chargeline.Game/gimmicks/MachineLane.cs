@@ -19,10 +19,10 @@ namespace Chargeline.Game.gimmicks;
 ///   EndPoint, Obstacle ... (ObstacleBuilder), Lift / Ride / Slide (the after-gimmick's kind)
 /// </code>
 /// A path machine's parts begin with its Machinery (at the path's start, facing along it, carrying
-/// the Socket and the PlugSet) and its MachineryEnd. When its path has obstacles, the lane itself
-/// carries the machine's cutting edge: a trigger tagged for what the machine breaks, on the object of
-/// the machine, so an obstacle finds the machine on the very collider that touched it. A bare lane
-/// costs the physics nothing.
+/// the Socket, the PlugSet and, on a machine that lets an empty racer go, its Need Sign) and its
+/// MachineryEnd. When its path has obstacles, the lane itself carries the machine's cutting edge: a
+/// trigger tagged for what the machine breaks, on the object of the machine, so an obstacle finds the
+/// machine on the very collider that touched it. A bare lane costs the physics nothing.
 /// </summary>
 internal sealed class MachineLane
 {
@@ -101,6 +101,7 @@ internal sealed class MachineLane
         gimmick.headEndPoint = ObjectKit.ChildAt(machinery, "Socket", Data.Socket).Transform;
         gimmick.PlugSetTransform = ObjectKit.ChildAt(machinery, "PlugSet", Data.PlugSet).Transform;
         if (Data.Obstacles.Count > 0 && Data.Kind.BreakingTag is { } tag && gimmick is PathGimmick machine) AddCutter(machinery, machine, tag);
+        if (Data.Kind.UndocksWhenEmpty && gimmick is PathGimmick spender) BatteryNeedSign.Build(machinery, spender, Data.Lane == RacerColours.PlayerLane);
         return (machinery.Transform, ObjectKit.Child(Object, "MachineryEnd", Data.MachineryEnd - Data.Origin).Transform);
     }
 

@@ -18,13 +18,14 @@ namespace Chargeline.Game.levelflow;
 /// <summary>
 /// The "GamePlay" scene: everything of a race but the track, which the level flow controller loads
 /// on top. It holds the sun, a grass plane reaching past every level's track, the main camera (the
-/// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
-/// with the win and fail panels, the player racer (Blue, lane 2) with its "YOU" tag, and the three
-/// rivals (Green, Red, Purple on lanes 0, 1 and 3), all four waiting inactive until the level is
-/// placed; the level flow controller with the whole race interface, its reward screens (the wheels,
-/// the daily reward) and the character shop; and the two controllers that outlive the scene, the
-/// popup controller with the level order and the character catalogue, and the audio manager with
-/// every sound and track (a later scene's copies remove themselves).
+/// player's follow camera, starting at (0, 7, -10) from the racer and framed by the
+/// <see cref="RaceCamera"/>) and beside it the follow rig with the win and fail panels, the player
+/// racer (Blue, lane 2) with its "YOU" tag, and the three rivals (Green, Red, Purple on lanes 0, 1 and
+/// 3), all four waiting inactive until the level is placed; the level flow controller with the whole
+/// race interface, its reward screens (the wheels, the daily reward) and the character shop; and the
+/// two controllers that outlive the scene, the popup controller with the level order and the
+/// character catalogue, and the audio manager with every sound and track (a later scene's copies
+/// remove themselves).
 /// </summary>
 internal static class GamePlayScene
 {
@@ -44,6 +45,8 @@ internal static class GamePlayScene
         var player = RacerFactory.BuildPlayer(racers.Transform, mixer);
         var rivals = new GameObject[3];
         for (int k = 0; k < rivals.Length; k++) rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
+        // The race camera fades a rival that passes in front of it.
+        foreach (var rival in rivals) rival.AddComponent<RenderFade>();
         // The level flow activates them once the level is placed, so they start on its track.
         player.GameObject.SetActive(false);
         foreach (var rival in rivals) rival.SetActive(false);
@@ -56,6 +59,9 @@ internal static class GamePlayScene
         follow.LookAt = player.Transform;
         follow.Damping = 0.12f;
         follow.LookAtDamping = 0.06f;
+        var framing = camera.GameObject.AddComponent<RaceCamera>();
+        framing.follow = follow;
+        framing.lens = camera;
         BuildWind(camera.Transform);
         // The follow rig keeps its own distance to the player; on the camera it would fight the follow camera.
         var rig = new GameObject("Camera Rig").AddComponent<cameramovement>();

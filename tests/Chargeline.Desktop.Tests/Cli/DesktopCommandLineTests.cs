@@ -30,7 +30,7 @@ public sealed class DesktopCommandLineTests
     {
         var (exit, options, _, error) = Parse(
             "--data-dir", "saves", "--scene", "Lobby", "--level", "0", "--seed", "-7", "--headless",
-            "--frames", "30", "--autopilot", "--no-ads", "--max-fps", "0", "--msaa", "--dev");
+            "--frames", "30", "--autopilot", "--no-ads", "--max-fps", "0", "--fixed-step", "--msaa", "--dev");
 
         Assert.Null(exit);
         Assert.Equal("", error);
@@ -45,6 +45,7 @@ public sealed class DesktopCommandLineTests
             Autopilot = true,
             NoAds = true,
             MaxFps = 0,
+            FixedStep = true,
             Msaa = true,
             Dev = true,
         }, options);

@@ -114,6 +114,29 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void AFadeMakesItsObjectAndEverythingUnderItSeeThroughAndLeavesTheSharedMaterialAlone()
+    {
+        var tower = AddShape("tower", Shape.Cube, new Vector3(0f, 0f, 4f), Color.Red);
+        var door = AddShape("door", Shape.Cube, new Vector3(0f, 0f, 3f), Color.Blue, tower.Transform);
+        var inner = door.GameObject.AddComponent<RenderFade>();
+        var neighbour = AddShape("neighbour", Shape.Cube, new Vector3(5f, 0f, 4f), Color.White);
+        neighbour.Material = tower.Material;
+        tower.GameObject.AddComponent<RenderFade>().Opacity = 0.5f;
+        inner.Opacity = 0.5f;
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal([0.5f, 0.25f], queue.Transparent.Select(s => s.Color.A));
+        Assert.Equal([Color.Red], Assert.Single(queue.Batches).Colors.ToArray());
+        Assert.Equal(1f, tower.Color.A);
+
+        inner.Enabled = false;
+        queue.Collect(host.World, Vector3.Zero);
+        Assert.Equal([0.5f, 0.5f], queue.Transparent.Select(s => s.Color.A));
+    }
+
+    [Fact]
     public void MeshesTextsParticlesTrailsAndTheFirstLightAreGathered()
     {
         var mesh = MeshShapes.Box(Vector3.One, Color.White);

@@ -100,4 +100,16 @@ public sealed class ProgramTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("no display", run.Error);
     }
+
+    [Fact]
+    public void WithoutASoundCardTheProbingStaysQuietAndOneLineSaysSo()
+    {
+        var run = ProgramRunner.Run(["--data-dir", dataDirectory, "--frames", "1"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // A machine with a sound card opens it and has no failed probing to hide.
+        if (!run.Error.Contains("sound: no sound device could be opened", StringComparison.Ordinal)) return;
+        Assert.DoesNotContain("ALSA lib", run.Error);
+        Assert.DoesNotContain("AUDIO:", run.Output + run.Error);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Physics;
 using Chargeline.Game.autopilot;
 using Chargeline.Game.boot;
 using Chargeline.Game.cashrun;
@@ -86,8 +87,12 @@ internal sealed class LobbyFixture : IDisposable
         Host.Step(2);
     }
 
-    /// <summary>Puts the character in the middle of the plot of <paramref name="site"/>.</summary>
-    public void StandOn(DropMoneyScript site) => Stand(site.Transform.Position);
+    /// <summary>Puts the character in the middle of the pay zone of <paramref name="site"/>, where a player stands to pay.</summary>
+    public void StandOn(DropMoneyScript site)
+    {
+        var zone = site.FillObj!.GetComponent<BoxCollider>()!;
+        Stand(zone.Transform.TransformPoint(zone.Center));
+    }
 
     /// <summary>Takes the character far from every site and pickup.</summary>
     public void StandAside() => Stand(new Vector3(-30f, 0f, -30f));

@@ -36,6 +36,7 @@ public sealed class TownFileTests
     [InlineData("too few money spawn positions", "money.spawnPositions", "a reward of 900 lays out 9 money stacks")]
     [InlineData("a customer inside the shop", "areas[0].sites[0].patrols[0].from", "inside the shop building")]
     [InlineData("a customer walking nowhere near the counter", "areas[0].sites[0].patrols[0].to", "a customer pays only where the counter sees it")]
+    [InlineData("two customers waiting in each other", "areas[0].sites[0].patrols[1].to", "is 0.5 from areas[0].sites[0].patrols[0].to; customers wait at least 1 apart")]
     [InlineData("two plots on each other", "areas[0].sites[1].at", "overlaps the plot of areas[0].sites[0]")]
     [InlineData("a plot reaching off the ground", "areas[0].sites[1].at", "reaches off the ground")]
     [InlineData("a briefcase off the ground", "briefcase", "lies off the ground")]
@@ -87,6 +88,9 @@ public sealed class TownFileTests
             case "too few money spawn positions": town["levelReward"] = 900; break;
             case "a customer inside the shop": first["patrols"]![0]!["from"] = TestTown.Point(0f, -1f); break;
             case "a customer walking nowhere near the counter": first["patrols"]![0]!["to"] = TestTown.Point(-2.5f, 3f); break;
+            case "two customers waiting in each other":
+                first["patrols"]!.AsArray().Add(new JsonObject { ["from"] = TestTown.Point(0.8f, 1f), ["to"] = TestTown.Point(1.8f, 3.4f) });
+                break;
             case "two plots on each other": sites[1]!["at"] = TestTown.Point(-8f, 8f); break;
             case "a plot reaching off the ground": sites[1]!["at"] = TestTown.Point(-2f, 13f); break;
             case "a briefcase off the ground": town["briefcase"] = TestTown.Point(100f, 0f); break;

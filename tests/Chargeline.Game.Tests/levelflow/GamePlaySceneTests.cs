@@ -70,7 +70,7 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
-    public void The_camera_follows_the_player_from_behind_and_above()
+    public void The_camera_follows_the_player_from_behind_and_above_looking_just_ahead_of_it()
     {
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
         var player = run.Flow.playerController!;
@@ -79,9 +79,11 @@ public sealed class GamePlaySceneTests
         Assert.Same(run.Flow.mainCam, camera);
         Assert.Same(player.Transform, run.Flow.playerVCam!.Follow);
         var offset = camera.Transform.Position - player.Transform.Position;
-        Assert.Equal(7f, offset.Y, 0.3f);
-        Assert.Equal(-10f, offset.Z, 0.3f);
-        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(-offset)) > 0.99f, "the camera looks at the player");
+        Assert.InRange(offset.Y, 6f, 10f);
+        Assert.InRange(offset.Z, -11f, -6f);
+        var toPlayer = Vector3.Normalize(player.Transform.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, toPlayer) > 0.97f, "the camera looks near the player");
+        Assert.True(camera.Transform.Forward.Z > toPlayer.Z, "and a little ahead of it");
     }
 
     [Fact]
