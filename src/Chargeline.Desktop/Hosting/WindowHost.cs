@@ -38,7 +38,7 @@ internal sealed class WindowHost : Host
     private int steadyFrames;
 
     private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, RealTimeClock clock)
-        : base(game.World, clock, new DeviceInput(), presenter, game.Mixer, audio)
+        : base(game.World, clock, new DeviceInput(pointer: !game.Options.Autopilot), presenter, game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;

@@ -14,9 +14,11 @@ namespace Chargeline.Desktop.Input;
 /// on a phone), the wheel, the first gamepad's sticks, triggers and buttons, and the window's size.
 /// Waiting rumble requests go to the pad. Presses that were over before the frame's poll count too:
 /// the window's queue of pressed keys and, where they can be hooked, its mouse-button events
-/// (<see cref="NativeButtonEvents"/>) are reported, in order, ahead of the polled state.
+/// (<see cref="NativeButtonEvents"/>) are reported, in order, ahead of the polled state. When the
+/// autopilot plays, its finger is the only pointer (<paramref name="pointer"/> false): the mouse would
+/// report its own button against the finger's every frame.
 /// </summary>
-internal sealed class DeviceInput : IHostInput
+internal sealed class DeviceInput(bool pointer = true) : IHostInput
 {
     private const int Gamepad = 0;
 
@@ -57,7 +59,7 @@ internal sealed class DeviceInput : IHostInput
 
         ReportPressedKeys(input);
         for (int k = 0; k < keyMap.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
-        ReportPointer(input);
+        if (pointer) ReportPointer(input);
         ReportGamepad(input.Gamepad);
     }
 

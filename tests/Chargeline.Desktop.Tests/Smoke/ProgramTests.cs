@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Chargeline.Desktop.Tests.Smoke;
 
 /// <summary>Runs the built program as a player's shell would.</summary>
@@ -69,6 +71,23 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("warning: cannot save the screenshot /proc/nope/shot.png", run.Error);
+    }
+
+    /// <summary>In the window the pilot's finger is the only pointer: the mouse must not fight its stick.</summary>
+    [XvfbFact]
+    public void InTheWindowThePilotSteersTheRacerAndWinsTheFirstLevel()
+    {
+        var run = ProgramRunner.Run(
+            ["--data-dir", dataDirectory, "--scene", "GamePlay", "--level", "0", "--seed", "1", "--no-ads", "--autopilot", "--fixed-step", "--max-fps", "0", "--frames", "3300"],
+            timeout: TimeSpan.FromSeconds(180),
+            underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var store = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDirectory, "preferences.db"), Pooling = false }.ToString());
+        store.Open();
+        using var read = store.CreateCommand();
+        read.CommandText = "SELECT value FROM preferences WHERE key = 'ownLevel1'";
+        Assert.Equal(1L, read.ExecuteScalar());
     }
 
     [Fact]
