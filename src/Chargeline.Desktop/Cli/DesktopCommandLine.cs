@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Chargeline.Desktop.Platform;
 
 namespace Chargeline.Desktop.Cli;
 
@@ -33,6 +34,8 @@ public static class DesktopCommandLine
             options = parser.Read(result);
             if (options.Headless && options.Screenshot is not null)
                 errors.Add("--screenshot needs a window and cannot be combined with --headless.");
+            if (options.Headless && options.WindowSize is not null)
+                errors.Add("--window-size sizes the window and cannot be combined with --headless.");
             if (options.Headless && options.BareFloor)
                 errors.Add("--bare-floor measures drawing in the window and cannot be combined with --headless.");
         }
@@ -95,6 +98,13 @@ public static class DesktopCommandLine
         private readonly Option<int?> maxFps = NumberOption(
             "--max-fps", $"Frame cap of the window, 0 for none [default: {DesktopOptions.DefaultMaxFps}]", minimum: 0);
 
+        private readonly Option<(int Width, int Height)?> windowSize = new("--window-size")
+        {
+            Description = "Open the window at this size, centred, instead of as the last run left it",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+
         private readonly Option<bool> dev = new("--dev")
         {
             Description = "Developer switches, such as the test keys",
@@ -114,7 +124,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, msaa, dev, bareFloor,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, windowSize, msaa, dev, bareFloor,
             };
         }
 
@@ -132,6 +142,7 @@ public static class DesktopCommandLine
             Screenshot = result.GetValue(screenshot),
             NoAds = result.GetValue(noAds),
             MaxFps = result.GetValue(maxFps) ?? DesktopOptions.DefaultMaxFps,
+            WindowSize = result.GetValue(windowSize),
             Msaa = result.GetValue(msaa),
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),
@@ -147,6 +158,23 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = argument => ParseNumber(argument, name, minimum),
         };
+
+        private static (int Width, int Height)? ParseSize(ArgumentResult argument)
+        {
+            const string name = "--window-size";
+            string text = argument.Tokens.Count == 1 ? argument.Tokens[0].Value : "";
+            string[] sides = text.Split('x', 'X');
+            if (sides.Length == 2
+                && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            {
+                if (WindowPlacement.IsUsableSize(width, height)) return (width, height);
+                argument.AddError($"{name} must be from {WindowPlacement.MinimumWidth}x{WindowPlacement.MinimumHeight} to {WindowPlacement.MaximumSide}x{WindowPlacement.MaximumSide}, not {text}.");
+                return null;
+            }
+            argument.AddError($"{name} needs a width and a height such as 1280x720, not '{text}'.");
+            return null;
+        }
 
         private static int? ParseNumber(ArgumentResult argument, string name, int minimum)
         {
