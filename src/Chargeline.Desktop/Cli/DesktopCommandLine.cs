@@ -8,7 +8,8 @@ namespace Chargeline.Desktop.Cli;
 /// <summary>
 /// The program's command line. <see cref="TryParse"/> either yields the options to run with or says
 /// how to exit: 0 after printing the usage or the version, <see cref="ExitCode.Usage"/> after printing
-/// an error and the usage to standard error.
+/// an error and the usage to standard error, and the status of the <see cref="ValidateCommand"/> after
+/// it has run.
 /// </summary>
 public static class DesktopCommandLine
 {
@@ -24,9 +25,9 @@ public static class DesktopCommandLine
         options = new DesktopOptions();
 
         var errors = result.Errors.Select(e => e.Message).ToList();
-        if (errors.Count == 0 && result.Action is not null)
+        if (errors.Count == 0 && result.Action is not null && !ReferenceEquals(result.Action, parser.Root.Action))
         {
-            // Help, version and the parser's directives print what was asked and end the run.
+            // Help, version, the parser's directives and the validate command do what was asked and end the run.
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
         if (errors.Count == 0)
@@ -43,13 +44,14 @@ public static class DesktopCommandLine
 
         foreach (var message in errors) error.WriteLine(message);
         error.WriteLine();
-        WriteUsage(parser.Root, error);
+        WriteUsage(parser.Root, result.CommandResult.Command, error);
         return ExitCode.Usage;
     }
 
-    private static void WriteUsage(RootCommand root, TextWriter writer)
+    /// <summary>The usage of <paramref name="command"/>: the program's, or a command's such as validate.</summary>
+    private static void WriteUsage(RootCommand root, Command command, TextWriter writer)
     {
-        var help = root.Parse(["--help"]);
+        var help = root.Parse(command == root ? ["--help"] : [command.Name, "--help"]);
         help.Invoke(new InvocationConfiguration { Output = writer, Error = writer });
     }
 
@@ -125,7 +127,11 @@ public static class DesktopCommandLine
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
                 dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, windowSize, msaa, dev, bareFloor,
+                ValidateCommand.Create(),
             };
+            // Playing is the program's own work, done after parsing; this action only tells the parser
+            // that the program runs without a command.
+            Root.SetAction(_ => ExitCode.Success);
         }
 
         public RootCommand Root { get; }

@@ -14,7 +14,8 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Usage:", run.Output);
-        Assert.Contains("chargeline [options]", run.Output);
+        Assert.Contains("chargeline [command] [options]", run.Output);
+        Assert.Contains("validate <FILE>", run.Output);
         Assert.Contains("--max-fps", run.Output);
     }
 
