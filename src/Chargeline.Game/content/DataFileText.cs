@@ -13,6 +13,7 @@ public static class DataFileText
     /// <summary>Enough bytes for the longest text <see cref="JsonFile"/> takes, whatever its characters.</summary>
     public const int MaximumBytes = JsonFile.MaximumLength * 4;
 
+    private static readonly byte[] byteOrderMark = [0xEF, 0xBB, 0xBF];
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The file's text, or null after one call of <paramref name="problem"/> with <c>$</c> and what is wrong.</summary>
@@ -35,7 +36,7 @@ public static class DataFileText
             return null;
         }
         ReadOnlySpan<byte> text = bytes;
-        if (text.StartsWith(strictUtf8.Preamble)) text = text[strictUtf8.Preamble.Length..];
+        if (text.StartsWith(byteOrderMark)) text = text[byteOrderMark.Length..];
         try
         {
             return strictUtf8.GetString(text);
