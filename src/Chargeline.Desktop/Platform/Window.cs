@@ -67,7 +67,7 @@ public sealed class Window : IDisposable
         var windowed = Place(settings, remembered);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new Window(settings, memory, new WindowState(windowed, Fullscreen: false));
-        if (remembered is { Fullscreen: true }) window.ToggleFullscreen();
+        if (remembered is { Fullscreen: true }) window.Switch(toFullscreen: true, windowed);
         return window;
     }
 
@@ -133,11 +133,15 @@ public sealed class Window : IDisposable
     /// </summary>
     public void ToggleFullscreen()
     {
-        bool fullscreen = IsFullscreen;
         // Leaving the window: its rectangle is the one to come back to, now and in the next run.
-        if (!fullscreen) state = state with { Windowed = WindowedRect() };
+        if (IsFullscreen) Switch(toFullscreen: false, state.Windowed);
+        else Switch(toFullscreen: true, WindowedRect());
+    }
+
+    private void Switch(bool toFullscreen, ScreenRect windowed)
+    {
         Raylib.ToggleBorderlessWindowed();
-        state = state with { Fullscreen = !fullscreen };
+        state = new WindowState(windowed, toFullscreen);
         memory?.Save(state);
     }
 
