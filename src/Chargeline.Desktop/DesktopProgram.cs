@@ -28,6 +28,7 @@ internal static class DesktopProgram
             Dev = options.Dev,
             Seed = seed,
             Adverts = new AdvertConfig(paths.Root, options.NoAds),
+            LevelsFolder = paths.LevelsDirectory,
         }, preferences);
         var scenes = game.World.Scenes;
 

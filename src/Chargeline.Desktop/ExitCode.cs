@@ -7,7 +7,8 @@ public static class ExitCode
 
     /// <summary>
     /// The program could not run here or could not do what it was asked: no display, another copy
-    /// running on the data directory, a screenshot that could not be saved.
+    /// running on the data directory, a screenshot that could not be saved, a file that
+    /// <c>validate</c> found problems in.
     /// </summary>
     public const int Failure = 1;
 

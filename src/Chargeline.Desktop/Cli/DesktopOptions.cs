@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>The remote switch that disables all adverts.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The window's size for this run, instead of the remembered one; null to open as the last run left it.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The window's frame cap; 0 for none.</summary>
     public int MaxFps { get; init; } = DefaultMaxFps;
 

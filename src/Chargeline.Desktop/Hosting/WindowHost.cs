@@ -48,7 +48,7 @@ internal sealed class WindowHost : Host
 
     public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
     {
-        using var window = Window.Open(WindowSettings.For(options, paths));
+        using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(game.World.Preferences));
         using var audio = RaylibAudioDevice.Open();
         game.World.AddSystem(SystemBrowser.ForThisMachine());
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();

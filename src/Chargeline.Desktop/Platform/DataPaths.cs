@@ -1,3 +1,5 @@
+using Chargeline.Game.levels;
+
 namespace Chargeline.Desktop.Platform;
 
 /// <summary>The files and folders the program keeps in its data directory.</summary>
@@ -14,4 +16,7 @@ public sealed record DataPaths(string Root)
     public string LogFile => Path.Combine(Root, "chargeline.log");
 
     public string ScreenshotsDirectory => Path.Combine(Root, "screenshots");
+
+    /// <summary>The player's own level files, which join the order after the shipped levels.</summary>
+    public string LevelsDirectory => Path.Combine(Root, UserLevels.FolderName);
 }

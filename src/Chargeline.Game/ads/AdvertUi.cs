@@ -32,7 +32,7 @@ internal static class AdvertUi
     {
         var canvas = new GameObject(name, parent).AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.ScreenMatch = ScreenMatchMode.Expand;
         canvas.SortOrder = sortOrder;
         return canvas.RectTransform;
     }

@@ -33,15 +33,19 @@ public sealed record GameOptions
 
     /// <summary>What the advert service starts with; null plays without one, so no advert is offered.</summary>
     public AdvertConfig? Adverts { get; init; }
+
+    /// <summary>The folder of the player's own level files, which join the order after the shipped levels; null for the shipped levels alone.</summary>
+    public string? LevelsFolder { get; init; }
 }
 
 /// <summary>
 /// The game's one entry: it makes the world, registers the <see cref="BuildList"/> and opens the
 /// first scene.
-/// Persistent pieces made here: the loading screen with its refusal toast, the <see cref="Pause"/>
-/// menu (the pause of the world's UI focus), the race tracker behind <see cref="Report"/>, the audio
-/// mixer every sound plays through, the advert service when <see cref="GameOptions.Adverts"/> is
-/// given, and with <see cref="GameOptions.Autopilot"/> the pilot.
+/// Persistent pieces made here: the loading screen with its refusal toast (which also names each
+/// level file left out, with its first problem), the <see cref="Pause"/> menu (the pause of the
+/// world's UI focus), the race tracker behind <see cref="Report"/>, the audio mixer every sound plays
+/// through, the advert service when <see cref="GameOptions.Adverts"/> is given, and with
+/// <see cref="GameOptions.Autopilot"/> the pilot.
 /// </summary>
 public sealed class GameSetup
 {
@@ -52,7 +56,7 @@ public sealed class GameSetup
         Options = options;
         World = world;
         Mixer = new AudioMixer();
-        Catalog = LevelCatalog.Shipped;
+        Catalog = options.LevelsFolder is { } folder ? LevelCatalog.WithUserLevels(folder) : LevelCatalog.Shipped;
         tracker = world.AddSystem(new RaceTracker(world));
     }
 
@@ -89,7 +93,7 @@ public sealed class GameSetup
         var game = new GameSetup(options, world);
         BuildList.Register(world.Scenes, game);
         game.SelectLevel(options.Level);
-        LoadingScreen.Create();
+        game.ShowRefusedLevels(LoadingScreen.Create());
         game.Pause = PauseMenu.Create(game.RestartCurrentRace);
         UIFocus.Get(world).Pause = game.Pause.Toggle;
         game.OpenFirstScene(options.StartScene);
@@ -106,6 +110,20 @@ public sealed class GameSetup
         }
         race.restartLevel();
         return true;
+    }
+
+    /// <summary>Each level file left out is named on screen with its first problem; the log holds them all.</summary>
+    private void ShowRefusedLevels(LoadingScreen screen)
+    {
+        const int longestLine = 96;
+        static string Fit(string line) => line.Length <= longestLine ? line : line[..(longestLine - 3)] + "...";
+        foreach (var file in Catalog.Problems.GroupBy(p => p.File))
+        {
+            var first = file.First();
+            int more = file.Count() - 1;
+            string rest = more == 0 ? "" : $"\nand {more} more {(more == 1 ? "problem" : "problems")}: see the log";
+            screen.Notify($"LEVEL FILE REFUSED: {Fit(file.Key)}\n{Fit($"{first.Field}: {first.Message}")}{rest}");
+        }
     }
 
     private void SelectLevel(int? level)

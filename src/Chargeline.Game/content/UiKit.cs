@@ -42,13 +42,17 @@ internal static class UiKit
     private static readonly Sprite roundedSmall = Sprite.Rounded(12f);
     private static readonly Sprite roundedLarge = Sprite.Rounded(28f);
 
-    /// <summary>A root canvas that scales with the window from the reference resolution.</summary>
+    /// <summary>
+    /// A root canvas that scales with the window from the reference resolution, by the smaller of the
+    /// two ratios: a squarer or a tall window gets a taller canvas, a wider one a wider canvas, and the
+    /// 1280 x 720 layout always fits (elements anchored to the edges move apart rather than overlap).
+    /// </summary>
     public static RectTransform Canvas(string name, int sortOrder, Transform? parent = null)
     {
         var canvasObject = new GameObject(name, parent);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.ScreenMatch = ScreenMatchMode.Expand;
         canvas.SortOrder = sortOrder;
         return canvas.RectTransform;
     }

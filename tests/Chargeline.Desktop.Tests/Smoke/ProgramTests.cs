@@ -16,7 +16,8 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Usage:", run.Output);
-        Assert.Contains("chargeline [options]", run.Output);
+        Assert.Contains("chargeline [command] [options]", run.Output);
+        Assert.Contains("validate <FILE>", run.Output);
         Assert.Contains("--max-fps", run.Output);
     }
 
@@ -78,7 +79,7 @@ public sealed class ProgramTests : IDisposable
     public void InTheWindowThePilotSteersTheRacerAndWinsTheFirstLevel()
     {
         var run = ProgramRunner.Run(
-            ["--data-dir", dataDirectory, "--scene", "GamePlay", "--level", "0", "--seed", "1", "--no-ads", "--autopilot", "--fixed-step", "--max-fps", "0", "--frames", "3300"],
+            ["--data-dir", dataDirectory, "--scene", "GamePlay", "--level", "0", "--seed", "1", "--no-ads", "--autopilot", "--fixed-step", "--max-fps", "0", "--window-size", "480x270", "--frames", "3300"],
             timeout: TimeSpan.FromSeconds(180),
             underXvfb: true);
 

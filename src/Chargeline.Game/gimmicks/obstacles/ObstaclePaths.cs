@@ -15,6 +15,12 @@ internal static class ObstaclePaths
     /// <summary>Obstacles stand at least this far along the path, clear of the machinery's bit at rest.</summary>
     public const float NearestObstacle = 3f;
 
+    /// <summary>
+    /// The path's length is measured between world positions, which float rounding can leave a hair
+    /// short of the length the file gives, so an obstacle the file puts at the very end would be refused.
+    /// </summary>
+    private const float pathEndTolerance = 0.001f;
+
     /// <summary>No machine path is longer; the validator holds each obstacle to its own machine's path.</summary>
     private const float farthestObstacle = 200f;
 
@@ -57,7 +63,7 @@ internal static class ObstaclePaths
             }
             foreach (var (field, at) in Spots(obstacle))
             {
-                if (at >= NearestObstacle && at <= pathLength) continue;
+                if (at >= NearestObstacle && at <= pathLength + pathEndTolerance) continue;
                 problem($"{obstacle.Path}.{field}", $"stands {LevelValidator.Num(at)} along a path {LevelValidator.Num(pathLength)} long; obstacles stand from {LevelValidator.Num(NearestObstacle)} to the path's end, clear of the machinery at rest");
             }
         }
