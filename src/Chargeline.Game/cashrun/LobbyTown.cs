@@ -40,7 +40,7 @@ internal static class LobbyTown
     public static NavSurface Bake(TownFile town)
     {
         var floors = new[] { new NavFloor(Vector3.Zero, town.GroundSize) };
-        var blockers = Solids(town).Select(s => new NavBlocker(s.Centre, s.Size, s.Yaw))
+        var blockers = Solids(town)
             .Concat(town.Areas.SelectMany(a => a.Sites).SelectMany(LobbyShops.Blockers));
         return NavSurface.Bake(NavSettings, floors, blockers);
     }
@@ -125,32 +125,17 @@ internal static class LobbyTown
         foreach (var house in town.Houses) AddHouse(builder, house);
         foreach (var piece in town.Scenery) DecorationShapes.AddDecoration(builder, piece.Shape, piece.At, piece.Size, piece.Colour, piece.Yaw);
         scenery.AddComponent<MeshRenderer>().Mesh = builder.ToMesh("Scenery");
-        foreach (var solid in Solids(town))
-        {
-            var holder = new GameObject("Solid", scenery.Transform);
-            holder.Transform.Position = solid.Centre;
-            holder.Transform.Rotation = EngineMath.Euler(0f, solid.Yaw, 0f);
-            holder.AddComponent<BoxCollider>().Size = solid.Size;
-        }
+        DecorationShapes.AddColliders(scenery.Transform, Solids(town));
     }
 
-    /// <summary>Every house and piece of scenery as a solid box: trees and flags by their trunk or pole only.</summary>
-    private static IEnumerable<(Vector3 Centre, Vector3 Size, float Yaw)> Solids(TownFile town)
+    /// <summary>Every house and piece of scenery as a solid box.</summary>
+    private static IEnumerable<NavBlocker> Solids(TownFile town)
     {
         foreach (var house in town.Houses)
         {
-            yield return (house.At + new Vector3(0f, house.Size.Y * 0.5f, 0f), house.Size, house.Yaw);
+            yield return new NavBlocker(house.At + new Vector3(0f, house.Size.Y * 0.5f, 0f), house.Size, house.Yaw);
         }
-        foreach (var piece in town.Scenery)
-        {
-            var size = piece.Shape switch
-            {
-                DecorationShape.Tree => new Vector3(piece.Size.X * 0.25f, piece.Size.Y, piece.Size.Z * 0.25f),
-                DecorationShape.Flag => new Vector3(0.2f, piece.Size.Y, 0.2f),
-                _ => piece.Size,
-            };
-            yield return (piece.At + new Vector3(0f, size.Y * 0.5f, 0f), size, piece.Yaw);
-        }
+        foreach (var piece in town.Scenery) yield return DecorationShapes.Solid(piece.Shape, piece.At, piece.Size, piece.Yaw);
     }
 
     /// <summary>A house facing -Z (toward the camera): walls on a darker base, a gable roof along X, a door and two windows.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Navigation;
+using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 
 namespace Chargeline.Game.content;
@@ -43,6 +45,33 @@ public static class DecorationShapes
         DecorationShape.Flag => Color.FromHex("#FF5A5F"),
         _ => Color.FromHex("#F2C14E"),
     };
+
+    /// <summary>
+    /// The box a piece standing on <paramref name="foot"/> blocks: the whole piece, but a tree only by
+    /// its trunk and a flag by its pole, so walkers pass under the crowns and beside the cloth.
+    /// </summary>
+    public static NavBlocker Solid(DecorationShape shape, Vector3 foot, Vector3 size, float yaw)
+    {
+        var solid = shape switch
+        {
+            DecorationShape.Tree => new Vector3(size.X * 0.25f, size.Y, size.Z * 0.25f),
+            DecorationShape.Flag => new Vector3(0.2f, size.Y, 0.2f),
+            _ => size,
+        };
+        return new NavBlocker(foot + new Vector3(0f, solid.Y * 0.5f, 0f), solid, yaw);
+    }
+
+    /// <summary>A box collider for each of <paramref name="solids"/>, under <paramref name="parent"/>.</summary>
+    internal static void AddColliders(Transform parent, IEnumerable<NavBlocker> solids)
+    {
+        foreach (var solid in solids)
+        {
+            var holder = new GameObject("Solid", parent);
+            holder.Transform.Position = solid.Center;
+            holder.Transform.Rotation = EngineMath.Euler(0f, solid.Yaw, 0f);
+            holder.AddComponent<BoxCollider>().Size = solid.Size;
+        }
+    }
 
     /// <summary>A piece of scenery standing on <paramref name="foot"/>, <paramref name="size"/> across.</summary>
     internal static void AddDecoration(MeshBuilder builder, DecorationShape shape, Vector3 foot, Vector3 size, Color colour, float yaw)

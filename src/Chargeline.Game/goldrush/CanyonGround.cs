@@ -76,7 +76,7 @@ internal static class CanyonGround
     {
         var floors = Floors(canyon).Select(f => new NavFloor(f.Centre, f.Size));
         var blockers = Walls(canyon).Select(w => new NavBlocker(w.Centre, w.Size))
-            .Concat(Solids(canyon).Select(s => new NavBlocker(s.Centre, s.Size, s.Yaw)));
+            .Concat(Solids(canyon));
         return NavSurface.Bake(NavSettings, floors, blockers);
     }
 
@@ -149,27 +149,9 @@ internal static class CanyonGround
         var builder = new MeshBuilder();
         foreach (var prop in canyon.Scenery) DecorationShapes.AddDecoration(builder, prop.Shape, prop.At, prop.Size, prop.Colour, prop.Yaw);
         scenery.AddComponent<MeshRenderer>().Mesh = builder.ToMesh("Scenery");
-        foreach (var solid in Solids(canyon))
-        {
-            var holder = new GameObject("Solid", scenery.Transform);
-            holder.Transform.Position = solid.Centre;
-            holder.Transform.Rotation = EngineMath.Euler(0f, solid.Yaw, 0f);
-            holder.AddComponent<BoxCollider>().Size = solid.Size;
-        }
+        DecorationShapes.AddColliders(scenery.Transform, Solids(canyon));
     }
 
-    /// <summary>Every piece of scenery as a solid box (a tree or flag by its trunk or pole).</summary>
-    private static IEnumerable<(Vector3 Centre, Vector3 Size, float Yaw)> Solids(GoldRushFile canyon)
-    {
-        foreach (var prop in canyon.Scenery)
-        {
-            var size = prop.Shape switch
-            {
-                DecorationShape.Tree => new Vector3(prop.Size.X * 0.25f, prop.Size.Y, prop.Size.Z * 0.25f),
-                DecorationShape.Flag => new Vector3(0.2f, prop.Size.Y, 0.2f),
-                _ => prop.Size,
-            };
-            yield return (prop.At + new Vector3(0f, size.Y * 0.5f, 0f), size, prop.Yaw);
-        }
-    }
+    private static IEnumerable<NavBlocker> Solids(GoldRushFile canyon) =>
+        canyon.Scenery.Select(prop => DecorationShapes.Solid(prop.Shape, prop.At, prop.Size, prop.Yaw));
 }
