@@ -27,6 +27,9 @@ internal static class ShopScreen
 
     private static readonly Vector2 buttonSize = new(120f, 190f);
     private const float buttonGap = 10f;
+
+    // Room round the buttons inside the paged view, whose mask would cut the selection frame off.
+    private const float frameMargin = 8f;
     private static readonly Vector2 previewSize = new(404f, 440f);
 
     private static readonly Color backdrop = Color.FromHex("#141A33") with { A = 0.97f };
@@ -109,7 +112,8 @@ internal static class ShopScreen
     private static void BuildPages(RectTransform panel, PlayerMenuManager shop, PlayerProfile catalogue)
     {
         float width = PlayerProfile.PerPage * buttonSize.X + (PlayerProfile.PerPage - 1) * buttonGap;
-        var area = UiKit.Element(panel, "Characters", new Vector2(1f, 0.5f), new Vector2(-96f, 40f), new Vector2(width, buttonSize.Y + 16f));
+        float areaWidth = width + 2f * frameMargin;
+        var area = UiKit.Element(panel, "Characters", new Vector2(1f, 0.5f), new Vector2(-96f, 40f), new Vector2(areaWidth, buttonSize.Y + 2f * frameMargin));
         var view = area.GameObject.AddComponent<SnapScrollView>();
         shop.playerSnapScroll = view;
         var characters = catalogue.playerData;
@@ -118,15 +122,15 @@ internal static class ShopScreen
             var page = view.Content.CreateChild($"Page {p}");
             for (int s = 0; s < PlayerProfile.PerPage; s++)
             {
-                CharacterButton(page, characters[p * PlayerProfile.PerPage + s], new Vector2(s * (buttonSize.X + buttonGap), 0f));
+                CharacterButton(page, characters[p * PlayerProfile.PerPage + s], new Vector2(frameMargin + s * (buttonSize.X + buttonGap), 0f));
             }
         }
 
-        shop.previousPageButton = IconButton(panel, "Previous Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-96f - width - 12f, 40f), new Vector2(60f, 130f), view.PreviousPage);
+        shop.previousPageButton = IconButton(panel, "Previous Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-96f - areaWidth - 4f, 40f), new Vector2(60f, 130f), view.PreviousPage);
         RectTransform.Of(shop.previousPageButton.Transform.GetChild(0).GameObject).Rotation = 180f;
         shop.nextPageButton = IconButton(panel, "Next Page", "play", UiKit.Card with { A = 1f }, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), new Vector2(60f, 130f), view.NextPage);
 
-        var number = UiKit.Label(panel, "Page Number", PageText(0, catalogue.PageCount), 30f, new Vector2(1f, 0.5f), new Vector2(-96f - width * 0.5f + 80f, -82f), new Vector2(160f, 40f), bold: true);
+        var number = UiKit.Label(panel, "Page Number", PageText(0, catalogue.PageCount), 30f, new Vector2(1f, 0.5f), new Vector2(-96f - areaWidth * 0.5f + 80f, -82f), new Vector2(160f, 40f), bold: true);
         view.PageChanged.AddListener(page => number.Content = PageText(page, catalogue.PageCount));
         UiKit.Label(panel, "Hint", "Tap a character to try it on; a tap on a locked one gets it.", 24f, new Vector2(1f, 0.5f),
             new Vector2(-96f, 170f), new Vector2(width, 36f), UiKit.Paper with { A = 0.8f });
