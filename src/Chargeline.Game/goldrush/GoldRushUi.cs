@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.UI;
 using Chargeline.Game.content;

@@ -106,7 +106,7 @@ internal static class GamePlayScene
     /// popups ask nothing of the player, so they are no panels.
     /// </summary>
     private static readonly Phrase oneMoment = new("popup.oneMoment"), loadingReward = new("popup.loadingReward"), notEnoughCoins = new("popup.notEnoughCoins"),
-        noAdvert = new("popup.noAdvert"), watch = new("popup.watch"), close = new("popup.close");
+        noAdvert = new("popup.noAdvert"), watch = new("popup.watch"), closeCaption = new("popup.close");
 
     internal static GameManager BuildPopupController(LevelCatalog catalog)
     {
@@ -127,7 +127,7 @@ internal static class GamePlayScene
         popups.rewardAdPanel = body.Transform;
         popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
         UiKit.Button(body, "Watch", watch, UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
-        var close = UiKit.Button(body, "Close", close, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
+        var close = UiKit.Button(body, "Close", closeCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
         UiKit.Panel(backdrop, close, back: close);
         backdrop.GameObject.SetActive(false);
         return popups;

@@ -20,16 +20,16 @@ namespace Chargeline.Game.levelflow;
 /// win) are offered only when the game runs with an advert service; without one they stay hidden
 /// rather than offering a reward that cannot come. Each panel declares its default choice: START on
 /// the menu (once the fade has lifted), NO THANKS at the offer, NEXT on the win panel, RETRY on the
-/// fail panel and CLOSE on the settings; NO THANKS and CLOSE are also the way back out of theirs,
+/// fail panel and BACK on the settings; NO THANKS and BACK are also the way back out of theirs,
 /// while going back from the menu, the win or the fail panel pauses the game.
 /// </summary>
 internal static class GamePlayUi
 {
-    private static readonly Phrase settingsCaption = new("race.settings"), goal = new("race.goal"), start = new("race.start"), headStart = new("race.headStart"),
+    private static readonly Phrase settingsCaption = new("race.settings"), goalText = new("race.goal"), startCaption = new("race.start"), headStart = new("race.headStart"),
         charge = new("race.charge"), rivalsSlowed = new("race.rivalsSlowed"), breather = new("race.breather"), offerAdvert = new("race.offerAdvert"),
         offerWait = new("race.offerWait"), noThanks = new("race.noThanks"), finish = new("race.finish"), rocketLaunch = new("race.rocketLaunch"),
         youWin = new("race.youWin"), rewardCoins = new("race.rewardCoins"), doubleCoins = new("race.doubleCoins"), next = new("race.next"),
-        rivalWon = new("race.rivalWon"), yourProgress = new("race.yourProgress"), retry = new("race.retry"), carryOn = new("race.continue");
+        rivalWon = new("race.rivalWon"), yourProgress = new("race.yourProgress"), retryCaption = new("race.retry"), carryOn = new("race.continue");
 
     /// <summary>Progress bar colours by battery colour, and the player's.</summary>
     private static Color ColourOf(int battery) => Palette.BatteryColour(battery);
@@ -175,9 +175,9 @@ internal static class GamePlayUi
         var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -22f), new Vector2(300f, 92f));
         flow.tracksNumText = UiKit.Label(level, "Level", () => GamePlayManager.levelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
         var goal = UiKit.CardAt(menu, "Goal Card", UiKit.Bottom, new Vector2(0f, 214f), new Vector2(900f, 60f));
-        UiKit.Label(goal, "Goal", goal, 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
+        UiKit.Label(goal, "Goal", goalText, 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.
-        var start = UiKit.Button(menu, "Start", start, UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        var start = UiKit.Button(menu, "Start", startCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
         // Under the fade the menu cannot be pressed: it is answered once the level is placed and the fade has lifted.
         UiKit.Panel(menu, start).ChoiceOpen = () => flow.fadeImage is not { GameObject.ActiveSelf: true };
         if (adverts)
@@ -321,57 +321,20 @@ internal static class GamePlayUi
         UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.failCoins), 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
         UiKit.Label(card, "Progress Caption", yourProgress, 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
         rig.failPlayerSlider = UiKit.Bar(card, "Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -250f), new Vector2(520f, 30f), UiKit.Paper);
-        var retry = UiKit.Button(card, "Retry", retry, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
+        var retry = UiKit.Button(card, "Retry", retryCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
         UiKit.Button(card, "Continue", carryOn, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
         UiKit.Panel(panel, retry);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
-    /// <summary>The settings panel: sound and vibration switches, the store page and privacy links, the credits, and close.</summary>
+    /// <summary>The settings screen over the menu; its BACK closes it.</summary>
     private static void BuildSettings(RectTransform canvas, GamePlayManager flow)
     {
         var panel = UiKit.Backdrop(canvas, "Setting Panel", UiKit.Shade);
         panel.GameObject.SetActive(false);
         flow.settingPanel = panel.GameObject;
-        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 560f));
-        UiKit.Label(card, "Title", "SETTINGS", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(500f, 80f), bold: true);
-        var settings = card.GameObject.AddComponent<SettingManager>();
-
-        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 110f), flow, () => settings.onToggleSound());
-        settings.soundOnToggle = sound.On;
-        settings.soundOffToggle = sound.Off;
-        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, 25f), flow, () => settings.onToggleVFX());
-        settings.vfxOnToggle = vibration.On;
-        settings.vfxOffToggle = vibration.Off;
-        SettingsLinks.Build(card, settings, rowHeight: 120f);
-
-        UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
-            () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);
-        var close = UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
-        UiKit.Panel(panel, close, back: close);
-    }
-
-    /// <summary>A labelled switch: one button showing either its ON or its OFF face.</summary>
-    private static (Image On, Image Off) Switch(RectTransform card, string name, string caption, Vector2 position, GamePlayManager flow, Action toggle)
-    {
-        var row = UiKit.Element(card, name, UiKit.Centre, position, new Vector2(480f, 76f));
-        UiKit.Label(row, "Caption", caption, 36f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 60f), bold: true, alignment: TextAlignment.MiddleLeft);
-        var button = UiKit.Element(row, "Switch", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 70f));
-        UiKit.Paint(button, Color.Clear, blocksPointer: true);
-        var control = button.GameObject.AddComponent<Button>();
-        control.OnClick.AddListener(flow.buttonSoundPlay);
-        control.OnClick.AddListener(toggle);
-        var on = Face(button, "On", "ON", UiKit.Go);
-        var off = Face(button, "Off", "OFF", Color.FromHex("#6B7185"));
-        return (on, off);
-    }
-
-    private static Image Face(RectTransform button, string name, string caption, Color color)
-    {
-        var face = UiKit.Fill(button, name);
-        var image = UiKit.Paint(face, color, Sprite.Rounded(35f));
-        UiKit.Label(face, "Caption", caption, 34f, UiKit.Centre, Vector2.Zero, new Vector2(160f, 60f), bold: true);
-        return image;
+        var screen = SettingsScreen.Build(panel, () => SceneLoader.Load(CreditsScene.Name), flow.closeSettingShop, flow.buttonSoundPlay);
+        UiKit.Panel(panel, screen.Back, back: screen.Back);
     }
 }

@@ -23,7 +23,7 @@ internal static class RewardPanels
     public static readonly Phrase NoThanksCaption = new("reward.noThanks"), WatchCaption = new("reward.watchAd"), CloseCaption = new("reward.close");
     private static readonly Phrase goldRushTitle = new("goldrush.offerTitle"), goldRushDetail = new("goldrush.offerDetail"), bonusRun = new("goldrush.bonusRun"),
         freeCoinsTitle = new("reward.freeCoins"), freeCoinsDetail = new("reward.freeCoinsDetail"), skipTitle = new("reward.skipLevel"), skip = new("reward.skip"),
-        unlocked = new("reward.unlocked"), nice = new("reward.nice");
+        unlocked = new("reward.unlocked"), niceCaption = new("reward.nice");
 
     /// <summary>The coins one advert of the free-coins panel pays.</summary>
     public const int FreeCoins = 300;
@@ -84,7 +84,7 @@ internal static class RewardPanels
         UiKit.Label(card, "Title", unlocked, 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(480f, 80f), UiKit.Coin, bold: true);
         var picture = UiKit.Element(card, "Item", UiKit.Centre, new Vector2(0f, 10f), new Vector2(220f, 220f));
         popups.unlockItemImage = UiKit.Paint(picture, Color.White, Sprite.Rounded(24f));
-        var nice = UiKit.Button(card, "Close", nice, UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
+        var nice = UiKit.Button(card, "Close", niceCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
         UiKit.Panel(panel, nice, back: nice);
         panel.GameObject.SetActive(false);
         popups.unlockItemPanel = panel.GameObject;

@@ -19,7 +19,7 @@ namespace Chargeline.Game.rewards;
 internal static class CoinWheelScreen
 {
     public static readonly Phrase SpinCaption = new("coinWheel.spin"), OkCaption = new("coinWheel.ok"), CloseCaption = new("coinWheel.close");
-    private static readonly Phrase cap = new("coinWheel.cap"), title = new("coinWheel.title"), detail = new("coinWheel.detail"), yourCoins = new("coinWheel.yourCoins"),
+    private static readonly Phrase capCaption = new("coinWheel.cap"), title = new("coinWheel.title"), detail = new("coinWheel.detail"), yourCoins = new("coinWheel.yourCoins"),
         cost = new("coinWheel.cost"), notEnough = new("coinWheel.notEnough"), costDetail = new("coinWheel.costDetail"), watchSpin = new("coinWheel.watchSpin"),
         youWon = new("coinWheel.youWon"), newCap = new("coinWheel.newCap");
 
@@ -49,7 +49,7 @@ internal static class CoinWheelScreen
             var (cap, coins) = sectors[k - 1];
             float middle = 45f * (k - 1) + 22.5f;
             slices[k - 1] = cap is { } item
-                ? new WheelSlice(cap, caps[item].Colour, middle, "cap")
+                ? new WheelSlice(capCaption, caps[item].Colour, middle, "cap")
                 : new WheelSlice(() => SecondsText.Of(coins), coinSlice, middle, "coin");
         }
         var (disc, _) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), wheelDiameter, slices);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
@@ -38,7 +37,7 @@ public sealed class DailyRewards : Behaviour
     public const string lastRewardTimeKey = "LastRewardTime";
     public const string debugTimeKey = "DebugTime";
     public const string claimedTwiceLine = "Error! The player is trying to claim the same reward twice.";
-    private static readonly Phrase unitPhrase = new("daily.unit"), claim = new("daily.claim"), missed = new("daily.missed"), ready = new("daily.ready"), next = new("daily.next");
+    private static readonly Phrase unitPhrase = new("daily.unit"), claimPhrase = new("daily.claim"), missed = new("daily.missed"), ready = new("daily.ready"), next = new("daily.next");
 
     /// <summary>The coins' unit in the current language ("金币" in Chinese).</summary>
     public static string unit => unitPhrase.Text;
@@ -90,7 +89,7 @@ public sealed class DailyRewards : Behaviour
     }
 
     /// <summary>The claim message, in Chinese "你获得 {0} {1}!" with the coins and their unit.</summary>
-    public static string claimMessage(int coins) => claim.Format(coins, unit);
+    public static string claimMessage(int coins) => claimPhrase.Format(coins, unit);
 
     protected override void Awake()
     {
