@@ -25,21 +25,24 @@ internal enum PromotionArt
 internal sealed record HousePromotion(Phrase Title, Phrase Line, Color Background, Color Accent, PromotionArt Art, PromotedFeature Feature)
 {
     private static readonly Phrase newMark = new("ad.new");
+    private static readonly Phrase raceTitle = new("ad.raceTitle"), raceLine = new("ad.raceLine"),
+        townTitle = new("ad.townTitle"), townLine = new("ad.townLine"), goldTitle = new("ad.goldTitle"), goldLine = new("ad.goldLine"),
+        wheelTitle = new("ad.wheelTitle"), wheelLine = new("ad.wheelLine"), racersTitle = new("ad.racersTitle"), racersLine = new("ad.racersLine");
 
     /// <summary>The race itself, promoted when nothing else is open.</summary>
-    public static HousePromotion Race { get; } = new(new("ad.raceTitle"), new("ad.raceLine"), new Color(0.16f, 0.2f, 0.36f), new Color(0.2f, 0.78f, 0.36f), PromotionArt.Race,
+    public static HousePromotion Race { get; } = new(raceTitle, raceLine, new Color(0.16f, 0.2f, 0.36f), new Color(0.2f, 0.78f, 0.36f), PromotionArt.Race,
         PromotedFeature.Scene(MyPlayerPrefs.gameplay));
 
     /// <summary>Every promotion, in the order the adverts take turns showing them.</summary>
     public static IReadOnlyList<HousePromotion> All { get; } =
     [
-        new(new("ad.townTitle"), new("ad.townLine"), new Color(0.2f, 0.55f, 0.95f), new Color(0.3f, 0.85f, 0.4f), PromotionArt.Town,
+        new(townTitle, townLine, new Color(0.2f, 0.55f, 0.95f), new Color(0.3f, 0.85f, 0.4f), PromotionArt.Town,
             PromotedFeature.Scene(MyPlayerPrefs.Lobby)),
-        new(new("ad.goldTitle"), new("ad.goldLine"), new Color(0.55f, 0.25f, 0.75f), new Color(1f, 0.78f, 0.15f), PromotionArt.GoldRush,
+        new(goldTitle, goldLine, new Color(0.55f, 0.25f, 0.75f), new Color(1f, 0.78f, 0.15f), PromotionArt.GoldRush,
             PromotedFeature.MenuPanel(flow => flow.modePanel is { ActiveSelf: true } offer ? offer : null, flow => flow.goldRushButtonClicked())),
-        new(new("ad.wheelTitle"), new("ad.wheelLine"), new Color(0.95f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.25f), PromotionArt.FortuneWheel,
+        new(wheelTitle, wheelLine, new Color(0.95f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.25f), PromotionArt.FortuneWheel,
             PromotedFeature.MenuPanel(flow => flow.spinnerPanel, flow => flow.openSpinWheel())),
-        new(new("ad.racersTitle"), new("ad.racersLine"), new Color(0.1f, 0.65f, 0.6f), new Color(1f, 0.5f, 0.2f), PromotionArt.NewRacers,
+        new(racersTitle, racersLine, new Color(0.1f, 0.65f, 0.6f), new Color(1f, 0.5f, 0.2f), PromotionArt.NewRacers,
             PromotedFeature.MenuPanel(flow => flow.shopPanel, flow => flow.openShop())),
         Race,
     ];
