@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Chargeline.Desktop.Platform;
+using Chargeline.Game.content;
 
 namespace Chargeline.Desktop.Cli;
 
@@ -112,6 +113,13 @@ public static class DesktopCommandLine
             CustomParser = ParseSize,
         };
 
+        private readonly Option<Language?> language = new("--language")
+        {
+            Description = "Show the texts in this language for this run: en or zh (the stored choice and the system's language stay as they are)",
+            HelpName = "en|zh",
+            CustomParser = argument => Languages.FromCode(argument.Tokens[0].Value) is { } chosen ? chosen : Refuse(argument),
+        };
+
         private readonly Option<bool> dev = new("--dev")
         {
             Description = "Developer switches, such as the test keys",
@@ -131,7 +139,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, dev, bareFloor,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, language, dev, bareFloor,
                 ValidateCommand.Create(),
             };
             // Playing is the program's own work, done after parsing; this action only tells the parser
@@ -156,6 +164,7 @@ public static class DesktopCommandLine
             FixedStep = result.GetValue(fixedStep),
             WindowSize = result.GetValue(windowSize),
             Msaa = result.GetValue(msaa),
+            Language = result.GetValue(language),
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),
         };
@@ -170,6 +179,12 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = argument => ParseNumber(argument, name, minimum),
         };
+
+        private static Language? Refuse(ArgumentResult argument)
+        {
+            argument.AddError($"--language takes {string.Join(" or ", Languages.All.Select(Languages.Code))}, not \"{argument.Tokens[0].Value}\"");
+            return null;
+        }
 
         private static (int Width, int Height)? ParseSize(ArgumentResult argument)
         {

@@ -1,3 +1,5 @@
+using Chargeline.Game.content;
+
 namespace Chargeline.Desktop.Cli;
 
 /// <summary>What the command line asked of the program. Absent values mean "the game decides".</summary>
@@ -43,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>4x multisampling; off by default, since it doubles the frame time under software OpenGL.</summary>
     public bool Msaa { get; init; }
+
+    /// <summary>The language of this run's texts; null for the stored choice or else the system's language.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Developer switches, such as the test keys.</summary>
     public bool Dev { get; init; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
 using Color = Chargeline.Engine.Core.Color;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.ads;
 
@@ -11,6 +12,8 @@ namespace Chargeline.Game.ads;
 /// </summary>
 internal static class AdvertUi
 {
+    private static readonly Phrase playNow = new("ad.playNow"), adMark = new("ad.tag");
+
     /// <summary>Full-screen adverts cover every screen of the game.</summary>
     public const int FullScreenSortOrder = 30_000;
 
@@ -72,6 +75,10 @@ internal static class AdvertUi
     public static Image Piece(RectTransform parent, string name, Vector2 min, Vector2 max, Color color, Sprite? sprite = null, float rotation = 0f) =>
         Paint(Span(parent, name, min, max, rotation), color, sprite);
 
+    /// <summary>A label showing <paramref name="content"/> in the current language, and again in every language chosen later.</summary>
+    public static Text Label(RectTransform parent, string name, Phrase content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool bold = false) =>
+        LocalizedText.Bind(Label(parent, name, "", fontSize, anchor, position, size, color, bold), content);
+
     public static Text Label(RectTransform parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool bold = false)
     {
         var text = Box(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
@@ -93,7 +100,7 @@ internal static class AdvertUi
         var chip = Box(parent, "Play now", anchor, position, size);
         var face = Span(chip, "Face", Vector2.Zero, Vector2.One);
         Paint(face, promotion.Accent, Sprite.Rounded(size.Y * 0.5f), takesHits: true);
-        Label(face, "Caption", "Play now", fontSize, Centre, Vector2.Zero, size, bold: true);
+        Label(face, "Caption", playNow, fontSize, Centre, Vector2.Zero, size, bold: true);
         var control = chip.GameObject.AddComponent<PlayNowChip>();
         control.feature = promotion.Feature;
         control.face = face.GameObject;
@@ -106,6 +113,6 @@ internal static class AdvertUi
     {
         var tag = Box(parent, "AD tag", anchor, position, new Vector2(height * 1.6f, height));
         Paint(tag, new Color(1f, 0.85f, 0.2f), Sprite.Rounded(height * 0.25f));
-        Label(tag, "Caption", "AD", height * 0.7f, Centre, Vector2.Zero, tag.SizeDelta, Ink, bold: false);
+        Label(tag, "Caption", adMark, height * 0.7f, Centre, Vector2.Zero, tag.SizeDelta, Ink, bold: false);
     }
 }

@@ -1,4 +1,5 @@
 using Chargeline.Engine.Core;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.ads;
 
@@ -8,13 +9,12 @@ namespace Chargeline.Game.ads;
 /// </summary>
 internal static class AppOpenGreeting
 {
-    public const string FirstTime = "Welcome to Chargeline";
-    public const string Again = "Welcome back to Chargeline";
+    public static readonly Phrase FirstTime = new("ad.welcome"), Again = new("ad.welcomeBack");
 
     private const string greetedKey = "appOpenGreeted";
 
     /// <summary>The greeting of the app-open advert opening now.</summary>
-    public static string ForOpening()
+    public static Phrase ForOpening()
     {
         var store = World.Current.Preferences;
         if (store.GetInt(greetedKey, 0) != 0) return Again;

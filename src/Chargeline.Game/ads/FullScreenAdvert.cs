@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.ads;
 
@@ -143,10 +144,12 @@ internal sealed class FullScreenAdvert : Behaviour
         panel.ChoiceOpen = () => CanClose;
     }
 
-    private static string Hint(AdvertKind kind) => kind switch
+    private static readonly Phrase rewardedHint = new("ad.rewardedHint"), plainHint = new("ad.hint");
+
+    private static Phrase Hint(AdvertKind kind) => kind switch
     {
-        AdvertKind.Rewarded => "Watch to the end for your reward",
+        AdvertKind.Rewarded => rewardedHint,
         AdvertKind.AppOpen => AppOpenGreeting.ForOpening(),
-        _ => "A word from Chargeline",
+        _ => plainHint,
     };
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.UI;
 using Chargeline.Game.progress;
 using Color = Chargeline.Engine.Core.Color;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.ads;
 
@@ -21,22 +22,27 @@ internal enum PromotionArt
 /// (<see cref="PromotedFeature"/>), so the wheel, the shop and the gold rush are promoted by themselves
 /// once the game has them.
 /// </summary>
-internal sealed record HousePromotion(string Title, string Line, Color Background, Color Accent, PromotionArt Art, PromotedFeature Feature)
+internal sealed record HousePromotion(Phrase Title, Phrase Line, Color Background, Color Accent, PromotionArt Art, PromotedFeature Feature)
 {
+    private static readonly Phrase newMark = new("ad.new");
+    private static readonly Phrase raceTitle = new("ad.raceTitle"), raceLine = new("ad.raceLine"),
+        townTitle = new("ad.townTitle"), townLine = new("ad.townLine"), goldTitle = new("ad.goldTitle"), goldLine = new("ad.goldLine"),
+        wheelTitle = new("ad.wheelTitle"), wheelLine = new("ad.wheelLine"), racersTitle = new("ad.racersTitle"), racersLine = new("ad.racersLine");
+
     /// <summary>The race itself, promoted when nothing else is open.</summary>
-    public static HousePromotion Race { get; } = new("RACE ON", "Charge up, plug in and beat the rivals to the rocket!", new Color(0.16f, 0.2f, 0.36f), new Color(0.2f, 0.78f, 0.36f), PromotionArt.Race,
+    public static HousePromotion Race { get; } = new(raceTitle, raceLine, new Color(0.16f, 0.2f, 0.36f), new Color(0.2f, 0.78f, 0.36f), PromotionArt.Race,
         PromotedFeature.Scene(MyPlayerPrefs.gameplay));
 
     /// <summary>Every promotion, in the order the adverts take turns showing them.</summary>
     public static IReadOnlyList<HousePromotion> All { get; } =
     [
-        new("BUILD YOUR TOWN", "Race, earn cash and build up the shops between levels!", new Color(0.2f, 0.55f, 0.95f), new Color(0.3f, 0.85f, 0.4f), PromotionArt.Town,
+        new(townTitle, townLine, new Color(0.2f, 0.55f, 0.95f), new Color(0.3f, 0.85f, 0.4f), PromotionArt.Town,
             PromotedFeature.Scene(MyPlayerPrefs.Lobby)),
-        new("GOLD RUSH", "Grab the gold batteries, open new paths, drive the gold machines!", new Color(0.55f, 0.25f, 0.75f), new Color(1f, 0.78f, 0.15f), PromotionArt.GoldRush,
+        new(goldTitle, goldLine, new Color(0.55f, 0.25f, 0.75f), new Color(1f, 0.78f, 0.15f), PromotionArt.GoldRush,
             PromotedFeature.MenuPanel(flow => flow.modePanel is { ActiveSelf: true } offer ? offer : null, flow => flow.goldRushButtonClicked())),
-        new("SPIN THE WHEEL", "Your free spin is waiting: win coins and magnets!", new Color(0.95f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.25f), PromotionArt.FortuneWheel,
+        new(wheelTitle, wheelLine, new Color(0.95f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.25f), PromotionArt.FortuneWheel,
             PromotedFeature.MenuPanel(flow => flow.spinnerPanel, flow => flow.openSpinWheel())),
-        new("NEW RACERS", "Fresh plug-heads are waiting in the character shop!", new Color(0.1f, 0.65f, 0.6f), new Color(1f, 0.5f, 0.2f), PromotionArt.NewRacers,
+        new(racersTitle, racersLine, new Color(0.1f, 0.65f, 0.6f), new Color(1f, 0.5f, 0.2f), PromotionArt.NewRacers,
             PromotedFeature.MenuPanel(flow => flow.shopPanel, flow => flow.openShop())),
         Race,
     ];
@@ -148,7 +154,7 @@ internal sealed record HousePromotion(string Title, string Line, Color Backgroun
         AdvertUi.Piece(box, "Burst", At(0.72f, 0.72f), At(0.96f, 0.96f), burst);
         AdvertUi.Piece(box, "Burst turned", At(0.72f, 0.72f), At(0.96f, 0.96f), burst, rotation: 45f);
         var label = AdvertUi.Span(box, "New", At(0.72f, 0.72f), At(0.96f, 0.96f)).GameObject.AddComponent<Text>();
-        label.Content = "NEW";
+        LocalizedText.Bind(label, newMark);
         label.FontSize = MathF.Max(8f, box.Size.Y * 0.09f);
         label.Color = AdvertUi.Ink;
         label.Bold = true;

@@ -33,6 +33,8 @@ public static class DataFileKinds
             (file, json) => TownLoader.Parse(file, json).Problems.Select(p => new DataFileProblem(p.File, p.Field, p.Message))),
         new("characters", "the character catalogue", ["characters"],
             (file, json) => CharacterLoader.Parse(file, json).Problems.Select(p => new DataFileProblem(p.File, p.Field, p.Message))),
+        new("language", "a language table", ["texts", "language"],
+            (file, json) => LanguageTables.Parse(file, json).Problems.Select(p => new DataFileProblem(p.File, p.Field, p.Message))),
     ];
 
     public static DataFileKind? Named(string name) => All.FirstOrDefault(kind => kind.Name == name);

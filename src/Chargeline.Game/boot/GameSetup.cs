@@ -36,6 +36,9 @@ public sealed record GameOptions
 
     /// <summary>The folder of the player's own level files, which join the order after the shipped levels; null for the shipped levels alone.</summary>
     public string? LevelsFolder { get; init; }
+
+    /// <summary>The language to show this run in, leaving the stored choice alone; null for the player's choice or else the system's language.</summary>
+    public Language? Language { get; init; }
 }
 
 /// <summary>
@@ -49,6 +52,8 @@ public sealed record GameOptions
 /// </summary>
 public sealed class GameSetup
 {
+    private static readonly Phrase refused = new("loading.refused");
+
     private readonly RaceTracker tracker;
 
     private GameSetup(GameOptions options, World world)
@@ -87,6 +92,7 @@ public sealed class GameSetup
         // The pilot's hand reports its input ahead of the input system, so it must join the world first.
         if (options.Autopilot) Autopilot.Attach(world);
         DeveloperSwitches.Switch(world, options.Dev);
+        Texts.Use(Texts.Starting(options.Language));
         TestKeys.Switch(world, options.Dev);
         if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
 
@@ -122,7 +128,7 @@ public sealed class GameSetup
             var first = file.First();
             int more = file.Count() - 1;
             string rest = more == 0 ? "" : $"\nand {more} more {(more == 1 ? "problem" : "problems")}: see the log";
-            screen.Notify($"LEVEL FILE REFUSED: {Fit(file.Key)}\n{Fit($"{first.Field}: {first.Message}")}{rest}");
+            screen.Notify(refused.Format(Fit(file.Key)) + $"\n{Fit($"{first.Field}: {first.Message}")}{rest}");
         }
     }
 

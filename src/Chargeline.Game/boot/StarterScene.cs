@@ -19,6 +19,8 @@ namespace Chargeline.Game.boot;
 /// </summary>
 internal static class StarterScene
 {
+    private static readonly Phrase tagline = new("title.tagline"), loading = new("title.loading"), tapToSkip = new("title.tapToSkip");
+
     public const string Name = "Starter";
 
     public static void Build(Scene scene)
@@ -57,7 +59,7 @@ internal static class StarterScene
         UiKit.Panel(canvas, tap);
 
         UiKit.Label(canvas, "Title", "Chargeline", 120f, UiKit.Top, new Vector2(0f, -24f), new Vector2(1000f, 140f), UiKit.Coin, bold: true);
-        UiKit.Label(canvas, "Tagline", "Charge up. Plug in. Race on.", 36f, UiKit.Top, new Vector2(0f, -154f), new Vector2(900f, 50f), bold: true);
+        UiKit.Label(canvas, "Tagline", tagline, 36f, UiKit.Top, new Vector2(0f, -154f), new Vector2(900f, 50f), bold: true);
 
         var bar = UiKit.Element(canvas, "Loading Bar", UiKit.Bottom, new Vector2(0f, 96f), new Vector2(560f, 28f));
         UiKit.Paint(bar, UiKit.Track, Sprite.Rounded(14f));
@@ -66,9 +68,9 @@ internal static class StarterScene
         screen.loadingFill.Type = ImageType.Filled;
         screen.loadingFill.FillMethod = FillMethod.Horizontal;
         screen.loadingFill.FillAmount = 0f;
-        UiKit.Label(canvas, "Loading", "LOADING", 28f, UiKit.Bottom, new Vector2(0f, 126f), new Vector2(400f, 40f), bold: true);
+        UiKit.Label(canvas, "Loading", loading, 28f, UiKit.Bottom, new Vector2(0f, 126f), new Vector2(400f, 40f), bold: true);
 
-        var hint = UiKit.Label(canvas, "Skip Hint", "TAP TO SKIP", 30f, UiKit.Bottom, new Vector2(0f, 36f), new Vector2(600f, 44f), bold: true);
+        var hint = UiKit.Label(canvas, "Skip Hint", tapToSkip, 30f, UiKit.Bottom, new Vector2(0f, 36f), new Vector2(600f, 44f), bold: true);
         hint.FadeTo(0.35f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 }

@@ -15,10 +15,8 @@ namespace Chargeline.Game.cashrun;
 /// </summary>
 internal static class LobbyUi
 {
-    public const string RunCaption = "RUN";
-    public const string WatchCaption = "WATCH AD";
-    public const string ClaimCaption = "CLAIM";
-    public const string BackCaption = "NO THANKS";
+    public static readonly Phrase RunCaption = new("lobby.run"), WatchCaption = new("lobby.watch"), ClaimCaption = new("lobby.claim"), BackCaption = new("lobby.back");
+    private static readonly Phrase rewardCash = new("lobby.reward"), hint = new("lobby.hint"), briefcase = new("lobby.briefcase");
     public const float BannerSeconds = 3f;
 
     private static readonly Color billGreen = Color.FromHex("#3BB273");
@@ -61,8 +59,8 @@ internal static class LobbyUi
         var card = UiKit.Element(canvas, "Welcome", UiKit.Top, new Vector2(0f, -24f), new Vector2(560f, 120f));
         UiKit.Paint(card, UiKit.Card, Sprite.Rounded(24f));
         string reward = levelReward.ToString(CultureInfo.InvariantCulture);
-        UiKit.Label(card, "Reward", $"+{reward} CASH", 48f, UiKit.Top, new Vector2(0f, -8f), new Vector2(520f, 60f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Hint", "Walk onto a lot to build a shop", 26f, UiKit.Top, new Vector2(0f, -66f), new Vector2(520f, 34f), bold: true);
+        UiKit.Label(card, "Reward", () => rewardCash.Format(reward), 48f, UiKit.Top, new Vector2(0f, -8f), new Vector2(520f, 60f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Hint", hint, 26f, UiKit.Top, new Vector2(0f, -66f), new Vector2(520f, 34f), bold: true);
         var slider = card.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
@@ -84,8 +82,8 @@ internal static class LobbyUi
         var script = panel.GameObject.AddComponent<RewardPanelScript>();
         script.currentReward = reward;
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(620f, 440f));
-        UiKit.Label(card, "Title", "BRIEFCASE!", 80f, UiKit.Top, new Vector2(0f, -28f), new Vector2(580f, 96f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Reward", $"+{reward.ToString(CultureInfo.InvariantCulture)} CASH", 56f, UiKit.Top, new Vector2(0f, -140f), new Vector2(580f, 70f), bold: true);
+        UiKit.Label(card, "Title", briefcase, 80f, UiKit.Top, new Vector2(0f, -28f), new Vector2(580f, 96f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Reward", () => rewardCash.Format(reward), 56f, UiKit.Top, new Vector2(0f, -140f), new Vector2(580f, 70f), bold: true);
         var watch = UiKit.Button(card, "Watch", WatchCaption, UiKit.Warm, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(360f, 96f), script.OnPressGetRewardBtn, fontSize: 46f);
         var claim = UiKit.Button(card, "Claim", ClaimCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(360f, 96f), script.OnPressBackBtn, fontSize: 46f);
         claim.GameObject.SetActive(false);

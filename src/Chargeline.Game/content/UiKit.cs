@@ -128,6 +128,63 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>A label showing <paramref name="content"/> in the current language, and again in every language chosen later.</summary>
+    public static Text Label(
+        RectTransform parent,
+        string name,
+        Func<string> content,
+        float fontSize,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Color? color = null,
+        bool bold = false,
+        TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        LocalizedText.Bind(Label(parent, name, "", fontSize, anchor, position, size, color, bold, alignment), content);
+
+    public static Text Label(
+        RectTransform parent,
+        string name,
+        Phrase content,
+        float fontSize,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Color? color = null,
+        bool bold = false,
+        TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        Label(parent, name, () => content.Text, fontSize, anchor, position, size, color, bold, alignment);
+
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is its first listener.</summary>
+    public static Button Button(
+        RectTransform parent,
+        string name,
+        Phrase caption,
+        Color color,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Action onClick,
+        float fontSize = 40f) =>
+        Button(parent, name, () => caption.Text, color, anchor, position, size, onClick, fontSize);
+
+    /// <summary>A button whose caption is shown in the current language, and again in every language chosen later.</summary>
+    public static Button Button(
+        RectTransform parent,
+        string name,
+        Func<string> caption,
+        Color color,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Action onClick,
+        float fontSize = 40f)
+    {
+        var button = Button(parent, name, "", color, anchor, position, size, onClick, fontSize);
+        LocalizedText.Bind(button.GetComponentInChildren<Text>(includeInactive: true)!, caption);
+        return button;
+    }
+
     /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is its first listener.</summary>
     public static Button Button(
         RectTransform parent,

@@ -13,7 +13,7 @@ namespace Chargeline.Game.extras;
 /// </summary>
 public static class PlayerTag
 {
-    public const string Caption = "YOU";
+    public static readonly Phrase Caption = new("tag.you");
 
     /// <summary>Above the neck: clear of the head at the racer's biggest.</summary>
     public const float Height = 2f;
@@ -31,7 +31,7 @@ public static class PlayerTag
         var label = ObjectKit.Child(tag, "Name", new Vector3(0f, 0f, 0.08f));
         label.Transform.LocalRotation = EngineMath.Euler(0f, 180f, 0f);
         var text = label.AddComponent<TextMesh>();
-        text.Text = Caption;
+        LocalizedText.Bind(text, Caption);
         text.CharacterSize = 0.5f;
         text.FontSize = 64;
         text.Color = UiKit.Paper;

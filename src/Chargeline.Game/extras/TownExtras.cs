@@ -15,6 +15,8 @@ namespace Chargeline.Game.extras;
 /// </summary>
 public static class TownExtras
 {
+    private static readonly Phrase luckyPond = new("town.pond"), bandstand = new("town.bandstand");
+
     public static readonly Vector3 PondCentre = new(-19.2f, 0f, 10.5f);
     public static readonly Vector2 PondSize = new(5.4f, 5.2f);
     public static readonly Vector3 BandstandCentre = new(-27f, 0f, 7.4f);
@@ -66,7 +68,7 @@ public static class TownExtras
         boat.AddComponent<AddMaterials>().paarent = pond;
         boat.AddComponent<PondBoat>().drift = new Vector3(0f, 0f, PondSize.Y - 1.8f);
 
-        Sign("Pond Sign", "LUCKY POND", PondCentre + new Vector3(PondSize.X * 0.5f - 0.4f, 0f, -PondSize.Y * 0.5f - 0.9f));
+        Sign("Pond Sign", luckyPond, PondCentre + new Vector3(PondSize.X * 0.5f - 0.4f, 0f, -PondSize.Y * 0.5f - 0.9f));
     }
 
     private static void BuildBandstand()
@@ -95,7 +97,7 @@ public static class TownExtras
         roofObject.AddComponent<MeshRenderer>().Mesh = DiscMesh(half, roofReach, rings: 6, segments: 28, roof);
         roofObject.AddComponent<CurvedPlane>().curveRadius = RoofRadius;
 
-        Sign("Bandstand Sign", "BANDSTAND", BandstandCentre + new Vector3(roofReach + 0.8f, 0f, -1.6f));
+        Sign("Bandstand Sign", bandstand, BandstandCentre + new Vector3(roofReach + 0.8f, 0f, -1.6f));
     }
 
     /// <summary>
@@ -137,19 +139,18 @@ public static class TownExtras
     }
 
     /// <summary>A board on a post; the board turns to the camera, its name reading toward it.</summary>
-    private static void Sign(string name, string text, Vector3 at)
+    private static void Sign(string name, Phrase text, Vector3 at)
     {
         var post = new GameObject(name);
         post.Transform.Position = at;
         post.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 0.08f, 1.6f, 8, wood, wood).ToMesh("Sign Post");
         var board = ObjectKit.Child(post, "Board", new Vector3(0f, 1.9f, 0f));
-        board.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(text.Length * 0.3f + 0.5f, 0.7f, 0.12f), 0.16f, 2, sign).ToMesh("Sign Board");
+        board.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(text.Text.Length * 0.3f + 0.5f, 0.7f, 0.12f), 0.16f, 2, sign).ToMesh("Sign Board");
         board.AddComponent<alwaysFaceCamera>();
         // A text reads along its object's forward; the board's forward looks at the camera, so the text looks back.
         var label = ObjectKit.Child(board, "Name", new Vector3(0f, 0f, 0.08f));
         label.Transform.LocalRotation = EngineMath.Euler(0f, 180f, 0f);
-        var mesh = label.AddComponent<TextMesh>();
-        mesh.Text = text;
+        var mesh = LocalizedText.Bind(label.AddComponent<TextMesh>(), text);
         mesh.CharacterSize = 0.45f;
         mesh.FontSize = 72;
         mesh.Color = UiKit.Coin;

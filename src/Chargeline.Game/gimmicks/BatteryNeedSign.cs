@@ -14,14 +14,15 @@ namespace Chargeline.Game.gimmicks;
 /// </summary>
 public sealed class BatteryNeedSign : Behaviour
 {
-    public const string Caption = "NEED ";
+    public static readonly Phrase Caption = new("machine.need");
 
     public static readonly Color Enough = Color.FromHex("#4BE38A");
     public static readonly Color Short = Color.FromHex("#FFA24A");
     public static readonly Color Plain = Color.FromHex("#FFFFFF");
 
-    // Written once, so a running machine's sign changes its words without allocating.
-    private static readonly string[] captions = [.. Enumerable.Range(0, 128).Select(n => Caption + n.ToString(CultureInfo.InvariantCulture))];
+    // Written once per language, so a running machine's sign changes its words without allocating.
+    private static readonly string[][] captions =
+        [.. Languages.All.Select(language => Enumerable.Range(0, 128).Select(n => Texts.In(language, Caption) + n.ToString(CultureInfo.InvariantCulture)).ToArray())];
 
     public PathGimmick machine = null!;
     public TextMesh text = null!;
@@ -30,14 +31,17 @@ public sealed class BatteryNeedSign : Behaviour
     public bool playerLane;
 
     private int shownNeed = -1;
+    private Language shownLanguage;
 
     protected override void LateUpdate()
     {
         int need = machine.BatteriesToEnd;
-        if (need != shownNeed)
+        if (need != shownNeed || shownLanguage != Texts.Current)
         {
             shownNeed = need;
-            text.Text = need <= 0 ? "" : need < captions.Length ? captions[need] : Caption + need.ToString(CultureInfo.InvariantCulture);
+            shownLanguage = Texts.Current;
+            string[] written = captions[(int)shownLanguage];
+            text.Text = need <= 0 ? "" : need < written.Length ? written[need] : Caption.Text + need.ToString(CultureInfo.InvariantCulture);
         }
         if (playerLane) text.Color = GamePlayManager.instance?.playerController is { } player && player.currentBatteryCollect >= need ? Enough : Short;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.UI;
 using Chargeline.Game.content;
@@ -14,9 +13,8 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 internal static class GoldRushUi
 {
-    public const string ExitCaption = "EXIT";
-    public const string DoubleCaption = "x2 COINS";
-    public const string NoThanksCaption = "NO THANKS";
+    public static readonly Phrase ExitCaption = new("goldrush.exit"), DoubleCaption = new("goldrush.double"), NoThanksCaption = new("goldrush.noThanks");
+    private static readonly Phrase goal = new("goldrush.goal"), pathBuilt = new("goldrush.pathBuilt"), reward = new("goldrush.reward");
 
     public static void Build(GoldRushManager rush, bool adverts)
     {
@@ -29,14 +27,14 @@ internal static class GoldRushUi
         var icon = UiKit.Element(counter, "Battery", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f));
         UiKit.Paint(icon, UiKit.Coin, Sprite.Icon("battery"));
         rush.batteryCollectText = UiKit.Label(counter, "Count", "0", 44f, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(120f, 64f), UiKit.Coin, bold: true, alignment: TextAlignment.MiddleLeft);
-        UiKit.Label(canvas, "Goal", "Collect gold, pay it into the pads and build the paths!", 28f, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(760f, 44f), bold: true);
+        UiKit.Label(canvas, "Goal", goal, 28f, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(760f, 44f), bold: true);
         rush.exitButton = UiKit.Button(canvas, "Exit", ExitCaption, UiKit.Card with { A = 1f }, UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(170f, 70f), rush.exitGold, fontSize: 34f);
 
         var result = UiKit.Canvas("Gold Rush Result", sortOrder: 10);
         var panel = UiKit.Backdrop(result, "Level Complete", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 430f));
-        UiKit.Label(card, "Title", "PATH BUILT!", 86f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Reward", $"+{GoldRushManager.rewardCoins.ToString(CultureInfo.InvariantCulture)} COINS", 54f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 66f), bold: true);
+        UiKit.Label(card, "Title", pathBuilt, 86f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Reward", () => reward.Format(GoldRushManager.rewardCoins), 54f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 66f), bold: true);
         if (adverts)
         {
             rush.doublRewardButton = UiKit.Button(card, "Double Reward", DoubleCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), rush.doubleRewardClicked, fontSize: 44f);

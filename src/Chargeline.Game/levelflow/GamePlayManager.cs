@@ -15,6 +15,7 @@ using Chargeline.Game.progress;
 using Chargeline.Game.racers;
 using Chargeline.Game.rewards;
 using Chargeline.Game.shop;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.levelflow;
 
@@ -30,7 +31,10 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed partial class GamePlayManager : Behaviour
 {
-    public const string levelLabel = "关卡 ";
+    private static readonly Phrase levelPhrase = new("race.level");
+
+    /// <summary>The level number's caption, in the current language ("关卡 " in Chinese).</summary>
+    public static string levelLabel => levelPhrase.Text;
     public const int playerLane = 2;
     public const int winCoins = 2000;
     public const int failCoins = 500;
@@ -224,7 +228,7 @@ public sealed partial class GamePlayManager : Behaviour
             return;
         }
         World.Scenes.LoadScene(LevelCatalog.BuildIndexOf(sceneNumber, World.Scenes, levelMarginScenes), LoadSceneMode.Additive);
-        if (tracksNumText is not null) tracksNumText.Content = levelLabel + levelnum.ToString(CultureInfo.InvariantCulture);
+        if (tracksNumText is not null) LocalizedText.Bind(tracksNumText, () => levelLabel + levelnum.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Takes the loaded level's layout; false (logged) when the level scene brought none.</summary>

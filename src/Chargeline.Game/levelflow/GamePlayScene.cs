@@ -105,6 +105,9 @@ internal static class GamePlayScene
     /// unlock progress (<see cref="CharacterFillerPanel"/>) the gold rush shows. The covers and the
     /// popups ask nothing of the player, so they are no panels.
     /// </summary>
+    private static readonly Phrase oneMoment = new("popup.oneMoment"), loadingReward = new("popup.loadingReward"), notEnoughCoins = new("popup.notEnoughCoins"),
+        noAdvert = new("popup.noAdvert"), watch = new("popup.watch"), closeCaption = new("popup.close");
+
     internal static GameManager BuildPopupController(LevelCatalog catalog)
     {
         var holder = new GameObject("Game Manager");
@@ -113,25 +116,25 @@ internal static class GamePlayScene
         popups.playerProfile = PlayerProfile.Shipped;
         CharacterFillerPanel.Build(popups);
         var canvas = UiKit.Canvas("Popup Canvas", sortOrder: 90, holder.Transform);
-        popups.adLoadingPanel = Cover(canvas, "Ad Loading", "ONE MOMENT...");
-        popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", "LOADING REWARD...");
-        popups.notEnoughCoins = Popup(canvas, "Not Enough Coins", "NOT ENOUGH COINS");
-        popups.adNotAvailable = Popup(canvas, "Ad Not Available", "NO ADVERT RIGHT NOW");
+        popups.adLoadingPanel = Cover(canvas, "Ad Loading", oneMoment);
+        popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", loadingReward);
+        popups.notEnoughCoins = Popup(canvas, "Not Enough Coins", notEnoughCoins);
+        popups.adNotAvailable = Popup(canvas, "Ad Not Available", noAdvert);
 
         var backdrop = UiKit.Backdrop(canvas, "Reward Ad Panel", UiKit.Shade);
         popups.rewardAdPanelParent = backdrop.GameObject.AddComponent<CanvasGroup>();
         var body = UiKit.CardAt(backdrop, "Body", UiKit.Centre, Vector2.Zero, new Vector2(640f, 360f));
         popups.rewardAdPanel = body.Transform;
         popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
-        UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
-        var close = UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
+        UiKit.Button(body, "Watch", watch, UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
+        var close = UiKit.Button(body, "Close", closeCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
         UiKit.Panel(backdrop, close, back: close);
         backdrop.GameObject.SetActive(false);
         return popups;
     }
 
     /// <summary>A cover over the whole screen around an advert; the game waits under it as under the advert.</summary>
-    private static GameObject Cover(RectTransform canvas, string name, string caption)
+    private static GameObject Cover(RectTransform canvas, string name, Phrase caption)
     {
         var cover = UiKit.Backdrop(canvas, name, UiKit.Shade);
         cover.GameObject.AddComponent<PausesGameWhileShown>();
@@ -141,7 +144,7 @@ internal static class GamePlayScene
     }
 
     /// <summary>A message card that pops in at the middle of the screen and fades; it never takes a press.</summary>
-    private static CanvasGroup Popup(RectTransform canvas, string name, string message)
+    private static CanvasGroup Popup(RectTransform canvas, string name, Phrase message)
     {
         var card = UiKit.Element(canvas, name, UiKit.Centre, new Vector2(0f, 60f), new Vector2(620f, 120f));
         UiKit.Paint(card, UiKit.Alert, Sprite.Rounded(24f));

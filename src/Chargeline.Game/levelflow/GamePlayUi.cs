@@ -20,11 +20,17 @@ namespace Chargeline.Game.levelflow;
 /// win) are offered only when the game runs with an advert service; without one they stay hidden
 /// rather than offering a reward that cannot come. Each panel declares its default choice: START on
 /// the menu (once the fade has lifted), NO THANKS at the offer, NEXT on the win panel, RETRY on the
-/// fail panel and CLOSE on the settings; NO THANKS and CLOSE are also the way back out of theirs,
+/// fail panel and BACK on the settings; NO THANKS and BACK are also the way back out of theirs,
 /// while going back from the menu, the win or the fail panel pauses the game.
 /// </summary>
 internal static class GamePlayUi
 {
+    private static readonly Phrase settingsCaption = new("race.settings"), goalText = new("race.goal"), startCaption = new("race.start"), headStart = new("race.headStart"),
+        charge = new("race.charge"), rivalsSlowed = new("race.rivalsSlowed"), breather = new("race.breather"), offerAdvert = new("race.offerAdvert"),
+        offerWait = new("race.offerWait"), noThanks = new("race.noThanks"), finish = new("race.finish"), rocketLaunch = new("race.rocketLaunch"),
+        youWin = new("race.youWin"), rewardCoins = new("race.rewardCoins"), doubleCoins = new("race.doubleCoins"), next = new("race.next"),
+        rivalWon = new("race.rivalWon"), yourProgress = new("race.yourProgress"), retryCaption = new("race.retry"), carryOn = new("race.continue");
+
     /// <summary>Progress bar colours by battery colour, and the player's.</summary>
     private static Color ColourOf(int battery) => Palette.BatteryColour(battery);
 
@@ -38,7 +44,7 @@ internal static class GamePlayUi
 
         BuildProgressStrip(canvas, flow);
         var coins = new List<ShopCoinButtonBehaviour> { CoinCounter(canvas, "Coins", UiKit.TopRight, new Vector2(-24f, -24f)) };
-        UiKit.Button(canvas, "Settings", "SETTINGS", UiKit.Card, UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(200f, 64f), flow.openSettingShop, fontSize: 30f);
+        UiKit.Button(canvas, "Settings", settingsCaption, UiKit.Card, UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(200f, 64f), flow.openSettingShop, fontSize: 30f);
 
         BuildMenu(canvas, flow, adverts);
         BuildRaceDisplay(canvas, flow, player);
@@ -167,16 +173,16 @@ internal static class GamePlayUi
         // On cards of their own, so they read over whatever the track shows behind them.
         // At the top centre, over the far end of the track rather than over the player's lane and its pads.
         var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -22f), new Vector2(300f, 92f));
-        flow.tracksNumText = UiKit.Label(level, "Level", GamePlayManager.levelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
+        flow.tracksNumText = UiKit.Label(level, "Level", () => GamePlayManager.levelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
         var goal = UiKit.CardAt(menu, "Goal Card", UiKit.Bottom, new Vector2(0f, 214f), new Vector2(900f, 60f));
-        UiKit.Label(goal, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
+        UiKit.Label(goal, "Goal", goalText, 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.
-        var start = UiKit.Button(menu, "Start", "START", UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
+        var start = UiKit.Button(menu, "Start", startCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
         // Under the fade the menu cannot be pressed: it is answered once the level is placed and the fade has lifted.
         UiKit.Panel(menu, start).ChoiceOpen = () => flow.fadeImage is not { GameObject.ActiveSelf: true };
         if (adverts)
         {
-            UiKit.Button(menu, "Head Start", "HEAD START", UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 100f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
+            UiKit.Button(menu, "Head Start", headStart, UiKit.Warm, UiKit.BottomRight, new Vector2(-40f, 100f), new Vector2(280f, 90f), flow.xScaleReward, fontSize: 34f);
         }
     }
 
@@ -187,7 +193,7 @@ internal static class GamePlayUi
         flow.gamePanel = race.GameObject;
         var box = UiKit.Element(race, "Charge", UiKit.BottomLeft, new Vector2(24f, 24f), new Vector2(320f, 84f));
         UiKit.Paint(box, UiKit.Card, Sprite.Rounded(20f));
-        UiKit.Label(box, "Caption", "CHARGE", 26f, UiKit.TopLeft, new Vector2(16f, -6f), new Vector2(160f, 32f), bold: true, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(box, "Caption", charge, 26f, UiKit.TopLeft, new Vector2(16f, -6f), new Vector2(160f, 32f), bold: true, alignment: TextAlignment.MiddleLeft);
         var meter = box.GameObject.AddComponent<ChargeMeter>();
         meter.player = player;
         meter.count = UiKit.Label(box, "Count", "0 / 20", 28f, UiKit.TopRight, new Vector2(-16f, -6f), new Vector2(140f, 32f), bold: true, alignment: TextAlignment.MiddleRight);
@@ -237,7 +243,7 @@ internal static class GamePlayUi
     private static void BuildSlowDown(RectTransform canvas, GamePlayManager flow)
     {
         var panel = UiKit.CardAt(canvas, "AI Slow Panel", UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 86f));
-        UiKit.Label(panel, "Caption", "RIVALS SLOWED", 28f, UiKit.TopLeft, new Vector2(20f, -8f), new Vector2(300f, 36f), bold: true, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Caption", rivalsSlowed, 28f, UiKit.TopLeft, new Vector2(20f, -8f), new Vector2(300f, 36f), bold: true, alignment: TextAlignment.MiddleLeft);
         flow.aiSlowtext = UiKit.Label(panel, "Seconds", "", 40f, UiKit.TopRight, new Vector2(-20f, -4f), new Vector2(80f, 44f), UiKit.Coin, bold: true, alignment: TextAlignment.MiddleRight);
         var track = UiKit.Element(panel, "Bar", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(380f, 20f));
         UiKit.Paint(track, UiKit.Track, Sprite.Rounded(10f));
@@ -257,14 +263,14 @@ internal static class GamePlayUi
     {
         var panel = UiKit.Backdrop(canvas, "In Game Inter Ad", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 380f));
-        UiKit.Label(card, "Title", "BREATHER!", 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Offer", adverts ? $"Watch an advert for +{GamePlayManager.inRaceOfferCoins} coins" : "The race waits for you", 34f,
+        UiKit.Label(card, "Title", breather, 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Offer", adverts ? () => offerAdvert.Format(GamePlayManager.inRaceOfferCoins) : offerWait, 34f,
             UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 48f), bold: true);
         if (adverts)
         {
             UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
         }
-        var decline = UiKit.Button(card, "No Thanks", "NO THANKS", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
+        var decline = UiKit.Button(card, "No Thanks", noThanks, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
         UiKit.Panel(panel, decline, back: decline);
         flow.inGameInterAd = panel.GameObject;
         panel.GameObject.SetActive(false);
@@ -275,13 +281,13 @@ internal static class GamePlayUi
     {
         var banner = UiKit.Element(canvas, "Timer BG Panel", UiKit.Centre, new Vector2(0f, 120f), new Vector2(1280f, 170f));
         UiKit.Paint(banner, UiKit.Shade);
-        UiKit.Label(banner, "Finish", "FINISH!", 120f, UiKit.Centre, Vector2.Zero, new Vector2(1000f, 150f), UiKit.Coin, bold: true);
+        UiKit.Label(banner, "Finish", finish, 120f, UiKit.Centre, Vector2.Zero, new Vector2(1000f, 150f), UiKit.Coin, bold: true);
         flow.timerBGPanel = banner.GameObject;
         banner.GameObject.SetActive(false);
 
         // Where the progress panel stood, which goes at the finish: the rocket ahead stays in view.
         var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.TopLeft, new Vector2(24f, -100f), new Vector2(250f, 120f));
-        UiKit.Label(countdown, "Caption", "ROCKET LAUNCH IN", 24f, UiKit.Top, new Vector2(0f, -10f), new Vector2(240f, 32f), bold: true);
+        UiKit.Label(countdown, "Caption", rocketLaunch, 24f, UiKit.Top, new Vector2(0f, -10f), new Vector2(240f, 32f), bold: true);
         flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 64f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(240f, 74f), UiKit.Coin, bold: true);
         flow.timerPanel = countdown.GameObject;
         countdown.GameObject.SetActive(false);
@@ -292,15 +298,15 @@ internal static class GamePlayUi
     {
         var panel = UiKit.Backdrop(canvas, "Win Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 470f));
-        UiKit.Label(card, "Title", "YOU WIN", 96f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 110f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Reward", $"+{GamePlayManager.winCoins} COINS", 52f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 64f), bold: true);
+        UiKit.Label(card, "Title", youWin, 96f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 110f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.winCoins), 52f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 64f), bold: true);
         coins.Add(CoinCounter(card, "Balance", UiKit.Top, new Vector2(0f, -230f)));
 
         if (adverts)
         {
-            flow.doubleCoinsButton = UiKit.Button(card, "Double Reward", "x2 COINS", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.doubleRewardWin, fontSize: 44f);
+            flow.doubleCoinsButton = UiKit.Button(card, "Double Reward", doubleCoins, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.doubleRewardWin, fontSize: 44f);
         }
-        flow.nothanksButton = UiKit.Button(card, "Next", "NEXT", UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
+        flow.nothanksButton = UiKit.Button(card, "Next", next, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.nextLevel, fontSize: 52f);
         UiKit.Panel(panel, flow.nothanksButton);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
@@ -311,61 +317,24 @@ internal static class GamePlayUi
     {
         var panel = UiKit.Backdrop(canvas, "Fail Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(680f, 470f));
-        UiKit.Label(card, "Title", "A RIVAL WON", 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(640f, 100f), UiKit.Alert, bold: true);
-        UiKit.Label(card, "Reward", $"+{GamePlayManager.failCoins} COINS", 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
-        UiKit.Label(card, "Progress Caption", "YOUR PROGRESS", 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
+        UiKit.Label(card, "Title", rivalWon, 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(640f, 100f), UiKit.Alert, bold: true);
+        UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.failCoins), 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
+        UiKit.Label(card, "Progress Caption", yourProgress, 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
         rig.failPlayerSlider = UiKit.Bar(card, "Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -250f), new Vector2(520f, 30f), UiKit.Paper);
-        var retry = UiKit.Button(card, "Retry", "RETRY", UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
-        UiKit.Button(card, "Continue", "CONTINUE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
+        var retry = UiKit.Button(card, "Retry", retryCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);
+        UiKit.Button(card, "Continue", carryOn, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(160f, 36f), new Vector2(280f, 100f), flow.failedNextLevel, fontSize: 44f);
         UiKit.Panel(panel, retry);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
-    /// <summary>The settings panel: sound and vibration switches, the store page and privacy links, the credits, and close.</summary>
+    /// <summary>The settings screen over the menu; its BACK closes it.</summary>
     private static void BuildSettings(RectTransform canvas, GamePlayManager flow)
     {
         var panel = UiKit.Backdrop(canvas, "Setting Panel", UiKit.Shade);
         panel.GameObject.SetActive(false);
         flow.settingPanel = panel.GameObject;
-        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 560f));
-        UiKit.Label(card, "Title", "SETTINGS", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(500f, 80f), bold: true);
-        var settings = card.GameObject.AddComponent<SettingManager>();
-
-        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 110f), flow, () => settings.onToggleSound());
-        settings.soundOnToggle = sound.On;
-        settings.soundOffToggle = sound.Off;
-        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, 25f), flow, () => settings.onToggleVFX());
-        settings.vfxOnToggle = vibration.On;
-        settings.vfxOffToggle = vibration.Off;
-        SettingsLinks.Build(card, settings, rowHeight: 120f);
-
-        UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
-            () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);
-        var close = UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
-        UiKit.Panel(panel, close, back: close);
-    }
-
-    /// <summary>A labelled switch: one button showing either its ON or its OFF face.</summary>
-    private static (Image On, Image Off) Switch(RectTransform card, string name, string caption, Vector2 position, GamePlayManager flow, Action toggle)
-    {
-        var row = UiKit.Element(card, name, UiKit.Centre, position, new Vector2(480f, 76f));
-        UiKit.Label(row, "Caption", caption, 36f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 60f), bold: true, alignment: TextAlignment.MiddleLeft);
-        var button = UiKit.Element(row, "Switch", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 70f));
-        UiKit.Paint(button, Color.Clear, blocksPointer: true);
-        var control = button.GameObject.AddComponent<Button>();
-        control.OnClick.AddListener(flow.buttonSoundPlay);
-        control.OnClick.AddListener(toggle);
-        var on = Face(button, "On", "ON", UiKit.Go);
-        var off = Face(button, "Off", "OFF", Color.FromHex("#6B7185"));
-        return (on, off);
-    }
-
-    private static Image Face(RectTransform button, string name, string caption, Color color)
-    {
-        var face = UiKit.Fill(button, name);
-        var image = UiKit.Paint(face, color, Sprite.Rounded(35f));
-        UiKit.Label(face, "Caption", caption, 34f, UiKit.Centre, Vector2.Zero, new Vector2(160f, 60f), bold: true);
-        return image;
+        var screen = SettingsScreen.Build(panel, () => SceneLoader.Load(CreditsScene.Name), flow.closeSettingShop, flow.buttonSoundPlay);
+        UiKit.Panel(panel, screen.Back, back: screen.Back);
     }
 }

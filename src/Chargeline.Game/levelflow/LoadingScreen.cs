@@ -16,6 +16,8 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 internal sealed class LoadingScreen : Behaviour
 {
+    private static readonly Phrase loading = new("loading.caption");
+
     public const float ToastSeconds = 3f;
 
     /// <summary>A notice has a file, a field and a problem to read, so it stays longer than a toast.</summary>
@@ -55,7 +57,7 @@ internal sealed class LoadingScreen : Behaviour
 
         var panel = UiKit.Backdrop(canvas, "Loading Panel", Color.FromHex("#1B2340"));
         UiKit.Label(panel, "Name", "Chargeline", 96f, UiKit.Centre, new Vector2(0f, 90f), new Vector2(900f, 120f), UiKit.Coin, bold: true);
-        UiKit.Label(panel, "Caption", "LOADING", 32f, UiKit.Centre, new Vector2(0f, -10f), new Vector2(400f, 44f), bold: true);
+        UiKit.Label(panel, "Caption", loading, 32f, UiKit.Centre, new Vector2(0f, -10f), new Vector2(400f, 44f), bold: true);
         var track = UiKit.Element(panel, "Bar", UiKit.Centre, new Vector2(0f, -60f), new Vector2(560f, 28f));
         UiKit.Paint(track, UiKit.Track, Sprite.Rounded(14f));
         var fill = UiKit.Fill(track, "Fill", inset: 4f);

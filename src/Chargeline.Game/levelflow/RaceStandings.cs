@@ -19,8 +19,9 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed class RaceStandings : Behaviour
 {
-    public const string NeckAndNeck = "NECK AND NECK";
-    public const string PlayerLeads = "YOU LEAD";
+    public static readonly Phrase NeckAndNeck = new("race.neckAndNeck"), PlayerLeads = new("race.youLead");
+    private static readonly Phrase leads = new("race.colourLeads");
+    private static readonly Phrase[] colourNames = [new("colour.green"), new("colour.red"), new("colour.purple"), new("colour.blue")];
 
     /// <summary>A lead smaller than this share of the track does not count.</summary>
     public const float Tie = 0.01f;
@@ -49,17 +50,12 @@ public sealed class RaceStandings : Behaviour
     /// <summary>The colours in standing order, leader first, this frame; entries past the racers in the race are -1.</summary>
     public int[] order = [];
 
-    private readonly string[] leaderLines = new string[RacerColours.LaneCount];
     private int shownLeader = -2;
     private int shownLevel = -1;
 
     protected override void Awake()
     {
         order = [.. Enumerable.Range(0, RacerColours.LaneCount)];
-        for (int colour = 0; colour < leaderLines.Length; colour++)
-        {
-            leaderLines[colour] = colour == RacerColours.PlayerColour ? PlayerLeads : RacerColours.NameOf(colour).ToUpperInvariant() + " LEADS";
-        }
     }
 
     protected override void LateUpdate()
@@ -126,7 +122,7 @@ public sealed class RaceStandings : Behaviour
         int shown = first < 0 || (second >= 0 && Progress(first) - Progress(second) < Tie) ? -1 : first;
         if (shown == shownLeader) return;
         shownLeader = shown;
-        leader.Content = shown < 0 ? NeckAndNeck : leaderLines[shown];
+        LocalizedText.Bind(leader, shown < 0 ? NeckAndNeck : shown == RacerColours.PlayerColour ? PlayerLeads : () => leads.Format(colourNames[shown].Text));
         // Lightened, so the leader's colour reads on the dark panel.
         leader.Color = shown < 0 ? Color.White : Color.Lerp(Palette.BatteryColour(shown), Color.White, 0.35f);
     }

@@ -18,11 +18,12 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 internal static class RewardPanels
 {
-    public const string GoldRushCaption = "PLAY";
+    public static readonly Phrase GoldRushCaption = new("reward.play");
     public const string GoldRushButtonName = "Play";
-    public const string NoThanksCaption = "NO THANKS";
-    public const string WatchCaption = "WATCH AD";
-    public const string CloseCaption = "CLOSE";
+    public static readonly Phrase NoThanksCaption = new("reward.noThanks"), WatchCaption = new("reward.watchAd"), CloseCaption = new("reward.close");
+    private static readonly Phrase goldRushTitle = new("goldrush.offerTitle"), goldRushDetail = new("goldrush.offerDetail"), bonusRun = new("goldrush.bonusRun"),
+        freeCoinsTitle = new("reward.freeCoins"), freeCoinsDetail = new("reward.freeCoinsDetail"), skipTitle = new("reward.skipLevel"), skip = new("reward.skip"),
+        unlocked = new("reward.unlocked"), niceCaption = new("reward.nice");
 
     /// <summary>The coins one advert of the free-coins panel pays.</summary>
     public const int FreeCoins = 300;
@@ -43,9 +44,9 @@ internal static class RewardPanels
     private static void BuildGoldRushOffer(RectTransform menu, GamePlayManager flow)
     {
         var offer = UiKit.CardAt(menu, "Gold Rush Offer", new Vector2(1f, 0.5f), new Vector2(-24f, 60f), new Vector2(300f, 290f));
-        UiKit.Label(offer, "Title", "GOLD RUSH", 46f, UiKit.Top, new Vector2(0f, -18f), new Vector2(280f, 60f), UiKit.Coin, bold: true);
-        UiKit.Label(offer, "Detail", "A bonus run for gold batteries", 24f, UiKit.Top, new Vector2(0f, -82f), new Vector2(280f, 40f));
-        AdvertButton(offer, GoldRushButtonName, GoldRushCaption, "BONUS RUN", UiKit.Go, UiKit.Bottom, new Vector2(0f, 84f), new Vector2(260f, 80f), flow.goldRushButtonClicked);
+        UiKit.Label(offer, "Title", goldRushTitle, 46f, UiKit.Top, new Vector2(0f, -18f), new Vector2(280f, 60f), UiKit.Coin, bold: true);
+        UiKit.Label(offer, "Detail", goldRushDetail, 24f, UiKit.Top, new Vector2(0f, -82f), new Vector2(280f, 40f));
+        AdvertButton(offer, GoldRushButtonName, GoldRushCaption, bonusRun, UiKit.Go, UiKit.Bottom, new Vector2(0f, 84f), new Vector2(260f, 80f), flow.goldRushButtonClicked);
         UiKit.Button(offer, "No Thanks", NoThanksCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(0f, 18f), new Vector2(260f, 56f), flow.nothanksGoldRush, fontSize: 28f);
         offer.GameObject.SetActive(false);
         flow.modePanel = offer.GameObject;
@@ -57,18 +58,18 @@ internal static class RewardPanels
         var canvas = UiKit.Canvas("Reward Popups", PopupSortOrder, popups.Transform);
         BuildUnlocked(canvas, popups);
 
-        var (adParent, adBody) = SlidingPanel(canvas, "Free Coins Panel", "FREE COINS");
-        UiKit.Label(adBody, "Detail", $"+{FreeCoins} COINS FOR AN ADVERT", 36f, UiKit.Centre, new Vector2(0f, 30f), new Vector2(600f, 50f), UiKit.Coin, bold: true);
+        var (adParent, adBody) = SlidingPanel(canvas, "Free Coins Panel", freeCoinsTitle);
+        UiKit.Label(adBody, "Detail", () => freeCoinsDetail.Format(FreeCoins), 36f, UiKit.Centre, new Vector2(0f, 30f), new Vector2(600f, 50f), UiKit.Coin, bold: true);
         var reward = adBody.GameObject.AddComponent<FreeCoinsAdReward>();
         reward.coinsToGive = FreeCoins;
-        AdvertButton(adBody, "Watch", WatchCaption, $"+{FreeCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), reward.adButtonClicked);
+        AdvertButton(adBody, "Watch", WatchCaption, () => $"+{FreeCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), reward.adButtonClicked);
         var closeAd = UiKit.Button(adBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeAdPanel, fontSize: 34f);
         UiKit.Panel(adParent.RectTransform, closeAd, back: closeAd);
         popups.adPanelParent = adParent;
         popups.adPanel = adBody.Transform;
 
-        var (skipParent, skipBody) = SlidingPanel(canvas, "Skip Level Panel", "SKIP THIS LEVEL?");
-        AdvertButton(skipBody, "Watch", WatchCaption, "SKIP", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), popups.skipAdButtonCalled);
+        var (skipParent, skipBody) = SlidingPanel(canvas, "Skip Level Panel", skipTitle);
+        AdvertButton(skipBody, "Watch", WatchCaption, skip, UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), popups.skipAdButtonCalled);
         var closeSkip = UiKit.Button(skipBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeSkipLevelAdPanel, fontSize: 34f);
         UiKit.Panel(skipParent.RectTransform, closeSkip, back: closeSkip);
         popups.skipAdPanelParent = skipParent;
@@ -80,17 +81,17 @@ internal static class RewardPanels
     {
         var panel = UiKit.Backdrop(canvas, "Item Unlocked", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(520f, 480f));
-        UiKit.Label(card, "Title", "UNLOCKED!", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(480f, 80f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Title", unlocked, 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(480f, 80f), UiKit.Coin, bold: true);
         var picture = UiKit.Element(card, "Item", UiKit.Centre, new Vector2(0f, 10f), new Vector2(220f, 220f));
         popups.unlockItemImage = UiKit.Paint(picture, Color.White, Sprite.Rounded(24f));
-        var nice = UiKit.Button(card, "Close", "NICE!", UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
+        var nice = UiKit.Button(card, "Close", niceCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
         UiKit.Panel(panel, nice, back: nice);
         panel.GameObject.SetActive(false);
         popups.unlockItemPanel = panel.GameObject;
     }
 
     /// <summary>A backdrop whose canvas group blocks while shown, and a titled body parked off screen until it slides in.</summary>
-    private static (CanvasGroup Parent, RectTransform Body) SlidingPanel(RectTransform canvas, string name, string title)
+    private static (CanvasGroup Parent, RectTransform Body) SlidingPanel(RectTransform canvas, string name, Phrase title)
     {
         var backdrop = UiKit.Backdrop(canvas, name, UiKit.Shade);
         var group = backdrop.GameObject.AddComponent<CanvasGroup>();
@@ -102,7 +103,7 @@ internal static class RewardPanels
     }
 
     /// <summary>A button that pays through an advert: the advert icon, its caption (read first) and a line on what it gives; its listener may be left to whoever offers the reward.</summary>
-    internal static Button AdvertButton(RectTransform parent, string name, string caption, string detail, Color colour, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
+    internal static Button AdvertButton(RectTransform parent, string name, Func<string> caption, Func<string> detail, Color colour, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
     {
         var element = UiKit.Element(parent, name, anchor, position, size);
         var button = element.GameObject.AddComponent<Button>();

@@ -44,6 +44,7 @@ public static class MyPlayerPrefs
     private const string objectPointKey = "objectPoint";
     private const string buyPurchaseKey = "buypointPurchaseAmount";
     private const string pathValKey = "pathVal";
+    private const string languageKey = "language";
 
     private const float carFillStep = 0.25f;
 
@@ -92,6 +93,11 @@ public static class MyPlayerPrefs
 
     /// <summary>Adds to the stock (a negative amount spends); the stock has no plain setter.</summary>
     public static void setMagnetAmount(int amount) => Store.SetInt(magnetAmountKey, getMagnetAmount() + amount);
+
+    /// <summary>The code of the language the player chose; empty until they choose one, so the system's language stands.</summary>
+    public static string getLanguage() => Store.GetString(languageKey, "");
+
+    public static void setLanguage(string code) => Store.SetString(languageKey, code);
 
     public static int getVib() => Store.GetInt(vibKey, 1);
 

@@ -15,8 +15,8 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 internal static class CharacterFillerPanel
 {
-    public const string WatchCaption = "WATCH AD";
-    public const string DeclineCaption = "NO THANKS";
+    public static readonly Phrase WatchCaption = new("filler.watch"), DeclineCaption = new("filler.decline");
+    private static readonly Phrase title = new("filler.title"), offer = new("filler.offer");
 
     /// <summary>Under the reward popups (the item unlocked) and the loading covers.</summary>
     public const int SortOrder = RewardPanels.PopupSortOrder - 2;
@@ -33,7 +33,7 @@ internal static class CharacterFillerPanel
         var panel = UiKit.Backdrop(RectTransform.Of(filler.GameObject), "Filler Panel", UiKit.Shade);
         filler.mainBG = panel.GameObject;
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(660f, 560f));
-        UiKit.Label(card, "Title", "NEW CHARACTER", 60f, UiKit.Top, new Vector2(0f, -24f), new Vector2(620f, 72f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Title", title, 60f, UiKit.Top, new Vector2(0f, -24f), new Vector2(620f, 72f), UiKit.Coin, bold: true);
 
         var stage = UiKit.Element(card, "Picture", UiKit.Top, new Vector2(0f, -104f), new Vector2(220f, 220f));
         UiKit.Paint(stage, glow, Sprite.Circle);
@@ -55,7 +55,7 @@ internal static class CharacterFillerPanel
         filler.playerFillImage = fill;
         filler.carFillText = UiKit.Label(track, "Percent", "0%", 38f, UiKit.Centre, Vector2.Zero, new Vector2(500f, 50f), bold: true);
 
-        filler.adText = UiKit.Label(card, "Offer", "Unlock it now with an advert!", 30f, UiKit.Top, new Vector2(0f, -414f), new Vector2(620f, 40f), bold: true).GameObject;
+        filler.adText = UiKit.Label(card, "Offer", offer, 30f, UiKit.Top, new Vector2(0f, -414f), new Vector2(620f, 40f), bold: true).GameObject;
         var watch = UiKit.Button(card, "Watch", WatchCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-150f, 26f), new Vector2(270f, 84f), filler.watchAdClicked, fontSize: 36f);
         var icon = UiKit.Element(watch.RectTransform, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
         UiKit.Paint(icon, Color.White, Sprite.Icon("video"));

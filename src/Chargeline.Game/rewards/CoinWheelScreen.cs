@@ -18,19 +18,20 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 internal static class CoinWheelScreen
 {
-    public const string SpinCaption = "SPIN";
-    public const string OkCaption = "OK";
-    public const string CloseCaption = "CLOSE";
+    public static readonly Phrase SpinCaption = new("coinWheel.spin"), OkCaption = new("coinWheel.ok"), CloseCaption = new("coinWheel.close");
+    private static readonly Phrase capCaption = new("coinWheel.cap"), title = new("coinWheel.title"), detail = new("coinWheel.detail"), yourCoins = new("coinWheel.yourCoins"),
+        cost = new("coinWheel.cost"), notEnough = new("coinWheel.notEnough"), costDetail = new("coinWheel.costDetail"), watchSpin = new("coinWheel.watchSpin"),
+        youWon = new("coinWheel.youWon"), newCap = new("coinWheel.newCap");
 
     private const float wheelDiameter = 520f;
 
     /// <summary>The caps the wheel awards, by item number: their names and colours.</summary>
-    private static readonly Dictionary<int, (string Name, Color Colour)> caps = new()
+    private static readonly Dictionary<int, (Phrase Name, Color Colour)> caps = new()
     {
-        [1] = ("SPARK CAP", Color.FromHex("#FFC93C")),
-        [3] = ("BOLT CAP", Color.FromHex("#3FA7F5")),
-        [6] = ("FUSE CAP", Color.FromHex("#F25C54")),
-        [8] = ("VOLT CAP", Color.FromHex("#47C96A")),
+        [1] = (new Phrase("cap.spark"), Color.FromHex("#FFC93C")),
+        [3] = (new Phrase("cap.bolt"), Color.FromHex("#3FA7F5")),
+        [6] = (new Phrase("cap.fuse"), Color.FromHex("#F25C54")),
+        [8] = (new Phrase("cap.volt"), Color.FromHex("#47C96A")),
     };
 
     /// <summary>Sectors 1 to 8: a cap's item number, or the coins the sector pays.</summary>
@@ -48,8 +49,8 @@ internal static class CoinWheelScreen
             var (cap, coins) = sectors[k - 1];
             float middle = 45f * (k - 1) + 22.5f;
             slices[k - 1] = cap is { } item
-                ? new WheelSlice("CAP", caps[item].Colour, middle, "cap")
-                : new WheelSlice(SecondsText.Of(coins), coinSlice, middle, "coin");
+                ? new WheelSlice(capCaption, caps[item].Colour, middle, "cap")
+                : new WheelSlice(() => SecondsText.Of(coins), coinSlice, middle, "coin");
         }
         var (disc, _) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), wheelDiameter, slices);
 
@@ -59,9 +60,9 @@ internal static class CoinWheelScreen
         var wheel = new WheelManager { SpinAudio = spinSound };
 
         var card = UiKit.CardAt(panel, "Side", UiKit.Centre, new Vector2(330f, -14f), new Vector2(440f, 440f));
-        UiKit.Label(card, "Title", "LUCKY SPIN", 54f, UiKit.Top, new Vector2(0f, -22f), new Vector2(420f, 66f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Detail", "Coins or a new cap!", 28f, UiKit.Top, new Vector2(0f, -92f), new Vector2(400f, 36f));
-        UiKit.Label(card, "Coins Caption", "YOUR COINS", 26f, UiKit.Top, new Vector2(0f, -146f), new Vector2(400f, 34f), bold: true);
+        UiKit.Label(card, "Title", title, 54f, UiKit.Top, new Vector2(0f, -22f), new Vector2(420f, 66f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Detail", detail, 28f, UiKit.Top, new Vector2(0f, -92f), new Vector2(400f, 36f));
+        UiKit.Label(card, "Coins Caption", yourCoins, 26f, UiKit.Top, new Vector2(0f, -146f), new Vector2(400f, 34f), bold: true);
         UiKit.Paint(UiKit.Element(card, "Coin", UiKit.Top, new Vector2(-80f, -186f), new Vector2(50f, 50f)), UiKit.Coin, Sprite.Icon("coin"));
         wheel.text = UiKit.Label(card, "Coins", "", 46f, UiKit.Top, new Vector2(30f, -182f), new Vector2(180f, 58f), bold: true, alignment: TextAlignment.MiddleLeft);
         SpinButton(card, wheel);
@@ -93,18 +94,18 @@ internal static class CoinWheelScreen
         var button = element.GameObject.AddComponent<Button>();
         UiKit.Paint(element, UiKit.Go, Sprite.Rounded(12f), blocksPointer: true);
         UiKit.Label(element, "Caption", SpinCaption, 56f, UiKit.Centre, new Vector2(0f, 14f), new Vector2(340f, 70f), bold: true);
-        UiKit.Label(element, "Cost", $"{WheelManager.spinCost} COINS", 26f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(340f, 32f), UiKit.Coin, bold: true);
+        UiKit.Label(element, "Cost", () => cost.Format(WheelManager.spinCost), 26f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(340f, 32f), UiKit.Coin, bold: true);
         button.OnClick.AddListener(wheel.Spin);
     }
 
     /// <summary>Too few coins: with an advert service, an advert for the coins of a spin.</summary>
     private static GameObject Offer(RectTransform panel, WheelManager wheel, bool adverts)
     {
-        var (cover, card) = Popup(panel, "Coins Short Offer", "NOT ENOUGH COINS", alert: true);
-        UiKit.Label(card, "Detail", $"A spin costs {WheelManager.spinCost} coins.", 32f, UiKit.Top, new Vector2(0f, -120f), new Vector2(560f, 44f));
+        var (cover, card) = Popup(panel, "Coins Short Offer", notEnough, alert: true);
+        UiKit.Label(card, "Detail", () => costDetail.Format(WheelManager.spinCost), 32f, UiKit.Top, new Vector2(0f, -120f), new Vector2(560f, 44f));
         if (adverts)
         {
-            RewardPanels.AdvertButton(card, "Watch", RewardPanels.WatchCaption, $"+{WheelManager.spinCost} & SPIN", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), wheel.ShowVideo);
+            RewardPanels.AdvertButton(card, "Watch", RewardPanels.WatchCaption, () => watchSpin.Format(WheelManager.spinCost), UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), wheel.ShowVideo);
         }
         var close = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(240f, 96f), () => cover.SetActive(false), fontSize: 40f);
         UiKit.Panel(RectTransform.Of(cover), close, back: close);
@@ -113,7 +114,7 @@ internal static class CoinWheelScreen
 
     private static (GameObject Panel, Text Message) CoinPrize(RectTransform panel, WheelManager wheel)
     {
-        var (cover, card) = Popup(panel, "Coin Prize", "YOU WON!", alert: false);
+        var (cover, card) = Popup(panel, "Coin Prize", youWon, alert: false);
         UiKit.Paint(UiKit.Element(card, "Coin", UiKit.Top, new Vector2(0f, -112f), new Vector2(70f, 70f)), UiKit.Coin, Sprite.Icon("coin"));
         var message = UiKit.Label(card, "Message", "", 48f, UiKit.Top, new Vector2(0f, -190f), new Vector2(580f, 62f), bold: true);
         UiKit.Panel(RectTransform.Of(cover), UiKit.Button(card, "Ok", OkCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(240f, 90f), wheel.OkWin, fontSize: 44f));
@@ -123,7 +124,7 @@ internal static class CoinWheelScreen
     private static GameObject CapPrize(RectTransform panel, int item)
     {
         var (name, colour) = caps[item];
-        var (cover, card) = Popup(panel, $"Cap {item} Prize", "NEW CAP!", alert: false);
+        var (cover, card) = Popup(panel, $"Cap {item} Prize", newCap, alert: false);
         UiKit.Paint(UiKit.Element(card, "Cap", UiKit.Top, new Vector2(0f, -104f), new Vector2(110f, 110f)), colour, Sprite.Icon("cap"));
         UiKit.Label(card, "Name", name, 44f, UiKit.Top, new Vector2(0f, -218f), new Vector2(560f, 54f), colour, bold: true);
         UiKit.Panel(RectTransform.Of(cover), UiKit.Button(card, "Ok", OkCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(240f, 90f), () => cover.SetActive(false), fontSize: 44f));
@@ -131,7 +132,7 @@ internal static class CoinWheelScreen
     }
 
     /// <summary>A hidden cover over the wheel with a titled card.</summary>
-    private static (GameObject Cover, RectTransform Card) Popup(RectTransform panel, string name, string title, bool alert)
+    private static (GameObject Cover, RectTransform Card) Popup(RectTransform panel, string name, Phrase title, bool alert)
     {
         var cover = UiKit.Backdrop(panel, name, UiKit.Shade);
         var card = UiKit.CardAt(cover, "Card", UiKit.Centre, Vector2.Zero, new Vector2(620f, 400f));

@@ -15,11 +15,9 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 internal static class DailyRewardScreen
 {
-    public const string ClaimCaption = "CLAIM";
-    public const string CloseCaption = "CLOSE";
-    public const string CollectCaption = "COLLECT";
-    public const string DoubleCaption = "x2 COINS";
-    public const string NextDayCaption = "+1 DAY";
+    public static readonly Phrase ClaimCaption = new("daily.claimButton"), CloseCaption = new("daily.close"), CollectCaption = new("daily.collect"),
+        DoubleCaption = new("daily.double"), NextDayCaption = new("daily.nextDay");
+    private static readonly Phrase title = new("daily.title"), dayName = new("daily.day"), yourReward = new("daily.yourReward");
 
     /// <summary>Above the reward popups of the same controller, under its loading covers.</summary>
     public const int SortOrder = 85;
@@ -34,7 +32,7 @@ internal static class DailyRewardScreen
         popups.dailyReward = screen.GameObject;
 
         var card = UiKit.CardAt(screen, "Card", UiKit.Centre, Vector2.Zero, new Vector2(1180f, 580f));
-        UiKit.Label(card, "Title", "DAILY REWARD", 66f, UiKit.Top, new Vector2(0f, -22f), new Vector2(1000f, 80f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Title", title, 66f, UiKit.Top, new Vector2(0f, -22f), new Vector2(1000f, 80f), UiKit.Coin, bold: true);
         rewards.dayCards = new DayCard[DailyRewards.days];
         for (int i = 0; i < DailyRewards.days; i++) rewards.dayCards[i] = Day(card, i);
         rewards.status = UiKit.Label(card, "Status", "", 34f, UiKit.Centre, new Vector2(0f, -140f), new Vector2(1100f, 46f), bold: true);
@@ -58,7 +56,7 @@ internal static class DailyRewardScreen
         int day = index + 1;
         var box = UiKit.Element(card, $"Day {day}", UiKit.Centre, new Vector2((index - 3) * 158f, 40f), new Vector2(146f, 220f));
         var face = UiKit.Paint(box, DayCard.WaitingColour, Sprite.Rounded(18f));
-        UiKit.Label(box, "Name", $"DAY {day}", 30f, UiKit.Top, new Vector2(0f, -10f), new Vector2(140f, 40f), bold: true);
+        UiKit.Label(box, "Name", () => dayName.Format(day), 30f, UiKit.Top, new Vector2(0f, -10f), new Vector2(140f, 40f), bold: true);
         bool last = day == DailyRewards.days;
         UiKit.Paint(UiKit.Element(box, "Picture", UiKit.Centre, new Vector2(0f, 12f), new Vector2(last ? 80f : 64f)), UiKit.Coin, Sprite.Icon(last ? "gift" : "coin"));
         UiKit.Label(box, "Coins", SecondsText.Of(DailyRewards.rewards[index]), 36f, UiKit.Bottom, new Vector2(0f, 42f), new Vector2(140f, 44f), UiKit.Coin, bold: true);
@@ -74,7 +72,7 @@ internal static class DailyRewardScreen
     {
         var cover = UiKit.Backdrop(screen, "Doubling Panel", UiKit.Shade);
         var card = UiKit.CardAt(cover, "Card", UiKit.Centre, Vector2.Zero, new Vector2(620f, 360f));
-        UiKit.Label(card, "Title", "YOUR REWARD", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(580f, 80f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Title", yourReward, 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(580f, 80f), UiKit.Coin, bold: true);
         rewards.doubleMessage = UiKit.Label(card, "Message", "", 54f, UiKit.Top, new Vector2(0f, -124f), new Vector2(580f, 70f), bold: true);
         if (adverts)
         {

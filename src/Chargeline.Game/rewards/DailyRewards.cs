@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Tweening;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
 using Chargeline.Game.levelflow;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.rewards;
 
@@ -37,7 +37,10 @@ public sealed class DailyRewards : Behaviour
     public const string lastRewardTimeKey = "LastRewardTime";
     public const string debugTimeKey = "DebugTime";
     public const string claimedTwiceLine = "Error! The player is trying to claim the same reward twice.";
-    public const string unit = "金币";
+    private static readonly Phrase unitPhrase = new("daily.unit"), claimPhrase = new("daily.claim"), missed = new("daily.missed"), ready = new("daily.ready"), next = new("daily.next");
+
+    /// <summary>The coins' unit in the current language ("金币" in Chinese).</summary>
+    public static string unit => unitPhrase.Text;
     public const int days = 7;
 
     private const float popSeconds = 0.5f;
@@ -85,8 +88,8 @@ public sealed class DailyRewards : Behaviour
         return new DailyRewardState(claimable, next, missed, nextAt);
     }
 
-    /// <summary>The claim message: "你获得 {0} {1}!" with the coins and their unit.</summary>
-    public static string claimMessage(int coins) => string.Format(CultureInfo.InvariantCulture, "你获得 {0} {1}!", coins, unit);
+    /// <summary>The claim message, in Chinese "你获得 {0} {1}!" with the coins and their unit.</summary>
+    public static string claimMessage(int coins) => claimPhrase.Format(coins, unit);
 
     protected override void Awake()
     {
@@ -110,7 +113,8 @@ public sealed class DailyRewards : Behaviour
     {
         refresh();
         if (!State.Claimable || doublePanel is null) return;
-        if (doubleMessage is not null) doubleMessage.Content = claimMessage(rewards[State.Day - 1]);
+        int coins = rewards[State.Day - 1];
+        if (doubleMessage is not null) LocalizedText.Bind(doubleMessage, () => claimMessage(coins));
         doublePanel.SetActive(true);
         AudioManager.instance?.play("pop");
         if (doublePart is not { } part) return;
@@ -187,7 +191,8 @@ public sealed class DailyRewards : Behaviour
         if (screenPanel is not null) screenPanel.DefaultChoice = State.Claimable ? claimButton : closeButton;
         if (status is not null && State.Claimable)
         {
-            status.Content = State.Missed ? $"You missed a day, but your streak is kept: day {State.Day} is ready!" : $"Day {State.Day} is ready!";
+            int day = State.Day;
+            LocalizedText.Bind(status, () => (State.Missed ? missed : ready).Format(day));
         }
     }
 
@@ -197,6 +202,6 @@ public sealed class DailyRewards : Behaviour
         long secondsLeft = Math.Max(0L, (long)Math.Ceiling((State.NextAt - Now).TotalSeconds));
         if (secondsLeft == shownSecondsLeft) return;
         shownSecondsLeft = secondsLeft;
-        status.Content = string.Format(CultureInfo.InvariantCulture, "Next reward in {0:00}:{1:00}:{2:00}", secondsLeft / 3600, secondsLeft / 60 % 60, secondsLeft % 60);
+        LocalizedText.Bind(status, () => next.Format(secondsLeft / 3600, secondsLeft / 60 % 60, secondsLeft % 60));
     }
 }

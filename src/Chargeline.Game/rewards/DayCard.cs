@@ -16,6 +16,8 @@ public enum DayLook
 /// <summary>One day of the daily-reward calendar on screen: its card, its state line and the check of a claimed day.</summary>
 public sealed class DayCard(Image face, Text state, GameObject check)
 {
+    private static readonly Phrase today = new("daily.today"), claimed = new("daily.claimed"), tomorrow = new("daily.tomorrow");
+
     public static readonly Color ReadyColour = new(0.2f, 0.78f, 0.36f);
     public static readonly Color ClaimedColour = new(0.1f, 0.12f, 0.22f);
     public static readonly Color WaitingColour = new(0.24f, 0.3f, 0.5f);
@@ -31,13 +33,13 @@ public sealed class DayCard(Image face, Text state, GameObject check)
             DayLook.Claimed => ClaimedColour,
             _ => WaitingColour,
         };
-        state.Content = look switch
+        LocalizedText.Bind(state, look switch
         {
-            DayLook.Ready => "TODAY",
-            DayLook.Claimed => "CLAIMED",
-            DayLook.Next => "TOMORROW",
-            _ => "",
-        };
+            DayLook.Ready => today,
+            DayLook.Claimed => claimed,
+            DayLook.Next => tomorrow,
+            _ => () => "",
+        });
         state.Color = look == DayLook.Claimed ? UiKit.Go : UiKit.Paper;
         check.SetActive(look == DayLook.Claimed);
     }

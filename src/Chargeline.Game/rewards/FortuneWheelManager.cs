@@ -5,6 +5,7 @@ using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.rewards;
 
@@ -25,9 +26,12 @@ namespace Chargeline.Game.rewards;
 public sealed class FortuneWheelManager : Behaviour
 {
     public const string lastFreeTurnKey = "LastFreeTurnTimeTicks";
-    public const string readyText = "Ready!";
-    public const string payoutPrefix = "获得 +";
-    public const string payoutSuffix = " 金币";
+    private static readonly Phrase ready = new("wheel.ready"), prefix = new("wheel.payoutPrefix"), suffix = new("wheel.payoutSuffix");
+
+    /// <summary>The countdown's text once a free spin is ready, and the two sides of the payout ("获得 +" and " 金币" in Chinese), in the current language.</summary>
+    public static string readyText => ready.Text;
+    public static string payoutPrefix => prefix.Text;
+    public static string payoutSuffix => suffix.Text;
     public const float spinSeconds = 4f;
 
     /// <summary>Five full turns past the wheel's zero.</summary>
@@ -263,7 +267,7 @@ public sealed class FortuneWheelManager : Behaviour
             showCountdown(_timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
             return;
         }
-        if (NextFreeTurnTimerText is not null) NextFreeTurnTimerText.Content = readyText;
+        if (NextFreeTurnTimerText is not null) LocalizedText.Bind(NextFreeTurnTimerText, ready);
         shownCountdown = (-1, -1, -1);
         setFreeTurnAvailable(true);
     }
@@ -319,7 +323,7 @@ public sealed class FortuneWheelManager : Behaviour
         yield return Wait.Seconds(1.5f);
         GamePlayManager.instance?.updateCoins();
         yield return Wait.Seconds(1f);
-        if (doubleRewardText is not null) doubleRewardText.Content = payoutText(amount);
+        if (doubleRewardText is not null) LocalizedText.Bind(doubleRewardText, () => payoutText(amount));
         doubleRewrardPanel?.SetActive(true);
         setTurnButtonsInteractable(true);
         IsPayingOut = false;
@@ -357,7 +361,8 @@ public sealed class FortuneWheelManager : Behaviour
     {
         if (shownCountdown == (hours, minutes, seconds) || NextFreeTurnTimerText is null) return;
         shownCountdown = (hours, minutes, seconds);
-        NextFreeTurnTimerText.Content = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+        string countdown = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+        LocalizedText.Bind(NextFreeTurnTimerText, () => countdown);
     }
 
     private void showTurnButton(bool free, bool interactable)

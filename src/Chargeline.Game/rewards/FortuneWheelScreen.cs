@@ -18,9 +18,9 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 internal static class FortuneWheelScreen
 {
-    public const string FreeSpinCaption = "FREE SPIN";
-    public const string DoubleCaption = "x2 COINS";
-    public const string OkCaption = "OK";
+    public static readonly Phrase FreeSpinCaption = new("fortune.freeSpin"), DoubleCaption = new("fortune.double"), OkCaption = new("fortune.ok");
+    private static readonly Phrase title = new("fortune.title"), wheelCoins = new("fortune.wheelCoins"), nextFree = new("fortune.nextFree"), spin = new("fortune.spin"),
+        spinCost = new("fortune.spinCost"), youWon = new("fortune.youWon"), watchAd = new("fortune.watchAd");
 
     private const float wheelDiameter = 540f;
 
@@ -38,7 +38,8 @@ internal static class FortuneWheelScreen
         var slices = new WheelSlice[sectors.Length];
         for (int i = 0; i < sectors.Length; i++)
         {
-            slices[i] = new WheelSlice(SecondsText.Of(sectors[i].Coins), sliceColours[i % sliceColours.Length], FortuneWheelManager.sectorAngle(i, sectors.Length));
+            string coins = SecondsText.Of(sectors[i].Coins);
+            slices[i] = new WheelSlice(() => coins, sliceColours[i % sliceColours.Length], FortuneWheelManager.sectorAngle(i, sectors.Length));
         }
         var (disc, labels) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), wheelDiameter, slices);
 
@@ -74,9 +75,9 @@ internal static class FortuneWheelScreen
     private static RectTransform BuildSide(RectTransform panel, FortuneWheelManager wheel, bool adverts)
     {
         var card = UiKit.CardAt(panel, "Side", UiKit.Centre, new Vector2(330f, -14f), new Vector2(440f, 520f));
-        UiKit.Label(card, "Title", "FORTUNE WHEEL", 50f, UiKit.Top, new Vector2(0f, -22f), new Vector2(420f, 64f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Title", title, 50f, UiKit.Top, new Vector2(0f, -22f), new Vector2(420f, 64f), UiKit.Coin, bold: true);
 
-        UiKit.Label(card, "Coins Caption", "WHEEL COINS", 26f, UiKit.Top, new Vector2(0f, -100f), new Vector2(400f, 34f), bold: true);
+        UiKit.Label(card, "Coins Caption", wheelCoins, 26f, UiKit.Top, new Vector2(0f, -100f), new Vector2(400f, 34f), bold: true);
         var coin = UiKit.Element(card, "Coin", UiKit.Top, new Vector2(-70f, -140f), new Vector2(50f, 50f));
         UiKit.Paint(coin, UiKit.Coin, Sprite.Icon("coin"));
         wheel.CurrentCoinsText = UiKit.Label(card, "Coins", "", 46f, UiKit.Top, new Vector2(30f, -136f), new Vector2(150f, 58f), bold: true, alignment: TextAlignment.MiddleLeft);
@@ -85,14 +86,14 @@ internal static class FortuneWheelScreen
 
         var timer = UiKit.Element(card, "Timer", UiKit.Top, new Vector2(0f, -218f), new Vector2(360f, 120f));
         UiKit.Paint(timer, UiKit.Track, Sprite.Rounded(20f));
-        UiKit.Label(timer, "Caption", "NEXT FREE SPIN", 26f, UiKit.Top, new Vector2(0f, -10f), new Vector2(340f, 34f), bold: true);
+        UiKit.Label(timer, "Caption", nextFree, 26f, UiKit.Top, new Vector2(0f, -10f), new Vector2(340f, 34f), bold: true);
         wheel.NextFreeTurnTimerText = UiKit.Label(timer, "Countdown", "", 54f, UiKit.Bottom, new Vector2(0f, 10f), new Vector2(340f, 66f), UiKit.Coin, bold: true);
         wheel.NextTurnTimerWrapper = timer.GameObject;
 
         wheel.FreeTurnButton = UiKit.Button(card, "Free Spin", FreeSpinCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(360f, 110f), wheel.TurnWheelButtonClick, fontSize: 50f);
         if (adverts)
         {
-            wheel.PaidTurnButton = RewardPanels.AdvertButton(card, "Advert Spin", "SPIN", $"-{wheel.TurnCost} WHEEL COINS", UiKit.Warm, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(360f, 110f), wheel.TurnWheelButtonClick);
+            wheel.PaidTurnButton = RewardPanels.AdvertButton(card, "Advert Spin", spin, () => spinCost.Format(wheel.TurnCost), UiKit.Warm, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(360f, 110f), wheel.TurnWheelButtonClick);
             wheel.PaidTurnButton.GameObject.SetActive(false);
         }
         return card;
@@ -103,11 +104,11 @@ internal static class FortuneWheelScreen
     {
         var cover = UiKit.Backdrop(panel, "Double Reward Panel", UiKit.Shade);
         var card = UiKit.CardAt(cover, "Card", UiKit.Centre, Vector2.Zero, new Vector2(620f, 380f));
-        UiKit.Label(card, "Title", "YOU WON!", 80f, UiKit.Top, new Vector2(0f, -24f), new Vector2(580f, 96f), UiKit.Coin, bold: true);
+        UiKit.Label(card, "Title", youWon, 80f, UiKit.Top, new Vector2(0f, -24f), new Vector2(580f, 96f), UiKit.Coin, bold: true);
         wheel.doubleRewardText = UiKit.Label(card, "Payout", "", 54f, UiKit.Top, new Vector2(0f, -140f), new Vector2(580f, 70f), bold: true);
         if (adverts)
         {
-            wheel.doubleRewardButton = RewardPanels.AdvertButton(card, "Double", DoubleCaption, "WATCH AD", UiKit.Warm, UiKit.Bottom, new Vector2(-150f, 32f), new Vector2(260f, 96f), onClick: null);
+            wheel.doubleRewardButton = RewardPanels.AdvertButton(card, "Double", DoubleCaption, watchAd, UiKit.Warm, UiKit.Bottom, new Vector2(-150f, 32f), new Vector2(260f, 96f), onClick: null);
         }
         var ok = UiKit.Button(card, "Ok", OkCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 32f), new Vector2(260f, 96f), wheel.closeDoubleRewardPanel, fontSize: 48f);
         UiKit.Panel(cover, ok);

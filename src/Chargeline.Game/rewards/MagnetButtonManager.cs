@@ -4,6 +4,7 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.rewards;
 
@@ -19,9 +20,7 @@ public sealed class MagnetButtonManager : Behaviour
 {
     public const float defaultMagnetTimer = 10f;
     public const int magnetsPerAdvert = 2;
-    public const string spendCaption = "Magnet";
-    public const string advertCaption = "Watch ad";
-    public const string offerText = "WATCH AD TO GET 2 MAGNETS";
+    public static readonly Phrase spendCaption = new("magnet.spend"), advertCaption = new("magnet.advert"), offerText = new("magnet.offer");
 
     /// <summary>Real seconds the button stays locked after a direct advert request, so a second tap starts none.</summary>
     public const float directAdvertLockSeconds = 2f;
@@ -65,7 +64,7 @@ public sealed class MagnetButtonManager : Behaviour
         }
         if (adText is not null)
         {
-            adText.Content = spendMode ? spendCaption : advertCaption;
+            LocalizedText.Bind(adText, spendMode ? spendCaption : advertCaption);
             adText.Color = Color.White;
         }
         adIcon?.SetActive(!spendMode);

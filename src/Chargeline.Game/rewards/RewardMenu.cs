@@ -16,9 +16,7 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 internal sealed class RewardMenu : Behaviour
 {
-    public const string WheelCaption = "WHEEL";
-    public const string CoinWheelCaption = "LUCKY SPIN";
-    public const string DailyCaption = "DAILY";
+    public static readonly Phrase WheelCaption = new("menu.wheel"), CoinWheelCaption = new("menu.luckySpin"), DailyCaption = new("menu.daily");
 
     private const float pulseSeconds = 0.45f;
     private const float gap = 8f;
@@ -72,7 +70,7 @@ internal sealed class RewardMenu : Behaviour
     private static bool IsWaiting(Transform? marker) => marker is { GameObject.ActiveSelf: true };
 
     /// <summary>A control of the row, <paramref name="slot"/> from the left: its picture over its caption.</summary>
-    private static Button Control(RectTransform row, string name, string caption, string icon, int slot, Action open)
+    private static Button Control(RectTransform row, string name, Phrase caption, string icon, int slot, Action open)
     {
         var element = UiKit.Element(row, name, UiKit.BottomLeft, new Vector2(slot * (controlSize.X + gap), 0f), controlSize);
         var button = element.GameObject.AddComponent<Button>();

@@ -6,7 +6,7 @@ using Color = Chargeline.Engine.Core.Color;
 namespace Chargeline.Game.rewards;
 
 /// <summary>One slice of a drawn wheel: its label, its colour and where its middle lies, in degrees clockwise from the top of the unturned wheel.</summary>
-internal readonly record struct WheelSlice(string Label, Color Colour, float MiddleClockwise, string? Icon = null);
+internal readonly record struct WheelSlice(Func<string> Label, Color Colour, float MiddleClockwise, string? Icon = null);
 
 /// <summary>
 /// The look of the prize wheels: a dark rim with pegs, equal slices of colour each with its label

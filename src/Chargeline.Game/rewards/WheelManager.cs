@@ -6,6 +6,7 @@ using Chargeline.Game.ads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 using Chargeline.Game.shop;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.rewards;
 
@@ -44,7 +45,9 @@ public sealed class WheelManager : Behaviour
     public SpinWheel Wheel => wheel;
 
     /// <summary>The coin prize message for <paramref name="coins"/>.</summary>
-    public static string coinMessage(int coins) => "你获得 " + coins.ToString(CultureInfo.InvariantCulture) + " 金币!";
+    public static string coinMessage(int coins) => coinPhrase.Format(coins);
+
+    private static readonly Phrase coinPhrase = new("wheel.coinMessage");
 
     protected override void Awake()
     {
@@ -111,7 +114,7 @@ public sealed class WheelManager : Behaviour
     {
         MyPlayerPrefs.addCoins(coins);
         win?.SetActive(true);
-        if (winT is not null) winT.Content = coinMessage(coins);
+        if (winT is not null) LocalizedText.Bind(winT, () => coinMessage(coins));
     }
 
     private void awardCap(int item, GameObject? panel)

@@ -16,13 +16,8 @@ internal static class CreditsScene
 {
     public const string Name = "Credits";
 
-    private static readonly string[] lines =
-    [
-        "A game by the Chargeline team",
-        "Racers, machines and tracks built in code",
-        "Every sound and tune synthesised in code",
-        "Thanks for playing!",
-    ];
+    private static readonly Phrase[] lines = [new("credits.line1"), new("credits.line2"), new("credits.line3"), new("credits.line4")];
+    private static readonly Phrase back = new("credits.back");
 
     public static void Build(Scene scene)
     {
@@ -47,8 +42,8 @@ internal static class CreditsScene
         {
             UiKit.Label(canvas, $"Line {i}", lines[i], 32f, UiKit.Top, new Vector2(0f, -158f - 44f * i), new Vector2(1000f, 44f), bold: true);
         }
-        var back = UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
+        var backButton = UiKit.Button(canvas, "Back", back, UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
             () => SceneLoader.Load(MyPlayerPrefs.gameplay));
-        UiKit.Panel(canvas, back, back: back);
+        UiKit.Panel(canvas, backButton, back: backButton);
     }
 }

@@ -13,8 +13,8 @@ namespace Chargeline.Game.shop;
 /// has no back choice of its own): the game's time scale is remembered and set to 0, a press under way
 /// is let go, and the menu holds the keyboard and the gamepad until it closes, while its backdrop takes
 /// every pointer press. Its first page offers Resume, Restart, Settings and Quit; its settings page is
-/// a settings panel of its own (<see cref="SettingManager"/>) with the sound and vibration switches and
-/// Back. Restart closes the menu and runs the game's restart, or reloads the active scene by name when
+/// the game's settings screen (<see cref="SettingsScreen"/>), whose BACK comes back to the first page
+/// and whose CREDITS closes the menu for the credits. Restart closes the menu and runs the game's restart, or reloads the active scene by name when
 /// there is none or it has nothing to restart. Each page is a panel whose back choice is Resume or
 /// Back, so going back steps out of the settings and then closes the menu; closing puts the remembered
 /// time scale back, and the frame that closes it still holds the input, so the press that closed it
@@ -27,13 +27,13 @@ public sealed class PauseMenu : Behaviour
     private const float buttonHeight = 64f, buttonStep = 80f, firstButtonTop = 120f, cardPadding = 28f;
     private static readonly Vector2 buttonSize = new(320f, buttonHeight);
     private static readonly Color idle = Color.FromHex("#40528C");
+    private static readonly Phrase paused = new("pause.title"), resume = new("pause.resume"), restartCaption = new("pause.restart"), settingsCaption = new("pause.settings"), quit = new("pause.quit");
 
     private Func<bool>? restart;
     private GameObject pausePage = null!;
     private GameObject settingsPage = null!;
     private Button[] pauseButtons = [];
     private Button[] settingsButtons = [];
-    private SettingManager settingsPanel = null!;
     private InputHold? hold;
     private float resumeTimeScale = 1f;
 
@@ -58,26 +58,21 @@ public sealed class PauseMenu : Behaviour
         var menu = panel.GameObject.AddComponent<PauseMenu>();
         menu.restart = restart;
 
-        var pause = Page(panel, "Pause Page", "Paused", buttons: 4);
+        var pause = Page(panel, "Pause Page", paused, buttons: 4);
         menu.pausePage = pause.GameObject;
         menu.pauseButtons =
         [
-            Choice(pause, 0, "Resume", menu.Close),
-            Choice(pause, 1, "Restart", menu.Restart),
-            Choice(pause, 2, "Settings", () => menu.ShowPage(settings: true)),
-            Choice(pause, 3, "Quit", menu.Quit),
+            Choice(pause, 0, "Resume", resume, menu.Close),
+            Choice(pause, 1, "Restart", restartCaption, menu.Restart),
+            Choice(pause, 2, "Settings", settingsCaption, () => menu.ShowPage(settings: true)),
+            Choice(pause, 3, "Quit", quit, menu.Quit),
         ];
         UiKit.Panel(pause, menu.pauseButtons[0], back: menu.pauseButtons[0]);
 
-        var settings = Page(panel, "Settings Page", "Settings", buttons: 3);
-        menu.settingsPage = settings.GameObject;
-        var (sound, soundOn, soundOff) = Switch(settings, 0, "Sound", () => menu.settingsPanel.onToggleSound());
-        var (vibration, vibrationOn, vibrationOff) = Switch(settings, 1, "Vibration", () => menu.settingsPanel.onToggleVFX());
-        menu.settingsButtons = [sound, vibration, Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
-        UiKit.Panel(settings, menu.settingsButtons[2], back: menu.settingsButtons[2]);
-        menu.settingsPanel = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
-        // Its Awake shows the stored settings on the switches.
-        settings.GameObject.AddComponent(menu.settingsPanel);
+        var settings = SettingsScreen.Build(panel, menu.OpenCredits, () => menu.ShowPage(settings: false));
+        menu.settingsPage = settings.Card.GameObject;
+        menu.settingsButtons = [.. settings.Buttons];
+        UiKit.Panel(settings.Card, settings.Back, back: settings.Back);
 
         menu.ShowPage(settings: false);
         panel.GameObject.SetActive(false);
@@ -137,6 +132,12 @@ public sealed class PauseMenu : Behaviour
         QuitRequested = true;
     }
 
+    private void OpenCredits()
+    {
+        Close();
+        World.Scenes.LoadScene(CreditsScene.Name);
+    }
+
     private void ShowPage(bool settings)
     {
         ShowsSettings = settings;
@@ -145,7 +146,7 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>A card in the middle of the screen with its title at the top, sized for its column of buttons.</summary>
-    private static RectTransform Page(RectTransform panel, string name, string title, int buttons)
+    private static RectTransform Page(RectTransform panel, string name, Phrase title, int buttons)
     {
         float height = firstButtonTop + (buttons - 1) * buttonStep + buttonHeight + cardPadding;
         var card = UiKit.CardAt(panel, name, UiKit.Centre, Vector2.Zero, new Vector2(buttonSize.X + 2f * cardPadding + 24f, height));
@@ -155,24 +156,6 @@ public sealed class PauseMenu : Behaviour
 
     private static Vector2 Slot(int row) => new(0f, -firstButtonTop - row * buttonStep);
 
-    private static Button Choice(RectTransform page, int row, string caption, Action choose) =>
-        UiKit.Button(page, caption, caption, idle, UiKit.Top, Slot(row), buttonSize, choose, fontSize: 34f);
-
-    /// <summary>A button that shows either its "On" or its "Off" caption; the settings panel picks which.</summary>
-    private static (Button Button, Image On, Image Off) Switch(RectTransform page, int row, string setting, Action toggle)
-    {
-        var element = UiKit.Element(page, setting, UiKit.Top, Slot(row), buttonSize);
-        var button = element.GameObject.AddComponent<Button>();
-        UiKit.Paint(element, idle, Sprite.Rounded(12f), blocksPointer: true);
-        button.OnClick.AddListener(toggle);
-        return (button, Face(element, "On", $"{setting}: On"), Face(element, "Off", $"{setting}: Off"));
-    }
-
-    private static Image Face(RectTransform button, string name, string caption)
-    {
-        var face = UiKit.Fill(button, name);
-        var image = UiKit.Paint(face, Color.Clear);
-        UiKit.Label(face, "Caption", caption, 34f, UiKit.Centre, Vector2.Zero, buttonSize, bold: true);
-        return image;
-    }
+    private static Button Choice(RectTransform page, int row, string name, Phrase caption, Action choose) =>
+        UiKit.Button(page, name, caption, idle, UiKit.Top, Slot(row), buttonSize, choose, fontSize: 34f);
 }

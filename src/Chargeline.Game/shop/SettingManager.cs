@@ -2,13 +2,15 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
+using Chargeline.Game.content;
 using Chargeline.Game.progress;
 
 namespace Chargeline.Game.shop;
 
 /// <summary>
-/// The settings panel: sound and vibration switches (exactly one image of each pair is shown) and the
-/// links to the store page and the privacy policy. Switching vibration on gives one pulse as feedback.
+/// The settings panel: sound and vibration switches (exactly one image of each pair is shown), the
+/// language (each press takes the next one, stored and shown at once) and the links to the store page
+/// and the privacy policy. Switching vibration on gives one pulse as feedback.
 /// A link opens in the system's browser when its address is an https address (<see cref="WebAddress"/>);
 /// any other address opens nothing and is logged.
 /// </summary>
@@ -55,6 +57,8 @@ public sealed class SettingManager : Behaviour
         MyPlayerPrefs.setVib(MyPlayerPrefs.getVib() == 0 ? 1 : 0);
         applyVibration(withFeedback: true);
     }
+
+    public void onToggleLanguage() => Texts.Choose(Languages.Next(Texts.Current));
 
     public void rateUsClicked()
     {

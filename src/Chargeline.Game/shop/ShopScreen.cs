@@ -20,7 +20,8 @@ namespace Chargeline.Game.shop;
 /// </summary>
 internal static class ShopScreen
 {
-    public const string MenuCaption = "SHOP";
+    public static readonly Phrase MenuCaption = new("shop.menu");
+    private static readonly Phrase title = new("shop.title"), randomCaption = new("shop.random"), play = new("shop.play"), freeCoins = new("shop.freeCoins"), hint = new("shop.hint"), advertMark = new("shop.advert");
 
     /// <summary>Over the race interface, under the reward popups.</summary>
     public const int SortOrder = 20;
@@ -51,7 +52,7 @@ internal static class ShopScreen
         shop.smoothOrbitViewchanger = stage.Centre;
         shop.smoothOrbitCam = stage.Orbit;
 
-        UiKit.Label(panel, "Title", "CHARACTERS", 56f, UiKit.TopLeft, new Vector2(40f, -24f), new Vector2(520f, 72f), bold: true, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Title", title, 56f, UiKit.TopLeft, new Vector2(40f, -24f), new Vector2(520f, 72f), bold: true, alignment: TextAlignment.MiddleLeft);
         flow.coinButtonBehaviour = [.. flow.coinButtonBehaviour, GamePlayUi.CoinCounter(panel, "Coins", UiKit.TopRight, new Vector2(-116f, -28f))];
         shop.closeButton = IconButton(panel, "Close", "close", UiKit.Alert, UiKit.TopRight, new Vector2(-28f, -28f), new Vector2(72f, 64f), shop.backButtonPressed);
 
@@ -60,11 +61,11 @@ internal static class ShopScreen
 
         // The bottom edge's middle stays clear for an advert banner.
         var random = Control(panel, "Random Unlock", UiKit.Warm, UiKit.BottomRight, new Vector2(-28f, 156f), new Vector2(270f, 90f), shop.unlockRandomClicked);
-        UiKit.Label(random.RectTransform, "Caption", "RANDOM", 34f, UiKit.Centre, new Vector2(0f, 17f), new Vector2(250f, 42f), bold: true);
+        UiKit.Label(random.RectTransform, "Caption", randomCaption, 34f, UiKit.Centre, new Vector2(0f, 17f), new Vector2(250f, 42f), bold: true);
         CoinPrice(random.RectTransform, PlayerMenuManager.randomUnlockPrice, new Vector2(0f, -20f));
         shop.randomUnlockButton = random;
         if (adverts) shop.adButtonFreeCoins = FreeCoins(panel);
-        shop.playButton = UiKit.Button(panel, "Play", "PLAY", UiKit.Go, UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(270f, 100f), shop.backButtonPressed, fontSize: 52f);
+        shop.playButton = UiKit.Button(panel, "Play", play, UiKit.Go, UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(270f, 100f), shop.backButtonPressed, fontSize: 52f);
         UiKit.Panel(panel, shop.playButton, back: shop.closeButton).ChoiceOpen = () => !shop.IsRolling;
 
         panel.GameObject.SetActive(false);
@@ -84,7 +85,7 @@ internal static class ShopScreen
         reward.coinsToGive = RewardPanels.FreeCoins;
         var face = free.RectTransform;
         UiKit.Paint(UiKit.Element(face, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(48f, 48f)), Color.White, Sprite.Icon("video"));
-        UiKit.Label(face, "Caption", "FREE COINS", 30f, UiKit.Centre, new Vector2(22f, 16f), new Vector2(210f, 40f), bold: true);
+        UiKit.Label(face, "Caption", freeCoins, 30f, UiKit.Centre, new Vector2(22f, 16f), new Vector2(210f, 40f), bold: true);
         UiKit.Label(face, "Detail", $"+{RewardPanels.FreeCoins}", 26f, UiKit.Centre, new Vector2(22f, -20f), new Vector2(210f, 34f), UiKit.Coin, bold: true);
         free.GameObject.SetActive(false);
         return free;
@@ -132,7 +133,7 @@ internal static class ShopScreen
 
         var number = UiKit.Label(panel, "Page Number", PageText(0, catalogue.PageCount), 30f, new Vector2(1f, 0.5f), new Vector2(-96f - areaWidth * 0.5f + 80f, -82f), new Vector2(160f, 40f), bold: true);
         view.PageChanged.AddListener(page => number.Content = PageText(page, catalogue.PageCount));
-        UiKit.Label(panel, "Hint", "Tap a character to try it on; a tap on a locked one gets it.", 24f, new Vector2(1f, 0.5f),
+        UiKit.Label(panel, "Hint", hint, 24f, new Vector2(1f, 0.5f),
             new Vector2(-96f, 170f), new Vector2(width, 36f), UiKit.Paper with { A = 0.8f });
     }
 
@@ -169,7 +170,7 @@ internal static class ShopScreen
         var advert = UiKit.Element(root, "Watch Ad", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(buttonSize.X - 14f, 34f));
         UiKit.Paint(advert, UiKit.Warm, Sprite.Rounded(17f));
         UiKit.Paint(UiKit.Element(advert, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(26f, 26f)), Color.White, Sprite.Icon("video"));
-        UiKit.Label(advert, "Caption", "AD", 24f, UiKit.Centre, new Vector2(14f, 0f), new Vector2(70f, 32f), bold: true);
+        UiKit.Label(advert, "Caption", advertMark, 24f, UiKit.Centre, new Vector2(14f, 0f), new Vector2(70f, 32f), bold: true);
         button.watchAd = advert.GameObject;
     }
 

@@ -45,7 +45,7 @@ public sealed class LevelMakerRunTests : IDisposable
             Assert.StartsWith($"{broken}: stages[0].gimmicks[{lane}].kind: unknown gimmick kind \"saw\"; known kinds: door, drill,", lines[lane]);
         }
         Assert.Equal($"{stranger}: $: is none of the files the game reads (a level has \"tileGroups\"; the lobby town has \"streets\"; "
-            + "the character catalogue has \"characters\"); name its kind with --kind level, town, characters", lines[4]);
+            + "the character catalogue has \"characters\"; a language table has \"texts\"); name its kind with --kind level, town, characters, language", lines[4]);
         Assert.StartsWith($"{missing}: $: cannot be read: ", lines[5]);
         Assert.Contains("3 files checked: 3 with problems, 6 in all", run.Error);
     }

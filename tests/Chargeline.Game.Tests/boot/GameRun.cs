@@ -5,11 +5,12 @@ using Chargeline.Engine.Input;
 using Chargeline.Engine.Storage;
 using Chargeline.Engine.UI;
 using Chargeline.Game.boot;
+using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
 
 namespace Chargeline.Game.Tests.boot;
 
-/// <summary>The game as the program starts it (its progress in <c>preferences</c> when given), stepped headless at 1/60 s, with every log line kept.</summary>
+/// <summary>The game as the program starts it, in English unless the options name a language (its progress in <c>preferences</c> when given), stepped headless at 1/60 s, with every log line kept.</summary>
 internal sealed class GameRun : IDisposable
 {
     private readonly IDisposable sink;
@@ -17,7 +18,8 @@ internal sealed class GameRun : IDisposable
     public GameRun(GameOptions options, PreferenceStore? preferences = null)
     {
         sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
-        Game = GameSetup.Start(options, preferences);
+        // The tests read the English texts, whatever language the machine running them speaks.
+        Game = GameSetup.Start(options with { Language = options.Language ?? Language.English }, preferences);
         Host = new HeadlessHost(Game.World);
     }
 

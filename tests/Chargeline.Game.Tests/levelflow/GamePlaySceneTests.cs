@@ -20,7 +20,7 @@ public sealed class GamePlaySceneTests
         var flow = run.Flow;
 
         Assert.Equal(level + 3, LevelManager.instance!.GameObject.Scene.BuildIndex);
-        Assert.Equal("关卡 " + (level + 1), flow.tracksNumText!.Content);
+        Assert.Equal("Level " + (level + 1), flow.tracksNumText!.Content);
         Assert.True(flow.menuPanel!.ActiveSelf);
         Assert.False(flow.gamePanel!.ActiveSelf);
         Assert.False(flow.joystick!.GameObject.ActiveSelf);
@@ -95,7 +95,7 @@ public sealed class GamePlaySceneTests
         var panel = run.Flow.settingPanel!;
         Assert.True(panel.ActiveSelf);
 
-        run.Tap(panel.Transform.Find("Card/Sound/Switch")!.GameObject.GetComponent<Button>()!);
+        run.Tap(panel.Transform.Find("Settings Card/Sound/Switch")!.GameObject.GetComponent<Button>()!);
         Assert.Equal(0, MyPlayerPrefs.getSound());
 
         run.Tap(GameRun.ButtonCaptioned(panel, "CREDITS"));

@@ -14,7 +14,7 @@ public sealed class RacePlacementTests
         race.Placed();
 
         Assert.Equal(1 + 3, race.Level.GameObject.Scene.BuildIndex);
-        Assert.Equal("关卡 2", race.Find<Chargeline.Engine.UI.Text>("level number").Content);
+        Assert.Equal("Level 2", race.Find<Chargeline.Engine.UI.Text>("level number").Content);
         Assert.Equal(2, race.Player.assignedStairIndex);
         Assert.Same(race.Door(0, 2), race.Player.assignGimmick);
         Assert.Equal(race.Level.startPoint!.startPositions[0].Position, race.Player.Transform.Position);

@@ -92,7 +92,7 @@ public sealed class CoinWheelTests
         wheel.Wheel.Report();
         Assert.Equal(coins + 200, MyPlayerPrefs.getCoins());
         Assert.True(wheel.win!.ActiveSelf);
-        Assert.Equal("你获得 200 金币!", wheel.winT!.Content);
+        Assert.Equal("You got 200 coins!", wheel.winT!.Content);
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public sealed class CoinWheelTests
 
         Assert.Equal(before + coins, MyPlayerPrefs.getCoins());
         if (flag is not null) Assert.Equal(1, menu.Run.World.Preferences.GetInt(flag));
-        else Assert.Equal($"你获得 {coins} 金币!", wheel.winT!.Content);
+        else Assert.Equal($"You got {coins} coins!", wheel.winT!.Content);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using Chargeline.Engine.Core;
 using Chargeline.Game.Tests.boot;
 using Chargeline.Game.levelflow;
+using Chargeline.Game.content;
 using Chargeline.Game.progress;
 using Chargeline.Game.rewards;
 
@@ -38,7 +40,11 @@ public sealed class DailyRewardRuleTests
     public void The_days_pay_more_and_more_and_the_message_names_the_coins()
     {
         Assert.Equal([100, 150, 200, 300, 400, 600, 1000], DailyRewards.rewards);
+        _ = new World();
+        Texts.Use(Language.Chinese);
         Assert.Equal("你获得 300 金币!", DailyRewards.claimMessage(300));
+        Texts.Use(Language.English);
+        Assert.Equal("You got 300 coins!", DailyRewards.claimMessage(300));
     }
 }
 
@@ -103,7 +109,7 @@ public sealed class DailyRewardTests
         Open(menu);
         int coins = MyPlayerPrefs.getCoins();
         menu.Tap(GameRun.ButtonCaptioned(menu.Daily.screen!, DailyRewardScreen.ClaimCaption));
-        Assert.Equal("你获得 100 金币!", menu.Daily.doubleMessage!.Content);
+        Assert.Equal("You got 100 coins!", menu.Daily.doubleMessage!.Content);
 
         menu.Daily.doubleClicked();
         menu.Daily.collectClicked();

@@ -117,7 +117,7 @@ public sealed class FortuneWheelTests
         Assert.False(menu.Wheel.doubleRewrardPanel!.ActiveSelf);
         menu.Host.RunFor(0.15f);
         Assert.True(menu.Wheel.doubleRewrardPanel.ActiveSelf);
-        Assert.Equal("获得 +" + paid + " 金币", menu.Wheel.doubleRewardText!.Content);
+        Assert.Equal("Won +" + paid + " coins", menu.Wheel.doubleRewardText!.Content);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class FortuneWheelTests
         menu.Host.RunFor(2.6f);
 
         Assert.Equal(coins + 200, MyPlayerPrefs.getCoins());
-        Assert.Equal("获得 +200 金币", menu.Wheel.doubleRewardText!.Content);
+        Assert.Equal("Won +200 coins", menu.Wheel.doubleRewardText!.Content);
         menu.Tap(GameRun.ButtonCaptioned(menu.Wheel.doubleRewrardPanel!, FortuneWheelScreen.DoubleCaption));
         Assert.Equal(coins + 400, MyPlayerPrefs.getCoins());
         Assert.False(menu.Wheel.doubleRewrardPanel!.ActiveSelf);

@@ -78,7 +78,14 @@ public sealed class PauseMenuTests
         host.Step();
     }
 
-    private void Tap(string caption) => Tap(ButtonCaptioned(caption).RectTransform.GetScreenRect().Center);
+    private void Tap(string caption) => Tap(ButtonCaptioned(caption));
+
+    private void Tap(Button button) => Tap(button.RectTransform.GetScreenRect().Center);
+
+    // The settings page's switches, top to bottom, and its way back.
+    private Button SoundSwitch => Menu.Buttons[0];
+
+    private Button VibrationSwitch => Menu.Buttons[1];
 
     private void Press(Key key)
     {
@@ -99,7 +106,7 @@ public sealed class PauseMenuTests
     private string[] Captions() => Captions(Menu);
 
     private static string[] Captions(PauseMenu menu) =>
-        [.. menu.Buttons.Select(b => b.GetComponentsInChildren<Text>().Single().Content)];
+        [.. menu.Buttons.Select(b => b.GetComponentsInChildren<Text>().Single().Content).Take(3).Append(menu.Buttons[^1].GetComponentsInChildren<Text>().Single().Content)];
 
     [Fact]
     public void EscapePausesTheGameAndEscapeAgainPutsTheGamesOwnTimeScaleBack()
@@ -178,22 +185,22 @@ public sealed class PauseMenuTests
         Menu.Open();
         Tap("Settings");
         Assert.True(Menu.ShowsSettings);
-        Assert.Equal(["Sound: On", "Vibration: On", "Back"], Captions());
+        Assert.Equal(["ON", "ON", "English", "BACK"], Captions());
 
-        Tap("Sound: On");
+        Tap(SoundSwitch);
         Assert.Equal(0, MyPlayerPrefs.getSound());
         Assert.Equal(0, World.Preferences.GetInt("sound", -1));
         Assert.Equal(AudioMixer.SilentDb, mixer.MasterVolumeDb);
-        Tap("Vibration: On");
+        Tap(VibrationSwitch);
         Assert.Equal(0, MyPlayerPrefs.getVib());
         Assert.Equal(0, World.Preferences.GetInt("vib", -1));
-        Assert.Equal(["Sound: Off", "Vibration: Off", "Back"], Captions());
+        Assert.Equal(["OFF", "OFF", "English", "BACK"], Captions());
         Assert.False(CameraShake.IsShaking);
 
-        Tap("Sound: Off");
+        Tap(SoundSwitch);
         Assert.Equal(1, World.Preferences.GetInt("sound", -1));
         Assert.Equal(0f, mixer.MasterVolumeDb);
-        Tap("Vibration: Off");
+        Tap(VibrationSwitch);
         Assert.Equal(1, World.Preferences.GetInt("vib", -1));
         Assert.True(CameraShake.IsShaking, "switching vibration on gives its one pulse");
     }
@@ -207,7 +214,7 @@ public sealed class PauseMenuTests
         menu.Open();
         ButtonCaptioned(menu, "Settings").Click();
 
-        Assert.Equal(["Sound: Off", "Vibration: On", "Back"], Captions(menu));
+        Assert.Equal(["OFF", "ON", "English", "BACK"], Captions(menu));
     }
 
     [Theory]
@@ -249,7 +256,7 @@ public sealed class PauseMenuTests
         Assert.Equal("Settings", FocusedCaption);
         Press(GamepadButton.A);
         Assert.True(Menu.ShowsSettings);
-        Assert.Equal("Back", FocusedCaption);
+        Assert.Equal("BACK", FocusedCaption);
     }
 
     [Theory]
@@ -274,7 +281,7 @@ public sealed class PauseMenuTests
         Press(confirm);
 
         Assert.True(Menu.ShowsSettings);
-        Assert.Equal("Back", FocusedCaption);
+        Assert.Equal("BACK", FocusedCaption);
     }
 
     [Fact]

@@ -29,7 +29,8 @@ namespace Chargeline.Game.gimmicks.pads;
 /// </summary>
 internal static class PadBuilder
 {
-    public const string AdvertCaption = "WATCH AD";
+    public static readonly Phrase AdvertCaption = new("pad.advert");
+    private static readonly Phrase fullCharge = new("pad.fullCharge"), slowRivals = new("pad.slow"), chargingPad = new("pad.charging"), fullChargeIn = new("pad.fullChargeIn");
 
     private const float triggerHeight = 2f;
     private const float labelHeight = 1.9f;
@@ -93,7 +94,7 @@ internal static class PadBuilder
         manager.timer = pad.Seconds;
         Glow(root, "Glow", charge);
         Spinning(root, RacerColours.PlayerColour);
-        Caption(Labels(root, BottomOf(captionHeight, captionSize, 2)), "FULL CHARGE\nSTAND HERE", charge);
+        Caption(Labels(root, BottomOf(captionHeight, captionSize, 2)), fullCharge, charge);
         manager.mainCanvas = CountdownRing(site.Canvas, manager);
     }
 
@@ -117,7 +118,7 @@ internal static class PadBuilder
         top.Material = new Material(slow) { Unlit = true };
         gate.button = button.Transform;
         var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
-        Caption(labels, "SLOW THE RIVALS\nSTAND STILL", slow);
+        Caption(labels, slowRivals, slow);
         AdBadge(labels, badgeHeight);
     }
 
@@ -136,7 +137,7 @@ internal static class PadBuilder
         shape.Material = charger.mat;
         Spinning(root, RacerColours.PlayerColour);
         var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
-        Caption(labels, "CHARGING PAD\nSTAND STILL", charger.fullColour);
+        Caption(labels, chargingPad, charger.fullColour);
         AdBadge(labels, badgeHeight);
         charger.fullChargePart = Burst(root, "Sparks", charger.fullColour, 40);
     }
@@ -158,7 +159,7 @@ internal static class PadBuilder
         manager.text = UiKit.Label(ring, "Seconds", "", 60f, UiKit.Centre, Vector2.Zero, new Vector2(100f, 80f), paper, bold: true);
         var caption = UiKit.Element(ring, "Caption", UiKit.Bottom, new Vector2(0f, -46f), new Vector2(230f, 38f));
         UiKit.Paint(caption, UiKit.Ink, Sprite.Rounded(12f));
-        UiKit.Label(caption, "Text", "FULL CHARGE IN", 26f, UiKit.Centre, Vector2.Zero, new Vector2(230f, 38f), charge, bold: true);
+        UiKit.Label(caption, "Text", fullChargeIn, 26f, UiKit.Centre, Vector2.Zero, new Vector2(230f, 38f), charge, bold: true);
         ring.GameObject.SetActive(false);
         return ring.GameObject;
     }
@@ -180,14 +181,14 @@ internal static class PadBuilder
         return height - block * 0.5f - TextMesh.DefaultBackPadding * size;
     }
 
-    private static void Caption(GameObject labels, string text, Color colour) =>
-        Label(ObjectKit.Child(labels, "Label", new Vector3(0f, captionHeight, 0f)), text, captionSize, colour);
+    private static void Caption(GameObject labels, Phrase text, Color colour) =>
+        LocalizedText.Bind(Label(ObjectKit.Child(labels, "Label", new Vector3(0f, captionHeight, 0f)), "", captionSize, colour), text);
 
     /// <summary>"WATCH AD" on its plate by a pad's label: the pad pays through an advert.</summary>
     private static GameObject AdBadge(GameObject labels, float height)
     {
         var badge = ObjectKit.Child(labels, "Ad Badge", new Vector3(0f, height, 0f));
-        Label(badge, AdvertCaption, captionSize, advert);
+        LocalizedText.Bind(Label(badge, "", captionSize, advert), AdvertCaption);
         return badge;
     }
 

@@ -1,4 +1,3 @@
-using Chargeline.Engine.UI;
 using Chargeline.Game.shop;
 
 namespace Chargeline.Game.sandbox.panels;
@@ -12,6 +11,6 @@ internal static class PauseSettingsScene
     {
         SandboxScenes.PlainSky();
         menu.Open();
-        AtStart.Run(() => menu.Buttons.Single(button => button.GetComponentInChildren<Text>()?.Content == "Settings").Click());
+        AtStart.Run(() => menu.Buttons.Single(button => button.GameObject.Name == "Settings").Click());
     }
 }
