@@ -26,6 +26,7 @@ internal static class DesktopProgram
             Level = options.Level,
             Autopilot = options.Autopilot,
             Dev = options.Dev,
+            ColourBlind = options.ColourBlind,
             Seed = seed,
             Adverts = new AdvertConfig(paths.Root, options.NoAds),
             LevelsFolder = paths.LevelsDirectory,

@@ -13,7 +13,7 @@ namespace Chargeline.Game.shop;
 /// has no back choice of its own): the game's time scale is remembered and set to 0, a press under way
 /// is let go, and the menu holds the keyboard and the gamepad until it closes, while its backdrop takes
 /// every pointer press. Its first page offers Resume, Restart, Settings and Quit; its settings page is
-/// a settings panel of its own (<see cref="SettingManager"/>) with the sound and vibration switches and
+/// a settings panel of its own (<see cref="SettingManager"/>) with the sound, vibration and colour-blind switches and
 /// Back. Restart closes the menu and runs the game's restart, or reloads the active scene by name when
 /// there is none or it has nothing to restart. Each page is a panel whose back choice is Resume or
 /// Back, so going back steps out of the settings and then closes the menu; closing puts the remembered
@@ -69,13 +69,18 @@ public sealed class PauseMenu : Behaviour
         ];
         UiKit.Panel(pause, menu.pauseButtons[0], back: menu.pauseButtons[0]);
 
-        var settings = Page(panel, "Settings Page", "Settings", buttons: 3);
+        var settings = Page(panel, "Settings Page", "Settings", buttons: 4);
         menu.settingsPage = settings.GameObject;
         var (sound, soundOn, soundOff) = Switch(settings, 0, "Sound", () => menu.settingsPanel.onToggleSound());
         var (vibration, vibrationOn, vibrationOff) = Switch(settings, 1, "Vibration", () => menu.settingsPanel.onToggleVFX());
-        menu.settingsButtons = [sound, vibration, Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
-        UiKit.Panel(settings, menu.settingsButtons[2], back: menu.settingsButtons[2]);
-        menu.settingsPanel = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
+        var (colourBlind, colourBlindOn, colourBlindOff) = Switch(settings, 2, "Colour-blind", () => menu.settingsPanel.onToggleColourBlind());
+        menu.settingsButtons = [sound, vibration, colourBlind, Choice(settings, 3, "Back", () => menu.ShowPage(settings: false))];
+        UiKit.Panel(settings, menu.settingsButtons[3], back: menu.settingsButtons[3]);
+        menu.settingsPanel = new SettingManager
+        {
+            soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff,
+            colourBlindOnToggle = colourBlindOn, colourBlindOffToggle = colourBlindOff,
+        };
         // Its Awake shows the stored settings on the switches.
         settings.GameObject.AddComponent(menu.settingsPanel);
 

@@ -2,12 +2,13 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
+using Chargeline.Game.content;
 using Chargeline.Game.progress;
 
 namespace Chargeline.Game.shop;
 
 /// <summary>
-/// The settings panel: sound and vibration switches (exactly one image of each pair is shown) and the
+/// The settings panel: sound, vibration and colour-blind switches (exactly one image of each pair is shown) and the
 /// links to the store page and the privacy policy. Switching vibration on gives one pulse as feedback.
 /// A link opens in the system's browser when its address is an https address (<see cref="WebAddress"/>);
 /// any other address opens nothing and is logged.
@@ -27,6 +28,8 @@ public sealed class SettingManager : Behaviour
     public Image? soundOffToggle;
     public Image? vfxOnToggle;
     public Image? vfxOffToggle;
+    public Image? colourBlindOnToggle;
+    public Image? colourBlindOffToggle;
 
     /// <summary>The addresses the two links open: the build's (<see cref="BuildLinks"/>) unless the scene gives others.</summary>
     public string storePageAddress = BuildLinks.StorePage;
@@ -37,11 +40,15 @@ public sealed class SettingManager : Behaviour
         instance = this;
         applySound();
         applyVibration(withFeedback: false);
+        applyColourBlind();
+        // Every settings panel shows the mode, whichever panel switched it.
+        LaneLooks.Changed += applyColourBlind;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        LaneLooks.Changed -= applyColourBlind;
     }
 
     public void onToggleSound()
@@ -54,6 +61,14 @@ public sealed class SettingManager : Behaviour
     {
         MyPlayerPrefs.setVib(MyPlayerPrefs.getVib() == 0 ? 1 : 0);
         applyVibration(withFeedback: true);
+    }
+
+    /// <summary>Stores the switched colour-blind mode and repaints the running game in it at once.</summary>
+    public void onToggleColourBlind()
+    {
+        bool on = !LaneLooks.ColourBlind;
+        MyPlayerPrefs.setColourBlind(on ? 1 : 0);
+        LaneLooks.Switch(World, on);
     }
 
     public void rateUsClicked()
@@ -82,6 +97,12 @@ public sealed class SettingManager : Behaviour
         show(vfxOnToggle, on);
         show(vfxOffToggle, !on);
         if (on && withFeedback) AudioManager.instance?.playVib();
+    }
+
+    private void applyColourBlind()
+    {
+        show(colourBlindOnToggle, LaneLooks.ColourBlind);
+        show(colourBlindOffToggle, !LaneLooks.ColourBlind);
     }
 
     private static void show(Image? image, bool shown) => image?.GameObject.SetActive(shown);
