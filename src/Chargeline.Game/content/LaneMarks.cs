@@ -36,9 +36,9 @@ internal static class LaneMarks
     }
 
     /// <summary>
-    /// <paramref name="mesh"/> with, in colour-blind mode, a dark board standing on its top carrying
-    /// the symbol of <paramref name="colour"/> on both sides (towards -Z, where the racers come from,
-    /// and +Z); the mesh itself otherwise.
+    /// <paramref name="mesh"/> with, in colour-blind mode, the symbol of <paramref name="colour"/> lying
+    /// on its top, where the race camera looking down the track sees it best, pointing along +Z and as
+    /// large as the top allows up to <paramref name="size"/>; the mesh itself otherwise.
     /// </summary>
     public static Mesh OnTop(Mesh mesh, int colour, float size = 0.9f)
     {
@@ -47,12 +47,9 @@ internal static class LaneMarks
         MeshKit.Append(builder, mesh, Matrix4x4.Identity);
         var min = mesh.BoundsMin;
         var max = mesh.BoundsMax;
-        const float thickness = 0.08f;
-        float board = size * 1.3f;
-        var centre = new Vector3((min.X + max.X) * 0.5f, max.Y + board * 0.5f, (min.Z + max.Z) * 0.5f);
-        builder.AddBox(centre, new Vector3(board, board, thickness), Rim);
-        Add(builder, colour, centre - new Vector3(0f, 0f, thickness * 0.5f), -Vector3.UnitZ, Vector3.UnitY, size);
-        Add(builder, colour, centre + new Vector3(0f, 0f, thickness * 0.5f), Vector3.UnitZ, Vector3.UnitY, size);
+        float fits = MathF.Min(size, MathF.Min(max.X - min.X, max.Z - min.Z) * 0.6f);
+        var centre = new Vector3((min.X + max.X) * 0.5f, max.Y, (min.Z + max.Z) * 0.5f);
+        Add(builder, colour, centre, Vector3.UnitY, Vector3.UnitZ, fits);
         return builder.ToMesh(mesh.Name);
     }
 

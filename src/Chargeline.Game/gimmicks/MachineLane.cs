@@ -49,8 +49,8 @@ internal sealed class MachineLane
 
     /// <summary>
     /// A part of the lane's machine that <paramref name="make"/> builds in the lane's paint, made again
-    /// when the lane looks switch; a <paramref name="marked"/> part carries the colour's symbol on top
-    /// in colour-blind mode (a part that turns is left unmarked, so its symbol never tips over).
+    /// when the lane looks switch; a <paramref name="marked"/> part carries the colour's symbol on its
+    /// top in colour-blind mode (a part that turns is left unmarked, so its symbol never tips over).
     /// </summary>
     public Mesh Painted(Func<Color, Mesh> make, bool marked = true)
     {
