@@ -178,7 +178,7 @@ public sealed class PauseMenuTests
         Menu.Open();
         Tap("Settings");
         Assert.True(Menu.ShowsSettings);
-        Assert.Equal(["Sound: On", "Vibration: On", "Back"], Captions());
+        Assert.Equal(["Sound: On", "Vibration: On", "Colour-blind: Off", "Back"], Captions());
 
         Tap("Sound: On");
         Assert.Equal(0, MyPlayerPrefs.getSound());
@@ -187,7 +187,10 @@ public sealed class PauseMenuTests
         Tap("Vibration: On");
         Assert.Equal(0, MyPlayerPrefs.getVib());
         Assert.Equal(0, World.Preferences.GetInt("vib", -1));
-        Assert.Equal(["Sound: Off", "Vibration: Off", "Back"], Captions());
+        Assert.False(World.Preferences.HasKey("colourblind"));
+        Tap("Colour-blind: Off");
+        Assert.Equal(1, World.Preferences.GetInt("colourblind", -1));
+        Assert.Equal(["Sound: Off", "Vibration: Off", "Colour-blind: On", "Back"], Captions());
         Assert.False(CameraShake.IsShaking);
 
         Tap("Sound: Off");
@@ -207,7 +210,7 @@ public sealed class PauseMenuTests
         menu.Open();
         ButtonCaptioned(menu, "Settings").Click();
 
-        Assert.Equal(["Sound: Off", "Vibration: On", "Back"], Captions(menu));
+        Assert.Equal(["Sound: Off", "Vibration: On", "Colour-blind: Off", "Back"], Captions(menu));
     }
 
     [Theory]
