@@ -27,6 +27,7 @@ internal static class DesktopProgram
             Autopilot = options.Autopilot,
             Dev = options.Dev,
             Language = options.Language,
+            ColourBlind = options.ColourBlind,
             Seed = seed,
             Adverts = new AdvertConfig(paths.Root, options.NoAds),
             LevelsFolder = paths.LevelsDirectory,

@@ -125,6 +125,11 @@ public static class DesktopCommandLine
             Description = "Developer switches, such as the test keys",
         };
 
+        private readonly Option<bool> colourBlind = new("--colour-blind")
+        {
+            Description = "Show the colour-blind looks (a palette for colour-blind eyes, a symbol per colour) for this run, without storing the setting",
+        };
+
         private readonly Option<bool> msaa = new("--msaa")
         {
             Description = "Smooth edges with 4x multisampling (cheap on a graphics card, costly on software OpenGL)",
@@ -139,7 +144,7 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, language, dev, bareFloor,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, language, dev, bareFloor, colourBlind,
                 ValidateCommand.Create(),
             };
             // Playing is the program's own work, done after parsing; this action only tells the parser
@@ -167,6 +172,7 @@ public static class DesktopCommandLine
             Language = result.GetValue(language),
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),
+            ColourBlind = result.GetValue(colourBlind),
         };
 
         /// <summary>

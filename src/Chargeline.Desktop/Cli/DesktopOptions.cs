@@ -54,4 +54,7 @@ public sealed record DesktopOptions
 
     /// <summary>A developer's measure: draw the scene with plain window-library calls instead of the renderer, as the yardstick for its cost.</summary>
     public bool BareFloor { get; init; }
+
+    /// <summary>The colour-blind looks for this run, the stored setting left as it is.</summary>
+    public bool ColourBlind { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
+using Chargeline.Game.content;
 
 namespace Chargeline.Desktop.UI;
 
@@ -20,6 +21,11 @@ internal static class IconPainter
             c.Rect(0.44f, 0.28f, 0.12f, 0.44f, Tone.Base);
         },
         ["star"] = static c => c.Star(0.5f, 0.54f, 0.48f, 0.2f, Tone.Base),
+        // The battery colours' symbols of the colour-blind mode, from their one outline.
+        [LaneLooks.IconOf(LaneSymbol.Circle)] = static c => c.Outline(LaneSymbol.Circle, Tone.Base),
+        [LaneLooks.IconOf(LaneSymbol.Triangle)] = static c => c.Outline(LaneSymbol.Triangle, Tone.Base),
+        [LaneLooks.IconOf(LaneSymbol.Square)] = static c => c.Outline(LaneSymbol.Square, Tone.Base),
+        [LaneLooks.IconOf(LaneSymbol.Diamond)] = static c => c.Outline(LaneSymbol.Diamond, Tone.Base),
         // A racer's plug head: two prongs over a square face with two eyes.
         ["plug"] = static c =>
         {
@@ -245,6 +251,16 @@ internal static class IconPainter
             var points = brush.Points;
             points.Clear();
             foreach (var (x, y) in corners) points.Add(At(x, y));
+            brush.FillFan(points);
+        }
+
+        /// <summary>A lane symbol's outline filling the square, its top up.</summary>
+        public void Outline(LaneSymbol symbol, Tone tone)
+        {
+            Use(tone);
+            var points = brush.Points;
+            points.Clear();
+            foreach (var corner in LaneLooks.Outline(symbol)) points.Add(At(0.5f + corner.X * 0.96f, 0.5f - corner.Y * 0.96f));
             brush.FillFan(points);
         }
 

@@ -25,6 +25,9 @@ public sealed record GameOptions
     /// <summary>Developer switches: the arrow keys become the <see cref="TestKeys"/> (one battery more or less) instead of steering.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Shows the colour-blind looks for this run without storing the choice; off keeps the stored one.</summary>
+    public bool ColourBlind { get; init; }
+
     /// <summary>Seeds the world's random source, so a run with the same seed plays the same way.</summary>
     public int Seed { get; init; }
 
@@ -94,6 +97,7 @@ public sealed class GameSetup
         DeveloperSwitches.Switch(world, options.Dev);
         Texts.Use(Texts.Starting(options.Language));
         TestKeys.Switch(world, options.Dev);
+        LaneLooks.Switch(world, options.ColourBlind || MyPlayerPrefs.getColourBlind() == 1);
         if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
 
         var game = new GameSetup(options, world);

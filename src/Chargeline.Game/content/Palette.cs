@@ -1,11 +1,10 @@
 using Chargeline.Engine.Core;
-using Chargeline.Game.racers;
 
 namespace Chargeline.Game.content;
 
 /// <summary>
-/// The colours the game's models share: the battery colours, which also paint each lane's machines
-/// and the racer that runs it, and the materials the machines and props are made of.
+/// The colours the game's models share: the battery colours (their looks live in <see cref="LaneLooks"/>),
+/// which also paint each lane's machines and the racer that runs it, and the materials the machines and props are made of.
 /// </summary>
 internal static class Palette
 {
@@ -29,12 +28,6 @@ internal static class Palette
     /// <summary>The white of a battery's band, and the highlight lerped into scenery.</summary>
     public static readonly Color PureWhite = Color.FromHex("#FFFFFF");
 
-    /// <summary>The colour a battery (and the lane of the racer collecting it) is painted in.</summary>
-    public static Color BatteryColour(int colour) => (Battery)colour switch
-    {
-        Battery.Green => Color.FromHex("#35D07F"),
-        Battery.Red => Color.FromHex("#FF4F5E"),
-        Battery.Purple => Color.FromHex("#A86BFF"),
-        _ => Color.FromHex("#3D8BFF"),
-    };
+    /// <summary>The colour a battery (and the lane of the racer collecting it) is painted in now (<see cref="LaneLooks"/>).</summary>
+    public static Color BatteryColour(int colour) => LaneLooks.ColourOf(colour);
 }

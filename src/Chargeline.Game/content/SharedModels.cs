@@ -12,7 +12,7 @@ namespace Chargeline.Game.content;
 /// </summary>
 internal static class SharedModels
 {
-    /// <summary>A chunky battery 0.9 tall: a dark foot, a body in its colour, a white band, a metal cap and a lightning mark front and back.</summary>
+    /// <summary>A chunky battery 0.9 tall: a dark foot, a body in its colour, a white band, a metal cap and a lightning mark front and back (in colour-blind mode its colour's symbol front, back and on the cap).</summary>
     public static Mesh Battery(int colour)
     {
         const int sides = 8;
@@ -27,8 +27,18 @@ internal static class SharedModels
         var builder = new MeshBuilder();
         MeshKit.Append(builder, cylinders.ToMesh("Body"), Matrix4x4.CreateRotationY(MathF.PI / sides));
         float face = radius * MathF.Cos(MathF.PI / sides) + 0.005f;
-        AddBolt(builder, new Vector3(0f, 0.38f, -face), -1f);
-        AddBolt(builder, new Vector3(0f, 0.38f, face), 1f);
+        if (LaneLooks.SymbolOf(colour) is null)
+        {
+            AddBolt(builder, new Vector3(0f, 0.38f, -face), -1f);
+            AddBolt(builder, new Vector3(0f, 0.38f, face), 1f);
+        }
+        else
+        {
+            // The colour's symbol in place of the bolts, and on the cap for the camera above.
+            LaneMarks.Add(builder, colour, new Vector3(0f, 0.38f, -face), -Vector3.UnitZ, Vector3.UnitY, 0.3f);
+            LaneMarks.Add(builder, colour, new Vector3(0f, 0.38f, face), Vector3.UnitZ, Vector3.UnitY, 0.3f);
+            LaneMarks.Add(builder, colour, new Vector3(0f, 0.9f, 0f), Vector3.UnitY, Vector3.UnitZ, 0.3f);
+        }
         return builder.ToMesh($"Battery {(Battery)colour}");
     }
 

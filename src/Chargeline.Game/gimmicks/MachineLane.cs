@@ -31,7 +31,6 @@ internal sealed class MachineLane
         Object = lane;
         Data = data;
         Meshes = meshes;
-        Paint = Palette.BatteryColour(Colour);
         Width = data.EndWallSize.X + TrackLayout.WallThickness;
     }
 
@@ -45,8 +44,23 @@ internal sealed class MachineLane
     /// <summary>The colour of the racer that runs the lane.</summary>
     public int Colour => RacerColours.ColourOfLane(Data.Lane);
 
-    /// <summary>What the lane's machine is painted in: its racer's battery colour.</summary>
-    public Color Paint { get; }
+    /// <summary>What the lane's machine is painted in now: its racer's battery colour.</summary>
+    public Color Paint => Palette.BatteryColour(Colour);
+
+    /// <summary>
+    /// A part of the lane's machine that <paramref name="make"/> builds in the lane's paint, made again
+    /// when the lane looks switch; a <paramref name="marked"/> part carries the colour's symbol on its
+    /// top in colour-blind mode (a part that turns is left unmarked, so its symbol never tips over).
+    /// </summary>
+    public Mesh Painted(Func<Color, Mesh> make, bool marked = true)
+    {
+        int colour = Colour;
+        return LaneLooks.Track(() =>
+        {
+            var mesh = make(Palette.BatteryColour(colour));
+            return marked ? LaneMarks.OnTop(mesh, colour) : mesh;
+        });
+    }
 
     /// <summary>The lane's full width, from the size of its end wall, which spans it between the lane walls.</summary>
     public float Width { get; }

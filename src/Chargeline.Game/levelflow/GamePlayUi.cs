@@ -116,10 +116,11 @@ internal static class GamePlayUi
             var row = UiKit.Element(panel, $"{RacerColours.NameOf(colour)} Row", UiKit.TopLeft, new Vector2(40f, rowTop - rowStep * colour), new Vector2(inner - 24f, 26f));
             if (player) UiKit.Paint(row, UiKit.Paper with { A = 0.18f }, Sprite.Rounded(13f));
             var badge = UiKit.Element(row, "Head", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
-            UiKit.Paint(badge, ColourOf(colour), Sprite.Circle);
-            UiKit.Paint(UiKit.Fill(badge, "Plug", inset: 4f), UiKit.Paper, Sprite.Icon("plug"));
+            var face = UiKit.Paint(badge, ColourOf(colour), Sprite.Circle);
+            var plug = UiKit.Paint(UiKit.Fill(badge, "Plug", inset: 4f), UiKit.Paper, Sprite.Icon("plug"));
             var bar = UiKit.Bar(row, "Progress", ColourOf(colour), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(inner - 70f, 14f));
             rivals[colour] = player ? UiKit.Bar(panel, $"{RacerColours.NameOf(colour)} Progress", ColourOf(colour), UiKit.TopLeft, Vector2.Zero, new Vector2(inner, 10f)) : bar;
+            FollowLaneLook(row.GameObject, colour, face, plug, bar, rivals[colour]);
             if (player)
             {
                 flow.playerSlider = bar;
@@ -134,6 +135,18 @@ internal static class GamePlayUi
         standings.places = places;
         standings.firstRowY = rowTop;
         standings.rowStep = rowStep;
+    }
+
+    /// <summary>A row's badge and bars take the colour's current look; in colour-blind mode the badge is the colour's symbol alone.</summary>
+    private static void FollowLaneLook(GameObject row, int colour, Image badge, Image plug, params Slider[] bars)
+    {
+        var fills = bars.Select(b => b.FillRect?.GameObject.GetComponent<Image>()).OfType<Image>().ToArray();
+        LaneLookFollower.Follow(row, () =>
+        {
+            LaneLookFollower.PaintBadge(badge, colour);
+            plug.GameObject.SetActive(LaneLooks.SymbolOf(colour) is null);
+            foreach (var fill in fills) fill.Color = ColourOf(colour);
+        });
     }
 
     /// <summary>A round marker of the strip, centred <paramref name="x"/> along it.</summary>

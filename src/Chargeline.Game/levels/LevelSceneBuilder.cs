@@ -84,7 +84,7 @@ public static class LevelSceneBuilder
             collider.IsTrigger = true;
             collider.Radius = BatteryTriggerRadius;
             collider.Center = new Vector3(0f, BatteryTriggerRadius, 0f);
-            battery.AddComponent<MeshRenderer>().Mesh = meshes.Get(("battery", Math.Clamp(spot.Colour, 0, 3)), () => SharedModels.Battery(spot.Colour));
+            battery.AddComponent<MeshRenderer>().Mesh = meshes.Get(("battery", Math.Clamp(spot.Colour, 0, 3)), () => LaneLooks.Track(() => SharedModels.Battery(spot.Colour)));
 
             var trailObject = ObjectKit.Child(battery, "Trail", new Vector3(0f, 0.45f, 0f));
             var trail = trailObject.AddComponent<TrailRenderer>();
@@ -167,17 +167,13 @@ public static class LevelSceneBuilder
         }
 
         var walls = ObjectKit.Child(track, "Walls", Vector3.Zero);
-        var wallMesh = new MeshBuilder();
         foreach (var blocker in level.Blockers)
         {
-            if (blocker.Kind == BlockerKind.Authored) LevelSceneMeshes.AddCrate(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
-            else MeshKit.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
             var solid = ObjectKit.Child(walls, blocker.Kind.ToString(), blocker.Centre);
             solid.Transform.LocalRotation = EngineMath.Euler(0f, blocker.Yaw, 0f);
             solid.AddComponent<BoxCollider>().Size = blocker.Size;
         }
-        AddTrackMarks(wallMesh, level);
-        walls.AddComponent<MeshRenderer>().Mesh = wallMesh.ToMesh("Walls");
+        walls.AddComponent<MeshRenderer>().Mesh = LaneLooks.Track(() => WallMesh(level));
 
         var scenery = ObjectKit.Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();
@@ -186,15 +182,29 @@ public static class LevelSceneBuilder
         BuildFinishArch(track, level);
     }
 
-    /// <summary>Lane-coloured start pads, what each machine marks on the track (a carriage's rails) and the checkered finish line.</summary>
+    /// <summary>The walls, crates and track marks, in one mesh (painted again when the lane looks switch, for the start pads).</summary>
+    private static Mesh WallMesh(LevelData level)
+    {
+        var wallMesh = new MeshBuilder();
+        foreach (var blocker in level.Blockers)
+        {
+            if (blocker.Kind == BlockerKind.Authored) LevelSceneMeshes.AddCrate(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
+            else MeshKit.AddBox(wallMesh, blocker.Centre, blocker.Size, blocker.Colour, blocker.Yaw);
+        }
+        AddTrackMarks(wallMesh, level);
+        return wallMesh.ToMesh("Walls");
+    }
+
+    /// <summary>Lane-coloured start pads (with their colour's symbol in colour-blind mode), what each machine marks on the track (a carriage's rails) and the checkered finish line.</summary>
     private static void AddTrackMarks(MeshBuilder builder, LevelData level)
     {
         const float lift = 0.005f;
         for (int entry = 0; entry < level.StartPositions.Count; entry++)
         {
-            var colour = Palette.BatteryColour(RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry)));
+            int colour = RacerColours.ColourOfLane(RacerColours.LaneOfStart(entry));
             var p = level.StartPositions[entry];
-            MeshKit.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, colour);
+            MeshKit.AddTile(builder, p + new Vector3(-0.9f, lift, -0.9f), 1.8f, 1.8f, Palette.BatteryColour(colour));
+            LaneMarks.Add(builder, colour, p + new Vector3(0f, lift, 0f), Vector3.UnitY, Vector3.UnitZ, 1.1f);
         }
         foreach (var gimmick in level.Stages.SelectMany(s => s.Gimmicks)) gimmick.Kind.AddTrackMarks(builder, gimmick);
         var finish = level.Ending.Finish;

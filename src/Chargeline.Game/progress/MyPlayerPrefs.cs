@@ -38,6 +38,7 @@ public static class MyPlayerPrefs
     private const string soundKey = "sound";
     private const string magnetAmountKey = "magnetAmount";
     private const string vibKey = "vib";
+    private const string colourBlindKey = "colourblind";
     private const string playerAdKey = "playerAd";
     private const string firstSpinWheelKey = "firstSpinWheelFree";
     private const string buyPointKey = "buypoint";
@@ -102,6 +103,11 @@ public static class MyPlayerPrefs
     public static int getVib() => Store.GetInt(vibKey, 1);
 
     public static void setVib(int val) => Store.SetInt(vibKey, val);
+
+    /// <summary>The colour-blind mode, 1 = on, default 0; written only when the player switches it.</summary>
+    public static int getColourBlind() => Store.GetInt(colourBlindKey, 0);
+
+    public static void setColourBlind(int val) => Store.SetInt(colourBlindKey, val);
 
     public static int getPlayerAd(int id) => Store.GetInt(ItemKey(playerAdKey, id), 0);
 

@@ -69,6 +69,7 @@ internal static class RacerFactory
     private static readonly Color band = Color.FromHex("#F4F6FA");
     private static readonly Color cableColour = Color.FromHex("#23262E");
     private static readonly Color bagColour = Color.FromHex("#39404F");
+    private static readonly WorldLocal<Mesh?[]?> laneMarks = new();
 
     /// <summary>The four body variants, emptiest first: thin, sturdy, chubby and round.</summary>
     private static readonly BodyShape[] bodyShapes =
@@ -133,8 +134,9 @@ internal static class RacerFactory
         animator.SetInteger(MyPlayerPrefs.State, MyPlayerPrefs.idle);
         animator.SetFloat(MyPlayerPrefs.wg, 0.25f);
 
-        var body = Palette.BatteryColour(colour);
-        var limbs = Shade(body, 0.78f);
+        // Shared by every racer of the colour in the world, so the lane looks repaint them at once.
+        var body = LaneLooks.Material(colour);
+        var limbs = LaneLooks.Material(colour, 0.78f);
         var scaler = Node(root.Transform, "Scaler", Vector3.Zero);
         var skin = Node(scaler, "Skin", Vector3.Zero);
         var variants = Node(skin, "Bodies", Vector3.Zero);
@@ -147,6 +149,9 @@ internal static class RacerFactory
         var neck = Node(skin, "Neck", new Vector3(0f, NeckHeight, 0f));
         var bag = Node(skin, "Bag", new Vector3(0f, 1.02f, -0.42f));
         AddShape(bag, Shape.Cube, new Vector3(0.42f, 0.46f, 0.3f), bagColour);
+        // The colour's symbol on the back of the bag, where the race camera sees it; empty outside colour-blind mode.
+        var mark = Node(bag, "Lane Mark", new Vector3(0f, 0f, -0.151f));
+        mark.GameObject.AddComponent<MeshRenderer>().Mesh = LaneMark(colour);
         var backBattery = Node(scaler, "Back Battery", new Vector3(0f, 0.7f, -0.62f));
         var playerBack = Node(backBattery, "Player Back", Vector3.Zero);
 
@@ -214,7 +219,7 @@ internal static class RacerFactory
         racer.voltcapParticle = spark;
     }
 
-    private static RacerLimbs BuildBody(Transform parent, BodyShape shape, Color body, Color limbs)
+    private static RacerLimbs BuildBody(Transform parent, BodyShape shape, Material body, Material limbs)
     {
         var root = Node(parent, shape.Name, Vector3.Zero);
         var torso = Node(root, "Torso", new Vector3(0f, shape.TorsoY, 0f));
@@ -231,10 +236,10 @@ internal static class RacerFactory
     }
 
     /// <summary>A limb hanging from its joint, ending in a hand or a foot.</summary>
-    private static Transform Limb(Transform parent, string name, Vector3 joint, float thickness, float length, Color color, bool hand)
+    private static Transform Limb(Transform parent, string name, Vector3 joint, float thickness, float length, Material material, bool hand)
     {
         var pivot = Node(parent, name, joint);
-        AddShape(pivot, Shape.Capsule, new Vector3(thickness, length, thickness), color).LocalOffset = new Vector3(0f, -length * 0.5f, 0f);
+        AddShape(pivot, Shape.Capsule, new Vector3(thickness, length, thickness), material).LocalOffset = new Vector3(0f, -length * 0.5f, 0f);
         var end = Node(pivot, hand ? "Hand" : "Foot", new Vector3(0f, -length + (hand ? 0f : 0.05f), hand ? 0f : 0.05f));
         var size = hand ? new Vector3(thickness * 1.35f) : new Vector3(thickness * 1.3f, 0.1f, thickness * 2f);
         AddShape(end, hand ? Shape.Sphere : Shape.Cube, size, hands);
@@ -298,7 +303,20 @@ internal static class RacerFactory
         return renderer;
     }
 
-    private static Color Shade(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+    private static ShapeRenderer AddShape(Transform on, Shape shape, Vector3 size, Material material)
+    {
+        var renderer = AddShape(on, shape, size, material.Color);
+        renderer.Material = material;
+        return renderer;
+    }
+
+    /// <summary>The bag's symbol of <paramref name="colour"/>, one mesh per colour in the world, made again when the lane looks switch.</summary>
+    private static Mesh LaneMark(int colour)
+    {
+        var marks = laneMarks.Value ??= new Mesh?[RacerColours.LaneCount];
+        int index = RacerColours.IsColour(colour) ? colour : RacerColours.Blue;
+        return marks[index] ??= LaneLooks.Track(() => LaneMarks.Plate(index, 0.34f));
+    }
 
     /// <summary>
     /// One body variant: the torso's shape, size and height of its centre, the arms' and legs'

@@ -8,9 +8,9 @@ using Chargeline.Game.progress;
 namespace Chargeline.Game.shop;
 
 /// <summary>
-/// The settings panel: sound and vibration switches (exactly one image of each pair is shown), the
-/// language (each press takes the next one, stored and shown at once) and the links to the store page
-/// and the privacy policy. Switching vibration on gives one pulse as feedback.
+/// The settings panel: sound, vibration and colour-blind switches (exactly one image of each pair is
+/// shown), the language (each press takes the next one, stored and shown at once) and the links to the
+/// store page and the privacy policy. Switching vibration on gives one pulse as feedback.
 /// A link opens in the system's browser when its address is an https address (<see cref="WebAddress"/>);
 /// any other address opens nothing and is logged.
 /// </summary>
@@ -29,6 +29,8 @@ public sealed class SettingManager : Behaviour
     public Image? soundOffToggle;
     public Image? vfxOnToggle;
     public Image? vfxOffToggle;
+    public Image? colourBlindOnToggle;
+    public Image? colourBlindOffToggle;
 
     /// <summary>The addresses the two links open: the build's (<see cref="BuildLinks"/>) unless the scene gives others.</summary>
     public string storePageAddress = BuildLinks.StorePage;
@@ -39,11 +41,15 @@ public sealed class SettingManager : Behaviour
         instance = this;
         applySound();
         applyVibration(withFeedback: false);
+        applyColourBlind();
+        // Every settings panel shows the mode, whichever panel switched it.
+        LaneLooks.Changed += applyColourBlind;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        LaneLooks.Changed -= applyColourBlind;
     }
 
     public void onToggleSound()
@@ -59,6 +65,14 @@ public sealed class SettingManager : Behaviour
     }
 
     public void onToggleLanguage() => Texts.Choose(Languages.Next(Texts.Current));
+
+    /// <summary>Stores the switched colour-blind mode and repaints the running game in it at once.</summary>
+    public void onToggleColourBlind()
+    {
+        bool on = !LaneLooks.ColourBlind;
+        MyPlayerPrefs.setColourBlind(on ? 1 : 0);
+        LaneLooks.Switch(World, on);
+    }
 
     public void rateUsClicked()
     {
@@ -86,6 +100,12 @@ public sealed class SettingManager : Behaviour
         show(vfxOnToggle, on);
         show(vfxOffToggle, !on);
         if (on && withFeedback) AudioManager.instance?.playVib();
+    }
+
+    private void applyColourBlind()
+    {
+        show(colourBlindOnToggle, LaneLooks.ColourBlind);
+        show(colourBlindOffToggle, !LaneLooks.ColourBlind);
     }
 
     private static void show(Image? image, bool shown) => image?.GameObject.SetActive(shown);

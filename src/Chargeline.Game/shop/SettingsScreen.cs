@@ -14,12 +14,12 @@ namespace Chargeline.Game.shop;
 /// </summary>
 internal static class SettingsScreen
 {
-    private const int rows = 3;
+    private const int rows = 4;
     private const float width = 580f, firstRowTop = 116f, rowStep = 84f, rowHeight = 72f, footHeight = 80f, linksGap = 28f, footGap = 24f, padding = 30f;
     private static readonly Vector2 switchSize = new(200f, rowHeight);
     private static readonly Color off = Color.FromHex("#6B7185");
 
-    private static readonly Phrase title = new("settings.title"), sound = new("settings.sound"), vibration = new("settings.vibration"), language = new("settings.language"),
+    private static readonly Phrase title = new("settings.title"), sound = new("settings.sound"), vibration = new("settings.vibration"), colourBlind = new("settings.colourBlind"), language = new("settings.language"),
         on = new("settings.on"), offCaption = new("settings.off"), credits = new("settings.credits"), back = new("settings.back");
 
     /// <summary>The screen's controls, top to bottom, with BACK last.</summary>
@@ -42,15 +42,17 @@ internal static class SettingsScreen
 
         var (soundSwitch, soundOn, soundOff) = Row(card, 0, "Sound", sound, press, () => settings.onToggleSound());
         var (vibrationSwitch, vibrationOn, vibrationOff) = Row(card, 1, "Vibration", vibration, press, () => settings.onToggleVFX());
-        var (languageSwitch, _, _) = Row(card, 2, "Language", language, press, () => settings.onToggleLanguage(), () => Texts.LanguageName);
+        var (colourBlindSwitch, colourBlindOn, colourBlindOff) = Row(card, 2, "Colour-blind", colourBlind, press, () => settings.onToggleColourBlind());
+        var (languageSwitch, _, _) = Row(card, 3, "Language", language, press, () => settings.onToggleLanguage(), () => Texts.LanguageName);
         (settings.soundOnToggle, settings.soundOffToggle, settings.vfxOnToggle, settings.vfxOffToggle) = (soundOn, soundOff, vibrationOn, vibrationOff);
+        (settings.colourBlindOnToggle, settings.colourBlindOffToggle) = (colourBlindOn, colourBlindOff);
 
         var links = SettingsLinks.Build(card, settings, linksTop);
         var creditsButton = UiKit.Button(card, "Credits", credits, UiKit.Warm, UiKit.Top, new Vector2(-130f, -footTop), new Vector2(220f, footHeight), openCredits, fontSize: 34f);
         var backButton = UiKit.Button(card, "Back", back, UiKit.Go, UiKit.Top, new Vector2(130f, -footTop), new Vector2(220f, footHeight), close, fontSize: 34f);
         // Its Awake puts the switches on the stored settings.
         card.GameObject.AddComponent(settings);
-        return new Controls(card, [soundSwitch, vibrationSwitch, languageSwitch, .. links, creditsButton, backButton]);
+        return new Controls(card, [soundSwitch, vibrationSwitch, colourBlindSwitch, languageSwitch, .. links, creditsButton, backButton]);
     }
 
     /// <summary>

@@ -87,6 +87,8 @@ public sealed class PauseMenuTests
 
     private Button VibrationSwitch => Menu.Buttons[1];
 
+    private Button ColourBlindSwitch => Menu.Buttons[2];
+
     private void Press(Key key)
     {
         Input.SetKey(key, true);
@@ -106,7 +108,7 @@ public sealed class PauseMenuTests
     private string[] Captions() => Captions(Menu);
 
     private static string[] Captions(PauseMenu menu) =>
-        [.. menu.Buttons.Select(b => b.GetComponentsInChildren<Text>().Single().Content).Take(3).Append(menu.Buttons[^1].GetComponentsInChildren<Text>().Single().Content)];
+        [.. menu.Buttons.Select(b => b.GetComponentsInChildren<Text>().Single().Content).Take(4).Append(menu.Buttons[^1].GetComponentsInChildren<Text>().Single().Content)];
 
     [Fact]
     public void EscapePausesTheGameAndEscapeAgainPutsTheGamesOwnTimeScaleBack()
@@ -185,7 +187,7 @@ public sealed class PauseMenuTests
         Menu.Open();
         Tap("Settings");
         Assert.True(Menu.ShowsSettings);
-        Assert.Equal(["ON", "ON", "English", "BACK"], Captions());
+        Assert.Equal(["ON", "ON", "OFF", "English", "BACK"], Captions());
 
         Tap(SoundSwitch);
         Assert.Equal(0, MyPlayerPrefs.getSound());
@@ -194,7 +196,10 @@ public sealed class PauseMenuTests
         Tap(VibrationSwitch);
         Assert.Equal(0, MyPlayerPrefs.getVib());
         Assert.Equal(0, World.Preferences.GetInt("vib", -1));
-        Assert.Equal(["OFF", "OFF", "English", "BACK"], Captions());
+        Assert.False(World.Preferences.HasKey("colourblind"));
+        Tap(ColourBlindSwitch);
+        Assert.Equal(1, World.Preferences.GetInt("colourblind", -1));
+        Assert.Equal(["OFF", "OFF", "ON", "English", "BACK"], Captions());
         Assert.False(CameraShake.IsShaking);
 
         Tap(SoundSwitch);
@@ -214,7 +219,7 @@ public sealed class PauseMenuTests
         menu.Open();
         ButtonCaptioned(menu, "Settings").Click();
 
-        Assert.Equal(["OFF", "ON", "English", "BACK"], Captions(menu));
+        Assert.Equal(["OFF", "ON", "OFF", "English", "BACK"], Captions(menu));
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public class DoorKind : PathMachineKind
     internal override BaseGimmick Build(MachineLane lane)
     {
         var gimmick = AddGimmick(lane.Object);
-        var carriage = lane.Meshes.Get(("carriage", lane.Colour), () => DoorMeshes.Carriage(lane.Paint, lane.Body));
+        var carriage = lane.Meshes.Get(("carriage", lane.Colour), () => lane.Painted(paint => DoorMeshes.Carriage(paint, lane.Body)));
         var (machinery, end) = lane.Path(gimmick, carriage);
         gimmick.DrillMachineryTransform = machinery;
         gimmick.DrillEndTransform = end;

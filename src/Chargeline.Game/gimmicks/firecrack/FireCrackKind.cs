@@ -31,7 +31,7 @@ public sealed class FireCrackKind : PathMachineKind
     internal override BaseGimmick Build(MachineLane lane)
     {
         var gimmick = lane.Object.AddComponent<FireCrackGimmick>();
-        var (machinery, end) = lane.Path(gimmick, FireCrackMeshes.FireCracker(lane.Paint, lane.Body));
+        var (machinery, end) = lane.Path(gimmick, lane.Painted(paint => FireCrackMeshes.FireCracker(paint, lane.Body)));
         gimmick.GrassMachineryTransform = machinery;
         gimmick.GrassEndTransform = end;
         Sparkle(machinery, new Vector3(0.55f, 2.25f, 0.9f));

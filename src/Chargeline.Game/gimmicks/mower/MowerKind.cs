@@ -28,7 +28,7 @@ public sealed class MowerKind : PathMachineKind
     internal override BaseGimmick Build(MachineLane lane)
     {
         var gimmick = lane.Object.AddComponent<GrassGimmick>();
-        var (machinery, end) = lane.Path(gimmick, MowerMeshes.Mower(lane.Paint, lane.Body));
+        var (machinery, end) = lane.Path(gimmick, lane.Painted(paint => MowerMeshes.Mower(paint, lane.Body)));
         gimmick.GrassMachineryTransform = machinery;
         gimmick.GrassEndTransform = end;
         var blade = ObjectKit.Child(machinery.GameObject, "Blade", new Vector3(0f, 0.32f, 1.1f));

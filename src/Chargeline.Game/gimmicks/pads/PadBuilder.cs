@@ -228,7 +228,7 @@ internal static class PadBuilder
     {
         var battery = ObjectKit.Child(parent, "Battery", new Vector3(0f, 0.45f, 0f));
         battery.Transform.LocalScale = new Vector3(1.3f);
-        battery.AddComponent<MeshRenderer>().Mesh = SharedModels.Battery(colour);
+        battery.AddComponent<MeshRenderer>().Mesh = LaneLooks.Track(() => SharedModels.Battery(colour));
         battery.Transform.TurnBy(new Vector3(0f, 360f, 0f), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }
 

@@ -62,11 +62,11 @@ public sealed class RollerKind : TurningMachineKind
         TurningGimmick gimmick = single ? lane.Object.AddComponent<RollingSingleGimmick>() : lane.Object.AddComponent<RollingCombineGimmick>();
         if (data.Turning is not { } part) return gimmick;
         var posts = ObjectKit.Child(lane.Object, "Posts", new Vector3(part.Axle.X, 0f, part.Axle.Z) - data.Origin);
-        posts.AddComponent<MeshRenderer>().Mesh = RollerMeshes.RollerPosts(part.Axle.Y, lane.Width - 0.8f);
+        posts.AddComponent<MeshRenderer>().Mesh = lane.Painted(_ => RollerMeshes.RollerPosts(part.Axle.Y, lane.Width - 0.8f));
         var drum = ObjectKit.Child(lane.Object, "Roller", part.Axle - data.Origin);
         drum.AddComponent<MeshRenderer>().Mesh = single
-            ? RollerMeshes.SingleRoller(lane.Paint, part.Radius, RollerArm)
-            : RollerMeshes.Drum(lane.Paint, part.Radius, lane.Width - 1.2f);
+            ? lane.Painted(paint => RollerMeshes.SingleRoller(paint, part.Radius, RollerArm), marked: false)
+            : lane.Painted(paint => RollerMeshes.Drum(paint, part.Radius, lane.Width - 1.2f), marked: false);
         gimmick.headEndPoint = ObjectKit.ChildAt(drum, "Socket", data.Socket).Transform;
         gimmick.PlugSetTransform = ObjectKit.ChildAt(drum, "PlugSet", data.PlugSet).Transform;
         if (gimmick is RollingSingleGimmick arm)

@@ -73,9 +73,9 @@ public sealed class SkyWheelKind : TurningMachineKind
         var stand = ObjectKit.Child(lane.Object, "Stand", new Vector3(part.Axle.X, 0f, part.Axle.Z) - data.Origin);
         stand.AddComponent<MeshRenderer>().Mesh = SkyWheelMeshes.SkyWheelStand(part.Axle.Y, part.Radius * 0.75f);
         var wheelObject = ObjectKit.Child(lane.Object, "Wheel", part.Axle - data.Origin);
-        wheelObject.AddComponent<MeshRenderer>().Mesh = SkyWheelMeshes.SkyWheel(lane.Paint, part.Radius, part.Arms);
+        wheelObject.AddComponent<MeshRenderer>().Mesh = lane.Painted(paint => SkyWheelMeshes.SkyWheel(paint, part.Radius, part.Arms), marked: false);
         gimmick.GrassMachineryTransform = wheelObject.Transform;
-        var cabin = SkyWheelMeshes.Gondola(lane.Paint, GondolaDrop);
+        var cabin = lane.Painted(paint => SkyWheelMeshes.Gondola(paint, GondolaDrop));
         for (int k = 0; k < part.Arms; k++)
         {
             float angle = MathF.Tau * k / part.Arms - MathF.PI / 2f;

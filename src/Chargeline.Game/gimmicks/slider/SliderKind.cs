@@ -40,7 +40,7 @@ public sealed class SliderKind : PathMachineKind
         var gimmick = lane.Object.AddComponent<SliderUpGimmick>();
         var rail = ObjectKit.Child(lane.Object, "Rail", Vector3.Zero);
         rail.AddComponent<MeshRenderer>().Mesh = SliderMeshes.SliderRail(data.MachineryStart - data.Origin, data.MachineryEnd - data.Origin, lane.Body);
-        var (machinery, end) = lane.Path(gimmick, SliderMeshes.Sled(lane.Paint, lane.Body));
+        var (machinery, end) = lane.Path(gimmick, lane.Painted(paint => SliderMeshes.Sled(paint, lane.Body)));
         gimmick.GrassMachineryTransform = machinery;
         gimmick.GrassEndTransform = end;
         return gimmick;

@@ -37,7 +37,8 @@ public sealed class VehicleKind : PathMachineKind
         var gimmick = lane.Object.AddComponent<VehicleGimmick>();
         // Made once for every lane of the colour.
         var vehicle = lane.Meshes.Get((this, lane.Colour), () => model(lane.Paint, lane.Body));
-        var (machinery, end) = lane.Path(gimmick, vehicle.Body);
+        var body = lane.Meshes.Get((this, "body", lane.Colour), () => lane.Painted(paint => model(paint, lane.Body).Body));
+        var (machinery, end) = lane.Path(gimmick, body);
         gimmick.GrassMachineryTransform = machinery;
         gimmick.GrassEndTransform = end;
         gimmick.rotateTires = new Transform[vehicle.Spinning.Count];
