@@ -43,4 +43,7 @@ public sealed record DesktopOptions
 
     /// <summary>A developer's measure: draw the scene with plain window-library calls instead of the renderer, as the yardstick for its cost.</summary>
     public bool BareFloor { get; init; }
+
+    /// <summary>Start with the frame statistics overlay shown.</summary>
+    public bool Stats { get; init; }
 }

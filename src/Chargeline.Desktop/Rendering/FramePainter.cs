@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chargeline.Desktop.Text;
 using Chargeline.Desktop.UI;
+using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
 
 namespace Chargeline.Desktop.Rendering;
@@ -9,18 +10,18 @@ namespace Chargeline.Desktop.Rendering;
 /// Draws one frame of a world: the 3D scene, then its UI on top (the game's pause menu among it). Every
 /// text of the frame is offered to the font before anything is drawn, so new characters show at once.
 /// </summary>
-internal sealed class FramePainter : IFramePainter
+internal sealed class FramePainter(DrawStats stats) : IFramePainter
 {
     private readonly Typesetter typesetter = new(Typesetter.DefaultLoadSize);
-    private readonly SceneRenderer scene = new();
-    private readonly UIPainter ui = new();
+    private readonly SceneRenderer scene = new(stats);
+    private readonly UIPainter ui = new(stats);
 
     public void Paint(World world, Vector2 screen)
     {
-        scene.Collect(world, typesetter);
+        scene.Collect(world, world.GetSystem<CameraSystem>()?.Main, screen.X / screen.Y, typesetter);
         ui.Collect(world, typesetter);
         var atlas = typesetter.Prepare();
-        scene.Draw(atlas, screen);
+        scene.Draw(atlas);
         ui.Paint(atlas);
     }
 

@@ -42,14 +42,16 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit)
 internal readonly record struct TransparentSurface(Mesh Mesh, Matrix4x4 World, Color Color, bool Unlit, float DepthKey);
 
 /// <summary>
-/// What the scene graph asks to be drawn this frame, gathered by one walk, depth first, over every
-/// active object of every loaded scene and of the objects kept across loads: solid surfaces grouped
-/// into <see cref="Batches"/> by mesh and lighting, see-through ones (alpha below 1) in
-/// <see cref="Transparent"/>, and the particle systems, trails and world texts that have something to
-/// show. The first enabled <see cref="Light"/> lights the scene. The lists are reused from frame to
-/// frame, so a steady scene collects without allocating.
+/// What the scene graph asks to be drawn this frame through one camera, gathered by one walk, depth
+/// first, over every active object of every loaded scene and of the objects kept across loads. Every
+/// mesh is drawn as its <see cref="SceneMesh"/> (meshes of equal content as one, large ones by region),
+/// and each part that the camera's <see cref="Frustum"/> may see goes into a batch: solid parts grouped
+/// into <see cref="Batches"/> by part and lighting, see-through ones (alpha below 1) into
+/// <see cref="Transparent"/>. The particle systems, trails and world texts that have something to show
+/// are listed whole. The first enabled <see cref="Light"/> lights the scene. The lists are reused from
+/// frame to frame, so a steady scene collects without allocating.
 /// </summary>
-internal sealed class RenderQueue(ShapeMeshes shapes)
+internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 {
     private const float OpaqueAlpha = 0.999f;
 
@@ -66,12 +68,18 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     private readonly List<TrailRenderer> trails = [];
     private readonly List<TextMesh> texts = [];
     private Vector3 viewPosition;
+    private Frustum frustum;
     private int frame;
+
+    public RenderQueue(ShapeMeshes shapes)
+        : this(shapes, new SceneMeshes())
+    {
+    }
 
     /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
     public IReadOnlyList<InstanceBatch> Batches => batches;
 
-    /// <summary>See-through surfaces, farthest from the viewpoint first once <see cref="Collect"/> has run.</summary>
+    /// <summary>See-through surfaces, farthest from the viewpoint first once a collection has run.</summary>
     public IReadOnlyList<TransparentSurface> Transparent => transparent;
 
     public IReadOnlyList<ParticleSystem> Particles => particles;
@@ -82,8 +90,19 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
 
     public Light? Light { get; private set; }
 
-    /// <summary>Gathers this frame's drawing from <paramref name="world"/>, sorting see-through surfaces from <paramref name="viewPoint"/>.</summary>
-    public void Collect(World world, Vector3 viewPoint)
+    public SceneMeshes Meshes => meshes;
+
+    /// <summary>Mesh parts met this frame that the camera cannot see.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Gathers this frame's drawing from <paramref name="world"/> without culling (see the other overload).</summary>
+    public void Collect(World world, Vector3 viewPoint) => Collect(world, viewPoint, Frustum.Everything);
+
+    /// <summary>
+    /// Gathers this frame's drawing from <paramref name="world"/>: what <paramref name="view"/> may see,
+    /// see-through surfaces sorted from <paramref name="viewPoint"/>.
+    /// </summary>
+    public void Collect(World world, Vector3 viewPoint, in Frustum view)
     {
         foreach (var batch in batches) batch.Clear();
         batches.Clear();
@@ -92,7 +111,10 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
         trails.Clear();
         texts.Clear();
         Light = null;
+        Culled = 0;
         viewPosition = viewPoint;
+        frustum = view;
+        meshes.BeginFrame();
         frame++;
         if (frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
 
@@ -147,16 +169,31 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     {
         var color = material.Color;
         if (color.A <= 0f) return;
+        var parts = meshes.Resolve(mesh).Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (!frustum.MayShow(part.BoundsMin, part.BoundsMax, world))
+            {
+                Culled++;
+                continue;
+            }
+            AddPart(part, world, color, material.Unlit);
+        }
+    }
+
+    private void AddPart(Mesh mesh, in Matrix4x4 world, Color color, bool unlit)
+    {
         if (color.A < OpaqueAlpha)
         {
             float depthKey = Vector3.DistanceSquared(world.Translation, viewPosition);
-            transparent.Add(new TransparentSurface(mesh, world, color, material.Unlit, depthKey));
+            transparent.Add(new TransparentSurface(mesh, world, color, unlit, depthKey));
             return;
         }
-        var key = (mesh, material.Unlit);
+        var key = (mesh, unlit);
         if (!batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, material.Unlit);
+            batch = new InstanceBatch(mesh, unlit);
             batchByKey.Add(key, batch);
         }
         if (batch.Count == 0)

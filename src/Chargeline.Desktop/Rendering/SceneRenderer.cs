@@ -7,21 +7,28 @@ using Raylib_cs;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of a <see cref="World"/> through its main camera, reading the scene graph only.
-/// Each frame: <see cref="Collect"/> gathers what to draw (and offers the world texts to the font), then
+/// Draws the 3D world of a <see cref="World"/> through one camera (the main camera, or another such as a
+/// preview drawn into part of the screen), reading the scene graph only. Each frame:
+/// <see cref="Collect"/> gathers what the camera may see (and offers the world texts to the font), then
 /// <see cref="Draw"/> clears to the camera's colour and draws, in this order, the solid surfaces (one
 /// instanced call per mesh when several share it), the see-through surfaces farthest first, the
 /// particles as camera-facing discs, the trails as ribbons and the world texts, the last four without
-/// writing depth so that they blend over what lies behind them. Without a camera only the clear colour
-/// shows. Needs the open window; allocates nothing in a steady scene.
+/// writing depth so that they blend over what lies behind them. Meshes the scene holds but the camera
+/// does not see yet are sent to the GPU a few at a time after the frame is drawn, so they are there
+/// before they come into view. Without a camera only the clear colour shows. Needs the open window;
+/// allocates nothing in a steady scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Below this many instances a mesh is drawn one call per instance rather than instanced.</summary>
     public const int InstancingThreshold = 4;
 
-    private const int CullFront = 0;
-    private const int CullBack = 1;
+    /// <summary>Vertices of unseen meshes sent to the GPU after a frame, at most (at least one mesh a frame).</summary>
+    public const int UploadAheadVertices = 20_000;
+
+    /// <summary>The faces to cull while drawing the engine's meshes through the mirrored view (see <see cref="ViewProjection"/>).</summary>
+    public const int CullFront = 0;
+    public const int CullBack = 1;
 
     private static readonly Engine.Core.Color noCameraColor = new(0.1f, 0.11f, 0.14f);
 
@@ -30,38 +37,52 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes shapes = new();
     private readonly RenderQueue queue;
     private readonly TrailPainter trails = new();
+    private readonly DrawStats stats;
     private Matrix4x4[] packed = new Matrix4x4[64];
     private Camera? camera;
+    private ViewProjection view;
 
-    public SceneRenderer()
+    public SceneRenderer(DrawStats stats)
     {
+        this.stats = stats;
         queue = new RenderQueue(shapes);
         if (!shader.IsValid) Log.Error("the scene shader did not compile; surfaces are drawn unlit by the window library's shader");
     }
 
     public RenderQueue Queue => queue;
 
-    /// <summary>Gathers the frame's drawing and offers every world text to <paramref name="typesetter"/>.</summary>
-    public void Collect(World world, Typesetter typesetter)
+    /// <summary>
+    /// Gathers what <paramref name="eye"/> sees of <paramref name="world"/> on a view <paramref name="aspect"/>
+    /// times as wide as it is tall, and offers every world text to <paramref name="typesetter"/>.
+    /// </summary>
+    public void Collect(World world, Camera? eye, float aspect, Typesetter typesetter)
     {
-        camera = world.GetSystem<CameraSystem>()?.Main;
-        queue.Collect(world, camera?.ViewPosition ?? Vector3.Zero);
+        camera = eye is { IsDestroyed: false } ? eye : null;
+        if (camera is null)
+        {
+            queue.Collect(world, Vector3.Zero);
+        }
+        else
+        {
+            view = ViewProjection.For(camera, aspect);
+            queue.Collect(world, camera.ViewPosition, Frustum.From(view.ViewProjectionMatrix));
+        }
         var texts = queue.Texts;
         for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
     }
 
-    public void Draw(GlyphAtlas atlas, Vector2 screenSize)
+    public void Draw(GlyphAtlas atlas)
     {
-        if (camera is null || camera.IsDestroyed)
+        ReleaseDropped();
+        if (camera is null)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(noCameraColor));
             return;
         }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
-        var view = ViewProjection.For(camera, screenSize.X / screenSize.Y);
         SetLight();
 
-        Begin3D(view);
+        Begin3D(view, stats);
         Rlgl.SetCullFace(CullFront);
         DrawBatches();
         Rlgl.DisableDepthMask();
@@ -72,12 +93,12 @@ internal sealed class SceneRenderer : IDisposable
         trails.Draw(queue.Trails, camera.ViewPosition);
         WorldTextPainter.Draw(queue.Texts, atlas, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
         // Batched ribbons and glyphs reach the GPU with the state they were queued under.
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableDepthMask();
-        End3D();
-        meshes.EndFrame();
+        End3D(stats);
+        UploadAhead();
     }
 
     public void Dispose()
@@ -86,9 +107,32 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private static void Begin3D(in ViewProjection view)
+    /// <summary>Frees the GPU copies of the meshes the scene let go.</summary>
+    private void ReleaseDropped()
     {
-        Rlgl.DrawRenderBatchActive();
+        var released = queue.Meshes.Released;
+        for (int i = 0; i < released.Count; i++) meshes.Release(released[i]);
+        released.Clear();
+    }
+
+    private void UploadAhead()
+    {
+        var pending = queue.Meshes.PendingUploads;
+        int budget = UploadAheadVertices, done = 0;
+        while (done < pending.Count && (budget > 0 || done == 0))
+        {
+            var mesh = pending[done++];
+            if (meshes.Has(mesh)) continue;
+            meshes.TryGet(mesh, out _);
+            budget -= mesh.VertexCount;
+        }
+        pending.RemoveRange(0, done);
+    }
+
+    /// <summary>Sets up the window library to draw in 3D through <paramref name="view"/>, after sending what 2D drawing waits.</summary>
+    public static void Begin3D(in ViewProjection view, DrawStats stats)
+    {
+        stats.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(view.Projection));
@@ -97,9 +141,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    public static void End3D(DrawStats stats)
     {
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -140,6 +184,7 @@ internal sealed class SceneRenderer : IDisposable
             EnsurePacked(worlds.Length);
             for (int i = 0; i < worlds.Length; i++) packed[i] = LitShader.PackInstance(worlds[i], colors[i]);
             Raylib.DrawMeshInstanced(mesh, shader.InstancedMaterial, packed, worlds.Length);
+            stats.CountMesh(mesh.VertexCount, worlds.Length);
         }
     }
 
@@ -159,6 +204,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         shader.SetTint(color);
         Raylib.DrawMesh(mesh, shader.SingleMaterial, RaylibConvert.ToRaylib(world));
+        stats.CountMesh(mesh.VertexCount);
     }
 
     /// <summary>Every live particle of every system as one instanced draw of unlit discs turned to the camera.</summary>
@@ -184,6 +230,7 @@ internal sealed class SceneRenderer : IDisposable
         if (count == 0) return;
         shader.SetUnlit(true);
         Raylib.DrawMeshInstanced(disc, shader.InstancedMaterial, packed, count);
+        stats.CountMesh(disc.VertexCount, count);
     }
 
     private void EnsurePacked(int count)

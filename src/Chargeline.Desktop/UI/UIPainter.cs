@@ -13,7 +13,7 @@ namespace Chargeline.Desktop.UI;
 /// texts with the shared font. Masked graphics are clipped with the scissor. <see cref="Collect"/>
 /// builds the list and offers its texts to the font before <see cref="Paint"/> draws it.
 /// </summary>
-internal sealed class UIPainter
+internal sealed class UIPainter(DrawStats stats)
 {
     private readonly List<UIDrawItem> items = [];
     private readonly List<System.Numerics.Vector2> scratch = [];
@@ -43,6 +43,8 @@ internal sealed class UIPainter
             if (item.IsClipped && item.Rotation == 0f && !Overlaps(item.Rect, item.Clip)) continue;
             if (item.IsClipped != clipping || (item.IsClipped && item.Clip != clip))
             {
+                // The scissor calls send the batch themselves; counting it first keeps the tally.
+                stats.Flush();
                 if (clipping) Raylib.EndScissorMode();
                 clipping = item.IsClipped;
                 clip = item.Clip;
@@ -52,9 +54,10 @@ internal sealed class UIPainter
             if (item.Image is { } image) PaintImage(item, image);
             else if (item.Text is { } text) UITextPainter.Draw(brush, item, text, atlas);
         }
+        stats.Flush();
         if (clipping) Raylib.EndScissorMode();
         // Queued triangles are drawn with the culling of the moment they reach the GPU.
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
