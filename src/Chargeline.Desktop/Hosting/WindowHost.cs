@@ -86,7 +86,7 @@ internal sealed class WindowHost : Host
             stats.Add(ms);
             MarkStretch();
             meter.Add(new FrameSample(ms, drawStats.DrawCalls, drawStats.Vertices, allocated - allocatedBefore));
-            if (bareFloor is { Captured: false } && inPlay && meter.Count - stretchStart == FrameMeter.SettleFrames) bareFloor.Capture();
+            if (bareFloor is { Captured: false } && inPlay && meter.Count - stretchStart == FrameMeter.SettleFrames - 1) bareFloor.Capture();
         }
         // What the log line and the clock took above counts towards the next frame, as its loop would.
         allocatedBefore = allocated;
