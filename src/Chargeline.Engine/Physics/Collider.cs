@@ -11,7 +11,7 @@ namespace Chargeline.Engine.Physics;
 /// nearest <see cref="CharacterController"/>; colliders with neither are static. The owner is worked
 /// out again whenever a collider, body or controller is enabled or disabled.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     /// <summary>The smallest size, radius or height a collider keeps; smaller or negative values are raised to it.</summary>
     public const float MinimumSize = 1e-3f;
@@ -82,6 +82,9 @@ public abstract class Collider : Component
 
     internal bool GridStale { get; set; }
 
+    /// <summary>Waiting in the physics world's list of static colliders whose transform moved.</summary>
+    internal bool StaticMoveQueued { get; set; }
+
     /// <summary>The last refresh produced a usable shape (finite, within the world limit).</summary>
     internal bool HasShape { get; private set; }
 
@@ -99,6 +102,8 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => Simulation?.RemoveCollider(this);
+
+    void ITransformWatcher.TransformMoved() => Simulation?.StaticMoved(this);
 
     /// <summary>Brings <see cref="Shape"/> up to date with the transform and the collider's settings.</summary>
     internal void RefreshPose()
