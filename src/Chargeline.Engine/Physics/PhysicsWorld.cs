@@ -20,7 +20,8 @@ namespace Chargeline.Engine.Physics;
 /// <para>Each step, in order: kinematic bodies measure their velocity from how far their transform
 /// moved; dynamic bodies integrate gravity, forces and drag; colliders whose transform or settings
 /// changed are re-placed in the grid (static ones only when their transform told that it moved, so
-/// still ones cost nothing, and in the order of the static list); contacts are found and compared with the last step's; dynamic bodies are
+/// still ones cost nothing, and in the order of the static list), and cells the static colliders' block
+/// gained get their buckets; contacts are found and compared with the last step's; dynamic bodies are
 /// pushed out of the solids they entered (along the minimum translation, with restitution and
 /// friction applied at up to eight contact points), and out of each other (simply apart, by mass);
 /// then the callbacks run: every exit first, then enters, stays and collision enters, each delivered
@@ -118,6 +119,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         AdvanceBodies(deltaTime);
         Synchronise(movers);
         SynchroniseMovedStatics();
+        if (grid.StaticBlock != grid.Reserved) grid.ReserveStaticBlock();
         FindContacts();
         ResolveBodyContacts(deltaTime);
         DeliverContacts();
@@ -192,7 +194,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         foreach (var other in candidates)
         {
             if (other == controller || other.IsTrigger || other.IsDynamic || controller.SharesMoverWith(other)) continue;
-            other.RefreshPose();
+            // A static collider whose transform has not moved since the step is current as it is.
+            if (other.ListedAsMoving || other.StaticMoveQueued) other.RefreshPose();
             if (other.HasShape) obstacles.Add(other);
         }
         candidates.Clear();

@@ -23,13 +23,17 @@ internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
 /// <summary>
 /// A uniform hash grid of cubic cells. Each collider is listed in every cell its bounds touch; one
 /// that would cover more than <see cref="MaxCellsPerCollider"/> cells (a huge floor) goes to a short
-/// list every query looks at instead. Cells stay allocated once used, so colliders moving back and
-/// forth over the same ground cost no allocation. A collider is re-listed only when the block of cells
-/// it covers changes.
+/// list every query looks at instead. Cells stay allocated once used, and <see cref="ReserveStaticBlock"/>
+/// gives every cell of the block the static colliders span its bucket ahead of time, so colliders
+/// moving over that ground (a racer running down a new stretch of track) cost no allocation. A collider is re-listed only when the
+/// block of cells it covers changes.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const int MaxCellsPerCollider = 1024;
+
+    /// <summary>The most cells <see cref="ReserveStaticBlock"/> makes buckets for; a larger block fills as it is used.</summary>
+    public const int MaxReservedCells = 65_536;
 
     // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
     private const int InitialBucketCapacity = 8;
@@ -47,6 +51,14 @@ internal sealed class SpatialGrid
 
     public bool IsEmpty { get; private set; } = true;
 
+    /// <summary>The cells static colliders have ever covered; empty until one is listed.</summary>
+    public CellRange StaticBlock { get; private set; }
+
+    /// <summary>The static block as of the last <see cref="ReserveStaticBlock"/>.</summary>
+    public CellRange Reserved { get; private set; }
+
+    private bool hasStatics;
+
     public List<Collider> Oversized => oversized;
 
     public int CellCount => cells.Count;
@@ -61,6 +73,9 @@ internal sealed class SpatialGrid
         cells.Clear();
         oversized.Clear();
         IsEmpty = true;
+        hasStatics = false;
+        StaticBlock = default;
+        Reserved = default;
     }
 
     public int CellOf(float coordinate) => (int)MathF.Floor(coordinate * inverseCellSize);
@@ -89,6 +104,7 @@ internal sealed class SpatialGrid
             return;
         }
         Grow(range);
+        if (!collider.ListedAsMoving) GrowStaticBlock(range);
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             for (int y = range.MinY; y <= range.MaxY; y++)
@@ -124,6 +140,25 @@ internal sealed class SpatialGrid
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
                     if (cells.TryGetValue(new CellKey(x, y, z), out var bucket)) SwapRemove(bucket, collider);
+                }
+            }
+        }
+    }
+
+    /// <summary>Makes a bucket for every cell of the static block that has none yet, unless the block is too large.</summary>
+    public void ReserveStaticBlock()
+    {
+        Reserved = StaticBlock;
+        if (!hasStatics || StaticBlock.CellCount > MaxReservedCells) return;
+        var o = StaticBlock;
+        for (int x = o.MinX; x <= o.MaxX; x++)
+        {
+            for (int y = o.MinY; y <= o.MaxY; y++)
+            {
+                for (int z = o.MinZ; z <= o.MaxZ; z++)
+                {
+                    var key = new CellKey(x, y, z);
+                    if (!cells.ContainsKey(key)) cells.Add(key, new List<Collider>(InitialBucketCapacity));
                 }
             }
         }
@@ -199,6 +234,20 @@ internal sealed class SpatialGrid
         }
         var o = Occupied;
         Occupied = new CellRange(
+            Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
+            Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
+    }
+
+    private void GrowStaticBlock(CellRange range)
+    {
+        if (!hasStatics)
+        {
+            StaticBlock = range;
+            hasStatics = true;
+            return;
+        }
+        var o = StaticBlock;
+        StaticBlock = new CellRange(
             Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
             Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
     }
