@@ -4,6 +4,7 @@ using Chargeline.Desktop.Cli;
 using Chargeline.Desktop.Input;
 using Chargeline.Desktop.Platform;
 using Chargeline.Desktop.Rendering;
+using Chargeline.Desktop.Text;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.boot;
@@ -60,6 +61,8 @@ internal sealed class WindowHost : Host
     public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
     {
         using var window = Window.Open(WindowSettings.For(options, paths));
+        // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
+        FontLibrary.FindInBackground();
         using var audio = RaylibAudioDevice.Open();
         using var drawStats = new DrawStats();
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter(drawStats) : new FramePainter(drawStats);
