@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         AdvanceBodies(deltaTime);
         Synchronise(movers);
         SynchroniseMovedStatics();
-        if (grid.StaticBlock != grid.Reserved) grid.ReserveStaticBlock();
+        if (grid.StaticBlockOutgrown) grid.ReserveStaticBlock();
         FindContacts();
         ResolveBodyContacts(deltaTime);
         DeliverContacts();
@@ -239,6 +239,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var list = collider.ListedAsMoving ? movers : statics;
         collider.Slot = list.Count;
         list.Add(collider);
+        grid.Refresh(collider);
         if (collider.ListedAsMoving) return;
         collider.Transform.AddWatcher(collider);
         // Its transform may be dirty already, and then says nothing until it is read: look once.
@@ -303,7 +304,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (!mover.HasShape) continue;
             var reach = mover.Shape.Bounds.Expanded(contactOffset);
             candidates.Clear();
-            grid.Query(reach, ++queryStamp, candidates);
+            grid.QueryTouching(reach, ++queryStamp, candidates);
             foreach (var other in candidates)
             {
                 if (other == mover || !other.HasShape || mover.SharesMoverWith(other)) continue;

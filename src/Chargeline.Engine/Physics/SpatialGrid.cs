@@ -10,6 +10,60 @@ internal readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX
 
 internal readonly record struct CellKey(int X, int Y, int Z);
 
+/// <summary>
+/// The colliders listed in one cell, each with its bounds and whether it is static as of its listing,
+/// so that a query can pass over a static collider that cannot touch it without reading the collider.
+/// A static collider's bounds here are kept equal to its shape's whenever the physics step queries.
+/// </summary>
+internal sealed class CellBucket(int capacity)
+{
+    private readonly List<(Bounds Bounds, bool Static)> kept = new(capacity);
+
+    public List<Collider> Colliders { get; } = new(capacity);
+
+    public int Count => Colliders.Count;
+
+    public List<Collider>.Enumerator GetEnumerator() => Colliders.GetEnumerator();
+
+    public void Add(Collider collider)
+    {
+        Colliders.Add(collider);
+        kept.Add((collider.Shape.Bounds, !collider.ListedAsMoving));
+    }
+
+    public void Remove(Collider collider)
+    {
+        int index = Colliders.IndexOf(collider);
+        if (index < 0) return;
+        int last = Colliders.Count - 1;
+        Colliders[index] = Colliders[last];
+        kept[index] = kept[last];
+        Colliders.RemoveAt(last);
+        kept.RemoveAt(last);
+    }
+
+    /// <summary>Makes room for <paramref name="spare"/> more colliders, so those that come by later do not grow the lists.</summary>
+    public void MakeRoom(int spare)
+    {
+        Colliders.EnsureCapacity(Colliders.Count + spare);
+        kept.EnsureCapacity(Colliders.Count + spare);
+    }
+
+    /// <summary>Notes the collider's present bounds and kind.</summary>
+    public void Refresh(Collider collider)
+    {
+        int index = Colliders.IndexOf(collider);
+        if (index >= 0) kept[index] = (collider.Shape.Bounds, !collider.ListedAsMoving);
+    }
+
+    /// <summary>False only for a static collider whose bounds miss <paramref name="bounds"/>.</summary>
+    public bool MayTouch(int index, in Bounds bounds)
+    {
+        var (b, isStatic) = kept[index];
+        return !isStatic || b.Intersects(bounds);
+    }
+}
+
 internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
 {
     public static readonly CellKeyComparer Instance = new();
@@ -35,10 +89,14 @@ internal sealed class SpatialGrid
     /// <summary>The most cells <see cref="ReserveStaticBlock"/> makes buckets for; a larger block fills as it is used.</summary>
     public const int MaxReservedCells = 65_536;
 
+    // Cells reserved round the static block, and layers above it, for racers and machine parts carried out of it.
+    private const int ReservedMargin = 2;
+    private const int ReservedHeadroom = 4;
+
     // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
     private const int InitialBucketCapacity = 8;
 
-    private readonly Dictionary<CellKey, List<Collider>> cells = new(CellKeyComparer.Instance);
+    private readonly Dictionary<CellKey, CellBucket> cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> oversized = [];
     private float inverseCellSize;
 
@@ -54,16 +112,20 @@ internal sealed class SpatialGrid
     /// <summary>The cells static colliders have ever covered; empty until one is listed.</summary>
     public CellRange StaticBlock { get; private set; }
 
-    /// <summary>The static block as of the last <see cref="ReserveStaticBlock"/>.</summary>
+    /// <summary>The cells <see cref="ReserveStaticBlock"/> last reserved: the static block with a margin.</summary>
     public CellRange Reserved { get; private set; }
 
+    /// <summary>The static block has grown past the reserved cells (a machine's part carried up and out of it, a scene loaded).</summary>
+    public bool StaticBlockOutgrown => hasStatics && (dense is null ? StaticBlock != Reserved : !Contains(Reserved, StaticBlock));
+
     private bool hasStatics;
+    private CellBucket[]? dense;
 
     public List<Collider> Oversized => oversized;
 
     public int CellCount => cells.Count;
 
-    public Dictionary<CellKey, List<Collider>>.ValueCollection AllCells => cells.Values;
+    public Dictionary<CellKey, CellBucket>.ValueCollection AllCells => cells.Values;
 
     /// <summary>Changes the cell size; the caller lists every collider again.</summary>
     public void SetCellSize(float cellSize)
@@ -76,6 +138,7 @@ internal sealed class SpatialGrid
         hasStatics = false;
         StaticBlock = default;
         Reserved = default;
+        dense = null;
     }
 
     public int CellOf(float coordinate) => (int)MathF.Floor(coordinate * inverseCellSize);
@@ -94,7 +157,12 @@ internal sealed class SpatialGrid
             return;
         }
         var range = RangeOf(collider.Shape.Bounds);
-        if (collider.InGrid && range == collider.Cells) return;
+        if (collider.InGrid && range == collider.Cells)
+        {
+            // A static collider that moved within its cells: its listed bounds follow.
+            if (!collider.ListedAsMoving) Refresh(collider);
+            return;
+        }
         Remove(collider);
         collider.Cells = range;
         collider.InGrid = true;
@@ -112,9 +180,9 @@ internal sealed class SpatialGrid
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
                     var key = new CellKey(x, y, z);
-                    if (!cells.TryGetValue(key, out var bucket))
+                    if (!TryGetCell(x, y, z, out var bucket))
                     {
-                        bucket = new List<Collider>(InitialBucketCapacity);
+                        bucket = new CellBucket(InitialBucketCapacity);
                         cells.Add(key, bucket);
                     }
                     bucket.Add(collider);
@@ -139,18 +207,29 @@ internal sealed class SpatialGrid
             {
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    if (cells.TryGetValue(new CellKey(x, y, z), out var bucket)) SwapRemove(bucket, collider);
+                    if (TryGetCell(x, y, z, out var bucket)) bucket.Remove(collider);
                 }
             }
         }
     }
 
-    /// <summary>Makes a bucket for every cell of the static block that has none yet, unless the block is too large.</summary>
+    /// <summary>
+    /// Makes a bucket for every cell of the static block that has none yet (and room in those that have
+    /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (x, then y, then z), so a query finds a
+    /// cell's bucket without hashing and neighbouring cells' buckets lie side by side.
+    /// </summary>
     public void ReserveStaticBlock()
     {
+        dense = null;
         Reserved = StaticBlock;
-        if (!hasStatics || StaticBlock.CellCount > MaxReservedCells) return;
-        var o = StaticBlock;
+        if (!hasStatics) return;
+        // Room around it, most of all above, so static parts moved a little further need no new table.
+        var b = StaticBlock;
+        var o = new CellRange(b.MinX - ReservedMargin, b.MinY - ReservedMargin, b.MinZ - ReservedMargin, b.MaxX + ReservedMargin, b.MaxY + ReservedHeadroom, b.MaxZ + ReservedMargin);
+        if (o.CellCount > MaxReservedCells) return;
+        Reserved = o;
+        var table = new CellBucket[(int)o.CellCount];
+        int i = 0;
         for (int x = o.MinX; x <= o.MaxX; x++)
         {
             for (int y = o.MinY; y <= o.MaxY; y++)
@@ -158,19 +237,66 @@ internal sealed class SpatialGrid
                 for (int z = o.MinZ; z <= o.MaxZ; z++)
                 {
                     var key = new CellKey(x, y, z);
-                    if (!cells.ContainsKey(key)) cells.Add(key, new List<Collider>(InitialBucketCapacity));
+                    if (cells.TryGetValue(key, out var bucket))
+                    {
+                        bucket.MakeRoom(InitialBucketCapacity);
+                    }
+                    else
+                    {
+                        bucket = new CellBucket(InitialBucketCapacity);
+                        cells.Add(key, bucket);
+                    }
+                    table[i++] = bucket;
+                }
+            }
+        }
+        dense = table;
+    }
+
+    /// <summary>The bucket of a cell: straight from the dense table inside the reserved block, else from the hash table.</summary>
+    public bool TryGetCell(int x, int y, int z, out CellBucket bucket)
+    {
+        var d = Reserved;
+        if (dense is not null && x >= d.MinX && x <= d.MaxX && y >= d.MinY && y <= d.MaxY && z >= d.MinZ && z <= d.MaxZ)
+        {
+            bucket = dense[((x - d.MinX) * (d.MaxY - d.MinY + 1) + (y - d.MinY)) * (d.MaxZ - d.MinZ + 1) + (z - d.MinZ)];
+            return true;
+        }
+        return cells.TryGetValue(new CellKey(x, y, z), out bucket!);
+    }
+
+    /// <summary>Notes a listed collider's present bounds and kind (static or moving) in its cells.</summary>
+    public void Refresh(Collider collider)
+    {
+        if (!collider.InGrid) return;
+        var range = collider.Cells;
+        if (range.CellCount > MaxCellsPerCollider) return;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    if (TryGetCell(x, y, z, out var bucket)) bucket.Refresh(collider);
                 }
             }
         }
     }
 
-    public bool TryGetCell(int x, int y, int z, out List<Collider> bucket) => cells.TryGetValue(new CellKey(x, y, z), out bucket!);
-
     /// <summary>
     /// Appends every collider whose cells meet <paramref name="bounds"/> once (marking it with
     /// <paramref name="stamp"/>). A query wider than the grid's used cells walks the used cells instead.
     /// </summary>
-    public void Query(in Bounds bounds, int stamp, List<Collider> results)
+    public void Query(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, touchingOnly: false);
+
+    /// <summary>
+    /// As <see cref="Query(in Bounds, int, List{Collider})"/>, leaving out the static colliders whose
+    /// bounds miss <paramref name="bounds"/>, in the same order: for the physics step, when the static
+    /// colliders' listed bounds are current.
+    /// </summary>
+    public void QueryTouching(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, touchingOnly: true);
+
+    private void Query(in Bounds bounds, int stamp, List<Collider> results, bool touchingOnly)
     {
         foreach (var collider in oversized) Collect(collider, stamp, results);
         if (IsEmpty) return;
@@ -193,8 +319,13 @@ internal sealed class SpatialGrid
             {
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    if (!cells.TryGetValue(new CellKey(x, y, z), out var bucket)) continue;
-                    foreach (var collider in bucket) Collect(collider, stamp, results);
+                    if (!TryGetCell(x, y, z, out var bucket)) continue;
+                    var colliders = bucket.Colliders;
+                    for (int i = 0; i < colliders.Count; i++)
+                    {
+                        if (touchingOnly && !bucket.MayTouch(i, bounds)) continue;
+                        Collect(colliders[i], stamp, results);
+                    }
                 }
             }
         }
@@ -238,6 +369,10 @@ internal sealed class SpatialGrid
             Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
     }
 
+    private static bool Contains(CellRange outer, CellRange inner) =>
+        inner.MinX >= outer.MinX && inner.MinY >= outer.MinY && inner.MinZ >= outer.MinZ
+        && inner.MaxX <= outer.MaxX && inner.MaxY <= outer.MaxY && inner.MaxZ <= outer.MaxZ;
+
     private void GrowStaticBlock(CellRange range)
     {
         if (!hasStatics)
@@ -250,14 +385,5 @@ internal sealed class SpatialGrid
         StaticBlock = new CellRange(
             Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
             Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
-    }
-
-    private static void SwapRemove(List<Collider> bucket, Collider collider)
-    {
-        int index = bucket.IndexOf(collider);
-        if (index < 0) return;
-        int last = bucket.Count - 1;
-        bucket[index] = bucket[last];
-        bucket.RemoveAt(last);
     }
 }

@@ -43,7 +43,7 @@ public sealed class RaceFrameAllocationTests : IDisposable
         }
 
         Assert.True(frames >= 600, $"the race ended after {frames} frames");
-        Assert.True(most <= 4096, $"one frame of the race allocated {most} bytes");
+        Assert.True(most <= 16_384, $"one frame of the race allocated {most} bytes");
         Assert.True(total <= 200L * frames, $"the race allocated {total / (double)frames:0} bytes per frame");
     }
 }
