@@ -17,6 +17,7 @@ public abstract class Collider : Component, ITransformWatcher
     public const float MinimumSize = 1e-3f;
 
     private bool shapeDirty = true;
+    private bool isTrigger;
     private bool warnedUnusablePose;
     private int poseVersion;
     private Vector3 center;
@@ -25,7 +26,17 @@ public abstract class Collider : Component, ITransformWatcher
     internal WorldShape Shape;
 
     /// <summary>A trigger reports enter/stay/exit and blocks nothing. A switch takes effect at the next physics step.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // The broad phase notes each collider's kind with its cells.
+            Simulation?.Relisted(this);
+        }
+    }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center

@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         obstacles.Clear();
         candidates.Clear();
-        grid.Query(bounds, ++queryStamp, candidates);
+        grid.QuerySolids(bounds, ++queryStamp, candidates);
         foreach (var other in candidates)
         {
             if (other == controller || other.IsTrigger || other.IsDynamic || controller.SharesMoverWith(other)) continue;
@@ -251,6 +251,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (!collider.ListedAsMoving) collider.Transform.RemoveWatcher(collider);
         SwapRemove(collider.ListedAsMoving ? movers : statics, collider.Slot, static (c, slot) => c.Slot = slot);
         collider.Slot = -1;
+    }
+
+    /// <summary>A listed collider changed kind (trigger or solid): the grid notes it with its cells.</summary>
+    internal void Relisted(Collider collider)
+    {
+        if (collider.Slot >= 0) grid.Refresh(collider);
     }
 
     /// <summary>A static collider's transform moved: its shape is brought up to date at the next step.</summary>

@@ -11,13 +11,14 @@ internal readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX
 internal readonly record struct CellKey(int X, int Y, int Z);
 
 /// <summary>
-/// The colliders listed in one cell, each with its bounds and whether it is static as of its listing,
-/// so that a query can pass over a static collider that cannot touch it without reading the collider.
-/// A static collider's bounds here are kept equal to its shape's whenever the physics step queries.
+/// The colliders listed in one cell, each with its bounds, whether it is static and whether it is a
+/// trigger, so that a query can pass over a static collider that cannot touch it, or over a trigger
+/// when it wants solids, without reading the collider. A collider's kind here is always its own; a
+/// static collider's bounds are kept equal to its shape's whenever the physics step queries.
 /// </summary>
 internal sealed class CellBucket(int capacity)
 {
-    private readonly List<(Bounds Bounds, bool Static)> kept = new(capacity);
+    private readonly List<(Bounds Bounds, bool Static, bool Trigger)> kept = new(capacity);
 
     public List<Collider> Colliders { get; } = new(capacity);
 
@@ -28,7 +29,7 @@ internal sealed class CellBucket(int capacity)
     public void Add(Collider collider)
     {
         Colliders.Add(collider);
-        kept.Add((collider.Shape.Bounds, !collider.ListedAsMoving));
+        kept.Add((collider.Shape.Bounds, !collider.ListedAsMoving, collider.IsTrigger));
     }
 
     public void Remove(Collider collider)
@@ -53,15 +54,17 @@ internal sealed class CellBucket(int capacity)
     public void Refresh(Collider collider)
     {
         int index = Colliders.IndexOf(collider);
-        if (index >= 0) kept[index] = (collider.Shape.Bounds, !collider.ListedAsMoving);
+        if (index >= 0) kept[index] = (collider.Shape.Bounds, !collider.ListedAsMoving, collider.IsTrigger);
     }
 
     /// <summary>False only for a static collider whose bounds miss <paramref name="bounds"/>.</summary>
     public bool MayTouch(int index, in Bounds bounds)
     {
-        var (b, isStatic) = kept[index];
+        var (b, isStatic, _) = kept[index];
         return !isStatic || b.Intersects(bounds);
     }
+
+    public bool IsTrigger(int index) => kept[index].Trigger;
 }
 
 internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
@@ -90,8 +93,8 @@ internal sealed class SpatialGrid
     public const int MaxReservedCells = 65_536;
 
     // Cells reserved round the static block, and layers above it, for racers and machine parts carried out of it.
-    private const int ReservedMargin = 2;
-    private const int ReservedHeadroom = 4;
+    private const int ReservedMargin = 1;
+    private const int ReservedHeadroom = 2;
 
     // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
     private const int InitialBucketCapacity = 8;
@@ -287,16 +290,19 @@ internal sealed class SpatialGrid
     /// Appends every collider whose cells meet <paramref name="bounds"/> once (marking it with
     /// <paramref name="stamp"/>). A query wider than the grid's used cells walks the used cells instead.
     /// </summary>
-    public void Query(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, touchingOnly: false);
+    public void Query(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, Filter.All);
 
     /// <summary>
     /// As <see cref="Query(in Bounds, int, List{Collider})"/>, leaving out the static colliders whose
     /// bounds miss <paramref name="bounds"/>, in the same order: for the physics step, when the static
     /// colliders' listed bounds are current.
     /// </summary>
-    public void QueryTouching(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, touchingOnly: true);
+    public void QueryTouching(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, Filter.Touching);
 
-    private void Query(in Bounds bounds, int stamp, List<Collider> results, bool touchingOnly)
+    /// <summary>As <see cref="Query(in Bounds, int, List{Collider})"/>, leaving out the triggers listed in cells, in the same order.</summary>
+    public void QuerySolids(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, Filter.Solids);
+
+    private void Query(in Bounds bounds, int stamp, List<Collider> results, Filter filter)
     {
         foreach (var collider in oversized) Collect(collider, stamp, results);
         if (IsEmpty) return;
@@ -323,7 +329,7 @@ internal sealed class SpatialGrid
                     var colliders = bucket.Colliders;
                     for (int i = 0; i < colliders.Count; i++)
                     {
-                        if (touchingOnly && !bucket.MayTouch(i, bounds)) continue;
+                        if (filter == Filter.Touching ? !bucket.MayTouch(i, bounds) : filter == Filter.Solids && bucket.IsTrigger(i)) continue;
                         Collect(colliders[i], stamp, results);
                     }
                 }
@@ -385,5 +391,12 @@ internal sealed class SpatialGrid
         StaticBlock = new CellRange(
             Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
             Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
+    }
+
+    private enum Filter
+    {
+        All,
+        Touching,
+        Solids,
     }
 }
