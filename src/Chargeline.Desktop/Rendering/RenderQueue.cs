@@ -5,7 +5,7 @@ using Chargeline.Engine.Rendering;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>Instances of one mesh drawn the same way (lit or not), with each instance's placement and tint.</summary>
-internal sealed class InstanceBatch(Mesh mesh, bool unlit)
+internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
 {
     private Matrix4x4[] worlds = new Matrix4x4[8];
     private Color[] colors = new Color[8];
@@ -15,6 +15,9 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit)
     public bool Unlit { get; } = unlit;
 
     public int Count { get; private set; }
+
+    /// <summary>The scene mesh the batch draws a part of: while a walk meets it, culled or not, the batch is kept.</summary>
+    public SceneMesh Owner { get; } = owner;
 
     /// <summary>The last frame of the queue that drew this batch.</summary>
     public int LastUsedFrame { get; set; }
@@ -58,8 +61,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     // A comparison delegate made once: sorting with a comparer object would wrap it in a new one each time.
     private static readonly Comparison<TransparentSurface> farthestFirst = static (a, b) => b.DepthKey.CompareTo(a.DepthKey);
 
-    // Batches of meshes that stopped being drawn (a level's meshes after it unloads) are dropped.
-    private const int IdleFramesBeforeRelease = 600;
+    // Batches of meshes the walks stopped meeting (a level's meshes after it unloads) are dropped; those
+    // merely out of view are kept, so a part coming back into view makes no new batch.
+    private const int IdleFramesBeforeRelease = SceneMeshes.IdleFramesBeforeRelease;
 
     private readonly Dictionary<(Mesh Mesh, bool Unlit), InstanceBatch> batchByKey = [];
     private readonly List<InstanceBatch> batches = [];
@@ -69,7 +73,6 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private readonly List<TextMesh> texts = [];
     private Vector3 viewPosition;
     private Frustum frustum;
-    private int frame;
 
     public RenderQueue(ShapeMeshes shapes)
         : this(shapes, new SceneMeshes())
@@ -115,8 +118,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         viewPosition = viewPoint;
         frustum = view;
         meshes.BeginFrame();
-        frame++;
-        if (frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
+        if (meshes.Frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
 
         var loaded = world.Scenes.LoadedScenes;
         for (int i = 0; i < loaded.Count; i++) CollectScene(loaded[i]);
@@ -169,7 +171,8 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     {
         var color = material.Color;
         if (color.A <= 0f) return;
-        var parts = meshes.Resolve(mesh).Parts;
+        var owner = meshes.Resolve(mesh);
+        var parts = owner.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
@@ -178,11 +181,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
                 Culled++;
                 continue;
             }
-            AddPart(part, world, color, material.Unlit);
+            AddPart(part, owner, world, color, material.Unlit);
         }
     }
 
-    private void AddPart(Mesh mesh, in Matrix4x4 world, Color color, bool unlit)
+    private void AddPart(Mesh mesh, SceneMesh owner, in Matrix4x4 world, Color color, bool unlit)
     {
         if (color.A < OpaqueAlpha)
         {
@@ -193,13 +196,13 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         var key = (mesh, unlit);
         if (!batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, unlit);
+            batch = new InstanceBatch(mesh, unlit, owner);
             batchByKey.Add(key, batch);
         }
         if (batch.Count == 0)
         {
             batches.Add(batch);
-            batch.LastUsedFrame = frame;
+            batch.LastUsedFrame = meshes.Frame;
         }
         batch.Add(world, color);
     }
@@ -208,7 +211,8 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     {
         foreach (var (key, batch) in batchByKey)
         {
-            if (frame - batch.LastUsedFrame >= IdleFramesBeforeRelease) batchByKey.Remove(key);
+            int lastMet = Math.Max(batch.LastUsedFrame, batch.Owner.Stale ? 0 : batch.Owner.LastSeenFrame);
+            if (meshes.Frame - lastMet >= IdleFramesBeforeRelease) batchByKey.Remove(key);
         }
     }
 }

@@ -57,6 +57,9 @@ internal sealed class SceneMeshes
 
     public int Count => live.Count;
 
+    /// <summary>Scene walks so far; the frame stamps of <see cref="SceneMesh.LastSeenFrame"/> count these.</summary>
+    public int Frame => frame;
+
     /// <summary>Starts a scene walk; every 60 frames the meshes left idle are dropped.</summary>
     public void BeginFrame()
     {
@@ -132,6 +135,11 @@ internal sealed class SceneMeshes
         if (byContent.TryGetValue(entry.ContentHash, out var candidates)) candidates.Remove(entry);
         live.Remove(entry);
         Released.AddRange(entry.Parts);
+        // A part let go before it was sent ahead is not sent at all.
+        if (PendingUploads.Count > 0)
+        {
+            foreach (var part in entry.Parts) PendingUploads.Remove(part);
+        }
     }
 
     private void ReleaseIdle()
