@@ -9,6 +9,7 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
 {
     private Matrix4x4[] worlds = new Matrix4x4[8];
     private Color[] colors = new Color[8];
+    private int metFrame = -1;
 
     public Mesh Mesh { get; } = mesh;
 
@@ -26,19 +27,38 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
 
     public ReadOnlySpan<Color> Colors => colors.AsSpan(0, Count);
 
+    /// <summary>
+    /// Counts an instance the walk met in <paramref name="frame"/>, drawn or out of view, and makes room for
+    /// as many as were ever met at once, so that instances coming into view later need no larger arrays.
+    /// </summary>
+    public void Meet(int frame)
+    {
+        if (metFrame != frame)
+        {
+            metFrame = frame;
+            Met = 0;
+        }
+        if (++Met > worlds.Length) Grow(Math.Max(Met, worlds.Length * 2));
+    }
+
+    /// <summary>Instances met in the last frame that met any.</summary>
+    public int Met { get; private set; }
+
     public void Add(in Matrix4x4 world, Color color)
     {
-        if (Count == worlds.Length)
-        {
-            Array.Resize(ref worlds, Count * 2);
-            Array.Resize(ref colors, Count * 2);
-        }
+        if (Count == worlds.Length) Grow(Count * 2);
         worlds[Count] = world;
         colors[Count] = color;
         Count++;
     }
 
     public void Clear() => Count = 0;
+
+    private void Grow(int capacity)
+    {
+        Array.Resize(ref worlds, capacity);
+        Array.Resize(ref colors, capacity);
+    }
 }
 
 /// <summary>A see-through surface, drawn on its own after the solid ones, farthest first.</summary>
@@ -71,6 +91,8 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private readonly List<ParticleSystem> particles = [];
     private readonly List<TrailRenderer> trails = [];
     private readonly List<TextMesh> texts = [];
+    private readonly List<Scene> prepared = [];
+    private int preparedParticles;
     private Vector3 viewPosition;
     private Frustum frustum;
 
@@ -95,6 +117,12 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 
     public SceneMeshes Meshes => meshes;
 
+    /// <summary>The most particles the systems of a loaded scene can hold, counted as each scene loads.</summary>
+    public int ParticleRoom { get; private set; }
+
+    /// <summary>The most instances of one solid part met this frame, drawn or out of view.</summary>
+    public int MostMet { get; private set; }
+
     /// <summary>Mesh parts met this frame that the camera cannot see.</summary>
     public int Culled { get; private set; }
 
@@ -115,15 +143,61 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         texts.Clear();
         Light = null;
         Culled = 0;
+        MostMet = 0;
         viewPosition = viewPoint;
         frustum = view;
         meshes.BeginFrame();
         if (meshes.Frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
 
         var loaded = world.Scenes.LoadedScenes;
+        PrepareNewScenes(loaded);
         for (int i = 0; i < loaded.Count; i++) CollectScene(loaded[i]);
         CollectScene(world.Scenes.Persistent);
         transparent.Sort(farthestFirst);
+    }
+
+    /// <summary>
+    /// Meets the meshes of a scene that has just loaded, inactive objects too (a level's later stages wait
+    /// hidden), so that they are shared, cut and sent to the GPU while the scene starts rather than in the
+    /// frame each object first shows; and counts the particles its systems can hold.
+    /// </summary>
+    private void PrepareNewScenes(IReadOnlyList<Scene> loaded)
+    {
+        for (int i = prepared.Count - 1; i >= 0; i--)
+        {
+            if (!prepared[i].IsLoaded) prepared.RemoveAt(i);
+        }
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            var scene = loaded[i];
+            if (IsPrepared(scene)) continue;
+            prepared.Add(scene);
+            preparedParticles = 0;
+            var roots = scene.GetRootGameObjects();
+            for (int r = 0; r < roots.Count; r++) Prepare(roots[r]);
+            ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+        }
+    }
+
+    private bool IsPrepared(Scene scene)
+    {
+        for (int i = 0; i < prepared.Count; i++)
+        {
+            if (ReferenceEquals(prepared[i], scene)) return true;
+        }
+        return false;
+    }
+
+    private void Prepare(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { Mesh: { } mesh }) meshes.Resolve(mesh);
+            else if (components[i] is ParticleSystem system) preparedParticles += system.MaxParticles;
+        }
+        var children = gameObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i].GameObject);
     }
 
     private void CollectScene(Scene scene)
@@ -176,35 +250,35 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
-            if (!frustum.MayShow(part.BoundsMin, part.BoundsMax, world))
+            bool seen = frustum.MayShow(part.BoundsMin, part.BoundsMax, world);
+            if (!seen) Culled++;
+            if (color.A < OpaqueAlpha)
             {
-                Culled++;
+                if (seen) transparent.Add(new TransparentSurface(part, world, color, material.Unlit, Vector3.DistanceSquared(world.Translation, viewPosition)));
                 continue;
             }
-            AddPart(part, owner, world, color, material.Unlit);
+            var batch = BatchFor(part, owner, material.Unlit);
+            batch.Meet(meshes.Frame);
+            MostMet = Math.Max(MostMet, batch.Met);
+            if (!seen) continue;
+            if (batch.Count == 0)
+            {
+                batches.Add(batch);
+                batch.LastUsedFrame = meshes.Frame;
+            }
+            batch.Add(world, color);
         }
     }
 
-    private void AddPart(Mesh mesh, SceneMesh owner, in Matrix4x4 world, Color color, bool unlit)
+    private InstanceBatch BatchFor(Mesh part, SceneMesh owner, bool unlit)
     {
-        if (color.A < OpaqueAlpha)
-        {
-            float depthKey = Vector3.DistanceSquared(world.Translation, viewPosition);
-            transparent.Add(new TransparentSurface(mesh, world, color, unlit, depthKey));
-            return;
-        }
-        var key = (mesh, unlit);
+        var key = (part, unlit);
         if (!batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, unlit, owner);
+            batch = new InstanceBatch(part, unlit, owner);
             batchByKey.Add(key, batch);
         }
-        if (batch.Count == 0)
-        {
-            batches.Add(batch);
-            batch.LastUsedFrame = meshes.Frame;
-        }
-        batch.Add(world, color);
+        return batch;
     }
 
     private void ReleaseIdleBatches()

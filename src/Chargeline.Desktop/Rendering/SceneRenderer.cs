@@ -67,6 +67,8 @@ internal sealed class SceneRenderer : IDisposable
             view = ViewProjection.For(camera, aspect);
             queue.Collect(world, camera.ViewPosition, Frustum.From(view.ViewProjectionMatrix));
         }
+        // Room for the largest batch or burst the scene could show, made when the scene is first met.
+        EnsurePacked(Math.Max(queue.MostMet, queue.ParticleRoom));
         var texts = queue.Texts;
         for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
     }
@@ -213,12 +215,14 @@ internal sealed class SceneRenderer : IDisposable
         var systems = queue.Particles;
         if (systems.Count == 0 || !meshes.TryGet(shapes.Billboard, out var disc)) return;
         var facing = Matrix4x4.CreateFromQuaternion(camera!.Transform.Rotation);
+        int most = 0;
+        for (int s = 0; s < systems.Count; s++) most += systems[s].ParticleCount;
+        EnsurePacked(most);
         int count = 0;
         for (int s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
             var particles = system.Particles;
-            EnsurePacked(count + particles.Length);
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var particle = ref particles[i];

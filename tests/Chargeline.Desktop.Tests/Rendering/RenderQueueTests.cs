@@ -150,4 +150,19 @@ public sealed class RenderQueueTests
         Assert.Equal([1, 2], queue.Batches.Select(b => b.Count));
         Assert.Equal(1, queue.Culled);
     }
+
+    [Fact]
+    public void MeshesWaitingUnderInactiveObjectsAreMetWhenTheirSceneFirstShows()
+    {
+        var later = new GameObject("later stage");
+        var mesh = MeshShapes.Box(Vector3.One, Color.Red);
+        new GameObject("machine", later.Transform).AddComponent<MeshRenderer>().Mesh = mesh;
+        later.SetActive(false);
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Empty(queue.Batches);
+        Assert.Contains(mesh, queue.Meshes.PendingUploads);
+    }
 }
