@@ -5,16 +5,14 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
-using Chargeline.Game.sandbox;
 
 namespace Chargeline.Desktop;
 
 /// <summary>
 /// Starts the game and plays it: the game's setup makes the world (seeded from <c>--seed</c>, else the
 /// clock), keeps progress in the data directory's preference store, registers its build and asks for
-/// its starter scene. The program adds the sandbox, reached by name outside the build, and a
-/// <c>--scene</c> request, which replaces the starter scene before the first frame ends. Then it runs
-/// headless or in the window.
+/// its starter scene. A <c>--scene</c> request replaces the starter scene before the first frame
+/// ends. Then it runs headless or in the window.
 /// </summary>
 internal static class DesktopProgram
 {
@@ -30,9 +28,9 @@ internal static class DesktopProgram
             Dev = options.Dev,
             Seed = seed,
             Adverts = new AdvertConfig(paths.Root, options.NoAds),
+            LevelsFolder = paths.LevelsDirectory,
         }, preferences);
         var scenes = game.World.Scenes;
-        if (!scenes.Exists(SandboxScene.Name)) scenes.RegisterOutsideBuild(SandboxScene.Name, SandboxScene.Build);
 
         if (options.Scene is { } asked)
         {

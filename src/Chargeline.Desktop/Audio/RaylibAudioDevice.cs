@@ -7,7 +7,8 @@ namespace Chargeline.Desktop.Audio;
 /// <summary>
 /// The sound card, fed by the game's mixer: a mono 44.1 kHz stream of float samples in two buffers of
 /// <see cref="BufferFrames"/>, each refilled from <see cref="AudioMixer.Render"/> once the card has
-/// played it (checked once a frame by <see cref="Pump"/>). When no sound card opens, one line says so,
+/// played it (checked once a frame by <see cref="Pump"/>). The probing for a card is kept quiet
+/// (<see cref="AudioProbeSilence"/>); when no sound card opens, one line says so,
 /// <see cref="IsReady"/> stays false and the mixer keeps time without sound; no other call then
 /// reaches the audio library.
 /// </summary>
@@ -36,7 +37,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card, or returns a device that is not ready when there is none.</summary>
     public static RaylibAudioDevice Open()
     {
-        Raylib.InitAudioDevice();
+        using (AudioProbeSilence.Begin()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("sound: no sound device could be opened; the game plays silent");

@@ -1,13 +1,15 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Chargeline.Desktop.Platform;
 
 namespace Chargeline.Desktop.Cli;
 
 /// <summary>
 /// The program's command line. <see cref="TryParse"/> either yields the options to run with or says
 /// how to exit: 0 after printing the usage or the version, <see cref="ExitCode.Usage"/> after printing
-/// an error and the usage to standard error.
+/// an error and the usage to standard error, and the status of the <see cref="ValidateCommand"/> after
+/// it has run.
 /// </summary>
 public static class DesktopCommandLine
 {
@@ -23,9 +25,9 @@ public static class DesktopCommandLine
         options = new DesktopOptions();
 
         var errors = result.Errors.Select(e => e.Message).ToList();
-        if (errors.Count == 0 && result.Action is not null)
+        if (errors.Count == 0 && result.Action is not null && !ReferenceEquals(result.Action, parser.Root.Action))
         {
-            // Help, version and the parser's directives print what was asked and end the run.
+            // Help, version, the parser's directives and the validate command do what was asked and end the run.
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
         if (errors.Count == 0)
@@ -33,6 +35,8 @@ public static class DesktopCommandLine
             options = parser.Read(result);
             if (options.Headless && options.Screenshot is not null)
                 errors.Add("--screenshot needs a window and cannot be combined with --headless.");
+            if (options.Headless && options.WindowSize is not null)
+                errors.Add("--window-size sizes the window and cannot be combined with --headless.");
             if (options.Headless && options.BareFloor)
                 errors.Add("--bare-floor measures drawing in the window and cannot be combined with --headless.");
         }
@@ -40,13 +44,14 @@ public static class DesktopCommandLine
 
         foreach (var message in errors) error.WriteLine(message);
         error.WriteLine();
-        WriteUsage(parser.Root, error);
+        WriteUsage(parser.Root, result.CommandResult.Command, error);
         return ExitCode.Usage;
     }
 
-    private static void WriteUsage(RootCommand root, TextWriter writer)
+    /// <summary>The usage of <paramref name="command"/>: the program's, or a command's such as validate.</summary>
+    private static void WriteUsage(RootCommand root, Command command, TextWriter writer)
     {
-        var help = root.Parse(["--help"]);
+        var help = root.Parse(command == root ? ["--help"] : [command.Name, "--help"]);
         help.Invoke(new InvocationConfiguration { Output = writer, Error = writer });
     }
 
@@ -95,6 +100,18 @@ public static class DesktopCommandLine
         private readonly Option<int?> maxFps = NumberOption(
             "--max-fps", $"Frame cap of the window, 0 for none [default: {DesktopOptions.DefaultMaxFps}]", minimum: 0);
 
+        private readonly Option<bool> fixedStep = new("--fixed-step")
+        {
+            Description = "Step the window's game a fixed 1/60 s each frame, as headless does, so a seeded run shows the same frames",
+        };
+
+        private readonly Option<(int Width, int Height)?> windowSize = new("--window-size")
+        {
+            Description = "Open the window at this size, centred, instead of as the last run left it",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+
         private readonly Option<bool> dev = new("--dev")
         {
             Description = "Developer switches, such as the test keys",
@@ -119,8 +136,12 @@ public static class DesktopCommandLine
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, msaa, dev, bareFloor, stats,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, dev, bareFloor, stats,
+                ValidateCommand.Create(),
             };
+            // Playing is the program's own work, done after parsing; this action only tells the parser
+            // that the program runs without a command.
+            Root.SetAction(_ => ExitCode.Success);
         }
 
         public RootCommand Root { get; }
@@ -137,6 +158,8 @@ public static class DesktopCommandLine
             Screenshot = result.GetValue(screenshot),
             NoAds = result.GetValue(noAds),
             MaxFps = result.GetValue(maxFps) ?? DesktopOptions.DefaultMaxFps,
+            FixedStep = result.GetValue(fixedStep),
+            WindowSize = result.GetValue(windowSize),
             Msaa = result.GetValue(msaa),
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),
@@ -153,6 +176,23 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = argument => ParseNumber(argument, name, minimum),
         };
+
+        private static (int Width, int Height)? ParseSize(ArgumentResult argument)
+        {
+            const string name = "--window-size";
+            string text = argument.Tokens.Count == 1 ? argument.Tokens[0].Value : "";
+            string[] sides = text.Split('x', 'X');
+            if (sides.Length == 2
+                && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            {
+                if (WindowPlacement.IsUsableSize(width, height)) return (width, height);
+                argument.AddError($"{name} must be from {WindowPlacement.MinimumWidth}x{WindowPlacement.MinimumHeight} to {WindowPlacement.MaximumSide}x{WindowPlacement.MaximumSide}, not {text}.");
+                return null;
+            }
+            argument.AddError($"{name} needs a width and a height such as 1280x720, not '{text}'.");
+            return null;
+        }
 
         private static int? ParseNumber(ArgumentResult argument, string name, int minimum)
         {

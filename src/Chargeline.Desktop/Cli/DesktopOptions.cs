@@ -32,8 +32,14 @@ public sealed record DesktopOptions
     /// <summary>The remote switch that disables all adverts.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The window's size for this run, instead of the remembered one; null to open as the last run left it.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The window's frame cap; 0 for none.</summary>
     public int MaxFps { get; init; } = DefaultMaxFps;
+
+    /// <summary>The window's game steps a fixed 1/60 s each frame instead of the real frame time.</summary>
+    public bool FixedStep { get; init; }
 
     /// <summary>4x multisampling; off by default, since it doubles the frame time under software OpenGL.</summary>
     public bool Msaa { get; init; }

@@ -15,11 +15,13 @@ using Chargeline.Game.shop;
 namespace Chargeline.Desktop.Hosting;
 
 /// <summary>
-/// Plays the game in the window on the host's frame: the window's devices report to the engine (and
-/// the Escape key to the game's pause menu), the world steps by the real time since the last frame (at
-/// most <see cref="MaxFrameTime"/>, so a stall does not fling the game forward), the mixer feeds the
-/// sound card, and the frame is drawn. It ends when the window closes, Quit is chosen in the pause menu
-/// or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that last frame. Every frame's time,
+/// Plays the game in the window on the host's frame: the window's devices report to the engine, the
+/// world steps by the real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall
+/// does not fling the game forward; with <c>--fixed-step</c> it steps 1/60 s a frame, as headless, so
+/// frame N of a seeded run is the same picture each time), the mixer feeds the sound card, and the
+/// frame is drawn. Links the game opens go to the system's browser. It ends when the window closes,
+/// Quit is chosen in the pause menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that
+/// last frame, and the run fails when it cannot be saved, so a script sees it. Every frame's time,
 /// draw calls, vertices and allocation go to the <see cref="FrameMeter"/>, in stretches: one per scene,
 /// and the race from its start. At exit the log gives the frame rate and frame times of the whole run
 /// (the first frame, which loads the font and shaders, left out), then one line per stretch, and how
@@ -44,10 +46,8 @@ internal sealed class WindowHost : Host
     private bool inPlay;
     private long stretchStart;
 
-    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, IFramePainter painter, DrawStats drawStats, RealTimeClock clock, FrameMeter meter)
-        : base(game.World, clock, new DeviceInput(game.Pause.Escape),
-            new WindowPresenter(window, painter, drawStats, meter, () => clock.LastFrameSeconds * 1000.0, options.Screenshot) { Overlay = { Shown = options.Stats } },
-            game.Mixer, audio)
+    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, IFramePainter painter, DrawStats drawStats, RealTimeClock clock, FrameMeter meter)
+        : base(game.World, clock, new DeviceInput(pointer: !game.Options.Autopilot), presenter, game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;
@@ -60,17 +60,21 @@ internal sealed class WindowHost : Host
 
     public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
     {
-        using var window = Window.Open(WindowSettings.For(options, paths));
+        using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(game.World.Preferences));
         // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
         FontLibrary.FindInBackground();
         using var audio = RaylibAudioDevice.Open();
+        game.World.AddSystem(SystemBrowser.ForThisMachine());
         using var drawStats = new DrawStats();
         using IFramePainter painter = options.BareFloor ? new BareFloorPainter(drawStats) : new FramePainter(drawStats);
-        var host = new WindowHost(game, options, window, audio, painter, drawStats, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime), new FrameMeter());
+        var meter = new FrameMeter();
+        var clock = new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime) { FixedStep = options.FixedStep };
+        var presenter = new WindowPresenter(window, painter, drawStats, meter, () => clock.LastFrameSeconds * 1000.0, options.Screenshot) { Overlay = { Shown = options.Stats } };
+        var host = new WindowHost(game, options, window, audio, presenter, painter, drawStats, clock, meter);
         host.Run();
         Log.Info($"frame stats{(options.BareFloor ? " (bare floor)" : "")}: {host.stats.Report()}");
         foreach (var stretch in host.meter.Stretches()) Log.Info($"frame stats{(options.BareFloor ? " (bare floor)" : "")} of {stretch}");
-        return ExitCode.Success;
+        return presenter.ScreenshotSaved ? ExitCode.Success : ExitCode.Failure;
     }
 
     protected override bool IsLastFrame() => window.CloseRequested || menu.QuitRequested || FrameCount >= frameLimit;

@@ -18,6 +18,9 @@ internal sealed class WindowPresenter(Window window, IFramePainter painter, Draw
 
     public FrameStatsOverlay Overlay { get; } = new();
 
+    /// <summary>False once the screenshot asked for could not be saved (the window has logged why).</summary>
+    public bool ScreenshotSaved { get; private set; } = true;
+
     public void Present(World world, bool last)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Shown = !Overlay.Shown;
@@ -26,7 +29,7 @@ internal sealed class WindowPresenter(Window window, IFramePainter painter, Draw
         stats.BeginFrame();
         painter.Paint(world, screen);
         Overlay.Draw(meter, lastFrameMs(), stats);
-        if (last && screenshot is { } file) window.SaveScreenshot(file);
+        if (last && screenshot is { } file) ScreenshotSaved = window.SaveScreenshot(file);
         window.EndFrame();
     }
 }

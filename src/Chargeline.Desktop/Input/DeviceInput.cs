@@ -10,12 +10,15 @@ namespace Chargeline.Desktop.Input;
 
 /// <summary>
 /// Reports the window's devices to the engine's input system before each frame: the keyboard, the
-/// mouse as the pointer (held left button mirrored as one touch, as on a phone), the wheel, the first
-/// gamepad's sticks, triggers and buttons, and the window's size. Escape is never reported: a press of
-/// it goes to <c>escape</c>, the game's pause menu, which holds the rest of the input while it is open.
-/// Waiting rumble requests go to the pad.
+/// mouse as the pointer while the cursor is on the window (held left button mirrored as one touch, as
+/// on a phone), the wheel, the first gamepad's sticks, triggers and buttons, and the window's size.
+/// Waiting rumble requests go to the pad. Presses that were over before the frame's poll count too:
+/// the window's queue of pressed keys and, where they can be hooked, its mouse-button events
+/// (<see cref="NativeButtonEvents"/>) are reported, in order, ahead of the polled state. When the
+/// autopilot plays, its finger is the only pointer (<paramref name="pointer"/> false): the mouse would
+/// report its own button against the finger's every frame.
 /// </summary>
-internal sealed class DeviceInput(Action escape) : IHostInput
+internal sealed class DeviceInput(bool pointer = true) : IHostInput
 {
     private const int Gamepad = 0;
 
@@ -38,7 +41,10 @@ internal sealed class DeviceInput(Action escape) : IHostInput
         (EngineGamepadButton.DPadRight, RaylibGamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Dictionary<KeyboardKey, Key> keyOfDevice = Enum.GetValues<Key>().ToDictionary(ToRaylib);
+
     private readonly TouchPoint[] touches = new TouchPoint[10];
+    private readonly NativeButtonEvents? buttonEvents = NativeButtonEvents.TryInstall();
 
     /// <summary>The window library's key for each of the engine's keys, by the engine key's value.</summary>
     public static IReadOnlyList<KeyboardKey> KeyMap => keyMap;
@@ -47,18 +53,23 @@ internal sealed class DeviceInput(Action escape) : IHostInput
 
     public void Report(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) escape();
         var input = InputSystem.Get(world);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screen.X >= 1f && screen.Y >= 1f) input.SetScreen(screen, Raylib.GetWindowScaleDPI().X);
 
-        for (int k = 0; k < keyMap.Length; k++)
-        {
-            var key = (Key)k;
-            input.SetKey(key, key != Key.Escape && Raylib.IsKeyDown(keyMap[k]));
-        }
-        ReportPointer(input);
+        ReportPressedKeys(input);
+        for (int k = 0; k < keyMap.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
+        if (pointer) ReportPointer(input);
         ReportGamepad(input.Gamepad);
+    }
+
+    /// <summary>Every key that went down since the last frame; the polled state that follows lets go of those already up.</summary>
+    private static void ReportPressedKeys(InputSystem input)
+    {
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (keyOfDevice.TryGetValue((KeyboardKey)pressed, out var key)) input.SetKey(key, true);
+        }
     }
 
     private void ReportPointer(InputSystem input)
@@ -79,7 +90,16 @@ internal sealed class DeviceInput(Action escape) : IHostInput
             touches[0] = new TouchPoint(0, mouse);
             count = leftDown ? 1 : 0;
         }
-        input.SetPointerPosition(mouse);
+        // Until the cursor has come onto the window the library knows no position for it: its first
+        // report is where the cursor rests, not a move.
+        if (fingers > 0 || Raylib.IsCursorOnScreen()) input.SetPointerPosition(mouse);
+        if (buttonEvents is not null)
+        {
+            while (buttonEvents.TryTake(out int button, out bool pressed))
+            {
+                if (button <= (int)MouseButton.Middle) input.SetPointerButton(PointerOf((MouseButton)button), pressed);
+            }
+        }
         input.SetPointerButton(PointerButton.Left, leftDown);
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -104,6 +124,13 @@ internal sealed class DeviceInput(Action escape) : IHostInput
 
     private static float Axis(GamepadAxis axis) =>
         Raylib.GetGamepadAxisCount(Gamepad) > (int)axis ? Raylib.GetGamepadAxisMovement(Gamepad, axis) : axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? -1f : 0f;
+
+    private static PointerButton PointerOf(MouseButton button) => button switch
+    {
+        MouseButton.Right => PointerButton.Right,
+        MouseButton.Middle => PointerButton.Middle,
+        _ => PointerButton.Left,
+    };
 
     private static KeyboardKey ToRaylib(Key key) => key switch
     {

@@ -5,7 +5,8 @@ namespace Chargeline.Desktop.Platform;
 /// <summary>
 /// Chooses and prepares the data directory: the one asked for on the command line, else the user's
 /// data directory. A directory that cannot be created or written is replaced, for this run only, by a
-/// fresh folder under the system temp path, so the game still starts (with its preferences lost at exit).
+/// fresh folder under the system temp path, so the game still starts (with its preferences lost at exit,
+/// when the folder is removed).
 /// </summary>
 public static class DataDirectory
 {
@@ -27,7 +28,7 @@ public static class DataDirectory
         Log.Warn($"cannot use the data directory {root} ({problem}); using {fallback} for this run, so preferences will not be kept");
         problem = TryMakeWritable(fallback);
         if (problem is not null) throw new IOException($"cannot write the temporary data directory {fallback}: {problem}");
-        return new DataPaths(fallback);
+        return new DataPaths(fallback) { Temporary = true };
     }
 
     /// <summary>

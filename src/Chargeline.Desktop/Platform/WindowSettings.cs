@@ -5,9 +5,13 @@ namespace Chargeline.Desktop.Platform;
 /// <summary>How the game window opens.</summary>
 public sealed record WindowSettings
 {
+    /// <summary>The size a first run opens at, and the size a window found off every monitor comes back at.</summary>
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>A size asked for on the command line: the window opens at it, windowed and centred, whatever was remembered.</summary>
+    public (int Width, int Height)? RequestedSize { get; init; }
 
     public string Title { get; init; } = "Chargeline";
 
@@ -24,6 +28,7 @@ public sealed record WindowSettings
     {
         TargetFps = options.MaxFps,
         Msaa = options.Msaa,
+        RequestedSize = options.WindowSize,
         ScreenshotsDirectory = paths.ScreenshotsDirectory,
     };
 }

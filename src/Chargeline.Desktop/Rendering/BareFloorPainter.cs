@@ -157,13 +157,15 @@ internal sealed class BareFloorPainter(DrawStats stats) : IFramePainter
         {
             view = ViewProjection.For(main, screen.X / screen.Y);
             clear = RaylibConvert.ToRaylib(main.ClearColor);
-            queue.Collect(world, main.ViewPosition, Frustum.From(view.ViewProjectionMatrix));
+            queue.Collect(world, main.ViewPosition, Frustum.From(view.ViewProjectionMatrix), main.CullingMask);
         }
         var solid = new MeshBaker();
         foreach (var batch in queue.Batches)
         {
             for (int i = 0; i < batch.Count; i++) solid.Add(batch.Mesh, batch.Worlds[i], batch.Colors[i], solids);
         }
+        // A textured surface costs the floor its vertices; its picture is left to the renderer.
+        foreach (var surface in queue.Textured) solid.Add(surface.Mesh, surface.World, surface.Material.Color, solids);
         solid.Finish(solids);
         var clearOnes = new MeshBaker();
         foreach (var surface in queue.Transparent) clearOnes.Add(surface.Mesh, surface.World, surface.Color, seeThrough);

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Chargeline.Desktop.Text;
 using Chargeline.Desktop.UI;
-using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
 
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world: the 3D scene, then its UI on top (the game's pause menu among it). Every
-/// text of the frame is offered to the font before anything is drawn, so new characters show at once.
+/// Draws one frame of a world: the pictures its cameras and portraits make for the UI, the 3D scene,
+/// then its UI on top (the game's pause menu among it). Every text of the frame is offered to the font
+/// before anything is drawn, so new characters show at once.
 /// </summary>
 internal sealed class FramePainter(DrawStats stats) : IFramePainter
 {
@@ -18,11 +18,12 @@ internal sealed class FramePainter(DrawStats stats) : IFramePainter
 
     public void Paint(World world, Vector2 screen)
     {
-        scene.Collect(world, world.GetSystem<CameraSystem>()?.Main, screen.X / screen.Y, typesetter);
+        scene.Collect(world, screen.X / screen.Y, typesetter);
         ui.Collect(world, typesetter);
         var atlas = typesetter.Prepare();
+        scene.DrawPictures(atlas, ui.Items);
         scene.Draw(atlas);
-        ui.Paint(atlas);
+        ui.Paint(atlas, scene, screen);
     }
 
     public void Dispose()

@@ -5,7 +5,10 @@ namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
 /// The scene's one look: diffuse light from one directional light plus ambient, on vertex colour times
-/// the tint, or the tint alone for unlit materials. It comes in two programs from the same source: one
+/// the tint, or the tint alone for unlit materials, optionally shaded by a procedural texture laid over
+/// the model's XZ plane (<see cref="ProceduralTexture"/>), shifted by an offset and tiled by a scale; a
+/// silhouette ignores the vertex colours too, so the whole model takes the tint. It comes in two
+/// programs from the same source: one
 /// for single draws, where the window library sets the model matrix, the normal matrix and the tint
 /// (<c>colDiffuse</c>), and one for instanced draws, whose per-instance model matrix arrives as the
 /// <c>instanceTransform</c> attribute with the instance's tint packed into the matrix's bottom row
@@ -25,9 +28,11 @@ internal sealed class LitShader : IDisposable
         #endif
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragModel;
 
         void main()
         {
+            fragModel = vertexPosition;
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
@@ -54,16 +59,33 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragModel;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform float silhouette;
+        uniform float pattern;
+        uniform vec2 patternOffset;
+        uniform vec2 patternScale;
         out vec4 finalColor;
+
+        // Water: crossing ripples, whole waves per unit of texture space so the pattern tiles, with glints on their crests.
+        vec3 water(vec3 colour)
+        {
+            vec2 uv = fragModel.xz * patternScale + patternOffset;
+            float a = sin(6.2831853 * (2.0 * uv.x + uv.y));
+            float b = sin(6.2831853 * (3.0 * uv.y - uv.x));
+            float c = sin(6.2831853 * 4.0 * (uv.x + uv.y));
+            float ripple = 0.5 + 0.2 * a + 0.2 * b + 0.1 * c;
+            return colour * (0.8 + 0.35 * ripple) + vec3(0.35) * smoothstep(0.82, 0.98, ripple);
+        }
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
+            vec4 base = mix(fragColor, vec4(1.0), silhouette) * colDiffuse;
+            if (pattern > 0.5) base.rgb = water(base.rgb);
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
@@ -119,6 +141,12 @@ internal sealed class LitShader : IDisposable
         instanced.SetUnlit(unlit);
     }
 
+    /// <summary>Single draws in the flat tint alone (a silhouette), or in vertex colour times tint.</summary>
+    public void SetSilhouette(bool silhouette) => single.SetSilhouette(silhouette);
+
+    /// <summary>The procedural texture of single draws from now on, or none.</summary>
+    public void SetTexture(ProceduralTexture texture, Vector2 offset, Vector2 scale) => single.SetTexture(texture, offset, scale);
+
     public void Dispose()
     {
         single.Dispose();
@@ -128,8 +156,9 @@ internal sealed class LitShader : IDisposable
     private sealed unsafe class Program : IDisposable
     {
         private readonly Shader shader;
-        private readonly int lightDirection, lightColor, ambientColor, unlit;
+        private readonly int lightDirection, lightColor, ambientColor, unlit, silhouette, pattern, patternOffset, patternScale;
         private float unlitValue = -1f;
+        private float silhouetteValue = -1f;
 
         public Program(Shader shader, bool instanced)
         {
@@ -140,10 +169,16 @@ internal sealed class LitShader : IDisposable
             lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
             unlit = Raylib.GetShaderLocation(shader, "unlit");
+            silhouette = Raylib.GetShaderLocation(shader, "silhouette");
+            pattern = Raylib.GetShaderLocation(shader, "pattern");
+            patternOffset = Raylib.GetShaderLocation(shader, "patternOffset");
+            patternScale = Raylib.GetShaderLocation(shader, "patternScale");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             SetUnlit(false);
+            SetSilhouette(false);
+            SetTexture(ProceduralTexture.None, Vector2.Zero, Vector2.One);
         }
 
         public bool IsValid { get; }
@@ -163,6 +198,21 @@ internal sealed class LitShader : IDisposable
             if (wanted == unlitValue) return;
             unlitValue = wanted;
             Raylib.SetShaderValue(shader, unlit, wanted, ShaderUniformDataType.Float);
+        }
+
+        public void SetSilhouette(bool value)
+        {
+            float wanted = value ? 1f : 0f;
+            if (wanted == silhouetteValue) return;
+            silhouetteValue = wanted;
+            Raylib.SetShaderValue(shader, silhouette, wanted, ShaderUniformDataType.Float);
+        }
+
+        public void SetTexture(ProceduralTexture texture, Vector2 offset, Vector2 scale)
+        {
+            Raylib.SetShaderValue(shader, pattern, texture == ProceduralTexture.None ? 0f : 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, patternOffset, offset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, patternScale, scale, ShaderUniformDataType.Vec2);
         }
 
         public void Dispose()

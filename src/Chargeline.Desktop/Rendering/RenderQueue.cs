@@ -64,15 +64,22 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
 /// <summary>A see-through surface, drawn on its own after the solid ones, farthest first.</summary>
 internal readonly record struct TransparentSurface(Mesh Mesh, Matrix4x4 World, Color Color, bool Unlit, float DepthKey);
 
+/// <summary>A solid surface with a texture, drawn on its own with its material's texture, offset and scale.</summary>
+internal readonly record struct TexturedSurface(Mesh Mesh, Matrix4x4 World, Material Material);
+
 /// <summary>
 /// What the scene graph asks to be drawn this frame through one camera, gathered by one walk, depth
-/// first, over every active object of every loaded scene and of the objects kept across loads. Every
-/// mesh is drawn as its <see cref="SceneMesh"/> (meshes of equal content as one, large ones by region),
-/// and each part that the camera's <see cref="Frustum"/> may see goes into a batch: solid parts grouped
-/// into <see cref="Batches"/> by part and lighting, see-through ones (alpha below 1) into
+/// first, over every active object of every loaded scene and of the objects kept across loads, of the
+/// objects on the layers the camera sees. Every mesh is drawn as its <see cref="SceneMesh"/> (meshes of
+/// equal content as one, large ones by region), and each part that the camera's <see cref="Frustum"/>
+/// may see goes into a list: solid parts grouped into <see cref="Batches"/> by part and lighting, solid
+/// ones with a texture in <see cref="Textured"/>, see-through ones (alpha below 1) in
 /// <see cref="Transparent"/>. The particle systems, trails and world texts that have something to show
-/// are listed whole. The first enabled <see cref="Light"/> lights the scene. The lists are reused from
-/// frame to frame, so a steady scene collects without allocating.
+/// are listed whole. The first enabled <see cref="Light"/> lights the scene, whatever its layer. An
+/// enabled <see cref="RenderFade"/> fades the surfaces of its object and of everything under it. A
+/// queue made with meshes of its own starts their frame at each collection; queues sharing a
+/// renderer's meshes leave that to the renderer, once a frame. The lists are reused from frame to
+/// frame, so a steady scene collects without allocating.
 /// </summary>
 internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 {
@@ -88,21 +95,28 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private readonly Dictionary<(Mesh Mesh, bool Unlit), InstanceBatch> batchByKey = [];
     private readonly List<InstanceBatch> batches = [];
     private readonly List<TransparentSurface> transparent = [];
+    private readonly List<TexturedSurface> textured = [];
     private readonly List<ParticleSystem> particles = [];
     private readonly List<TrailRenderer> trails = [];
     private readonly List<TextMesh> texts = [];
     private readonly List<Scene> prepared = [];
+    private readonly bool ownsMeshes;
     private int preparedParticles;
     private Vector3 viewPosition;
     private Frustum frustum;
+    private int cullingMask;
 
     public RenderQueue(ShapeMeshes shapes)
         : this(shapes, new SceneMeshes())
     {
+        ownsMeshes = true;
     }
 
     /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
     public IReadOnlyList<InstanceBatch> Batches => batches;
+
+    /// <summary>Solid surfaces whose material names a texture, in the order the walk met them.</summary>
+    public IReadOnlyList<TexturedSurface> Textured => textured;
 
     /// <summary>See-through surfaces, farthest from the viewpoint first once a collection has run.</summary>
     public IReadOnlyList<TransparentSurface> Transparent => transparent;
@@ -126,18 +140,21 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     /// <summary>Mesh parts met this frame that the camera cannot see.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Gathers this frame's drawing from <paramref name="world"/> without culling (see the other overload).</summary>
-    public void Collect(World world, Vector3 viewPoint) => Collect(world, viewPoint, Frustum.Everything);
+    /// <summary>Gathers this frame's drawing from <paramref name="world"/> without culling by view (see the other overload).</summary>
+    public void Collect(World world, Vector3 viewPoint, int layers = ~0) => Collect(world, viewPoint, Frustum.Everything, layers);
 
     /// <summary>
-    /// Gathers this frame's drawing from <paramref name="world"/>: what <paramref name="view"/> may see,
-    /// see-through surfaces sorted from <paramref name="viewPoint"/>.
+    /// Gathers this frame's drawing from <paramref name="world"/>: what <paramref name="view"/> may see on
+    /// the layers of <paramref name="layers"/> (bit n for layer n), see-through surfaces sorted from
+    /// <paramref name="viewPoint"/>.
     /// </summary>
-    public void Collect(World world, Vector3 viewPoint, in Frustum view)
+    public void Collect(World world, Vector3 viewPoint, in Frustum view, int layers = ~0)
     {
+        cullingMask = layers;
         foreach (var batch in batches) batch.Clear();
         batches.Clear();
         transparent.Clear();
+        textured.Clear();
         particles.Clear();
         trails.Clear();
         texts.Clear();
@@ -146,7 +163,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         MostMet = 0;
         viewPosition = viewPoint;
         frustum = view;
-        meshes.BeginFrame();
+        if (ownsMeshes) meshes.BeginFrame();
         if (meshes.Frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
 
         var loaded = world.Scenes.LoadedScenes;
@@ -203,25 +220,31 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private void CollectScene(Scene scene)
     {
         var roots = scene.GetRootGameObjects();
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], 1f);
     }
 
-    private void Visit(GameObject gameObject)
+    private void Visit(GameObject gameObject, float opacity)
     {
         if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed) return;
+        bool seen = (uint)gameObject.Layer < 32 && (cullingMask & (1 << gameObject.Layer)) != 0;
         var components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is RenderFade { Enabled: true } fade) opacity *= fade.Opacity;
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!seen && components[i] is not Engine.Rendering.Light) continue;
             switch (components[i])
             {
                 case ShapeRenderer { IsVisible: true } shape:
                 {
                     var world = shape.WorldMatrix;
-                    AddSurface(shapes.For(shape, world), world, shape.Material);
+                    AddSurface(shapes.For(shape, world), world, shape.Material, opacity);
                     break;
                 }
                 case MeshRenderer { IsVisible: true, Mesh: { } mesh } renderer:
-                    AddSurface(mesh, renderer.WorldMatrix, renderer.Material);
+                    AddSurface(mesh, renderer.WorldMatrix, renderer.Material, opacity);
                     break;
                 case TextMesh { IsVisible: true } text:
                     texts.Add(text);
@@ -238,12 +261,13 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
             }
         }
         var children = gameObject.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, opacity);
     }
 
-    private void AddSurface(Mesh mesh, in Matrix4x4 world, Material material)
+    private void AddSurface(Mesh mesh, in Matrix4x4 world, Material material, float opacity)
     {
         var color = material.Color;
+        if (opacity < 1f) color = color.WithAlpha(color.A * opacity);
         if (color.A <= 0f) return;
         var owner = meshes.Resolve(mesh);
         var parts = owner.Parts;
@@ -255,6 +279,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
             if (color.A < OpaqueAlpha)
             {
                 if (seen) transparent.Add(new TransparentSurface(part, world, color, material.Unlit, Vector3.DistanceSquared(world.Translation, viewPosition)));
+                continue;
+            }
+            if (material.Texture is not null)
+            {
+                if (seen) textured.Add(new TexturedSurface(part, world, material));
                 continue;
             }
             var batch = BatchFor(part, owner, material.Unlit);

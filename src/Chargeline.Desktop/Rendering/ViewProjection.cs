@@ -20,6 +20,13 @@ internal readonly record struct ViewProjection(Matrix4x4 View, Matrix4x4 Project
 
     public Matrix4x4 ViewProjectionMatrix => View * Projection;
 
+    /// <summary>A perspective view from <paramref name="eye"/>, turned by <paramref name="rotation"/> as a camera's transform would be.</summary>
+    public static ViewProjection Looking(Vector3 eye, Quaternion rotation, float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        var view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation)) * flipZ;
+        return new ViewProjection(view, Perspective(fieldOfViewDegrees, aspect, near, far));
+    }
+
     public static ViewProjection For(Camera camera, float aspect)
     {
         aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;

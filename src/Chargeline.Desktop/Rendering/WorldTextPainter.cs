@@ -8,21 +8,25 @@ namespace Chargeline.Desktop.Rendering;
 /// <summary>
 /// World texts as textured glyph quads: in the object's XY plane (reading left to right along its +X,
 /// upright along its +Y, so they read correctly seen along its forward axis), or for billboards in the
-/// camera's plane. Queued into the window library's batch; the caller flushes it.
+/// camera's plane; a text with a back colour first gets its plate. A text fades out as it comes within
+/// <see cref="FadeStart"/> units of the viewpoint and is gone at <see cref="FadeEnd"/>, so a label the
+/// camera passes never fills the screen. Queued into the window library's batch; the caller flushes it.
 /// </summary>
 internal static class WorldTextPainter
 {
-    public static void Draw(IReadOnlyList<TextMesh> texts, GlyphAtlas atlas, Vector3 cameraRight, Vector3 cameraUp)
+    public const float FadeStart = 7f;
+    public const float FadeEnd = 4.5f;
+
+    public static void Draw(IReadOnlyList<TextMesh> texts, GlyphAtlas atlas, Vector3 viewPosition, Vector3 cameraRight, Vector3 cameraUp)
     {
-        if (texts.Count == 0) return;
-        Rlgl.SetTexture(atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < texts.Count; i++) Draw(texts[i], atlas, cameraRight, cameraUp);
-        Rlgl.End();
+        for (int i = 0; i < texts.Count; i++) Draw(texts[i], atlas, viewPosition, cameraRight, cameraUp);
         Rlgl.SetTexture(0);
     }
 
-    private static void Draw(TextMesh text, GlyphAtlas atlas, Vector3 cameraRight, Vector3 cameraUp)
+    /// <summary>How much of a text at <paramref name="distance"/> from the viewpoint shows: 1 from <see cref="FadeStart"/> out, 0 within <see cref="FadeEnd"/>.</summary>
+    public static float NearFade(float distance) => Math.Clamp((distance - FadeEnd) / (FadeStart - FadeEnd), 0f, 1f);
+
+    private static void Draw(TextMesh text, GlyphAtlas atlas, Vector3 viewPosition, Vector3 cameraRight, Vector3 cameraUp)
     {
         Vector3 origin, right, up;
         if (text.Billboard)
@@ -49,7 +53,18 @@ internal static class WorldTextPainter
         float left = -alignX * blockWidth;
         float top = alignY * blockHeight;
 
-        var c = RaylibConvert.ToRaylib(text.Color);
+        float fade = NearFade(Vector3.Distance(origin, viewPosition));
+        if (fade <= 0f) return;
+        if (text.BackColor.A > 0f)
+        {
+            float pad = text.BackPadding * lineHeight;
+            var corner = origin + right * (left - pad) + up * (top + pad);
+            Plate(corner, right * (blockWidth + 2f * pad), -up * (blockHeight + 2f * pad), text.BackColor.WithAlpha(text.BackColor.A * fade));
+        }
+
+        var c = RaylibConvert.ToRaylib(text.Color.WithAlpha(text.Color.A * fade));
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         float textureWidth = atlas.Texture.Width, textureHeight = atlas.Texture.Height;
         int index = 0;
@@ -72,6 +87,22 @@ internal static class WorldTextPainter
                 Vertex(topLeft + across, u1, v0);
             }
         }
+        Rlgl.End();
+    }
+
+    /// <summary>A plain quad from <paramref name="corner"/> (its top-left) along <paramref name="across"/> and <paramref name="down"/>.</summary>
+    private static void Plate(Vector3 corner, Vector3 across, Vector3 down, Engine.Core.Color color)
+    {
+        var c = RaylibConvert.ToRaylib(color);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(corner, 0f, 0f);
+        Vertex(corner + down, 0f, 1f);
+        Vertex(corner + down + across, 1f, 1f);
+        Vertex(corner + across, 1f, 0f);
+        Rlgl.End();
     }
 
     /// <summary>Where the anchor sits in the text block: 0 left or top, 1 right or bottom.</summary>

@@ -20,6 +20,16 @@ internal static class IconPainter
             c.Rect(0.44f, 0.28f, 0.12f, 0.44f, Tone.Base);
         },
         ["star"] = static c => c.Star(0.5f, 0.54f, 0.48f, 0.2f, Tone.Base),
+        // A racer's plug head: two prongs over a square face with two eyes.
+        ["plug"] = static c =>
+        {
+            c.Rect(0.3f, 0.06f, 0.12f, 0.22f, Tone.Base);
+            c.Rect(0.58f, 0.06f, 0.12f, 0.22f, Tone.Base);
+            c.Rect(0.16f, 0.26f, 0.68f, 0.62f, Tone.Base);
+            c.Circle(0.37f, 0.54f, 0.08f, Tone.Dark);
+            c.Circle(0.63f, 0.54f, 0.08f, Tone.Dark);
+            c.Rect(0.38f, 0.7f, 0.24f, 0.06f, Tone.Dark);
+        },
         ["battery"] = static c =>
         {
             c.Rect(0.08f, 0.25f, 0.74f, 0.5f, Tone.Base);
@@ -129,6 +139,36 @@ internal static class IconPainter
             c.Rect(0.64f, 0.24f, 0.22f, 0.27f, Tone.Base);
             c.Rect(0.14f, 0.12f, 0.22f, 0.12f, Tone.Light);
             c.Rect(0.64f, 0.12f, 0.22f, 0.12f, Tone.Light);
+        },
+        ["gift"] = static c =>
+        {
+            c.Rect(0.14f, 0.46f, 0.72f, 0.44f, Tone.Base);
+            c.Rect(0.08f, 0.32f, 0.84f, 0.16f, Tone.Light);
+            c.Rect(0.44f, 0.32f, 0.12f, 0.58f, Tone.Dark);
+            c.Circle(0.37f, 0.24f, 0.1f, Tone.Dark);
+            c.Circle(0.63f, 0.24f, 0.1f, Tone.Dark);
+        },
+        ["calendar"] = static c =>
+        {
+            c.Rect(0.12f, 0.2f, 0.76f, 0.7f, Tone.Base);
+            c.Rect(0.12f, 0.2f, 0.76f, 0.18f, Tone.Dark);
+            c.Rect(0.28f, 0.1f, 0.08f, 0.18f, Tone.Dark);
+            c.Rect(0.64f, 0.1f, 0.08f, 0.18f, Tone.Dark);
+            for (int k = 0; k < 6; k++) c.Rect(0.2f + k % 3 * 0.22f, 0.46f + k / 3 * 0.2f, 0.16f, 0.14f, Tone.Light);
+        },
+        ["wheel"] = static c =>
+        {
+            c.Circle(0.5f, 0.5f, 0.47f, Tone.Dark);
+            c.Circle(0.5f, 0.5f, 0.41f, Tone.Base);
+            for (int k = 0; k < 4; k++) c.Arc(0.5f, 0.5f, 0f, 0.41f, k * 90f, 45f, Tone.Light);
+            c.Circle(0.5f, 0.5f, 0.1f, Tone.Dark);
+        },
+        ["cap"] = static c =>
+        {
+            c.Arc(0.46f, 0.66f, 0f, 0.34f, 180f, 180f, Tone.Base);
+            c.Rect(0.36f, 0.62f, 0.58f, 0.1f, Tone.Dark);
+            c.Rect(0.12f, 0.62f, 0.3f, 0.08f, Tone.Base);
+            c.Circle(0.46f, 0.3f, 0.05f, Tone.Light);
         },
         ["heart"] = static c =>
         {

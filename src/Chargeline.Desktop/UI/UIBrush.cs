@@ -57,6 +57,30 @@ internal sealed class UIBrush
         Rlgl.End();
     }
 
+    /// <summary>Fills the band between two outlines with the same number of points, paired in order.</summary>
+    public void FillBand(List<Vector2> outer, List<Vector2> inner)
+    {
+        int count = Math.Min(outer.Count, inner.Count);
+        if (count < 2) return;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < count; i++)
+        {
+            var a = ToScreen(outer[i]);
+            var b = ToScreen(outer[(i + 1) % count]);
+            var c = ToScreen(inner[(i + 1) % count]);
+            var d = ToScreen(inner[i]);
+            Rlgl.CheckRenderBatchLimit(6);
+            Vertex(a);
+            Vertex(b);
+            Vertex(c);
+            Vertex(a);
+            Vertex(c);
+            Vertex(d);
+        }
+        Rlgl.End();
+    }
+
     public void FillRect(float x, float y, float width, float height)
     {
         points.Clear();

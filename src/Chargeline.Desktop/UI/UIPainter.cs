@@ -10,14 +10,20 @@ namespace Chargeline.Desktop.UI;
 /// <summary>
 /// Paints a world's UI over the 3D view, in the order of the engine's draw list: images as rectangles,
 /// rounded rectangles, ellipses or named icons, cut to their fill (a bar from one edge, or a pie), and
-/// texts with the shared font. Masked graphics are clipped with the scissor. <see cref="Collect"/>
-/// builds the list and offers its texts to the font before <see cref="Paint"/> draws it.
+/// texts with the shared font; pictures (portraits, what a camera sees) come from the scene's
+/// <see cref="IPictureSource"/>, fitted into their element without stretching, and are left out until
+/// they exist. Masked graphics are clipped with the scissor. The UI focus is painted over it all
+/// (<see cref="FocusPainter"/>). <see cref="Collect"/> builds the list and offers its texts to the
+/// font before <see cref="Paint"/> draws it.
 /// </summary>
 internal sealed class UIPainter(DrawStats stats)
 {
     private readonly List<UIDrawItem> items = [];
     private readonly List<System.Numerics.Vector2> scratch = [];
     private readonly UIBrush brush = new();
+    private readonly FocusPainter focusPainter = new(stats);
+    private FocusIndicator focus;
+    private bool focusShown;
 
     public IReadOnlyList<UIDrawItem> Items => items;
 
@@ -28,9 +34,11 @@ internal sealed class UIPainter(DrawStats stats)
         {
             if (items[i].Text is { } text) typesetter.Require(text.Content);
         }
+        focusShown = world.GetSystem<UIEventSystem>()?.Focus.TryGetIndicator(out focus) == true;
+        if (focusShown) FocusPainter.Require(focus, typesetter);
     }
 
-    public void Paint(GlyphAtlas atlas)
+    public void Paint(GlyphAtlas atlas, IPictureSource pictures, System.Numerics.Vector2 screen)
     {
         if (items.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -51,11 +59,13 @@ internal sealed class UIPainter(DrawStats stats)
                 if (clipping) BeginScissor(clip);
             }
             brush.Place(item.Pivot, item.Rotation, RaylibConvert.ToRaylib(item.Color));
-            if (item.Image is { } image) PaintImage(item, image);
+            if (item.Image is { Sprite.Shape: SpriteShape.Portrait or SpriteShape.Texture } picture) PaintPicture(item, picture.Sprite!, pictures);
+            else if (item.Image is { } image) PaintImage(item, image);
             else if (item.Text is { } text) UITextPainter.Draw(brush, item, text, atlas);
         }
         stats.Flush();
         if (clipping) Raylib.EndScissorMode();
+        if (focusShown) focusPainter.Paint(brush, atlas, focus, screen);
         // Queued triangles are drawn with the culling of the moment they reach the GPU.
         stats.Flush();
         Rlgl.EnableBackfaceCulling();
@@ -81,10 +91,23 @@ internal sealed class UIPainter(DrawStats stats)
         brush.FillFan(outline);
     }
 
+    /// <summary>The picture, flipped upright, as large as fits in the element and centred in it, turned with it.</summary>
+    private static void PaintPicture(in UIDrawItem item, Sprite sprite, IPictureSource pictures)
+    {
+        if (!pictures.TryGetPicture(sprite, out var texture)) return;
+        var rect = item.Rect;
+        float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+        var size = new System.Numerics.Vector2(texture.Width * scale, texture.Height * scale);
+        var topLeft = rect.Center - size * 0.5f;
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        var destination = new Rectangle(item.Pivot.X, item.Pivot.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(texture, source, destination, item.Pivot - topLeft, item.Rotation, RaylibConvert.ToRaylib(item.Color));
+    }
+
     private static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static void BeginScissor(Rect clip)
+    internal static void BeginScissor(Rect clip)
     {
         int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
         int right = (int)MathF.Ceiling(clip.X + clip.Width), bottom = (int)MathF.Ceiling(clip.Y + clip.Height);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Rendering;
 
 namespace Chargeline.Engine.Cameras;
 
@@ -9,6 +10,9 @@ namespace Chargeline.Engine.Cameras;
 /// in pixels from the top-left corner with y growing downward, as the window reports the pointer.
 /// The projection maps view depth Near..Far to 0..1. A running <see cref="CameraShake"/> moves the
 /// viewpoint by <see cref="ShakeOffset"/> without touching the transform.
+/// <para>A camera sees the objects whose <see cref="GameObject.Layer"/> is in its
+/// <see cref="CullingMask"/>. With a <see cref="TargetTexture"/> it draws into that picture, which UI
+/// images show, instead of onto the screen; such a camera is never the main one.</para>
 /// </summary>
 public sealed class Camera : Component
 {
@@ -55,7 +59,16 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth order; a later one draws over an earlier one.</summary>
     public float Depth { get; set; }
 
+    /// <summary>One bit per layer the camera sees (bit n for layer n); every layer by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>The picture this camera draws into, or null to draw onto the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     public Vector3 ShakeOffset { get; internal set; }
+
+    /// <summary>Whether objects of <paramref name="layer"/> (0 to 31) are in the <see cref="CullingMask"/>.</summary>
+    public bool Sees(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 
     /// <summary>Where the camera views from: its position plus any shake.</summary>
     public Vector3 ViewPosition => Transform.Position + ShakeOffset;

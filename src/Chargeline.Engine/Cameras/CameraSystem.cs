@@ -23,15 +23,19 @@ public sealed class CameraSystem : ILateFrameSystem
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one; a camera drawing into a picture never is.</summary>
     public Camera? Main
     {
         get
         {
+            Camera? first = null;
             foreach (var c in cameras)
             {
+                if (c.TargetTexture is not null) continue;
                 if (c.CompareTag(Camera.MainCameraTag)) return c;
+                first ??= c;
             }
-            return cameras.Count > 0 ? cameras[0] : null;
+            return first;
         }
     }
 

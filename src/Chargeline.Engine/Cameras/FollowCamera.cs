@@ -15,7 +15,8 @@ public enum FollowBinding
 
 /// <summary>
 /// A virtual camera: each frame it places its own object at <see cref="Follow"/>'s position plus
-/// <see cref="FollowOffset"/> and, with a <see cref="LookAt"/> target, turns it to face that target.
+/// <see cref="FollowOffset"/> and, with a <see cref="LookAt"/> target, turns it to face that target's
+/// position plus <see cref="LookAtOffset"/> (in world axes), so it can look a little ahead of or above what it follows.
 /// <see cref="Damping"/> and <see cref="LookAtDamping"/> are time constants in seconds (0 = rigid); the
 /// first pose after enabling, or after <see cref="Snap"/>, is always exact. Without a follow target
 /// the position stays; without a look-at target the rotation stays. A <see cref="Camera"/> on the same
@@ -25,6 +26,7 @@ public enum FollowBinding
 public sealed class FollowCamera : Component
 {
     private Vector3 followOffset = new(0f, 7f, -10f);
+    private Vector3 lookAtOffset;
     private float damping;
     private float lookAtDamping;
     private bool hasPose;
@@ -48,6 +50,20 @@ public sealed class FollowCamera : Component
     }
 
     public FollowBinding Binding { get; set; } = FollowBinding.World;
+
+    public Vector3 LookAtOffset
+    {
+        get => lookAtOffset;
+        set
+        {
+            if (!EngineMath.IsFinite(value))
+            {
+                Log.Warn($"virtual camera '{GameObject.Name}': ignored the non-finite look-at offset {value}");
+                return;
+            }
+            lookAtOffset = value;
+        }
+    }
 
     public float Damping
     {
@@ -79,7 +95,7 @@ public sealed class FollowCamera : Component
         var rotation = Transform.Rotation;
         if (LookAt is not null)
         {
-            var toTarget = LookAt.Position - position;
+            var toTarget = LookAt.Position + lookAtOffset - position;
             if (toTarget.LengthSquared() > 1e-12f) rotation = EngineMath.LookRotation(toTarget, Vector3.UnitY);
         }
         return new CameraPose(position, rotation);
@@ -99,7 +115,7 @@ public sealed class FollowCamera : Component
         Transform.Position = position;
         if (LookAt is null) return;
         // Aim from where the camera now is, so a lagging camera still faces its target.
-        var toTarget = LookAt.Position - position;
+        var toTarget = LookAt.Position + lookAtOffset - position;
         if (toTarget.LengthSquared() < 1e-12f) return;
         var aim = EngineMath.LookRotation(toTarget, Vector3.UnitY);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, aim, CameraPose.DampingStep(lookAtDamping, deltaTime));

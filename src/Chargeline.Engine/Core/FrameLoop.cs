@@ -14,8 +14,9 @@ namespace Chargeline.Engine.Core;
 /// <item>LateUpdate, then the late systems (cameras).</item>
 /// <item>Destroys requested during the frame take effect, then scene loads and unloads.</item>
 /// </list>
-/// The host draws after <see cref="Step"/> returns. With the time scale at 0, scaled time, physics
-/// steps, scaled waits and scaled tweens stand still while real-time waits and tweens go on. The
+/// The host draws after <see cref="Step"/> returns. With the time scale at 0, or the clock suspended,
+/// scaled time, physics steps, scaled waits and scaled tweens stand still while real-time waits and
+/// tweens go on. The
 /// steady state allocates nothing.
 /// </summary>
 public sealed class FrameLoop

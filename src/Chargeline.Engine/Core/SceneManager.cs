@@ -59,7 +59,15 @@ public sealed class SceneManager
         outsideBuild.Add(name, builder);
     }
 
-    public int IndexOf(string name) => build.FindIndex(s => s.Name == name);
+    /// <summary>The build index of <paramref name="name"/>, or -1; cheap enough to ask every frame (it allocates nothing).</summary>
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < build.Count; i++)
+        {
+            if (build[i].Name == name) return i;
+        }
+        return -1;
+    }
 
     public bool Exists(string name) => IndexOf(name) >= 0 || outsideBuild.ContainsKey(name);
 

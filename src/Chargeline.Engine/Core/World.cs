@@ -58,6 +58,9 @@ public sealed class World
     /// <summary>Where progress that outlives a run is kept; the host opens the real one, tests keep this in-memory store.</summary>
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
+    /// <summary>The player's calendar: the machine's local time unless a host gives the world its own.</summary>
+    public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>This world's values of the <see cref="WorldLocal{T}"/> variables and <see cref="WorldEvent{TDelegate}"/> subscribers.</summary>

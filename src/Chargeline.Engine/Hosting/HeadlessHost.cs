@@ -1,5 +1,6 @@
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Timing;
 
 namespace Chargeline.Engine.Hosting;
 
@@ -7,10 +8,15 @@ namespace Chargeline.Engine.Hosting;
 /// Steps a world at a fixed frame time with no window, no input devices and no sound device, as fast
 /// as the CPU allows: for tests, benchmarks and headless runs. Given a mixer, it keeps the mixer's
 /// voices in time as a run with sound would. Tests report their input to the world's input system
-/// themselves between frames.
+/// themselves between frames. The world's calendar is the host's <see cref="WallClock"/>: it starts
+/// at <see cref="WallClockStart"/> and moves with the stepped frames, so a run that depends on the
+/// day and the hour plays the same way each time.
 /// </summary>
 public sealed class HeadlessHost : Host
 {
+    /// <summary>A Monday morning: the calendar a headless world starts on.</summary>
+    public static readonly DateTime WallClockStart = new(2025, 6, 2, 9, 0, 0, DateTimeKind.Local);
+
     private readonly Func<int, bool>? lastFrame;
 
     /// <param name="world">The world to step; a new one when null.</param>
@@ -30,9 +36,14 @@ public sealed class HeadlessHost : Host
     {
         FrameTime = clock.FrameTime;
         this.lastFrame = lastFrame;
+        WallClock = new SteppedWallClock(world.Clock, WallClockStart);
+        world.WallClock = WallClock;
     }
 
     public float FrameTime { get; }
+
+    /// <summary>The world's calendar; <see cref="SteppedWallClock.Set"/> puts it on another day or hour.</summary>
+    public SteppedWallClock WallClock { get; }
 
     public void Step(int frames = 1)
     {

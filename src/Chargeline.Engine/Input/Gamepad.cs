@@ -41,6 +41,9 @@ public sealed class Gamepad
 
     public Vector2 RightStick { get; private set; }
 
+    /// <summary>The left stick with its dead zone, whoever holds the input: for the UI focus.</summary>
+    internal Vector2 LeftStickUnheld { get; private set; }
+
     /// <summary>0 released to 1 fully pulled.</summary>
     public float LeftTrigger { get; private set; }
 
@@ -51,6 +54,20 @@ public sealed class Gamepad
     public bool WasPressed(GamepadButton button) => !held && buttons.WasPressed((int)button);
 
     public bool WasReleased(GamepadButton button) => !held && buttons.WasReleased((int)button);
+
+    internal bool IsDownUnheld(GamepadButton button) => buttons.IsDown((int)button);
+
+    internal bool WasPressedUnheld(GamepadButton button) => buttons.WasPressed((int)button);
+
+    /// <summary>Some button went down this frame, whoever holds the input.</summary>
+    internal bool AnyButtonPressedUnheld()
+    {
+        for (int b = 0; b < buttonCount; b++)
+        {
+            if (buttons.WasPressed(b)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Asks the host to shake the pad at <paramref name="strength"/> (0..1) for <paramref name="seconds"/>; a newer request replaces a waiting one.</summary>
     public void Rumble(float strength, float seconds)
@@ -110,7 +127,8 @@ public sealed class Gamepad
         if (!IsConnected) buttons.ReleaseAll();
         buttons.BeginFrame();
         bool live = IsConnected && !held;
-        LeftStick = live ? ApplyDeadZone(reportedLeft, deadZone) : Vector2.Zero;
+        LeftStickUnheld = IsConnected ? ApplyDeadZone(reportedLeft, deadZone) : Vector2.Zero;
+        LeftStick = live ? LeftStickUnheld : Vector2.Zero;
         RightStick = live ? ApplyDeadZone(reportedRight, deadZone) : Vector2.Zero;
         LeftTrigger = live ? reportedLeftTrigger : 0f;
         RightTrigger = live ? reportedRightTrigger : 0f;

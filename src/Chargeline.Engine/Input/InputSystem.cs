@@ -25,6 +25,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
     private Vector2 reportedPointer;
     private float reportedWheel;
     private bool pointerSeen;
+    private bool pointerReported;
     private InputHold? requestedHold;
     private InputHold? hold;
     private IReadOnlyList<DirectionKeys> moveKeys = [DirectionKeys.Wasd, DirectionKeys.Arrows];
@@ -52,7 +53,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>How far the pointer moved since the last frame (zero on the first frame it is seen).</summary>
+    /// <summary>How far the pointer moved since the last frame (zero on the first frame the host reports it, so finding where it rests is no move).</summary>
     public Vector2 PointerDelta { get; private set; }
 
     /// <summary>Wheel travel since the last frame, positive away from the user.</summary>
@@ -66,12 +67,13 @@ public sealed class InputSystem : IEarlyUpdateSystem
     /// <summary>
     /// The keyboard or gamepad movement in the unit disc: the <see cref="MoveKeys"/> when any is held
     /// (a direction of any set counts, opposite directions cancel), otherwise the left stick. +Y is
-    /// up / forward.
+    /// up / forward. Zero on frames the UI takes the directions to move its focus.
     /// </summary>
     public Vector2 MoveAxes
     {
         get
         {
+            if (DirectionsTakenByUI) return Vector2.Zero;
             bool left = false, right = false, down = false, up = false;
             for (int i = 0; i < moveKeys.Count; i++)
             {
@@ -92,6 +94,9 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     /// <summary>-1 (down / back) .. 1 (up / forward), from <see cref="MoveAxes"/>.</summary>
     public float Vertical => MoveAxes.Y;
+
+    /// <summary>Set by the UI focus at the start of a frame while a panel is shown: the move keys and the left stick move its focus, not the game.</summary>
+    internal bool DirectionsTakenByUI { get; set; }
 
     public bool IsKeyDown(Key key) => hold is null && keys.IsDown((int)key);
 
@@ -130,6 +135,21 @@ public sealed class InputSystem : IEarlyUpdateSystem
 
     internal bool IsInForce(InputHold candidate) => hold == candidate;
 
+    /// <summary>The key as it is, whoever holds the input: for the UI focus, which serves the topmost screen, the holder's included.</summary>
+    internal bool IsKeyDownUnheld(Key key) => keys.IsDown((int)key);
+
+    internal bool WasKeyPressedUnheld(Key key) => keys.WasPressed((int)key);
+
+    /// <summary>Some key went down this frame, whoever holds the input.</summary>
+    internal bool AnyKeyPressedUnheld()
+    {
+        for (int k = 0; k < keyCount; k++)
+        {
+            if (keys.WasPressed(k)) return true;
+        }
+        return false;
+    }
+
     internal void Release(InputHold released)
     {
         if (requestedHold == released) requestedHold = null;
@@ -143,6 +163,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
         reportedPointer = position;
+        pointerReported = true;
     }
 
     /// <summary>For the host: whether a pointer button is held now (a touch is the left button).</summary>
@@ -182,7 +203,7 @@ public sealed class InputSystem : IEarlyUpdateSystem
         Gamepad.BeginFrame(held: hold is not null);
         PointerDelta = pointerSeen ? reportedPointer - PointerPosition : Vector2.Zero;
         PointerPosition = reportedPointer;
-        pointerSeen = true;
+        pointerSeen = pointerReported;
         WheelDelta = reportedWheel;
         reportedWheel = 0f;
         if (touches.Length < reportedTouchCount) touches = new TouchPoint[reportedTouches.Length];

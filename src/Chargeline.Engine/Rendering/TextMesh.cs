@@ -20,11 +20,15 @@ public enum TextAnchor
 /// Text drawn in the world (values on track bars, prices over buy points): lines split at '\n', each
 /// <see cref="CharacterSize"/> world units tall, laid in the object's XY plane so that it reads
 /// correctly seen along the object's forward (+Z) axis, or, with <see cref="Billboard"/>, turned to
-/// face the camera.
+/// face the camera. With a <see cref="BackColor"/> the block stands on a plate of that colour reaching
+/// <see cref="BackPadding"/> line heights past the text on every side, so it reads over any floor.
 /// <see cref="FontSize"/> is the pixel size the renderer rasterises the glyphs at: sharpness, not size.
 /// </summary>
 public sealed class TextMesh : Component
 {
+    public const float DefaultLineSpacing = 0.1f;
+    public const float DefaultBackPadding = 0.3f;
+
     private string text = "";
     private float characterSize = 0.5f;
     private int fontSize = 48;
@@ -57,10 +61,16 @@ public sealed class TextMesh : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The plate behind the text; clear (the default) for none.</summary>
+    public Color BackColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the plate reaches past the text, as a share of the line height.</summary>
+    public float BackPadding { get; set; } = DefaultBackPadding;
+
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Extra space between lines, as a share of the line height.</summary>
-    public float LineSpacing { get; set; } = 0.1f;
+    public float LineSpacing { get; set; } = DefaultLineSpacing;
 
     public bool Billboard { get; set; }
 

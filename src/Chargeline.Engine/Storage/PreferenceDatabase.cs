@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Chargeline.Engine.Storage;
 
@@ -11,9 +12,13 @@ namespace Chargeline.Engine.Storage;
 /// store decides what a failure means for the game.
 /// </summary>
 /// <remarks>
-/// The file runs in WAL mode with synchronous NORMAL: a commit is in the operating system's hands before
-/// the call returns, so killing the process loses nothing committed, and no commit waits for a flush to
-/// the disk (only a power cut can take the last few commits back).
+/// <para>The file runs in WAL mode with synchronous NORMAL: a commit is in the operating system's hands
+/// before the call returns, so killing the process loses nothing committed, and no commit waits for a
+/// flush to the disk (only a power cut can take the last few commits back). Opening and closing
+/// checkpoint the log into the file and empty it, so a run of kills leaves no growing log behind.</para>
+/// <para>A write takes the file's write lock first and waits for nobody: while another program holds
+/// the lock, the write fails at once with SQLite's busy error, so a save never stalls a frame.
+/// <see cref="WaitForOtherWriters"/> lets the writes that follow wait a while, as the last save at exit may.</para>
 /// </remarks>
 internal sealed class PreferenceDatabase : IDisposable
 {
@@ -31,8 +36,8 @@ internal sealed class PreferenceDatabase : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    // A second copy of the game may hold the write lock for a moment; waiting longer would freeze a frame.
-    private const int BusyTimeoutSeconds = 1;
+    // Opening may wait this long for another program's write lock (turning a new file to WAL needs it).
+    private const int OpenTimeoutSeconds = 1;
 
     private readonly SqliteConnection connection;
     private readonly string? filePath;
@@ -72,7 +77,7 @@ internal sealed class PreferenceDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = OpenTimeoutSeconds,
         }.ToString());
         try
         {
@@ -86,6 +91,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 Execute(connection, TableSql);
             }
             values = ReadAll(connection);
+            Checkpoint(connection);
             return new PreferenceDatabase(connection, filePath);
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteNotADatabase)
@@ -106,48 +112,55 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     /// <summary>Brings the rows of <paramref name="keys"/> in line with <paramref name="values"/>: written if present, deleted if not, all in one commit.</summary>
-    public void Write(HashSet<string> keys, Dictionary<string, PreferenceValue> values)
+    public void Write(HashSet<string> keys, Dictionary<string, PreferenceValue> values) => InWriteTransaction(() =>
     {
-        ThrowIfFileRemoved();
-        if (keys.Count == 1)
+        foreach (var key in keys)
         {
-            foreach (var key in keys)
-            {
-                WriteRow(key, values);
-            }
-            return;
+            WriteRow(key, values);
         }
+    });
 
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        delete.Transaction = transaction;
-        try
-        {
-            foreach (var key in keys)
-            {
-                WriteRow(key, values);
-            }
-            transaction.Commit();
-        }
-        finally
-        {
-            upsert.Transaction = null;
-            delete.Transaction = null;
-        }
-    }
+    public void DeleteAll() => InWriteTransaction(() => deleteAll.ExecuteNonQuery());
 
-    public void DeleteAll()
-    {
-        ThrowIfFileRemoved();
-        deleteAll.ExecuteNonQuery();
-    }
+    /// <summary>Lets the writes from now on wait up to <paramref name="milliseconds"/> for another program's write lock.</summary>
+    public void WaitForOtherWriters(int milliseconds) => raw.sqlite3_busy_timeout(connection.Handle, milliseconds);
 
+    /// <summary>Checkpoints the log into the file, without waiting for other programs, and closes it.</summary>
     public void Dispose()
     {
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
+        WaitForOtherWriters(0);
+        Checkpoint(connection);
         connection.Dispose();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="write"/> in one transaction that holds the write lock from its start. The
+    /// lock is taken by SQLite itself, with only the wait <see cref="WaitForOtherWriters"/> allows (none
+    /// at first): the library's own retry loop would wait a whole second on every refused write.
+    /// </summary>
+    private void InWriteTransaction(Action write)
+    {
+        ThrowIfFileRemoved();
+        ExecuteRaw("BEGIN IMMEDIATE");
+        try
+        {
+            write();
+            ExecuteRaw("COMMIT");
+        }
+        catch
+        {
+            raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+            throw;
+        }
+    }
+
+    private void ExecuteRaw(string sql)
+    {
+        int result = raw.sqlite3_exec(connection.Handle, sql);
+        SqliteException.ThrowExceptionForRC(result, connection.Handle);
     }
 
     private void WriteRow(string key, Dictionary<string, PreferenceValue> values)
@@ -239,6 +252,22 @@ internal sealed class PreferenceDatabase : IDisposable
             };
         }
         return values;
+    }
+
+    /// <summary>
+    /// Moves the log's commits into the file and empties the log. It waits for nobody: while another
+    /// program reads or writes, it does what it can and the rest waits for the next checkpoint.
+    /// </summary>
+    private static void Checkpoint(SqliteConnection connection)
+    {
+        try
+        {
+            Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException)
+        {
+            // The commits stay in the log, where SQLite reads them as well as from the file.
+        }
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -14,12 +14,19 @@ namespace Chargeline.Engine.Storage;
 /// store starts empty in a fresh file; a location that cannot be used at all gives an error and a store
 /// that lives in memory only (<see cref="FilePath"/> is then null). When a write fails at run time the
 /// error is logged once, the value stays in memory, and every later write retries the ones that were
-/// missed, so the file catches up as soon as the disk works again.</para>
-/// <para>One connection, used from the main thread only; the store is not thread-safe. After
-/// <see cref="Dispose"/> the values stay readable and writable in memory but are no longer saved.</para>
+/// missed, so the file catches up as soon as the disk works again. A write never waits for another
+/// program that holds the file's write lock: it fails at once and is retried with the next one, so no
+/// frame stalls on a save.</para>
+/// <para>One connection, used from the main thread only; the store is not thread-safe.
+/// <see cref="Dispose"/> makes a last attempt at the missed writes, waiting up to
+/// <see cref="ExitWaitMilliseconds"/> for the write lock; after it the values stay readable and writable
+/// in memory but are no longer saved.</para>
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>How long the last save at exit waits for another program's write lock: a closing game can spare it.</summary>
+    public const int ExitWaitMilliseconds = 1000;
+
     private readonly Dictionary<string, PreferenceValue> values;
     // Keys whose row in the file may differ from memory because a write failed.
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
@@ -124,7 +131,20 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose()
     {
-        database?.Dispose();
+        if (database is null)
+        {
+            return;
+        }
+        if (unsaved.Count > 0)
+        {
+            database.WaitForOtherWriters(ExitWaitMilliseconds);
+            SaveMissed("the changes kept in memory");
+            if (unsaved.Count > 0)
+            {
+                Log.Error($"Closing with {unsaved.Count} preference changes that could not be saved to \"{FilePath}\"; they are lost.");
+            }
+        }
+        database.Dispose();
         database = null;
     }
 
@@ -147,15 +167,21 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
         unsaved.Add(key);
+        SaveMissed($"\"{key}\"");
+    }
+
+    /// <summary>Writes every key of <see cref="unsaved"/>; <paramref name="what"/> names them if that fails.</summary>
+    private void SaveMissed(string what)
+    {
         try
         {
-            database.Write(unsaved, values);
+            database!.Write(unsaved, values);
             unsaved.Clear();
             ReportSaved();
         }
         catch (Exception ex) when (IsStorageFailure(ex))
         {
-            ReportSaveFailed($"\"{key}\"", ex);
+            ReportSaveFailed(what, ex);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Chargeline.Engine.UI;
 
 /// <summary>A control that runs its <see cref="OnClick"/> listeners when pressed and released on it while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public Button() => OnClick = new UIEvent(this, nameof(OnClick));
 
@@ -16,4 +16,6 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click();
+
+    public bool Submit() => Click();
 }

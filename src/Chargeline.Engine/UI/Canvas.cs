@@ -12,6 +12,19 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How a canvas that scales with the screen weighs the screen's width against its height.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Blend the width and height ratios by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>
+    /// Take the smaller ratio, so the canvas is never narrower or lower than its reference resolution: a
+    /// layout made for it fits any window, with room to spare along the longer side.
+    /// </summary>
+    Expand,
+}
+
 /// <summary>
 /// The root of a UI: its element covers the screen, and everything under it is drawn and hit in the
 /// order described by <see cref="UIDrawList"/>. A canvas on an element inside another canvas draws as
@@ -25,6 +38,8 @@ public sealed class Canvas : UIComponent
     private float constantScale = 1f;
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public ScreenMatchMode ScreenMatch { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>The screen size the layout was made for (1080x1920 portrait, 1280x720 landscape...).</summary>
     public Vector2 ReferenceResolution
@@ -81,9 +96,16 @@ public sealed class Canvas : UIComponent
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * matchWidthOrHeight);
     }
 
-    internal float ScaleFactorFor(Vector2 screenSize) => ScaleMode == CanvasScaleMode.ScaleWithScreenSize
-        ? ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight)
-        : constantScale * InputSystem.Get(World).DpiScale;
+    /// <summary>The <see cref="ScreenMatchMode.Expand"/> rule: the smaller of the width and height ratios of screen to reference.</summary>
+    public static float ComputeExpandScaleFactor(Vector2 screenSize, Vector2 referenceResolution) =>
+        MathF.Min(screenSize.X / referenceResolution.X, screenSize.Y / referenceResolution.Y);
+
+    internal float ScaleFactorFor(Vector2 screenSize) => ScaleMode switch
+    {
+        CanvasScaleMode.ScaleWithScreenSize when ScreenMatch == ScreenMatchMode.Expand => ComputeExpandScaleFactor(screenSize, referenceResolution),
+        CanvasScaleMode.ScaleWithScreenSize => ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight),
+        _ => constantScale * InputSystem.Get(World).DpiScale,
+    };
 
     protected internal override void OnEnable() => UIEventSystem.Get(World).AddCanvas(this);
 

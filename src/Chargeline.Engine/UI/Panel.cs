@@ -4,7 +4,8 @@ namespace Chargeline.Engine.UI;
 
 /// <summary>
 /// What a screen's panel asks of the player, declared on the panel's root element: the choice a
-/// player takes by default (its go-on, decline or close), how long a person needs to read the panel
+/// player takes by default (its go-on, decline or close), the choice that steps back out of it (its
+/// close, for the Escape key and the pad's back button), how long a person needs to read the panel
 /// before answering, and whether that choice may be taken yet. A panel is shown while its element is
 /// drawn (active, under an enabled canvas, with some opacity left by its canvas groups) and takes
 /// presses (the groups leave it interactable and hit); of the shown panels, the one drawn over all the
@@ -16,6 +17,9 @@ public sealed class Panel : UIComponent
 
     /// <summary>The control a player presses when taking the panel's default.</summary>
     public Button? DefaultChoice { get; set; }
+
+    /// <summary>The control that closes the panel or steps back out of it; unset, going back from the panel pauses the game instead.</summary>
+    public Button? BackChoice { get; set; }
 
     /// <summary>Seconds a person needs to read the panel before answering it; 0 answers it at once.</summary>
     public float ReadingSeconds

@@ -24,6 +24,9 @@ public sealed class PointerEventData
     /// <summary>The object whose graphic is under the pointer, if any.</summary>
     public GameObject? HoveredObject { get; internal set; }
 
+    /// <summary>Wheel travel this frame, positive away from the user; set for scroll handlers.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>Whether the present press has started a drag.</summary>
     public bool IsDragging { get; internal set; }
 
@@ -78,6 +81,19 @@ public interface IDragHandler
 public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);
+}
+
+/// <summary>The wheel turned while the pointer was over the element (the nearest handler from the hit graphic up receives it).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
+/// <summary>A control the keyboard and the gamepad can press once it has the focus (see <see cref="UIFocus"/>).</summary>
+public interface ISubmitHandler
+{
+    /// <summary>Presses the control as a click would; false (and nothing happens) when it cannot be pressed now.</summary>
+    bool Submit();
 }
 
 /// <summary>

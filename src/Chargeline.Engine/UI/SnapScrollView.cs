@@ -9,7 +9,8 @@ namespace Chargeline.Engine.UI;
 /// children of <see cref="Content"/>, each sized to the view (they follow any screen size, because the
 /// view lays them out by anchors). Dragging scrolls with the pointer; on release the view glides on
 /// real time to the nearest page, or, on a flick faster than <see cref="FlickSpeed"/>, to the next
-/// page in the flick's direction from the one the drag started on.
+/// page in the flick's direction from the one the drag started on. A turn of the wheel over the view
+/// turns one page: away from the user goes back, toward the user on.
 /// <para>
 /// <see cref="CurrentPage"/> is the page nearest the centre of the view at this moment (it changes
 /// mid-drag); <see cref="SelectedPage"/> is the page the view rests on or is gliding to.
@@ -18,7 +19,7 @@ namespace Chargeline.Engine.UI;
 /// A view with no graphic of its own gets a clear one, so a drag may start anywhere on it, and a
 /// <see cref="RectMask"/> unless it has one, so the neighbouring pages neither show nor take taps.
 /// </summary>
-public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     // A drag whose last movement is older than this ends without a flick.
     private const float FlickWindowSeconds = 0.1f;
@@ -36,8 +37,10 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
 
     public UIEvent<int> PageChanged { get; }
 
-    /// <summary>The element that holds the pages; made on first use, stretched over the view.</summary>
-    public RectTransform Content { get; private set; } = null!;
+    private RectTransform? content;
+
+    /// <summary>The element that holds the pages; made on first use (pages may be added before the view wakes), stretched over the view.</summary>
+    public RectTransform Content => content ??= MakeContent();
 
     /// <summary>Seconds the glide to a page takes.</summary>
     public float SnapDuration { get; set; } = 0.3f;
@@ -87,6 +90,29 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
 
     public void NextPage() => GoToPage(SelectedPage + 1);
 
+    /// <summary>The page (among the shown ones) that holds <paramref name="element"/>, or -1 when it is not on a page of this view.</summary>
+    public int PageOf(Transform element)
+    {
+        var content = Content.Transform;
+        var page = element;
+        while (page.Parent is { } parent && parent != content) page = parent;
+        if (page.Parent != content || !page.GameObject.ActiveSelf) return -1;
+        int slot = 0;
+        var pages = content.Children;
+        for (int i = 0; i < pages.Count && pages[i] != page; i++)
+        {
+            if (pages[i].GameObject.ActiveSelf) slot++;
+        }
+        return slot;
+    }
+
+    /// <summary>Glides to the page holding <paramref name="element"/> unless the view rests on it or is gliding there already: the view follows the focus.</summary>
+    public void Reveal(Transform element)
+    {
+        int page = PageOf(element);
+        if (page >= 0 && page != SelectedPage) GoToPage(page);
+    }
+
     public void PreviousPage() => GoToPage(SelectedPage - 1);
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -126,15 +152,27 @@ public sealed class SnapScrollView : UIComponent, IBeginDragHandler, IDragHandle
         GoToPage(target);
     }
 
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (eventData.ScrollDelta > 0f) PreviousPage();
+        else if (eventData.ScrollDelta < 0f) NextPage();
+    }
+
     protected internal override void Awake()
     {
         base.Awake();
         if (GetComponent<Graphic>() is null) GameObject.AddComponent<Image>().Color = Color.Clear;
         if (GetComponent<RectMask>() is null) GameObject.AddComponent<RectMask>();
-        Content = RectTransform.CreateChild("Content");
-        Content.Pivot = new Vector2(0f, 0.5f);
-        Content.SizeDelta = Vector2.Zero;
-        Content.AnchoredPosition = Vector2.Zero;
+        _ = Content;
+    }
+
+    private RectTransform MakeContent()
+    {
+        var made = RectTransform.CreateChild("Content");
+        made.Pivot = new Vector2(0f, 0.5f);
+        made.SizeDelta = Vector2.Zero;
+        made.AnchoredPosition = Vector2.Zero;
+        return made;
     }
 
     /// <summary>Pages added or removed since the last frame are laid out, and the view kept on a page that exists.</summary>

@@ -1,7 +1,7 @@
 namespace Chargeline.Engine.UI;
 
 /// <summary>An on/off control: a click flips <see cref="IsOn"/>, and its <see cref="Checkmark"/> graphic is shown only while on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool isOn = true;
     private Graphic? checkmark;
@@ -29,9 +29,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Submit();
+
+    /// <summary>Flips the toggle as a click would; false when it is not interactable.</summary>
+    public bool Submit()
     {
-        if (IsInteractable()) IsOn = !isOn;
+        if (!IsInteractable()) return false;
+        IsOn = !isOn;
+        return true;
     }
 
     private void Set(bool value, bool notify)

@@ -18,9 +18,11 @@ namespace Chargeline.Engine.UI;
 /// <item>once the pointer moves past the drag threshold the drag begins; if another element than the
 /// pressed one takes the drag, the pressed one gets its pointer-up and will not click;</item>
 /// <item>the release sends pointer-up, then a click if it came up over the same click handler it went
-/// down on, then the end of the drag.</item>
+/// down on, then the end of the drag;</item>
+/// <item>a turn of the wheel goes to the nearest scroll handler.</item>
 /// </list>
-/// A handler that throws is logged and the routing goes on.
+/// Then the keyboard and gamepad <see cref="Focus"/> takes its turn. A handler that throws is logged
+/// and the routing goes on.
 /// </summary>
 public sealed class UIEventSystem : IEarlyUpdateSystem
 {
@@ -36,12 +38,20 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     private bool pressActive;
     private bool pressTakenByUI;
     private bool eligibleForClick;
+    private bool clicked;
 
-    private UIEventSystem(InputSystem input) => this.input = input;
+    private UIEventSystem(World world, InputSystem input)
+    {
+        this.input = input;
+        Focus = new UIFocus(world, input, this);
+    }
 
     /// <summary>The UI system of <paramref name="world"/>, added (after its input system) on first request.</summary>
     public static UIEventSystem Get(World world) =>
-        world.GetSystem<UIEventSystem>() ?? world.AddSystem(new UIEventSystem(InputSystem.Get(world)));
+        world.GetSystem<UIEventSystem>() ?? world.AddSystem(new UIEventSystem(world, InputSystem.Get(world)));
+
+    /// <summary>The keyboard and gamepad focus of this UI.</summary>
+    public UIFocus Focus { get; }
 
     /// <summary>How far, in logical pixels, a press must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -66,6 +76,13 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
 
     public void EarlyUpdate()
     {
+        clicked = false;
+        RoutePointer();
+        Focus.Step(clicked);
+    }
+
+    private void RoutePointer()
+    {
         var position = input.PointerPosition;
         pointer.Position = position;
         pointer.Delta = input.PointerDelta;
@@ -73,6 +90,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
         pointer.HoveredObject = hit;
         UpdateHover(hit);
         if (input.WasPointerPressed()) Press(hit);
+        if (input.WheelDelta != 0f && hit is not null) Scroll(hit, input.WheelDelta);
         IsPointerOverUI = pressActive ? pressTakenByUI : hit is not null;
         if (!pressActive) return;
         if (input.IsPointerDown())
@@ -153,6 +171,14 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
         if (claimer is not null) Send(claimer, "OnPointerDown", static (c, e) => ((IPointerDownHandler)c).OnPointerDown(e));
     }
 
+    private void Scroll(GameObject hit, float amount)
+    {
+        if (FindHandler<IScrollHandler>(hit) is not { } target) return;
+        pointer.ScrollDelta = amount;
+        Send(target, "OnScroll", static (c, e) => ((IScrollHandler)c).OnScroll(e));
+        pointer.ScrollDelta = 0f;
+    }
+
     private void Move()
     {
         if (dragTarget is not { IsActiveAndEnabled: true } target || pointer.Delta == Vector2.Zero) return;
@@ -181,6 +207,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
             if (eligibleForClick && hit is not null && FindHandler<IPointerClickHandler>(hit) == pressTarget)
             {
                 Send(pressTarget, "OnPointerClick", static (c, e) => ((IPointerClickHandler)c).OnPointerClick(e));
+                clicked = true;
             }
         }
         if (pointer.IsDragging && dragTarget is IEndDragHandler) Send(dragTarget, "OnEndDrag", static (c, e) => ((IEndDragHandler)c).OnEndDrag(e));
@@ -233,7 +260,7 @@ public sealed class UIEventSystem : IEarlyUpdateSystem
     }
 
     /// <summary>The first active, enabled component of type <typeparamref name="T"/> on <paramref name="start"/> or its nearest ancestor that has one.</summary>
-    private static Component? FindHandler<T>(GameObject start) where T : class
+    internal static Component? FindHandler<T>(GameObject start) where T : class
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {

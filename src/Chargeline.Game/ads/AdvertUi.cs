@@ -32,7 +32,7 @@ internal static class AdvertUi
     {
         var canvas = new GameObject(name, parent).AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.ScreenMatch = ScreenMatchMode.Expand;
         canvas.SortOrder = sortOrder;
         return canvas.RectTransform;
     }
@@ -84,13 +84,21 @@ internal static class AdvertUi
         return text;
     }
 
-    /// <summary>The rounded "Play now" chip of every house advert: a look, not a control.</summary>
-    public static RectTransform PlayNowChip(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
+    /// <summary>
+    /// The rounded "Play now" chip of a house advert, which takes the player into the mode
+    /// <paramref name="promotion"/> promotes; it shows only while that mode is open (see <see cref="PlayNowChip"/>).
+    /// </summary>
+    public static PlayNowChip PlayNow(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, HousePromotion promotion, float fontSize)
     {
         var chip = Box(parent, "Play now", anchor, position, size);
-        Paint(chip, color, Sprite.Rounded(size.Y * 0.5f));
-        Label(chip, "Caption", "Play now", fontSize, Centre, Vector2.Zero, size, bold: true);
-        return chip;
+        var face = Span(chip, "Face", Vector2.Zero, Vector2.One);
+        Paint(face, promotion.Accent, Sprite.Rounded(size.Y * 0.5f), takesHits: true);
+        Label(face, "Caption", "Play now", fontSize, Centre, Vector2.Zero, size, bold: true);
+        var control = chip.GameObject.AddComponent<PlayNowChip>();
+        control.feature = promotion.Feature;
+        control.face = face.GameObject;
+        face.GameObject.AddComponent<Button>().OnClick.AddListener(control.Press);
+        return control;
     }
 
     /// <summary>The small "AD" tag that marks every house advert.</summary>

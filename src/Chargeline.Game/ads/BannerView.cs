@@ -6,8 +6,9 @@ namespace Chargeline.Game.ads;
 
 /// <summary>
 /// A banner view of a house network: the bottom banner (a strip at the bottom centre) or the
-/// medium rectangle. It takes no pointer hits, so play goes on beneath it. It shows once its advert
-/// has loaded and it has been asked to show; every time it comes on screen counts one impression.
+/// medium rectangle. It takes no pointer hits but on its "Play now" chip, which opens the mode it
+/// promotes, so play goes on beneath it. It shows once its advert has loaded and it has been asked to
+/// show; every time it comes on screen counts one impression.
 /// </summary>
 internal sealed class BannerView
 {
@@ -118,7 +119,7 @@ internal sealed class BannerView
         promotion.DrawPicture(AdvertUi.Span(icon, "Picture", new Vector2(0.1f), new Vector2(0.9f)));
         var title = AdvertUi.Label(strip, "Title", promotion.Title, 22f, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(200f, 40f), bold: true);
         title.Alignment = TextAlignment.MiddleLeft;
-        AdvertUi.PlayNowChip(strip, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(104f, 38f), promotion.Accent, 18f);
+        AdvertUi.PlayNow(strip, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(104f, 38f), promotion, 18f);
         AdvertUi.AdTag(strip, AdvertUi.TopLeft, new Vector2(2f, -2f), 14f);
     }
 
@@ -129,6 +130,6 @@ internal sealed class BannerView
         AdvertUi.AdTag(card, AdvertUi.TopLeft, new Vector2(10f, -10f), 20f);
         AdvertUi.Label(card, "Title", promotion.Title, 28f, AdvertUi.Top, new Vector2(0f, -36f), new Vector2(280f, 34f), bold: true);
         promotion.DrawPicture(AdvertUi.Box(card, "Picture", AdvertUi.Centre, new Vector2(0f, 0f), new Vector2(120f, 120f)));
-        AdvertUi.PlayNowChip(card, AdvertUi.Bottom, new Vector2(0f, 14f), new Vector2(170f, 44f), promotion.Accent, 22f);
+        AdvertUi.PlayNow(card, AdvertUi.Bottom, new Vector2(0f, 14f), new Vector2(170f, 44f), promotion, 22f);
     }
 }

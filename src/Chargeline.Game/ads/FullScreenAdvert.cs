@@ -17,9 +17,10 @@ internal readonly record struct FullScreenTiming(float Countdown, float Closable
 
 /// <summary>
 /// A full-screen house advert on screen: a card promoting one of the game's modes over a backdrop
-/// that takes every press, a countdown and, once closing is allowed, an "X" button. It counts real
-/// time, so it runs while the game is paused, and it pauses nothing itself. Its panel's default is the
-/// "X", open once closing is allowed. It ends when the player
+/// that takes every press, a countdown and, once closing is allowed, an "X" button and the card's
+/// "Play now", which closes the advert and opens the mode. It counts real time, and the game's time
+/// stands still while it is up. Its panel's default is the "X", open once closing is allowed. It ends
+/// when the player
 /// closes it or when its countdown runs out; <see cref="Closed"/> then tells whether the countdown
 /// finished, and the overlay removes itself.
 /// </summary>
@@ -51,6 +52,7 @@ internal sealed class FullScreenAdvert : Behaviour
     public static FullScreenAdvert Open(Transform parent, HouseAdvert advert)
     {
         var root = AdvertUi.Canvas(parent, $"House {advert.Kind.Label()} advert", AdvertUi.FullScreenSortOrder);
+        root.GameObject.AddComponent<PausesGameWhileShown>();
         var overlay = root.GameObject.AddComponent<FullScreenAdvert>();
         overlay.Advert = advert;
         overlay.timing = FullScreenTiming.For(advert.Kind);
@@ -111,7 +113,10 @@ internal sealed class FullScreenAdvert : Behaviour
         AdvertUi.Label(card, "Line", promotion.Line, 26f, AdvertUi.Top, new Vector2(0f, -104f), new Vector2(800f, 40f));
         promotion.DrawPicture(AdvertUi.Box(card, "Picture", Vector2.Zero, new Vector2(60f, 40f), new Vector2(300f, 300f)));
         AdvertUi.Label(card, "Hint", Hint(Advert.Kind), 24f, AdvertUi.BottomRight, new Vector2(-40f, 170f), new Vector2(420f, 40f));
-        AdvertUi.PlayNowChip(card, AdvertUi.BottomRight, new Vector2(-60f, 60f), new Vector2(300f, 90f), promotion.Accent, 40f);
+        var playNow = AdvertUi.PlayNow(card, AdvertUi.BottomRight, new Vector2(-60f, 60f), new Vector2(300f, 90f), promotion, 40f);
+        // Playing the mode ends the advert as its "X" would, so it comes once the advert may be closed.
+        playNow.allowed = () => CanClose;
+        playNow.beforeEntering = Close;
 
         var countdown = AdvertUi.Box(card, "Countdown", AdvertUi.TopRight, new Vector2(-20f, -20f), new Vector2(72f, 72f));
         AdvertUi.Paint(countdown, AdvertUi.Ink.WithAlpha(0.6f), Sprite.Circle);
@@ -134,13 +139,14 @@ internal sealed class FullScreenAdvert : Behaviour
         // A player closes an advert as soon as its "X" shows.
         var panel = root.GameObject.AddComponent<Panel>();
         panel.DefaultChoice = closeControl;
+        panel.BackChoice = closeControl;
         panel.ChoiceOpen = () => CanClose;
     }
 
     private static string Hint(AdvertKind kind) => kind switch
     {
         AdvertKind.Rewarded => "Watch to the end for your reward",
-        AdvertKind.AppOpen => "Welcome back to Chargeline",
+        AdvertKind.AppOpen => AppOpenGreeting.ForOpening(),
         _ => "A word from Chargeline",
     };
 }

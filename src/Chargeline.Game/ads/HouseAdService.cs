@@ -5,8 +5,9 @@ namespace Chargeline.Game.ads;
 
 /// <summary>
 /// The advert server both house networks load from: it answers a load request after
-/// <see cref="LoadSeconds"/> of real time with an advert for one of the game's own modes (taking turns
-/// through <see cref="HousePromotion.All"/>), or with an error when the remote settings say the
+/// <see cref="LoadSeconds"/> of real time with an advert for one of the game's own modes that is open
+/// (taking turns through <see cref="HousePromotion.All"/>, see <see cref="HousePromotion.Next"/>), or
+/// with an error when the remote settings say the
 /// network is unreachable or has no advert ready. It keeps at most one full-screen advert on screen
 /// and builds the advert overlays under the facade's persistent object. Its answers arrive on the
 /// main thread, as timed calls of the facade, and stop with it.
@@ -62,6 +63,7 @@ internal sealed class HouseAdService
         error = OnScreen is not null ? "another advert is on screen" : advert.WasShown ? "this advert was already shown" : null;
         if (error is not null) return null;
         advert.WasShown = true;
+        if (!advert.Promotion.Feature.IsOpen) (advert.Promotion, nextPromotion) = HousePromotion.Next(nextPromotion);
         var overlay = FullScreenAdvert.Open(owner.Transform, advert);
         OnScreen = overlay;
         // Joined first, so the screen is free again before any network hears of the close.
@@ -92,8 +94,7 @@ internal sealed class HouseAdService
             done(null, "no advert to serve");
             return;
         }
-        var promotion = HousePromotion.All[nextPromotion];
-        nextPromotion = (nextPromotion + 1) % HousePromotion.All.Count;
+        (var promotion, nextPromotion) = HousePromotion.Next(nextPromotion);
         done(new HouseAdvert(network, kind, unitId, promotion), null);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chargeline.Engine.UI;
+using Chargeline.Game.progress;
 using Color = Chargeline.Engine.Core.Color;
 
 namespace Chargeline.Game.ads;
@@ -11,19 +12,48 @@ internal enum PromotionArt
     GoldRush,
     FortuneWheel,
     NewRacers,
+    Race,
 }
 
-/// <summary>A house advert's card: its title, one line of text, its colours and its picture.</summary>
-internal sealed record HousePromotion(string Title, string Line, Color Background, Color Accent, PromotionArt Art)
+/// <summary>
+/// A house advert's card: its title, one line of text, its colours, its picture, and the mode it
+/// promotes, which its "Play now" opens. An advert promotes a mode only while that mode is open
+/// (<see cref="PromotedFeature"/>), so the wheel, the shop and the gold rush are promoted by themselves
+/// once the game has them.
+/// </summary>
+internal sealed record HousePromotion(string Title, string Line, Color Background, Color Accent, PromotionArt Art, PromotedFeature Feature)
 {
+    /// <summary>The race itself, promoted when nothing else is open.</summary>
+    public static HousePromotion Race { get; } = new("RACE ON", "Charge up, plug in and beat the rivals to the rocket!", new Color(0.16f, 0.2f, 0.36f), new Color(0.2f, 0.78f, 0.36f), PromotionArt.Race,
+        PromotedFeature.Scene(MyPlayerPrefs.gameplay));
+
     /// <summary>Every promotion, in the order the adverts take turns showing them.</summary>
     public static IReadOnlyList<HousePromotion> All { get; } =
     [
-        new("BUILD YOUR TOWN", "Race, earn cash and build up the shops between levels!", new Color(0.2f, 0.55f, 0.95f), new Color(0.3f, 0.85f, 0.4f), PromotionArt.Town),
-        new("GOLD RUSH", "Grab the gold batteries, open new paths, drive the gold machines!", new Color(0.55f, 0.25f, 0.75f), new Color(1f, 0.78f, 0.15f), PromotionArt.GoldRush),
-        new("SPIN THE WHEEL", "Your free spin is waiting: win coins and magnets!", new Color(0.95f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.25f), PromotionArt.FortuneWheel),
-        new("NEW RACERS", "Fresh plug-heads are waiting in the character shop!", new Color(0.1f, 0.65f, 0.6f), new Color(1f, 0.5f, 0.2f), PromotionArt.NewRacers),
+        new("BUILD YOUR TOWN", "Race, earn cash and build up the shops between levels!", new Color(0.2f, 0.55f, 0.95f), new Color(0.3f, 0.85f, 0.4f), PromotionArt.Town,
+            PromotedFeature.Scene(MyPlayerPrefs.Lobby)),
+        new("GOLD RUSH", "Grab the gold batteries, open new paths, drive the gold machines!", new Color(0.55f, 0.25f, 0.75f), new Color(1f, 0.78f, 0.15f), PromotionArt.GoldRush,
+            PromotedFeature.MenuPanel(flow => flow.modePanel is { ActiveSelf: true } offer ? offer : null, flow => flow.goldRushButtonClicked())),
+        new("SPIN THE WHEEL", "Your free spin is waiting: win coins and magnets!", new Color(0.95f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.25f), PromotionArt.FortuneWheel,
+            PromotedFeature.MenuPanel(flow => flow.spinnerPanel, flow => flow.openSpinWheel())),
+        new("NEW RACERS", "Fresh plug-heads are waiting in the character shop!", new Color(0.1f, 0.65f, 0.6f), new Color(1f, 0.5f, 0.2f), PromotionArt.NewRacers,
+            PromotedFeature.MenuPanel(flow => flow.shopPanel, flow => flow.openShop())),
+        Race,
     ];
+
+    /// <summary>
+    /// The first promotion from <paramref name="turn"/> on (in <see cref="All"/>, round) whose mode is
+    /// open, and the turn after it; <see cref="Race"/> when none is.
+    /// </summary>
+    public static (HousePromotion Promotion, int NextTurn) Next(int turn)
+    {
+        for (int i = 0; i < All.Count; i++)
+        {
+            int at = (turn + i) % All.Count;
+            if (All[at].Feature.IsOpen) return (All[at], (at + 1) % All.Count);
+        }
+        return (Race, turn);
+    }
 
     /// <summary>Draws the picture into <paramref name="box"/> (best square), every piece a fraction of it so it scales with the box.</summary>
     public void DrawPicture(RectTransform box)
@@ -33,7 +63,8 @@ internal sealed record HousePromotion(string Title, string Line, Color Backgroun
             case PromotionArt.Town: DrawTown(box); break;
             case PromotionArt.GoldRush: DrawGoldRush(box); break;
             case PromotionArt.FortuneWheel: DrawWheel(box); break;
-            default: DrawRacers(box); break;
+            case PromotionArt.NewRacers: DrawRacers(box, fresh: true); break;
+            default: DrawRacers(box, fresh: false); break;
         }
     }
 
@@ -106,10 +137,12 @@ internal sealed record HousePromotion(string Title, string Line, Color Backgroun
         AdvertUi.Piece(box, "Pointer", At(0.44f, 0.84f), At(0.56f, 0.96f), new Color(0.9f, 0.15f, 0.2f), rotation: 45f);
     }
 
-    private void DrawRacers(RectTransform box)
+    /// <summary>A rival and a racer; <paramref name="fresh"/> adds the "NEW" burst of the character shop's advert.</summary>
+    private void DrawRacers(RectTransform box, bool fresh)
     {
         DrawRacer(box, "Rival", 0.02f, 0.55f, new Color(0.6f, 0.35f, 0.85f));
         DrawRacer(box, "Racer", 0.3f, 1f, Accent);
+        if (!fresh) return;
         // A burst behind "NEW": two squares, one turned by 45 degrees.
         var burst = new Color(1f, 0.9f, 0.3f);
         AdvertUi.Piece(box, "Burst", At(0.72f, 0.72f), At(0.96f, 0.96f), burst);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Chargeline.Engine.Core;
+using Chargeline.Game.content;
 
 namespace Chargeline.Game.ads;
 
@@ -11,8 +12,9 @@ namespace Chargeline.Game.ads;
 /// network per kind ("interstitialNetwork", "rewardedNetwork", "bannerNetwork", "mrecNetwork",
 /// "appOpenNetwork": "first" or "partner"), and two switches for testing the failure paths:
 /// "networkReachable" and "noAdvertReadyOnFirst" / "noAdvertReadyOnPartner". A missing file gives the
-/// defaults; a malformed file, an unknown key or a value of the wrong type is logged and that key
-/// keeps its default.
+/// defaults; a file that cannot be read as a whole (not JSON, a text that is no valid Unicode, a folder
+/// in its place, far too large) is one warning and the defaults; an unknown key or a value of the
+/// wrong type is logged and that key keeps its default. The file's texts are logged escaped.
 /// </summary>
 public sealed record RemoteSettings
 {
@@ -69,32 +71,31 @@ public sealed record RemoteSettings
     /// <summary>Reads settings from the JSON text of the settings file.</summary>
     public static RemoteSettings Parse(string json)
     {
-        JsonDocument document;
-        try
+        string? refusal = null;
+        using var document = JsonFile.Parse(json, default, (path, problem) => refusal = path == "$" ? " " + problem : $": {path} {problem}");
+        if (document is null)
         {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            Log.Warn($"{FileName} is not valid JSON ({e.Message}); using the default advert settings");
+            Warn($"{FileName}{refusal}; using the default advert settings");
             return Defaults;
         }
-        using (document)
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warn($"{FileName} should hold one JSON object, not {Describe(root)}; using the default advert settings");
-                return Defaults;
-            }
-            var settings = Defaults;
-            foreach (var property in root.EnumerateObject()) settings = settings.With(property);
-            return settings;
+            Warn($"{FileName} should hold one JSON object, not {Describe(root)}; using the default advert settings");
+            return Defaults;
         }
+        var settings = Defaults;
+        foreach (var property in root.EnumerateObject()) settings = settings.With(property);
+        return settings;
     }
 
     private static RemoteSettings ReadFile(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Warn($"{FileName} in the data directory is a folder, not a file; using the default advert settings");
+            return Defaults;
+        }
         if (!File.Exists(path))
         {
             Log.Info($"adverts: no {FileName} in the data directory; using the default advert settings");
@@ -102,11 +103,17 @@ public sealed record RemoteSettings
         }
         try
         {
+            // A file that large holds no settings; reading it whole would only cost memory.
+            if (new FileInfo(path).Length > JsonFile.MaximumLength)
+            {
+                Warn($"{FileName} is larger than {JsonFile.MaximumLength} bytes; using the default advert settings");
+                return Defaults;
+            }
             return Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"{FileName} cannot be read ({e.Message}); using the default advert settings");
+            Warn($"{FileName} cannot be read ({e.Message}); using the default advert settings");
             return Defaults;
         }
     }
@@ -135,9 +142,12 @@ public sealed record RemoteSettings
 
     private RemoteSettings Unknown(string key)
     {
-        Log.Warn($"{FileName}: unknown key \"{key}\" ignored");
+        Warn($"{FileName}: unknown key \"{key}\" ignored");
         return this;
     }
+
+    /// <summary>The file's texts reach the log as they are written, never as raw control characters.</summary>
+    private static void Warn(string message) => Log.Warn(JsonFile.Printable(message));
 
     /// <summary>Seconds between in-race advert offers: text (a number is taken as its text) that must read as a whole number.</summary>
     private static string ReadInterval(JsonElement value)
@@ -150,18 +160,18 @@ public sealed record RemoteSettings
         };
         if (text is null)
         {
-            Log.Warn($"{FileName}: \"inGameInterAdTime\" should be text, not {Describe(value)}; using \"{DefaultInGameInterAdTime}\"");
+            Warn($"{FileName}: \"inGameInterAdTime\" should be text, not {Describe(value)}; using \"{DefaultInGameInterAdTime}\"");
             return DefaultInGameInterAdTime;
         }
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return text;
-        Log.Warn($"{FileName}: \"inGameInterAdTime\" \"{text}\" is not a whole number of seconds; using \"{DefaultInGameInterAdTime}\"");
+        Warn($"{FileName}: \"inGameInterAdTime\" \"{text}\" is not a whole number of seconds; using \"{DefaultInGameInterAdTime}\"");
         return DefaultInGameInterAdTime;
     }
 
     private static bool ReadBool(JsonElement value, string key, bool fallback)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-        Log.Warn($"{FileName}: \"{key}\" should be true or false, not {Describe(value)}; using {(fallback ? "true" : "false")}");
+        Warn($"{FileName}: \"{key}\" should be true or false, not {Describe(value)}; using {(fallback ? "true" : "false")}");
         return fallback;
     }
 
@@ -175,7 +185,7 @@ public sealed record RemoteSettings
                 case "partner": return AdvertNetwork.Partner;
             }
         }
-        Log.Warn($"{FileName}: \"{key}\" should be \"first\" or \"partner\", not {Describe(value)}; using the {fallback.Label()}");
+        Warn($"{FileName}: \"{key}\" should be \"first\" or \"partner\", not {Describe(value)}; using the {fallback.Label()}");
         return fallback;
     }
 

@@ -18,11 +18,11 @@ internal sealed class LobbySteering : PilotStrategy
     /// <summary>Closer than this to where it is going, the pilot lets go of the stick.</summary>
     private const float arrivalDistance = 0.5f;
 
-    /// <summary>Where the finger holds the stick, in fractions of the screen: a little below the middle.</summary>
-    private static readonly Vector2 stickAnchor = new(0.5f, 0.6f);
+    /// <summary>Where the finger holds the stick, in fractions of the screen: low in the middle, clear of the character.</summary>
+    private static readonly Vector2 stickAnchor = new(0.5f, 0.85f);
 
     /// <summary>Where on a plot the pilot stands to pay, in the site's frame: by the bar, clear of the price and of the counter to come.</summary>
-    private static readonly Vector3 payPoint = new(0f, 0f, 2.2f);
+    internal static readonly Vector3 PayPoint = new(0f, 0f, 2.2f);
 
     private ShopManager lobby = null!;
     private MoneyStackHandler pile = null!;
@@ -71,7 +71,7 @@ internal sealed class LobbySteering : PilotStrategy
         var goal = stack;
         if (goal is null)
         {
-            var pay = hasCash ? site?.Transform.TransformPoint(payPoint) : null;
+            var pay = hasCash ? site?.Transform.TransformPoint(PayPoint) : null;
             goal = pay is { } spot && (bundle is null || bundleDistance > PilotRoute.Flat(spot - position).Length()) ? spot : bundle;
         }
         if (goal is not { } point || PilotRoute.Flat(point - position).Length() < arrivalDistance)
@@ -84,7 +84,7 @@ internal sealed class LobbySteering : PilotStrategy
     }
 
     /// <summary>The site taking payments: an open site of the area in use that is not built yet.</summary>
-    private static DropMoneyScript? OpenSite()
+    internal static DropMoneyScript? OpenSite()
     {
         var area = PlayerShopHandler.instance;
         if (area is null) return null;

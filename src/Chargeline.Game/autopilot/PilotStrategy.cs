@@ -11,13 +11,29 @@ namespace Chargeline.Game.autopilot;
 /// A way the pilot plays a scene between its panels: steering with the on-screen joystick and
 /// pressing the scene's own controls, always through the pilot's finger. A strategy plays in its own
 /// turn of the frame, and only on frames the pilot leaves the finger to it
-/// (<see cref="Autopilot.MaySteer"/>).
+/// (<see cref="Autopilot.MaySteer"/>, or <see cref="Autopilot.PanelInPlay"/> for a panel it plays, when it is the
+/// <see cref="Autopilot.PanelPlayer"/>).
 /// </summary>
 internal abstract class PilotStrategy : Behaviour
 {
     private readonly PilotRoute route = new();
+    private Autopilot pilot = null!;
 
-    public Autopilot Pilot { get; set; } = null!;
+    /// <summary>The pilot whose finger the strategy uses; given once, when the strategy joins.</summary>
+    public Autopilot Pilot
+    {
+        get => pilot;
+        set
+        {
+            pilot = value;
+            value.Join(this);
+        }
+    }
+
+    /// <summary>Whether the strategy has business on <paramref name="panel"/>, the topmost one: then it plays it rather than the pilot taking its default.</summary>
+    public virtual bool Plays(Panel panel) => false;
+
+    protected override void OnDestroy() => pilot?.Leave(this);
 
     protected AutopilotHand Hand => Pilot.Hand;
 

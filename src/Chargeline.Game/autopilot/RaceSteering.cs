@@ -28,7 +28,7 @@ internal sealed class RaceSteering : PilotStrategy
     private const float batteriesPerUnit = 2f;
 
     /// <summary>Where the finger holds the stick, in fractions of the screen: low in the middle.</summary>
-    private static readonly Vector2 stickAnchor = new(0.5f, 0.7f);
+    private static readonly Vector2 stickAnchor = new(0.5f, 0.85f);
 
     private BatteryType? target;
     private BatteryType? skipped;

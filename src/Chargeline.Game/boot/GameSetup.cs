@@ -1,8 +1,10 @@
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
+using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.autopilot;
+using Chargeline.Game.content;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -31,15 +33,18 @@ public sealed record GameOptions
 
     /// <summary>What the advert service starts with; null plays without one, so no advert is offered.</summary>
     public AdvertConfig? Adverts { get; init; }
+
+    /// <summary>The folder of the player's own level files, which join the order after the shipped levels; null for the shipped levels alone.</summary>
+    public string? LevelsFolder { get; init; }
 }
 
 /// <summary>
 /// The game's one entry: it makes the world, registers the <see cref="BuildList"/> and opens the
-/// first scene. The bonus "GoldRush" is not in this build; asking for it is refused by the scene
-/// loader with a message on screen.
-/// Persistent pieces made here: the loading screen with its refusal toast, the <see cref="Pause"/>
-/// menu, the race tracker behind <see cref="Report"/>, the audio mixer every sound plays through, the
-/// advert service when <see cref="GameOptions.Adverts"/> is given, and with
+/// first scene.
+/// Persistent pieces made here: the loading screen with its refusal toast (which also names each
+/// level file left out, with its first problem), the <see cref="Pause"/> menu (the pause of the
+/// world's UI focus), the race tracker behind <see cref="Report"/>, the audio mixer every sound plays
+/// through, the advert service when <see cref="GameOptions.Adverts"/> is given, and with
 /// <see cref="GameOptions.Autopilot"/> the pilot.
 /// </summary>
 public sealed class GameSetup
@@ -51,7 +56,7 @@ public sealed class GameSetup
         Options = options;
         World = world;
         Mixer = new AudioMixer();
-        Catalog = LevelCatalog.Shipped;
+        Catalog = options.LevelsFolder is { } folder ? LevelCatalog.WithUserLevels(folder) : LevelCatalog.Shipped;
         tracker = world.AddSystem(new RaceTracker(world));
     }
 
@@ -64,7 +69,7 @@ public sealed class GameSetup
 
     internal LevelCatalog Catalog { get; }
 
-    /// <summary>The pause menu over every scene; the program opens it with the Escape key and ends when it asks to quit.</summary>
+    /// <summary>The pause menu over every scene: the UI focus opens it for Escape (where no panel has a way back) and the pad's Start, and the program ends when it asks to quit.</summary>
     public PauseMenu Pause { get; private set; } = null!;
 
     /// <summary>Where the game stands: the scene, the selected level, the last race's outcome and the coins.</summary>
@@ -81,14 +86,16 @@ public sealed class GameSetup
         if (preferences is not null) world.Preferences = preferences;
         // The pilot's hand reports its input ahead of the input system, so it must join the world first.
         if (options.Autopilot) Autopilot.Attach(world);
+        DeveloperSwitches.Switch(world, options.Dev);
         TestKeys.Switch(world, options.Dev);
         if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
 
         var game = new GameSetup(options, world);
         BuildList.Register(world.Scenes, game);
         game.SelectLevel(options.Level);
-        LoadingScreen.Create();
+        game.ShowRefusedLevels(LoadingScreen.Create());
         game.Pause = PauseMenu.Create(game.RestartCurrentRace);
+        UIFocus.Get(world).Pause = game.Pause.Toggle;
         game.OpenFirstScene(options.StartScene);
         return game;
     }
@@ -103,6 +110,20 @@ public sealed class GameSetup
         }
         race.restartLevel();
         return true;
+    }
+
+    /// <summary>Each level file left out is named on screen with its first problem; the log holds them all.</summary>
+    private void ShowRefusedLevels(LoadingScreen screen)
+    {
+        const int longestLine = 96;
+        static string Fit(string line) => line.Length <= longestLine ? line : line[..(longestLine - 3)] + "...";
+        foreach (var file in Catalog.Problems.GroupBy(p => p.File))
+        {
+            var first = file.First();
+            int more = file.Count() - 1;
+            string rest = more == 0 ? "" : $"\nand {more} more {(more == 1 ? "problem" : "problems")}: see the log";
+            screen.Notify($"LEVEL FILE REFUSED: {Fit(file.Key)}\n{Fit($"{first.Field}: {first.Message}")}{rest}");
+        }
     }
 
     private void SelectLevel(int? level)

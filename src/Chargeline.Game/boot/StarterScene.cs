@@ -24,8 +24,9 @@ internal static class StarterScene
     public static void Build(Scene scene)
     {
         SceneKit.Sun();
-        // Far enough back that the racer, at its biggest, stands between the name and the loading bar.
-        SceneKit.MainCamera(new Vector3(0f, 2.4f, -9.5f), new Vector3(0f, 2.1f, 0f), fieldOfView: 38f);
+        // Far enough back, and aimed low enough, that the racer at its biggest stands between the tagline
+        // and the loading caption, pedestal and all.
+        SceneKit.MainCamera(new Vector3(0f, 2.4f, -11f), new Vector3(0f, 1.7f, 0f), fieldOfView: 38f);
         SceneKit.Ground(Vector3.Zero, new Vector2(60f, 60f), SceneKit.Grass);
 
         var pedestal = new GameObject("Pedestal");
@@ -65,7 +66,7 @@ internal static class StarterScene
         screen.loadingFill.Type = ImageType.Filled;
         screen.loadingFill.FillMethod = FillMethod.Horizontal;
         screen.loadingFill.FillAmount = 0f;
-        UiKit.Label(canvas, "Loading", "LOADING", 28f, UiKit.Bottom, new Vector2(0f, 134f), new Vector2(400f, 40f), bold: true);
+        UiKit.Label(canvas, "Loading", "LOADING", 28f, UiKit.Bottom, new Vector2(0f, 126f), new Vector2(400f, 40f), bold: true);
 
         var hint = UiKit.Label(canvas, "Skip Hint", "TAP TO SKIP", 30f, UiKit.Bottom, new Vector2(0f, 36f), new Vector2(600f, 44f), bold: true);
         hint.FadeTo(0.35f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);

@@ -9,9 +9,9 @@ using Chargeline.Game.racers;
 namespace Chargeline.Game.cashrun;
 
 /// <summary>
-/// The character of the lobby town: the game's plug-headed racer figure (tag "Player"), walking on a
-/// character controller, with the money holder on its back for the pile and the direction arrow
-/// circling its feet.
+/// The character of the lobby town: the game's plug-headed racer figure (tag "Player") wearing the
+/// selected character's head, walking on a character controller, with the money holder on its back
+/// for the pile and the direction arrow circling its feet.
 /// </summary>
 internal static class LobbyCharacter
 {
@@ -24,6 +24,7 @@ internal static class LobbyCharacter
     public static MoneyStackHandler Build(Vector3 start, Transform effects)
     {
         var model = RacerFactory.BuildModel("Lobby Player", RacerColours.PlayerColour, null);
+        model.Wear(MyPlayerPrefs.getSelectedPlayer());
         model.Pose.holdsHeadOnNeck = true;
         var root = model.Root;
         root.Tag = MyPlayerPrefs.playerTag;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Navigation;
 using Chargeline.Game.content;
+using Chargeline.Game.extras;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
@@ -9,8 +10,8 @@ namespace Chargeline.Game.cashrun;
 
 /// <summary>
 /// The "Lobby" scene between two levels, built from the town file shipped with the game: the town
-/// (<see cref="LobbyTown"/>) with its walkable surface, the level reward and the lobby controller,
-/// the character with its pile and arrow, the money spawner with a spot per money spawn position,
+/// (<see cref="LobbyTown"/>) with its walkable surface and its park (<see cref="TownExtras"/>), the
+/// level reward and the lobby controller, the character with its pile and arrow, the money spawner with a spot per money spawn position,
 /// the loose cash bundles, the briefcase, the shop areas with their building sites
 /// (<see cref="LobbyShops"/>), the screens (<see cref="LobbyUi"/>) and the camera that follows the
 /// character from behind and above. A town file that cannot be used is logged and the lobby hands
@@ -41,6 +42,7 @@ internal static class LobbyScene
         var world = World.Current;
         SceneKit.Sun();
         LobbyTown.Build(town);
+        TownExtras.Build();
         world.GetOrAddSystem<NavigationSystem>().Surface = LobbyTown.Bake(town);
         // Effects and flying bills live under a root at the town's origin, where local places are town places.
         var effects = new GameObject("Cash Effects");

@@ -12,10 +12,10 @@ namespace Chargeline.Game.cashrun;
 /// along +Z, toward the street). The site, hidden until its area opens it:
 /// <code>
 /// Site (DropMoneyScript)
-///   Fill (the trigger area, SiteTrigger)
+///   Fill (the trigger area, SiteTrigger: the pay zone at the front of the plot, ShopPlot.PayZone)
 ///     Plot (paving, kept once the shop is built)
-///     Unbuilt (the blue plot with its dashed edge, cones, planks and a board naming the shop)
-///     Bar (lying on the plot) and Price (the cash still missing, written on the plot)
+///     Unbuilt (the blue plot with its dashed edge, the lighter pay zone, cones, planks and a board naming the shop)
+///     Bar and Price (the cash still missing), lying in the pay zone
 ///   Shop (the built object: building with sign, door, window and awning; the counter with its spots)
 ///   Customer n (the patrols)
 /// </code>
@@ -24,10 +24,11 @@ namespace Chargeline.Game.cashrun;
 /// </summary>
 internal static class LobbyShops
 {
-    private const float barLength = 4.4f;
+    private const float longestBar = 4.4f;
 
     private static readonly Color paving = Color.FromHex("#D5D8DC");
     private static readonly Color plotBlue = Color.FromHex("#5B7DB1");
+    private static readonly Color payBlue = Color.FromHex("#7C9BCB");
     private static readonly Color white = Color.FromHex("#FFFFFF");
     private static readonly Color ink = Color.FromHex("#2B2F38");
     private static readonly Color glass = Color.FromHex("#9ED8F5");
@@ -54,13 +55,14 @@ internal static class LobbyShops
         var fill = new GameObject("Fill", site.Transform);
         var trigger = fill.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(ShopPlot.Size - 0.6f, 2f, ShopPlot.Size - 0.6f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
+        var zone = ShopPlot.PayZone(file.Counter.At);
+        trigger.Size = new Vector3(zone.Size.X, 2f, zone.Size.Y);
+        trigger.Center = new Vector3(zone.Centre.X, 1f, zone.Centre.Y);
         fill.AddComponent<SiteTrigger>().site = drop;
         new GameObject("Plot", fill.Transform).AddComponent<MeshRenderer>().Mesh = pavingMesh.Value;
-        BuildUnbuilt(file, fill.Transform);
-        drop.moneyDropSlider = BuildBar(file, fill.Transform);
-        drop.moneyText = BuildPrice(file, fill.Transform);
+        BuildUnbuilt(file, fill.Transform, zone);
+        drop.moneyDropSlider = BuildBar(file, fill.Transform, zone);
+        drop.moneyText = BuildPrice(file, fill.Transform, zone);
         drop.FillObj = fill;
 
         drop.rewardObj = BuildShop(file, site.Transform);
@@ -78,12 +80,13 @@ internal static class LobbyShops
         yield return new NavBlocker(ShopPlot.ToTown(file.At, file.Yaw, desk), ShopPlot.CounterSize, file.Yaw);
     }
 
-    private static void BuildUnbuilt(SiteFile file, Transform fill)
+    private static void BuildUnbuilt(SiteFile file, Transform fill, (Vector2 Centre, Vector2 Size) zone)
     {
         var unbuilt = new GameObject("Unbuilt", fill);
         var builder = new MeshBuilder();
         float inner = ShopPlot.Size - 0.4f;
         builder.AddBox(new Vector3(0f, 0.035f, 0f), new Vector3(inner, 0.02f, inner), plotBlue);
+        builder.AddBox(new Vector3(zone.Centre.X, 0.042f, zone.Centre.Y), new Vector3(zone.Size.X, 0.02f, zone.Size.Y), payBlue);
         // The dashed edge: five dashes a side.
         float half = inner * 0.5f - 0.15f;
         for (int k = 0; k < 5; k++)
@@ -112,11 +115,12 @@ internal static class LobbyShops
         FrontText(unbuilt.Transform, "Board Text", file.Shop.Sign, new Vector3(0f, 1.35f, -2.32f), 0.45f, file.Shop.Awning);
     }
 
-    private static SiteBar BuildBar(SiteFile file, Transform fill)
+    private static SiteBar BuildBar(SiteFile file, Transform fill, (Vector2 Centre, Vector2 Size) zone)
     {
         var holder = new GameObject("Bar", fill);
-        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(0f, 0.06f, 2.6f));
+        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(zone.Centre.X, 0.06f, zone.Centre.Y + zone.Size.Y * 0.5f - 0.45f));
         holder.Transform.Rotation = Quaternion.Identity;
+        float barLength = MathF.Min(longestBar, zone.Size.X - 0.4f);
         var track = holder.AddComponent<ShapeRenderer>();
         track.Shape = Shape.Cube;
         track.Size = new Vector3(barLength + 0.14f, 0.04f, 0.5f);
@@ -134,15 +138,15 @@ internal static class LobbyShops
         return bar;
     }
 
-    private static TextMesh BuildPrice(SiteFile file, Transform fill)
+    private static TextMesh BuildPrice(SiteFile file, Transform fill, (Vector2 Centre, Vector2 Size) zone)
     {
         var holder = new GameObject("Price", fill);
-        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(0f, 0.07f, 0.4f));
+        holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(zone.Centre.X, 0.07f, zone.Centre.Y - 0.35f));
         // Lying face up, its top toward the town's +Z: the camera reads it from the south.
         holder.Transform.Rotation = EngineMath.Euler(90f, 0f, 0f);
         var text = holder.AddComponent<TextMesh>();
         text.Text = DropMoneyScript.MissingText(file.Price);
-        text.CharacterSize = 1.5f;
+        text.CharacterSize = 1.1f;
         text.FontSize = 96;
         text.Color = white;
         return text;

@@ -11,7 +11,7 @@ namespace Chargeline.Game.cashrun;
 /// the whole screen, which takes only presses nothing else takes); the town's own screen with the
 /// cash at the top right, the welcome banner with the visit's reward (it fills its bar and goes) and
 /// the run button, hidden until there is nothing more to pay; and the briefcase's reward panel, whose
-/// default is NO THANKS.
+/// default and way back is NO THANKS.
 /// </summary>
 internal static class LobbyUi
 {
@@ -33,8 +33,9 @@ internal static class LobbyUi
         var canvas = UiKit.Canvas("Lobby Canvas", sortOrder: 1);
         lobby.cashText = CashCounter(canvas);
         Banner(canvas, levelReward);
-        // Above the strip at the bottom edge where a banner advert may show.
-        var run = UiKit.Button(canvas, "Run", RunCaption, UiKit.Go, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(340f, 110f), lobby.RestartLobby, fontSize: 60f);
+        // In the corner, clear of the character at the middle of the screen, of the customers at the
+        // counter below it and of the banner advert's strip at the bottom edge.
+        var run = UiKit.Button(canvas, "Run", RunCaption, UiKit.Go, UiKit.BottomRight, new Vector2(-30f, 30f), new Vector2(280f, 96f), lobby.RestartLobby, fontSize: 54f);
         run.GameObject.SetActive(false);
         lobby.runBtn = run.GameObject;
 
@@ -92,7 +93,7 @@ internal static class LobbyUi
         script.watchVideoAdBtn = watch.GameObject;
         script.ClaimBtn = claim.GameObject;
         // A briefcase's offer is taken in at a glance.
-        UiKit.Panel(panel, back, readingSeconds: 0f);
+        UiKit.Panel(panel, back, readingSeconds: 0f, back: back);
         panel.GameObject.SetActive(false);
         return script;
     }

@@ -4,28 +4,26 @@ using System.Numerics;
 namespace Chargeline.Game.cashrun;
 
 /// <summary>
-/// The rules that relate a town file's fields to each other: a reward, a briefcase payout and an
-/// interstitial period that make sense; everything on the ground; enough money spawn positions for
-/// the reward's stacks; every shop area with its building sites in build order (0, 1, 2... with none
-/// missing or repeated), each priced above 0 in whole hundreds (a site is paid 100 at a time), its
-/// plot clear of the other plots, of the houses and of the scenery, its counter on the plot with at
-/// least one free spot for the customers' money, and its customers walking between two open places,
-/// ending by the counter where they pay.
+/// The rules that relate a town file's fields to each other (the reader holds each number to its
+/// range): everything on the ground; enough money spawn positions for the reward's stacks; every shop
+/// area with its building sites in build order (0, 1, 2... with none missing or repeated), each
+/// priced in whole hundreds (a site is paid 100 at a time), its plot clear of the other plots, of the
+/// houses and of the scenery, its counter on the plot with at least one free spot for the customers'
+/// money, and its customers walking between two open places, ending by the counter where they pay.
 /// </summary>
 public static class TownValidator
 {
     /// <summary>A customer's walk must end this close to its counter's centre for the counter to see it.</summary>
     public const float CounterReach = 1.6f;
 
+    /// <summary>Two customers of a site wait this far apart at least, at the shop and at the counter, so they never stand in each other.</summary>
+    public const float CustomerSpacing = 1f;
+
     private const float samePlace = 0.05f;
 
     public static void Check(TownFile town, string fileName, List<TownProblem> problems)
     {
         void Problem(string field, string message) => problems.Add(new TownProblem(fileName, field, message));
-
-        if (town.LevelReward < 0) Problem("levelReward", $"must be at least 0, not {town.LevelReward}: it is the cash each visit credits");
-        if (town.BriefcaseReward <= 0) Problem("briefcaseReward", $"must be more than 0, not {town.BriefcaseReward}: it is what the briefcase's advert pays");
-        if (!(town.AdTime > 0f)) Problem("adTime", $"must be more than 0 seconds, not {Num(town.AdTime)}");
 
         var ground = town.GroundSize;
         void OnGround(Vector3 at, string field)
@@ -91,9 +89,9 @@ public static class TownValidator
         for (int i = 0; i < sites.Count; i++)
         {
             int index = sites[i].Index;
+            // A site whose index could not be read has been reported by the reader.
             if (index < 0)
             {
-                problem(sites[i].Path + ".index", $"must be at least 0, not {index}");
                 orderKnown = false;
             }
             else if (!seen.Add(index))
@@ -118,11 +116,7 @@ public static class TownValidator
 
     private static void CheckSite(SiteFile site, Vector2 ground, Action<string, string> problem, Action<Vector3, string> onGround)
     {
-        if (site.Price <= 0)
-        {
-            problem(site.Path + ".price", $"must be more than 0, not {site.Price}: a site is built once its price is paid");
-        }
-        else if (site.Price % DropMoneyScript.PaymentCash != 0)
+        if (site.Price % DropMoneyScript.PaymentCash != 0)
         {
             problem(site.Path + ".price", $"must be a whole number of hundreds, not {site.Price}: a site is paid {DropMoneyScript.PaymentCash} cash at a time");
         }
@@ -135,6 +129,7 @@ public static class TownValidator
         if (reachesOff) problem(site.Path + ".at", $"the plot ({Num(ShopPlot.Size)} across) reaches off the ground");
         CheckCounter(site, problem);
         foreach (var patrol in site.Patrols) CheckPatrol(site, patrol, problem, onGround);
+        CheckCustomersApart(site.Patrols, problem);
     }
 
     private static void CheckCounter(SiteFile site, Action<string, string> problem)
@@ -167,6 +162,22 @@ public static class TownValidator
             if (MathF.Abs(spots[i].X) > desk.X * 0.5f || MathF.Abs(spots[i].Z) > desk.Y * 0.5f)
             {
                 problem($"{counter.Path}.spawnPositions[{i}]", $"({Num(spots[i].X)}, {Num(spots[i].Z)}) is off the counter's top ({Num(desk.X)} by {Num(desk.Y)})");
+            }
+        }
+    }
+
+    private static void CheckCustomersApart(IReadOnlyList<PatrolFile> patrols, Action<string, string> problem)
+    {
+        for (int i = 0; i < patrols.Count; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                foreach (var (mine, theirs, name) in (ReadOnlySpan<(Vector3, Vector3, string)>)[(patrols[i].From, patrols[j].From, "from"), (patrols[i].To, patrols[j].To, "to")])
+                {
+                    float apart = Vector3.Distance(mine, theirs);
+                    if (apart >= CustomerSpacing) continue;
+                    problem($"{patrols[i].Path}.{name}", $"is {Num(apart)} from {patrols[j].Path}.{name}; customers wait at least {Num(CustomerSpacing)} apart, or they stand in each other");
+                }
             }
         }
     }

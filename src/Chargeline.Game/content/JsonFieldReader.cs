@@ -9,6 +9,8 @@ namespace Chargeline.Game.content;
 /// The field readers the level and town files share: each checks one value's type and range, reports
 /// what is wrong at the value's JSON path and hands back a fallback, so a file reader carries on and
 /// one pass finds every problem. The file reader turns each (path, message) into its own problem.
+/// Every number is read with its range and every list with the most entries it may hold, checked
+/// before anything is made of it, so no file can make the game lay out or check a world of absurd size.
 /// </summary>
 internal sealed class JsonFieldReader(Action<string, string> report, bool refuseNonFiniteTexts)
 {
@@ -19,8 +21,8 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Reports a problem at a path; the empty path is the whole file, <c>$</c>.</summary>
-    public void Problem(string path, string message) => report(path.Length == 0 ? "$" : path, message);
+    /// <summary>Reports a problem at a path; the empty path is the whole file, <c>$</c>. Names and texts from the file in either are escaped for the log.</summary>
+    public void Problem(string path, string message) => report(JsonFile.Printable(path.Length == 0 ? "$" : path), JsonFile.Printable(message));
 
     /// <summary>The named field, or null when it is absent (a problem only when it is required).</summary>
     public Node? Field(Node parent, string name, bool required)
@@ -40,12 +42,18 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
         return false;
     }
 
-    public IEnumerable<Node> Items(Node parent, string name, bool required = false)
+    /// <summary>The entries of an array of at most <paramref name="most"/>; a longer one is reported and none of it is read.</summary>
+    public IEnumerable<Node> Items(Node parent, string name, int most, bool required = false)
     {
         if (Field(parent, name, required) is not { } node) return [];
         if (node.Value.ValueKind != JsonValueKind.Array)
         {
             Problem(node.Path, "must be an array");
+            return [];
+        }
+        if (node.Value.GetArrayLength() > most)
+        {
+            Problem(node.Path, $"holds {node.Value.GetArrayLength()} entries; it may hold at most {most}");
             return [];
         }
         return [.. node.Value.EnumerateArray().Select((item, i) => new Node(item, $"{node.Path}[{i}]"))];
@@ -67,8 +75,8 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
         return fallback;
     }
 
-    /// <summary>A whole number; one out of range is reported and clamped into it.</summary>
-    public int Int(Node parent, string name, int fallback, bool required = false, int minimum = int.MinValue, int maximum = int.MaxValue)
+    /// <summary>A whole number from <paramref name="minimum"/> to <paramref name="maximum"/>; one out of range is reported and clamped into it.</summary>
+    public int Int(Node parent, string name, int fallback, int minimum, int maximum, bool required = false)
     {
         if (Field(parent, name, required) is not { } node) return fallback;
         if (node.Value.ValueKind != JsonValueKind.Number || !node.Value.TryGetInt32(out int value))
@@ -78,23 +86,26 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
         }
         if (value < minimum || value > maximum)
         {
-            Problem(node.Path, maximum == int.MaxValue ? $"must be at least {minimum}, not {value}" : $"must be from {minimum} to {maximum}, not {value}");
+            Problem(node.Path, $"must be from {minimum} to {maximum}, not {value}");
             return Math.Clamp(value, minimum, maximum);
         }
         return value;
     }
 
-    /// <summary>A finite number; one below the minimum is reported and the fallback stands.</summary>
-    public float Float(Node parent, string name, float fallback, bool required = false, float minimum = float.NegativeInfinity)
+    /// <summary>A number from <paramref name="minimum"/> to <paramref name="maximum"/>; one out of range is reported and the fallback stands.</summary>
+    public float Float(Node parent, string name, float fallback, float minimum, float maximum, bool required = false)
     {
         if (Field(parent, name, required) is not { } node) return fallback;
-        if (Number(node) is not { } value) return fallback;
-        if (value < minimum)
-        {
-            Problem(node.Path, $"must be at least {minimum.ToString(CultureInfo.InvariantCulture)}, not {value.ToString(CultureInfo.InvariantCulture)}");
-            return fallback;
-        }
-        return value;
+        return Number(node, minimum, maximum) ?? fallback;
+    }
+
+    /// <summary>A number from <paramref name="minimum"/> to <paramref name="maximum"/>, or null when it is none (reported).</summary>
+    public float? Number(Node node, float minimum, float maximum)
+    {
+        if (Number(node) is not { } value) return null;
+        if (value >= minimum && value <= maximum) return value;
+        Problem(node.Path, $"must be from {Text(minimum)} to {Text(maximum)}, not {Text(value)}");
+        return null;
     }
 
     /// <summary>
@@ -102,7 +113,7 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
     /// refuse non-finite texts, are "NaN" and "Infinity" written as texts (named as such, not as a text
     /// where a number belongs).
     /// </summary>
-    public float? Number(Node node)
+    private float? Number(Node node)
     {
         switch (node.Value.ValueKind)
         {
@@ -119,18 +130,21 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
         }
     }
 
-    /// <summary>[width, height, depth], each larger than 0.</summary>
-    public Vector3? Size(Node parent, string name, bool required = false)
+    /// <summary>[width, height, depth], each larger than 0 and at most <paramref name="maximum"/>.</summary>
+    public Vector3? Size(Node parent, string name, float maximum, bool required = false)
     {
         if (Field(parent, name, required) is not { } node) return null;
-        if (Numbers(node, 3, 3, "a size [width, height, depth]") is not { } n) return null;
+        if (Numbers(node, 3, 3, "a size [width, height, depth]", maximum) is not { } n) return null;
         if (n[0] > 0f && n[1] > 0f && n[2] > 0f) return new Vector3(n[0], n[1], n[2]);
         Problem(node.Path, "must be larger than 0 along every axis");
         return null;
     }
 
-    /// <summary>An array of <paramref name="least"/> to <paramref name="most"/> finite numbers, described as <paramref name="what"/> when it is not.</summary>
-    public float[]? Numbers(Node node, int least, int most, string what)
+    /// <summary>
+    /// An array of <paramref name="least"/> to <paramref name="most"/> numbers, each from
+    /// -<paramref name="limit"/> to <paramref name="limit"/>, described as <paramref name="what"/> when it is not.
+    /// </summary>
+    public float[]? Numbers(Node node, int least, int most, string what, float limit)
     {
         if (node.Value.ValueKind != JsonValueKind.Array || node.Value.GetArrayLength() < least || node.Value.GetArrayLength() > most)
         {
@@ -142,12 +156,14 @@ internal sealed class JsonFieldReader(Action<string, string> report, bool refuse
         int i = 0;
         foreach (var item in node.Value.EnumerateArray())
         {
-            var number = Number(new Node(item, $"{node.Path}[{i}]"));
+            var number = Number(new Node(item, $"{node.Path}[{i}]"), -limit, limit);
             ok &= number is not null;
             values[i++] = number ?? 0f;
         }
         return ok ? values : null;
     }
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A colour written "#RRGGBB".</summary>
     public Color? Colour(Node node)

@@ -23,6 +23,9 @@ internal static class Palette
     /// <summary>The yellow of the lightning marks and bolts.</summary>
     public static readonly Color Bolt = Color.FromHex("#FFE14D");
 
+    /// <summary>The dark plate that words floating over the track stand on, so they read over any floor.</summary>
+    public static readonly Color LabelPlate = Color.FromHex("#1B2033").WithAlpha(0.9f);
+
     /// <summary>The white of a battery's band, and the highlight lerped into scenery.</summary>
     public static readonly Color PureWhite = Color.FromHex("#FFFFFF");
 

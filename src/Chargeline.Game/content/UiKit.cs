@@ -27,6 +27,9 @@ internal static class UiKit
     public static readonly Color Paper = new(1f, 1f, 1f);
     public static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.72f);
     public static readonly Color Card = new(0.16f, 0.2f, 0.36f, 0.94f);
+
+    /// <summary>The face of a second choice (close, decline) that must still read as a button on a card.</summary>
+    public static readonly Color Quiet = new(0.28f, 0.34f, 0.56f);
     public static readonly Color Go = new(0.2f, 0.78f, 0.36f);
     public static readonly Color Warm = new(1f, 0.62f, 0.15f);
     public static readonly Color Alert = new(0.93f, 0.3f, 0.3f);
@@ -39,13 +42,17 @@ internal static class UiKit
     private static readonly Sprite roundedSmall = Sprite.Rounded(12f);
     private static readonly Sprite roundedLarge = Sprite.Rounded(28f);
 
-    /// <summary>A root canvas that scales with the window from the reference resolution.</summary>
+    /// <summary>
+    /// A root canvas that scales with the window from the reference resolution, by the smaller of the
+    /// two ratios: a squarer or a tall window gets a taller canvas, a wider one a wider canvas, and the
+    /// 1280 x 720 layout always fits (elements anchored to the edges move apart rather than overlap).
+    /// </summary>
     public static RectTransform Canvas(string name, int sortOrder, Transform? parent = null)
     {
         var canvasObject = new GameObject(name, parent);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.ScreenMatch = ScreenMatchMode.Expand;
         canvas.SortOrder = sortOrder;
         return canvas.RectTransform;
     }
@@ -171,11 +178,16 @@ internal static class UiKit
         return slider;
     }
 
-    /// <summary>Declares <paramref name="root"/> a panel whose default is <paramref name="choice"/>, read for <paramref name="readingSeconds"/> before it is answered.</summary>
-    public static Panel Panel(RectTransform root, Button choice, float readingSeconds = ReadingSeconds)
+    /// <summary>
+    /// Declares <paramref name="root"/> a panel whose default is <paramref name="choice"/>, read for
+    /// <paramref name="readingSeconds"/> before it is answered, and left by <paramref name="back"/>
+    /// (its close or decline) when the player goes back; a panel without one pauses the game instead.
+    /// </summary>
+    public static Panel Panel(RectTransform root, Button choice, float readingSeconds = ReadingSeconds, Button? back = null)
     {
         var panel = root.GameObject.AddComponent<Panel>();
         panel.DefaultChoice = choice;
+        panel.BackChoice = back;
         panel.ReadingSeconds = readingSeconds;
         return panel;
     }

@@ -19,9 +19,10 @@ namespace Chargeline.Game.gimmicks;
 ///   EndPoint, Obstacle ... (ObstacleBuilder), Lift / Ride / Slide (the after-gimmick's kind)
 /// </code>
 /// A path machine's parts begin with its Machinery (at the path's start, facing along it, carrying
-/// the Socket, the PlugSet and, only when its path has obstacles, a Cutter) and its MachineryEnd;
-/// the Cutter is a kinematic trigger tagged for what the machine breaks, so a bare lane costs the
-/// physics nothing.
+/// the Socket, the PlugSet and, on a machine that lets an empty racer go, its Need Sign) and its
+/// MachineryEnd. When its path has obstacles, the lane itself carries the machine's cutting edge: a
+/// trigger tagged for what the machine breaks, on the object of the machine, so an obstacle finds the
+/// machine on the very collider that touched it. A bare lane costs the physics nothing.
 /// </summary>
 internal sealed class MachineLane
 {
@@ -100,23 +101,20 @@ internal sealed class MachineLane
         gimmick.headEndPoint = ObjectKit.ChildAt(machinery, "Socket", Data.Socket).Transform;
         gimmick.PlugSetTransform = ObjectKit.ChildAt(machinery, "PlugSet", Data.PlugSet).Transform;
         if (Data.Obstacles.Count > 0 && Data.Kind.BreakingTag is { } tag && gimmick is PathGimmick machine) AddCutter(machinery, machine, tag);
+        if (Data.Kind.UndocksWhenEmpty && gimmick is PathGimmick spender) BatteryNeedSign.Build(machinery, spender, Data.Lane == RacerColours.PlayerLane);
         return (machinery.Transform, ObjectKit.Child(Object, "MachineryEnd", Data.MachineryEnd - Data.Origin).Transform);
     }
 
-    /// <summary>The breaking edge at the machinery's front: a kinematic trigger, so the still obstacles feel it pass.</summary>
+    /// <summary>The breaking edge, switched off until the machinery moves (<see cref="MachineryCutter"/> carries it along).</summary>
     private void AddCutter(GameObject machinery, PathGimmick machine, string tag)
     {
-        var cutter = ObjectKit.Child(machinery, "Cutter", new Vector3(0f, 1.2f, 1.5f));
-        cutter.Tag = tag;
-        var body = cutter.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var edge = cutter.AddComponent<BoxCollider>();
+        Object.Tag = tag;
+        var edge = Object.AddComponent<BoxCollider>();
         edge.IsTrigger = true;
         edge.Size = new Vector3(Width - 1.2f, 2f, 0.8f);
-        cutter.SetActive(false);
+        edge.Enabled = false;
         var cutting = machinery.AddComponent<MachineryCutter>();
         cutting.machine = machine;
-        cutting.edge = cutter;
+        cutting.edge = edge;
     }
 }

@@ -36,6 +36,11 @@ public abstract class PathGimmick : BaseGimmick
     /// <summary>The machinery is on its way: its motion runs.</summary>
     public bool IsMoving => motion is { IsActive: true };
 
+    /// <summary>The batteries the rest of the machinery's way takes: one per <see cref="UnitsPerBattery"/>, a part of one counting whole.</summary>
+    public int BatteriesToEnd => Machinery is { } machinery && MachineryEnd is { } end
+        ? (int)MathF.Ceiling(Vector3.Distance(machinery.Position, end.Position) / UnitsPerBattery - 1e-3f)
+        : 0;
+
     public override void Init(Actors actors)
     {
         base.Init(actors);

@@ -4,6 +4,8 @@ using Chargeline.Engine.Timing;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
 using Chargeline.Game.progress;
+using Chargeline.Game.rewards;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.levelflow;
 
@@ -47,6 +49,12 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Scene reference: the level order.</summary>
     public LevelsNumberManager? levelNumberManager;
+
+    /// <summary>Scene reference: the character catalogue.</summary>
+    internal PlayerProfile? playerProfile;
+
+    /// <summary>Scene reference: the character unlock progress, shown by the gold rush when a path is built.</summary>
+    public CharacterFillerReward? characterFillerReward;
 
     /// <summary>The reward of the rewarded sequence in progress, or of the last one; never cleared.</summary>
     public Action? rewardAd;

@@ -12,7 +12,7 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed partial class GamePlayManager
 {
-    private const int levelsPerStrip = 5;
+    internal const int levelsPerStrip = 5;
 
     /// <summary>Scene reference: parent of the five level markers, each with two lit parts as its first children.</summary>
     public Transform? tracksParent;

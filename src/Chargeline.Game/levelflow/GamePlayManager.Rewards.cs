@@ -44,6 +44,10 @@ public sealed partial class GamePlayManager
     /// <summary>The running fill-bar tween of the slow-down display.</summary>
     public Tween? slowTween;
 
+    /// <summary>The slow-down running, and whether it has halved the rivals yet.</summary>
+    private Coroutine? slowDown;
+    private bool rivalsSlowed;
+
     /// <summary>Menu: start the race with a head start, for an advert.</summary>
     public void xScaleReward() => GameManager.instance?.ShowRewardedAd(xScaleGiveReward);
 
@@ -90,7 +94,11 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The slow-down gate paid: every rival at half speed for <see cref="slowAiSpeedReward"/> seconds, with its display.</summary>
-    internal void slowDownAi() => StartCoroutine(slowRivals());
+    internal void slowDownAi()
+    {
+        StopCoroutine(slowDown);
+        slowDown = StartCoroutine(slowRivals());
+    }
 
     /// <summary>The daily-reward screen paid a claim: the indicator goes and the counters refresh.</summary>
     internal void updateDailyReward()
@@ -127,20 +135,23 @@ public sealed partial class GamePlayManager
         MyPlayerPrefs.addCoins(doubledWinCoins);
         updateCoins();
         yield return Wait.Seconds(doubledRewardLeaveDelay);
-        GameManager.alreadyPlayedGoldRush = false;
-        SceneLoader.Load(MyPlayerPrefs.Lobby);
+        leave(MyPlayerPrefs.Lobby, withInterstitial: false);
     }
 
     /// <summary>
     /// The display counts whole seconds down from the slow-down's length (shown for one frame, then
     /// each lower second for about a second) while its bar empties. A second slow-down during a running
-    /// one restarts the display and halves the already halved speeds; each one restores, at its own
-    /// end, the speeds it found.
+    /// one extends it: the rivals stay at half speed, and the display starts again, until the second
+    /// one's end, when each rival gets back the speed it had before the first.
     /// </summary>
     private IEnumerator slowRivals()
     {
         yield return null;
-        foreach (var rival in aiController) rival?.slowAi();
+        if (!rivalsSlowed)
+        {
+            foreach (var rival in aiController) rival?.slowAi();
+            rivalsSlowed = true;
+        }
         slowTween?.Kill();
         float seconds = slowAiSpeedReward;
         float t = MathF.Truncate(seconds);
@@ -156,5 +167,7 @@ public sealed partial class GamePlayManager
         yield return Wait.Seconds(seconds);
         aiSlowPanel?.SetActive(false);
         foreach (var rival in aiController) rival?.normalSpeed();
+        rivalsSlowed = false;
+        slowDown = null;
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.Cameras;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Navigation;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 using Chargeline.Engine.UI;
@@ -12,6 +13,7 @@ using Chargeline.Game.gimmicks;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
+using Chargeline.Game.rewards;
 using Chargeline.Game.shop;
 
 namespace Chargeline.Game.levelflow;
@@ -101,8 +103,12 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Build scenes before the first level scene.</summary>
     public int levelMarginScenes = 3;
 
-    /// <summary>Optional scene reference: marker on the daily-reward button.</summary>
+    /// <summary>Optional scene references: markers on the daily-reward and wheel buttons of the menu.</summary>
     public Transform? dailyRewardIndicator;
+    public Transform? wheelIndicator;
+
+    /// <summary>Optional scene reference: the fortune wheel, read for its free spin.</summary>
+    public FortuneWheelManager? wheelManager;
 
     public bool isPLayerReachEnd;
     public bool isAiReachEnd;
@@ -168,9 +174,13 @@ public sealed partial class GamePlayManager : Behaviour
         setAiPos();
         cameramovement.Instance?.setVal();
         if (isDRAvailable) dailyRewardIndicator?.GameObject.SetActive(true);
-        if (!GameManager.alreadyPlayedGoldRush) modePanel?.SetActive(true);
+        if (wheelManager is { _isFreeTurnAvailable: true }) wheelIndicator?.GameObject.SetActive(true);
+        if (GoldRushOffered()) modePanel?.SetActive(true);
         StartCoroutine(inGameInters());
     }
+
+    /// <summary>The gold rush is offered once per gameplay run, and only by a game that has its scene.</summary>
+    private bool GoldRushOffered() => !GameManager.alreadyPlayedGoldRush && World.Scenes.Exists(MyPlayerPrefs.GoldRush);
 
     /// <summary>
     /// Seconds of race time between in-race advert offers: the facade's interval when it gives a
@@ -241,7 +251,7 @@ public sealed partial class GamePlayManager : Behaviour
         playerController.GameObject.SetActive(true);
     }
 
-    /// <summary>Rival k starts at position k + 1 and runs lane k, except rival 2, which runs lane 3.</summary>
+    /// <summary>Rival k starts at position k + 1 and runs lane k, except rival 2, which runs lane 3, at the level's pace for rivals.</summary>
     public void setAiPos()
     {
         aiController = new AIcontroller[ai.Length];
@@ -268,6 +278,7 @@ public sealed partial class GamePlayManager : Behaviour
             rival.setMyTargetTiles();
             rival.stopAi();
             rival.isStack = LevelManager.instance?.isStackLevel ?? false;
+            if (LevelManager.instance is { rivalSpeed: > 0f } level && rival.GetComponent<NavMeshAgent>() is { } walker) walker.Speed = level.rivalSpeed;
         }
     }
 
@@ -486,10 +497,14 @@ public sealed partial class GamePlayManager : Behaviour
 
     internal void buttonClicked() => AudioManager.instance?.play("b");
 
-    /// <summary>Every way out clears the gold rush flag, so the next gameplay scene offers it again.</summary>
+    /// <summary>
+    /// Every way out clears the gold rush flag, so the next gameplay scene offers it again, and lets
+    /// the game's time run again (an elimination leaves it paused under the fail panel).
+    /// </summary>
     private static void leave(string scene, bool withInterstitial)
     {
         GameManager.alreadyPlayedGoldRush = false;
+        Time.TimeScale = 1f;
         if (withInterstitial && GameManager.instance is { } popups) popups.StartCoroutine(popups.gameplayAd());
         SceneLoader.Load(scene);
     }

@@ -6,22 +6,26 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.audio;
-using Chargeline.Game.boot;
 using Chargeline.Game.content;
+using Chargeline.Game.extras;
 using Chargeline.Game.levels;
 using Chargeline.Game.racers;
+using Chargeline.Game.rewards;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.levelflow;
 
 /// <summary>
 /// The "GamePlay" scene: everything of a race but the track, which the level flow controller loads
 /// on top. It holds the sun, a grass plane reaching past every level's track, the main camera (the
-/// player's follow camera, offset (0, 7, -10) and looking at the racer) and beside it the follow rig
-/// with the win and fail panels, the player racer (Blue, lane 2) and the three rivals (Green, Red, Purple on
-/// lanes 0, 1 and 3), all four waiting inactive until the level is placed; the level flow controller
-/// with the whole race interface and its reward screens; and the two controllers that outlive the scene, the popup
-/// controller with the level order and the audio manager with every sound and track (a later
-/// scene's copies remove themselves).
+/// player's follow camera, starting at (0, 7, -10) from the racer and framed by the
+/// <see cref="RaceCamera"/>) and beside it the follow rig with the win and fail panels, the player
+/// racer (Blue, lane 2) with its "YOU" tag, and the three rivals (Green, Red, Purple on lanes 0, 1 and
+/// 3), all four waiting inactive until the level is placed; the level flow controller with the whole
+/// race interface, its reward screens (the wheels, the daily reward) and the character shop; and the
+/// two controllers that outlive the scene, the popup controller with the level order and the
+/// character catalogue, and the audio manager with every sound and track (a later scene's copies
+/// remove themselves).
 /// </summary>
 internal static class GamePlayScene
 {
@@ -29,20 +33,24 @@ internal static class GamePlayScene
 
     private const float groundMargin = 400f;
 
-    public static void Build(GameSetup game)
+    /// <summary>The scene for the levels of <paramref name="catalog"/>, its sounds played through <paramref name="mixer"/>.</summary>
+    public static void Build(LevelCatalog catalog, AudioMixer mixer)
     {
         SceneKit.Sun();
-        BuildGround(game.Catalog);
-        var popups = BuildPopupController(game.Catalog);
-        BuildAudioManager(game.Mixer);
+        BuildGround(catalog);
+        var popups = BuildPopupController(catalog);
+        BuildAudioManager(mixer);
 
         var racers = new GameObject("Racers");
-        var player = RacerFactory.BuildPlayer(racers.Transform, game.Mixer);
+        var player = RacerFactory.BuildPlayer(racers.Transform, mixer);
         var rivals = new GameObject[3];
         for (int k = 0; k < rivals.Length; k++) rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
+        // The race camera fades a rival that passes in front of it.
+        foreach (var rival in rivals) rival.AddComponent<RenderFade>();
         // The level flow activates them once the level is placed, so they start on its track.
         player.GameObject.SetActive(false);
         foreach (var rival in rivals) rival.SetActive(false);
+        PlayerTag.Build(player, Palette.BatteryColour(RacerColours.PlayerColour));
 
         var camera = SceneKit.MainCamera(CameraOffset, Vector3.Zero);
         var follow = camera.GameObject.AddComponent<FollowCamera>();
@@ -51,6 +59,9 @@ internal static class GamePlayScene
         follow.LookAt = player.Transform;
         follow.Damping = 0.12f;
         follow.LookAtDamping = 0.06f;
+        var framing = camera.GameObject.AddComponent<RaceCamera>();
+        framing.follow = follow;
+        framing.lens = camera;
         BuildWind(camera.Transform);
         // The follow rig keeps its own distance to the player; on the camera it would fight the follow camera.
         var rig = new GameObject("Camera Rig").AddComponent<cameramovement>();
@@ -67,6 +78,8 @@ internal static class GamePlayScene
         bool adverts = MaxAdManager.Instance is not null;
         GamePlayUi.Build(flow, rig, player, adverts);
         RewardPanels.Build(flow, popups, adverts);
+        ShopScreen.Build(flow, popups, adverts);
+        RewardScreens.Build(flow, popups, mixer, adverts, DeveloperSwitches.On);
     }
 
     /// <summary>Grass under every level of the catalogue with room to spare, so the horizon is never bare.</summary>
@@ -87,15 +100,18 @@ internal static class GamePlayScene
 
     /// <summary>
     /// The popup controller with its own canvas, both kept across loads: the loading covers around
-    /// adverts, the not-enough-coins and advert-not-available popups, and the power-up reward panel
-    /// (the magnet's offer, declined by CLOSE) that drops in over a paused race. The covers and the
+    /// adverts, the not-enough-coins and advert-not-available popups, the power-up reward panel
+    /// (the magnet's offer, declined by CLOSE) that drops in over a paused race, and the character
+    /// unlock progress (<see cref="CharacterFillerPanel"/>) the gold rush shows. The covers and the
     /// popups ask nothing of the player, so they are no panels.
     /// </summary>
-    private static GameManager BuildPopupController(LevelCatalog catalog)
+    internal static GameManager BuildPopupController(LevelCatalog catalog)
     {
         var holder = new GameObject("Game Manager");
         var popups = holder.AddComponent<GameManager>();
         popups.levelNumberManager = catalog.CreateLevelOrder();
+        popups.playerProfile = PlayerProfile.Shipped;
+        CharacterFillerPanel.Build(popups);
         var canvas = UiKit.Canvas("Popup Canvas", sortOrder: 90, holder.Transform);
         popups.adLoadingPanel = Cover(canvas, "Ad Loading", "ONE MOMENT...");
         popups.watchAdLoadingPanel = Cover(canvas, "Watch Ad Loading", "LOADING REWARD...");
@@ -109,14 +125,16 @@ internal static class GamePlayScene
         popups.rewardAdText = UiKit.Label(body, "Offer", "", 40f, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 120f), bold: true);
         UiKit.Button(body, "Watch", "WATCH", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 36f), new Vector2(260f, 96f), popups.showPowerUpRewardAd, fontSize: 44f);
         var close = UiKit.Button(body, "Close", "CLOSE", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 36f), new Vector2(260f, 96f), popups.closeRewardAdPanel, fontSize: 44f);
-        UiKit.Panel(backdrop, close);
+        UiKit.Panel(backdrop, close, back: close);
         backdrop.GameObject.SetActive(false);
         return popups;
     }
 
+    /// <summary>A cover over the whole screen around an advert; the game waits under it as under the advert.</summary>
     private static GameObject Cover(RectTransform canvas, string name, string caption)
     {
         var cover = UiKit.Backdrop(canvas, name, UiKit.Shade);
+        cover.GameObject.AddComponent<PausesGameWhileShown>();
         UiKit.Label(cover, "Caption", caption, 44f, UiKit.Centre, Vector2.Zero, new Vector2(800f, 60f), bold: true);
         cover.GameObject.SetActive(false);
         return cover.GameObject;
@@ -135,12 +153,13 @@ internal static class GamePlayScene
     }
 
     /// <summary>Every sound effect the game plays by name and every music track, through the game's mixer.</summary>
-    private static void BuildAudioManager(AudioMixer mixer)
+    internal static AudioManager BuildAudioManager(AudioMixer mixer)
     {
         var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
         audio.soundMusicGroup = mixer;
         audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = SoundLibrary.Get(name), loop = SoundLibrary.Loops(name) })];
         audio.bg = [.. SoundLibrary.MusicNames.Select(name => new BG { name = name, clip = SoundLibrary.Get(name), loop = true, volume = 0.55f })];
+        return audio;
     }
 
     /// <summary>The streaks that rush past the camera while the rocket climbs (the ending point plays the camera's first effect).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
@@ -12,14 +13,15 @@ namespace Chargeline.Game.levelflow;
 
 /// <summary>
 /// The race interface of the "GamePlay" scene, on one canvas, back to front: the joystick (which
-/// takes only the presses nothing else takes), the race progress strip, the top bar (settings and
-/// coins), the pre-race menu, the race display (charge, magnet, the rivals' slow-down), the finish
+/// takes only the presses nothing else takes), the race progress panel (top left), the top bar
+/// (settings and coins), the pre-race menu, the race display (charge, magnet, the rivals' slow-down), the finish
 /// banner and countdown, the in-race offer, the win and fail panels, the settings panel, and the fade
 /// over everything. The choices an advert pays for (the head start, the in-race coins, the doubled
 /// win) are offered only when the game runs with an advert service; without one they stay hidden
 /// rather than offering a reward that cannot come. Each panel declares its default choice: START on
 /// the menu (once the fade has lifted), NO THANKS at the offer, NEXT on the win panel, RETRY on the
-/// fail panel and CLOSE on the settings.
+/// fail panel and CLOSE on the settings; NO THANKS and CLOSE are also the way back out of theirs,
+/// while going back from the menu, the win or the fail panel pauses the game.
 /// </summary>
 internal static class GamePlayUi
 {
@@ -53,44 +55,100 @@ internal static class GamePlayUi
     }
 
     /// <summary>
-    /// The strip at the top: five level markers on a line (two lit parts each) and under them the
-    /// player's progress with a handle, then one thin bar per battery colour for the rivals. The
-    /// player's own colour has a rival bar too, kept hidden while no rival runs it.
+    /// The race progress panel, small, at the top left under the settings, clear of the track ahead:
+    /// the five level markers of the current group on their line (two lit parts each, numbered, the
+    /// level being played ringed), the line saying who leads, and the standings: a row per racer with
+    /// its place, its colour and plug head and its progress slider, re-ordered every frame by
+    /// <see cref="RaceStandings"/>. The player's colour has a rival slider too, kept hidden and in no
+    /// row, for a rival of that colour to write.
     /// </summary>
     private static void BuildProgressStrip(RectTransform canvas, GamePlayManager flow)
     {
-        var strip = UiKit.Element(canvas, "Progress Strip", UiKit.Top, new Vector2(0f, -12f), new Vector2(580f, 156f));
-        UiKit.Paint(strip, UiKit.Card with { A = 0.45f }, Sprite.Rounded(24f));
-        flow.playerPosScroll = strip.GameObject;
+        const float width = 250f, inner = 218f, slotStep = 48f, rowTop = -84f, rowStep = 30f;
+        var panel = UiKit.Element(canvas, "Progress Strip", UiKit.TopLeft, new Vector2(24f, -100f), new Vector2(width, 212f));
+        UiKit.Paint(panel, UiKit.Card, Sprite.Rounded(18f));
+        flow.playerPosScroll = panel.GameObject;
+        var standings = panel.GameObject.AddComponent<RaceStandings>();
 
-        flow.trackSlider = UiKit.Bar(strip, "Level Line", UiKit.Coin, UiKit.Top, new Vector2(0f, -26f), new Vector2(440f, 10f));
-        var markers = UiKit.Element(strip, "Level Markers", UiKit.Top, new Vector2(0f, -8f), new Vector2(480f, 46f));
+        // The markers: the strip's line, the ring of the level being played and the unlit markers behind,
+        // then the markers themselves, whose two lit parts cover the unlit look of a reached level.
+        var slots = UiKit.Element(panel, "Marker Slots", UiKit.TopLeft, new Vector2(29f, -10f), new Vector2(slotStep * 4f, 30f));
+        flow.trackSlider = UiKit.Bar(slots, "Level Line", UiKit.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(slotStep * 4f, 6f));
+        standings.currentRing = MarkerCircle(slots, "Current Level", 0, 34f, UiKit.Paper);
+        var markers = UiKit.Element(panel, "Level Markers", UiKit.TopLeft, new Vector2(29f, -10f), new Vector2(slotStep * 4f, 30f));
         flow.tracksParent = markers.Transform;
-        for (int i = 0; i < 5; i++)
+        var slotList = new RectTransform[GamePlayManager.levelsPerStrip];
+        var numbers = new List<Text>();
+        for (int i = 0; i < slotList.Length; i++)
         {
-            var marker = UiKit.Element(markers, $"Marker {i}", new Vector2(i / 4f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-            marker.Pivot = new Vector2(0.5f, 0.5f);
-            UiKit.Paint(marker, UiKit.Track, Sprite.Circle);
-            var lit = UiKit.Fill(marker, "Lit", inset: 4f);
-            UiKit.Paint(lit, UiKit.Coin, Sprite.Circle);
-            var core = UiKit.Fill(marker, "Core", inset: 14f);
-            UiKit.Paint(core, UiKit.Paper, Sprite.Circle);
+            slotList[i] = MarkerCircle(slots, $"Slot {i}", i * slotStep, 26f, UiKit.Track with { A = 1f });
+            numbers.Add(MarkerNumber(slotList[i], new Color(0.75f, 0.78f, 0.86f)));
         }
-
-        flow.playerSlider = UiKit.Bar(strip, "Player Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -64f), new Vector2(520f, 22f), UiKit.Paper);
-        var rivals = new Slider[4];
-        for (int colour = 0; colour < rivals.Length; colour++)
+        for (int i = 0; i < slotList.Length; i++)
         {
-            rivals[colour] = UiKit.Bar(strip, $"{RacerColours.NameOf(colour)} Progress", ColourOf(colour), UiKit.Top, new Vector2(0f, -94f - 14f * RivalRow(colour)), new Vector2(520f, 10f));
-            if (!RacerColours.IsRivalColour(colour)) rivals[colour].GameObject.SetActive(false);
+            var marker = MarkerCircle(markers, $"Marker {i}", i * slotStep, 26f, Color.Clear);
+            UiKit.Paint(UiKit.Fill(marker, "Lit"), UiKit.Coin, Sprite.Circle);
+            numbers.Add(MarkerNumber(marker, UiKit.Ink));
+        }
+        standings.markerSlots = slotList;
+        standings.markerNumbers = [.. numbers];
+
+        standings.leader = UiKit.Label(panel, "Leader", RaceStandings.NeckAndNeck, 26f, UiKit.TopLeft, new Vector2(16f, -46f), new Vector2(inner, 30f), bold: true, alignment: TextAlignment.MiddleLeft);
+
+        var rivals = new Slider[4];
+        var rows = new RectTransform[4];
+        var sliders = new Slider?[4];
+        var places = new Text[4];
+        for (int place = 0; place < places.Length; place++)
+        {
+            places[place] = UiKit.Label(panel, $"Place {place + 1}", (place + 1).ToString(CultureInfo.InvariantCulture), 24f, UiKit.TopLeft,
+                new Vector2(12f, rowTop - rowStep * place), new Vector2(24f, 26f), bold: true);
+        }
+        for (int colour = 0; colour < rows.Length; colour++)
+        {
+            bool player = colour == RacerColours.PlayerColour;
+            var row = UiKit.Element(panel, $"{RacerColours.NameOf(colour)} Row", UiKit.TopLeft, new Vector2(40f, rowTop - rowStep * colour), new Vector2(inner - 24f, 26f));
+            if (player) UiKit.Paint(row, UiKit.Paper with { A = 0.18f }, Sprite.Rounded(13f));
+            var badge = UiKit.Element(row, "Head", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
+            UiKit.Paint(badge, ColourOf(colour), Sprite.Circle);
+            UiKit.Paint(UiKit.Fill(badge, "Plug", inset: 4f), UiKit.Paper, Sprite.Icon("plug"));
+            var bar = UiKit.Bar(row, "Progress", ColourOf(colour), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(inner - 70f, 14f));
+            rivals[colour] = player ? UiKit.Bar(panel, $"{RacerColours.NameOf(colour)} Progress", ColourOf(colour), UiKit.TopLeft, Vector2.Zero, new Vector2(inner, 10f)) : bar;
+            if (player)
+            {
+                flow.playerSlider = bar;
+                rivals[colour].GameObject.SetActive(false);
+            }
+            rows[colour] = row;
+            sliders[colour] = bar;
         }
         flow.aiSliders = rivals;
+        standings.rows = rows;
+        standings.sliders = sliders;
+        standings.places = places;
+        standings.firstRowY = rowTop;
+        standings.rowStep = rowStep;
     }
 
-    /// <summary>The rivals' bars in the order the rivals run: Green, Red, Purple.</summary>
-    private static int RivalRow(int colour) => colour == RacerColours.PlayerColour ? 0 : colour;
+    /// <summary>A round marker of the strip, centred <paramref name="x"/> along it.</summary>
+    private static RectTransform MarkerCircle(RectTransform parent, string name, float x, float size, Color colour)
+    {
+        var circle = UiKit.Element(parent, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(size, size));
+        circle.Pivot = new Vector2(0.5f, 0.5f);
+        circle.AnchoredPosition = new Vector2(x, 0f);
+        if (colour.A > 0f) UiKit.Paint(circle, colour, Sprite.Circle);
+        return circle;
+    }
 
-    private static ShopCoinButtonBehaviour CoinCounter(RectTransform parent, string name, Vector2 anchor, Vector2 position)
+    /// <summary>A marker's number: pale and outlined on a dark marker, plain ink on a lit one.</summary>
+    private static Text MarkerNumber(RectTransform marker, Color colour)
+    {
+        var number = UiKit.Label(marker, "Number", "", 17f, UiKit.Centre, Vector2.Zero, new Vector2(30f, 26f), colour, bold: true);
+        if (colour == UiKit.Ink) number.OutlineWidth = 0f;
+        return number;
+    }
+
+    internal static ShopCoinButtonBehaviour CoinCounter(RectTransform parent, string name, Vector2 anchor, Vector2 position)
     {
         var box = UiKit.Element(parent, name, anchor, position, new Vector2(220f, 64f));
         UiKit.Paint(box, UiKit.Card, Sprite.Rounded(32f));
@@ -106,8 +164,12 @@ internal static class GamePlayUi
     {
         var menu = UiKit.Fill(canvas, "Menu Panel");
         flow.menuPanel = menu.GameObject;
-        flow.tracksNumText = UiKit.Label(menu, "Level", GamePlayManager.levelLabel, 72f, UiKit.Top, new Vector2(0f, -180f), new Vector2(600f, 90f), bold: true);
-        UiKit.Label(menu, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1100f, 48f), bold: true);
+        // On cards of their own, so they read over whatever the track shows behind them.
+        // At the top centre, over the far end of the track rather than over the player's lane and its pads.
+        var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -22f), new Vector2(300f, 92f));
+        flow.tracksNumText = UiKit.Label(level, "Level", GamePlayManager.levelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
+        var goal = UiKit.CardAt(menu, "Goal Card", UiKit.Bottom, new Vector2(0f, 214f), new Vector2(900f, 60f));
+        UiKit.Label(goal, "Goal", "Collect the BLUE batteries, then plug into your machine!", 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.
         var start = UiKit.Button(menu, "Start", "START", UiKit.Go, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(380f, 110f), flow.startGameplay, fontSize: 56f);
         // Under the fade the menu cannot be pressed: it is answered once the level is placed and the fade has lifted.
@@ -171,10 +233,10 @@ internal static class GamePlayUi
         return magnet;
     }
 
-    /// <summary>The rivals' slow-down: a banner under the progress strip with its emptying bar and whole seconds.</summary>
+    /// <summary>The rivals' slow-down: a banner at the top with its emptying bar and whole seconds.</summary>
     private static void BuildSlowDown(RectTransform canvas, GamePlayManager flow)
     {
-        var panel = UiKit.CardAt(canvas, "AI Slow Panel", UiKit.Top, new Vector2(0f, -180f), new Vector2(420f, 86f));
+        var panel = UiKit.CardAt(canvas, "AI Slow Panel", UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 86f));
         UiKit.Label(panel, "Caption", "RIVALS SLOWED", 28f, UiKit.TopLeft, new Vector2(20f, -8f), new Vector2(300f, 36f), bold: true, alignment: TextAlignment.MiddleLeft);
         flow.aiSlowtext = UiKit.Label(panel, "Seconds", "", 40f, UiKit.TopRight, new Vector2(-20f, -4f), new Vector2(80f, 44f), UiKit.Coin, bold: true, alignment: TextAlignment.MiddleRight);
         var track = UiKit.Element(panel, "Bar", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(380f, 20f));
@@ -203,7 +265,7 @@ internal static class GamePlayUi
             UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
         }
         var decline = UiKit.Button(card, "No Thanks", "NO THANKS", UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
-        UiKit.Panel(panel, decline);
+        UiKit.Panel(panel, decline, back: decline);
         flow.inGameInterAd = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
@@ -217,9 +279,10 @@ internal static class GamePlayUi
         flow.timerBGPanel = banner.GameObject;
         banner.GameObject.SetActive(false);
 
-        var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.Top, new Vector2(0f, -24f), new Vector2(420f, 150f));
-        UiKit.Label(countdown, "Caption", "ROCKET LAUNCH IN", 30f, UiKit.Top, new Vector2(0f, -10f), new Vector2(400f, 40f), bold: true);
-        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 84f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(400f, 96f), UiKit.Coin, bold: true);
+        // Where the progress panel stood, which goes at the finish: the rocket ahead stays in view.
+        var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.TopLeft, new Vector2(24f, -100f), new Vector2(250f, 120f));
+        UiKit.Label(countdown, "Caption", "ROCKET LAUNCH IN", 24f, UiKit.Top, new Vector2(0f, -10f), new Vector2(240f, 32f), bold: true);
+        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 64f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(240f, 74f), UiKit.Coin, bold: true);
         flow.timerPanel = countdown.GameObject;
         countdown.GameObject.SetActive(false);
     }
@@ -259,27 +322,28 @@ internal static class GamePlayUi
         return panel.GameObject;
     }
 
-    /// <summary>The settings panel: sound and vibration switches, the credits, and close.</summary>
+    /// <summary>The settings panel: sound and vibration switches, the store page and privacy links, the credits, and close.</summary>
     private static void BuildSettings(RectTransform canvas, GamePlayManager flow)
     {
         var panel = UiKit.Backdrop(canvas, "Setting Panel", UiKit.Shade);
         panel.GameObject.SetActive(false);
         flow.settingPanel = panel.GameObject;
-        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 460f));
+        var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560f, 560f));
         UiKit.Label(card, "Title", "SETTINGS", 64f, UiKit.Top, new Vector2(0f, -24f), new Vector2(500f, 80f), bold: true);
         var settings = card.GameObject.AddComponent<SettingManager>();
 
-        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 50f), flow, () => settings.onToggleSound());
+        var sound = Switch(card, "Sound", "SOUND", new Vector2(0f, 110f), flow, () => settings.onToggleSound());
         settings.soundOnToggle = sound.On;
         settings.soundOffToggle = sound.Off;
-        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, -40f), flow, () => settings.onToggleVFX());
+        var vibration = Switch(card, "Vibration", "VIBRATION", new Vector2(0f, 25f), flow, () => settings.onToggleVFX());
         settings.vfxOnToggle = vibration.On;
         settings.vfxOffToggle = vibration.Off;
+        SettingsLinks.Build(card, settings, rowHeight: 120f);
 
         UiKit.Button(card, "Credits", "CREDITS", UiKit.Warm, UiKit.Bottom, new Vector2(-130f, 30f), new Vector2(220f, 80f),
             () => SceneLoader.Load(CreditsScene.Name), fontSize: 34f);
         var close = UiKit.Button(card, "Close", "CLOSE", UiKit.Go, UiKit.Bottom, new Vector2(130f, 30f), new Vector2(220f, 80f), flow.closeSettingShop, fontSize: 34f);
-        UiKit.Panel(panel, close);
+        UiKit.Panel(panel, close, back: close);
     }
 
     /// <summary>A labelled switch: one button showing either its ON or its OFF face.</summary>

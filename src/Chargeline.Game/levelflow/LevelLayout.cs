@@ -24,6 +24,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>Scene data: batteries stack on the racers' backs and the bodies do not grow on pick-up.</summary>
     public bool isStackLevel;
 
+    /// <summary>Scene data: how fast the rivals walk on this level; 0 leaves them their own pace.</summary>
+    public float rivalSpeed;
+
     protected override void Awake()
     {
         instance = this;
@@ -108,8 +111,9 @@ public enum StairType
 }
 
 /// <summary>
-/// One stage: a row of gimmicks, one per lane in depth-first order, and the passes counted through its
-/// exit; after <see cref="totalicangive"/> passes it eliminates whoever has not passed.
+/// One stage: a row of gimmicks, one per lane in depth-first order, and the racers counted through its
+/// exit, each once however often it crosses; once <see cref="totalicangive"/> racers have passed it
+/// eliminates whoever has not.
 /// </summary>
 public sealed class Eliminater : Behaviour
 {
@@ -129,9 +133,10 @@ public sealed class Eliminater : Behaviour
 
     protected override void Awake() => gimmicks = GetComponentsInChildren<BaseGimmick>(includeInactive: true);
 
-    /// <summary>Counts racer <paramref name="a"/> through the stage's exit.</summary>
+    /// <summary>Counts racer <paramref name="a"/> through the stage's exit; a racer passing again is not counted again.</summary>
     public void thischar(GameObject a)
     {
+        if (colorgivento.Contains(a)) return;
         count++;
         colorgivento.Add(a);
         if (count == totalicangive) cameramovement.Instance?.eliminater(colorgivento);

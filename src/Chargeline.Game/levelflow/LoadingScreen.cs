@@ -10,13 +10,25 @@ namespace Chargeline.Game.levelflow;
 /// <summary>
 /// The scene loader's face, above every scene for the whole run: a full-screen loading panel with a
 /// filling bar while <see cref="SceneLoader.IsLoading"/>, and a toast that shows each refused request
-/// (<see cref="SceneLoader.LastError"/>) for a few seconds and fades. Both run on real time, so they
-/// work while the game is paused.
+/// (<see cref="SceneLoader.LastError"/>) for a few seconds and fades. Between those the toast shows
+/// the notices given to <see cref="Notify"/>, one after another, in a wider card that holds a few
+/// lines and stays longer. Both run on real time, so they work while the game is paused.
 /// </summary>
 internal sealed class LoadingScreen : Behaviour
 {
     public const float ToastSeconds = 3f;
+
+    /// <summary>A notice has a file, a field and a problem to read, so it stays longer than a toast.</summary>
+    public const float NoticeSeconds = 7f;
+
     private const float toastFadeSeconds = 0.5f;
+    private static readonly Vector2 toastSize = new(760f, 84f);
+    private const float toastFontSize = 32f;
+    private const float noticeWidth = 1200f;
+    private const float noticeLineHeight = 34f;
+    private const float noticeFontSize = 26f;
+
+    private readonly Queue<string> notices = new();
 
     public GameObject panel = null!;
     public Image bar = null!;
@@ -30,6 +42,9 @@ internal sealed class LoadingScreen : Behaviour
     public bool IsToastShown => toast.GameObject.ActiveSelf;
 
     public string ToastMessage => toastText.Content;
+
+    /// <summary>Shows <paramref name="message"/> (lines split at '\n') once the toasts and notices before it are gone.</summary>
+    public void Notify(string message) => notices.Enqueue(message);
 
     /// <summary>Builds the loading screen and keeps it across scene loads.</summary>
     public static LoadingScreen Create()
@@ -51,12 +66,12 @@ internal sealed class LoadingScreen : Behaviour
         panel.GameObject.SetActive(false);
 
         // Between the top bar's corners, clear of the panels' cards and of a banner at the bottom.
-        var card = UiKit.Element(canvas, "Toast", UiKit.Top, new Vector2(0f, -20f), new Vector2(760f, 84f));
+        var card = UiKit.Element(canvas, "Toast", UiKit.Top, new Vector2(0f, -20f), toastSize);
         UiKit.Paint(card, UiKit.Alert, Sprite.Rounded(24f));
         screen.toast = card.GameObject.AddComponent<CanvasGroup>();
         // A message, not a control: presses go through to the game below it.
         screen.toast.BlocksRaycasts = false;
-        screen.toastText = UiKit.Label(card, "Message", "", 32f, UiKit.Centre, Vector2.Zero, new Vector2(740f, 76f), bold: true);
+        screen.toastText = UiKit.Label(card, "Message", "", toastFontSize, UiKit.Centre, Vector2.Zero, toastSize - new Vector2(20f, 8f), bold: true);
         card.GameObject.SetActive(false);
         return screen;
     }
@@ -67,17 +82,27 @@ internal sealed class LoadingScreen : Behaviour
         bar.FillAmount = SceneLoader.Progress;
 
         var error = SceneLoader.LastError;
-        if (error is not null && !ReferenceEquals(error, shownError))
+        if (error is not null && !ReferenceEquals(error, shownError)) Show(error, toastSize, toastFontSize, ToastSeconds);
+        else if (!IsToastShown && notices.TryDequeue(out var notice))
         {
-            toastText.Content = error;
-            toast.Alpha = 1f;
-            toast.GameObject.SetActive(true);
-            toastLeft = ToastSeconds;
+            int lines = notice.Count(c => c == '\n') + 1;
+            Show(notice, new Vector2(noticeWidth, 24f + noticeLineHeight * lines), noticeFontSize, NoticeSeconds);
         }
         shownError = error;
         if (!IsToastShown) return;
         toastLeft -= Time.UnscaledDeltaTime;
         toast.Alpha = Math.Clamp(toastLeft / toastFadeSeconds, 0f, 1f);
         if (toastLeft <= 0f) toast.GameObject.SetActive(false);
+    }
+
+    private void Show(string message, Vector2 size, float fontSize, float seconds)
+    {
+        toast.RectTransform.SizeDelta = size;
+        toastText.RectTransform.SizeDelta = size - new Vector2(20f, 8f);
+        toastText.FontSize = fontSize;
+        toastText.Content = message;
+        toast.Alpha = 1f;
+        toast.GameObject.SetActive(true);
+        toastLeft = seconds;
     }
 }

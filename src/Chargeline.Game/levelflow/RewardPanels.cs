@@ -14,11 +14,12 @@ namespace Chargeline.Game.levelflow;
 /// it; like its other panels they are built on each gameplay scene's copy of the controller, and a
 /// later copy removes itself with them. Every control that pays through an advert carries the advert
 /// icon. The gold rush offer is a card of the menu, answered with the menu; each popup declares its
-/// close (NICE! for the item unlocked) as its default.
+/// close (NICE! for the item unlocked) as its default and as its way back.
 /// </summary>
 internal static class RewardPanels
 {
     public const string GoldRushCaption = "PLAY";
+    public const string GoldRushButtonName = "Play";
     public const string NoThanksCaption = "NO THANKS";
     public const string WatchCaption = "WATCH AD";
     public const string CloseCaption = "CLOSE";
@@ -44,7 +45,7 @@ internal static class RewardPanels
         var offer = UiKit.CardAt(menu, "Gold Rush Offer", new Vector2(1f, 0.5f), new Vector2(-24f, 60f), new Vector2(300f, 290f));
         UiKit.Label(offer, "Title", "GOLD RUSH", 46f, UiKit.Top, new Vector2(0f, -18f), new Vector2(280f, 60f), UiKit.Coin, bold: true);
         UiKit.Label(offer, "Detail", "A bonus run for gold batteries", 24f, UiKit.Top, new Vector2(0f, -82f), new Vector2(280f, 40f));
-        AdvertButton(offer, "Play", GoldRushCaption, "BONUS RUN", UiKit.Go, UiKit.Bottom, new Vector2(0f, 84f), new Vector2(260f, 80f), flow.goldRushButtonClicked);
+        AdvertButton(offer, GoldRushButtonName, GoldRushCaption, "BONUS RUN", UiKit.Go, UiKit.Bottom, new Vector2(0f, 84f), new Vector2(260f, 80f), flow.goldRushButtonClicked);
         UiKit.Button(offer, "No Thanks", NoThanksCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(0f, 18f), new Vector2(260f, 56f), flow.nothanksGoldRush, fontSize: 28f);
         offer.GameObject.SetActive(false);
         flow.modePanel = offer.GameObject;
@@ -62,14 +63,14 @@ internal static class RewardPanels
         reward.coinsToGive = FreeCoins;
         AdvertButton(adBody, "Watch", WatchCaption, $"+{FreeCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), reward.adButtonClicked);
         var closeAd = UiKit.Button(adBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeAdPanel, fontSize: 34f);
-        UiKit.Panel(adParent.RectTransform, closeAd);
+        UiKit.Panel(adParent.RectTransform, closeAd, back: closeAd);
         popups.adPanelParent = adParent;
         popups.adPanel = adBody.Transform;
 
         var (skipParent, skipBody) = SlidingPanel(canvas, "Skip Level Panel", "SKIP THIS LEVEL?");
         AdvertButton(skipBody, "Watch", WatchCaption, "SKIP", UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 90f), popups.skipAdButtonCalled);
         var closeSkip = UiKit.Button(skipBody, "Close", CloseCaption, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(150f, 30f), new Vector2(220f, 90f), popups.closeSkipLevelAdPanel, fontSize: 34f);
-        UiKit.Panel(skipParent.RectTransform, closeSkip);
+        UiKit.Panel(skipParent.RectTransform, closeSkip, back: closeSkip);
         popups.skipAdPanelParent = skipParent;
         popups.skipAdPanel = skipBody.Transform;
     }
@@ -83,7 +84,7 @@ internal static class RewardPanels
         var picture = UiKit.Element(card, "Item", UiKit.Centre, new Vector2(0f, 10f), new Vector2(220f, 220f));
         popups.unlockItemImage = UiKit.Paint(picture, Color.White, Sprite.Rounded(24f));
         var nice = UiKit.Button(card, "Close", "NICE!", UiKit.Go, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(240f, 80f), () => panel.GameObject.SetActive(false), fontSize: 40f);
-        UiKit.Panel(panel, nice);
+        UiKit.Panel(panel, nice, back: nice);
         panel.GameObject.SetActive(false);
         popups.unlockItemPanel = panel.GameObject;
     }
@@ -100,8 +101,8 @@ internal static class RewardPanels
         return (group, body);
     }
 
-    /// <summary>A button that pays through an advert: the advert icon, its caption (read first) and a line on what it gives.</summary>
-    private static Button AdvertButton(RectTransform parent, string name, string caption, string detail, Color colour, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    /// <summary>A button that pays through an advert: the advert icon, its caption (read first) and a line on what it gives; its listener may be left to whoever offers the reward.</summary>
+    internal static Button AdvertButton(RectTransform parent, string name, string caption, string detail, Color colour, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
     {
         var element = UiKit.Element(parent, name, anchor, position, size);
         var button = element.GameObject.AddComponent<Button>();
@@ -114,7 +115,7 @@ internal static class RewardPanels
         UiKit.Label(element, "Detail", detail, captionSize * 0.7f, UiKit.Centre, textOffset - new Vector2(0f, size.Y * 0.22f), new Vector2(textWidth, size.Y * 0.35f), UiKit.Coin, bold: true);
         var icon = UiKit.Element(element, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(iconSize, iconSize));
         UiKit.Paint(icon, Color.White, advertIcon);
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 }

@@ -4,7 +4,8 @@ using Chargeline.Game.levelflow;
 namespace Chargeline.Game.levels;
 
 /// <summary>
-/// The playable levels: the level files that passed validation, in file name order. Level scene
+/// The playable levels: the level files that passed validation, in file name order, the player's
+/// own after the shipped ones. Level scene
 /// number i is <see cref="Levels"/>[i]; its build index is i + <see cref="FirstLevelBuildIndex"/>,
 /// after the starter scene, the gameplay scene and the between-levels scene. A skipped file leaves
 /// no gap: the numbers, the registered scenes and the level order all count only loadable levels.
@@ -25,13 +26,30 @@ public sealed class LevelCatalog
     /// <summary>The levels shipped in the game assembly, read once.</summary>
     public static LevelCatalog Shipped => shipped.Value;
 
+    /// <summary>
+    /// The shipped levels followed by the player's own from <paramref name="folder"/> (see
+    /// <see cref="UserLevels"/>); every file left out is logged with its problems.
+    /// </summary>
+    public static LevelCatalog WithUserLevels(string folder)
+    {
+        var (files, unreadable) = UserLevels.Read(folder);
+        foreach (var file in unreadable.GroupBy(p => p.File)) LevelLoader.LogSkipped(file.Key, file);
+        var user = LevelLoader.Load(files);
+        var problems = unreadable.Concat(user.Problems).OrderBy(p => p.File, StringComparer.Ordinal);
+        return new LevelCatalog(new LevelLoadResult([.. Shipped.Levels, .. user.Levels], [.. Shipped.Problems, .. problems]));
+    }
+
     public IReadOnlyList<LevelData> Levels { get; }
 
     /// <summary>The problems of the files that were left out.</summary>
     public IReadOnlyList<LevelProblem> Problems { get; }
 
-    /// <summary>A level scene's name: "Level " and its file's name, such as "Level level03".</summary>
-    public static string SceneName(LevelData level) => "Level " + Path.GetFileNameWithoutExtension(level.File);
+    /// <summary>
+    /// A level scene's name: "Level " and its file's name without ".json", such as "Level level03" for a
+    /// shipped level and "Level levels/mine" for a player's own.
+    /// </summary>
+    public static string SceneName(LevelData level) =>
+        "Level " + (level.File.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? level.File[..^".json".Length] : level.File);
 
     /// <summary>
     /// The level order: entry i is level scene number i, with one entry more than there are levels,

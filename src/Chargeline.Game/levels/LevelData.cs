@@ -5,6 +5,7 @@ using Chargeline.Game.gimmicks;
 using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.pads;
+using Chargeline.Game.racers;
 
 namespace Chargeline.Game.levels;
 
@@ -27,7 +28,11 @@ public sealed record LevelData(
     IReadOnlyList<FloorData> Floors,
     IReadOnlyList<BlockerData> Blockers,
     IReadOnlyList<DecorationData> Decoration,
-    TrackBounds Bounds);
+    TrackBounds Bounds)
+{
+    /// <summary>How fast the rivals walk on this level, in units per second.</summary>
+    public float RivalSpeed { get; init; } = RacerFactory.RivalSpeed;
+}
 
 /// <summary>A stage's tile group: the origin of its field and its batteries in child order.</summary>
 public sealed record TileGroupData(Vector3 Origin, IReadOnlyList<BatterySpot> Batteries);

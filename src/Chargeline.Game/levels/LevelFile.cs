@@ -5,6 +5,7 @@ using Chargeline.Game.gimmicks;
 using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.pads;
+using Chargeline.Game.racers;
 
 namespace Chargeline.Game.levels;
 
@@ -35,7 +36,11 @@ public sealed record LevelFile(
     IReadOnlyList<ZoneFile> Zones,
     IReadOnlyList<PropFile> Blockers,
     IReadOnlyList<PropFile> Decoration,
-    IReadOnlyList<PadFile> Pads);
+    IReadOnlyList<PadFile> Pads)
+{
+    /// <summary>How fast the rivals walk on this level, in units per second.</summary>
+    public float RivalSpeed { get; init; } = RacerFactory.RivalSpeed;
+}
 
 /// <summary>The start area: its depth along Z and, optionally, the four start positions (entry 0 the player).</summary>
 public sealed record StartFile(float Depth, IReadOnlyList<Vector3>? Positions);

@@ -6,6 +6,7 @@ using Chargeline.Game.gimmicks.after;
 using Chargeline.Game.gimmicks.obstacles;
 using Chargeline.Game.gimmicks.pads;
 using Node = Chargeline.Game.content.JsonFieldReader.Node;
+using Chargeline.Game.racers;
 
 namespace Chargeline.Game.levels;
 
@@ -21,6 +22,34 @@ internal sealed class LevelJsonReader
     /// <summary>The fields a gimmick may carry besides its kind, path and placement: any kind's turning part among them.</summary>
     private static readonly string[] machineFields = ["obstacles", .. MachineKinds.Parts.Select(part => part.Field), "after"];
 
+    // The most a level may hold, several times what the largest shipped level holds: lists are
+    // refused past these before any entry is read, and the checks that compare entries pairwise stay quick.
+    private const int MostStages = 32;
+    private const int MostGimmicks = 16;
+    private const int MostStartPositions = 16;
+    private const int MostZones = 64;
+    private const int MostPads = 32;
+    private const int MostBlockers = 256;
+    private const int MostDecoration = 1024;
+    private const int MostClusters = 64;
+    private const int MostSpots = 400;
+    private const int MostObstacleEntries = 16;
+
+    /// <summary>Units a second; the player runs at 6, so a rival past this could never be caught.</summary>
+    private const float MostRivalSpeed = 12f;
+
+    /// <summary>All the batteries of one field, however its clusters and spots make them up.</summary>
+    public const int MostBatteriesPerField = 1000;
+
+    /// <summary>The longest field, machine path or stretch of the ending a file may give.</summary>
+    private const float LongestStretch = 200f;
+
+    /// <summary>The largest prop, zone, trigger or door along any axis.</summary>
+    private const float LargestSize = 200f;
+
+    /// <summary>The difficulty rises through the files from 1.</summary>
+    private const int HighestDifficulty = 1000;
+
     private readonly JsonFieldReader fields;
 
     // A level file refuses "NaN" and "Infinity" written as texts by name.
@@ -30,59 +59,54 @@ internal sealed class LevelJsonReader
     /// <summary>The file's contents, or null when it is not JSON at all or its top is not an object.</summary>
     public static LevelFile? Read(string file, string json, List<LevelProblem> problems)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, JsonFieldReader.DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new LevelProblem(file, "$", $"is not valid JSON: {Reason(e)} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"));
-            return null;
-        }
-        using (document)
-        {
-            var root = new Node(document.RootElement, "");
-            if (root.Value.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add(new LevelProblem(file, "$", "must be a JSON object describing one level"));
-                return null;
-            }
-            return new LevelJsonReader(file, problems).Level(root);
-        }
+        using var document = JsonFile.Open(json, "describing one level", (path, message) => problems.Add(new LevelProblem(file, JsonFile.Printable(path), JsonFile.Printable(message))));
+        return document is null ? null : new LevelJsonReader(file, problems).Level(new Node(document.RootElement, ""));
     }
 
     private LevelFile Level(Node root)
     {
-        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
+        fields.Allow(root, "name", "difficulty", "isStackLevel", "lanes", "laneWidth", "rivalSpeed", "start", "tileGroups", "stages", "ending", "zones", "pads", "blockers", "decoration");
         string name = fields.String(root, "name", required: true) ?? "";
         if (name.Length == 0 && root.Has("name")) fields.Problem(root.PathOf("name"), "must not be empty");
-        int difficulty = fields.Int(root, "difficulty", 1, required: true, minimum: 1);
+        int difficulty = fields.Int(root, "difficulty", 1, required: true, minimum: 1, maximum: HighestDifficulty);
         bool stack = fields.Bool(root, "isStackLevel", false);
-        int lanes = fields.Int(root, "lanes", RacerColours.LaneCount, required: true, minimum: 1);
-        float laneWidth = fields.Float(root, "laneWidth", TrackLayout.DefaultLaneWidth, minimum: 2.5f);
+        int lanes = Lanes(root);
+        float laneWidth = fields.Float(root, "laneWidth", TrackLayout.DefaultLaneWidth, minimum: 2.5f, maximum: 10f);
+        float rivalSpeed = fields.Float(root, "rivalSpeed", RacerFactory.RivalSpeed, minimum: 1f, maximum: MostRivalSpeed);
 
         StartFile? start = null;
         if (fields.Object(root, "start", required: false) is { } startNode)
         {
             fields.Allow(startNode, "depth", "positions");
-            float depth = fields.Float(startNode, "depth", TrackLayout.DefaultStartDepth, minimum: 2f);
+            float depth = fields.Float(startNode, "depth", TrackLayout.DefaultStartDepth, minimum: 2f, maximum: LongestStretch);
             IReadOnlyList<Vector3>? positions = null;
             if (startNode.Has("positions"))
             {
-                positions = [.. fields.Items(startNode, "positions").Select(p => fields.Point(p) ?? Vector3.Zero)];
+                positions = [.. fields.Items(startNode, "positions", MostStartPositions).Select(p => fields.Point(p) ?? Vector3.Zero)];
             }
             start = new StartFile(depth, positions);
         }
 
-        var tileGroups = fields.Items(root, "tileGroups", required: true).Select(TileGroup).ToArray();
-        var stages = fields.Items(root, "stages", required: true).Select(Stage).ToArray();
+        var tileGroups = fields.Items(root, "tileGroups", MostStages, required: true).Select(TileGroup).ToArray();
+        var stages = fields.Items(root, "stages", MostStages, required: true).Select(Stage).ToArray();
         var ending = fields.Object(root, "ending", required: false) is { } endingNode ? Ending(endingNode) : DefaultEnding;
-        var zones = fields.Items(root, "zones").Select(Zone).ToArray();
-        var pads = fields.Items(root, "pads").Select(Pad).ToArray();
-        var blockers = fields.Items(root, "blockers").Select(n => Prop(n, blocker: true)).ToArray();
-        var decoration = fields.Items(root, "decoration").Select(n => Prop(n, blocker: false)).ToArray();
-        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads);
+        var zones = fields.Items(root, "zones", MostZones).Select(Zone).ToArray();
+        var pads = fields.Items(root, "pads", MostPads).Select(Pad).ToArray();
+        var blockers = fields.Items(root, "blockers", MostBlockers).Select(n => Prop(n, blocker: true)).ToArray();
+        var decoration = fields.Items(root, "decoration", MostDecoration).Select(n => Prop(n, blocker: false)).ToArray();
+        return new LevelFile(name, difficulty, stack, lanes, laneWidth, start, tileGroups, stages, ending, zones, blockers, decoration, pads) { RivalSpeed = rivalSpeed };
+    }
+
+    /// <summary>
+    /// The lane count, which must be 4: any other is reported and read as 4, so nothing is laid out
+    /// for lanes no racer runs.
+    /// </summary>
+    private int Lanes(Node root)
+    {
+        int lanes = fields.Int(root, "lanes", RacerColours.LaneCount, required: true, minimum: int.MinValue, maximum: int.MaxValue);
+        if (lanes == RacerColours.LaneCount) return lanes;
+        fields.Problem(root.PathOf("lanes"), $"must be {RacerColours.LaneCount}, not {lanes}: the player runs lane {RacerColours.PlayerLane} and three rivals run lanes 0, 1 and 3");
+        return RacerColours.LaneCount;
     }
 
     private static EndingFile DefaultEnding =>
@@ -92,28 +116,37 @@ internal sealed class LevelJsonReader
     {
         if (!fields.IsObject(node)) return new TileGroupFile(TrackLayout.DefaultFieldLength, TrackLayout.FieldLook(0), []);
         fields.Allow(node, "length", "floor", "clusters", "spots");
-        float length = fields.Float(node, "length", TrackLayout.DefaultFieldLength, required: true, minimum: 4f);
+        float length = fields.Float(node, "length", TrackLayout.DefaultFieldLength, required: true, minimum: 4f, maximum: LongestStretch);
         var floor = TrackLayout.FieldLook(IndexOf(node.Path));
         if (fields.Object(node, "floor", required: false) is { } floorNode)
         {
             fields.Allow(floorNode, "colours", "tile");
-            var colours = fields.Items(floorNode, "colours", required: true).Select(fields.Colour).ToArray();
+            var colours = fields.Items(floorNode, "colours", 16, required: true).Select(fields.Colour).ToArray();
             if (colours.Length != 2) fields.Problem(floorNode.PathOf("colours"), $"must hold 2 tile colours, not {colours.Length}");
             floor = new FloorLook(
                 colours.Length > 0 ? colours[0] ?? floor.First : floor.First,
                 colours.Length > 1 ? colours[1] ?? floor.Second : floor.Second,
-                fields.Float(floorNode, "tile", floor.Tile, minimum: 0.25f));
+                fields.Float(floorNode, "tile", floor.Tile, minimum: 0.25f, maximum: 50f));
         }
         var spots = new List<BatterySpotFile>();
-        foreach (var cluster in fields.Items(node, "clusters")) Cluster(cluster, spots);
-        foreach (var spot in fields.Items(node, "spots"))
+        foreach (var cluster in fields.Items(node, "clusters", MostClusters)) Cluster(cluster, spots);
+        foreach (var spot in fields.Items(node, "spots", MostSpots))
         {
             if (!fields.IsObject(spot)) continue;
             fields.Allow(spot, "at", "colour");
             var at = fields.Point(spot, "at", required: true) ?? Vector3.Zero;
+            if (!RoomFor(spots, 1, spot)) break;
             spots.Add(new BatterySpotFile(at, BatteryColour(spot), spot.Path));
         }
         return new TileGroupFile(length, floor, spots);
+    }
+
+    /// <summary>Whether <paramref name="count"/> more batteries fit the field; when they do not, says so at <paramref name="node"/>.</summary>
+    private bool RoomFor(List<BatterySpotFile> spots, int count, Node node)
+    {
+        if (spots.Count + count <= MostBatteriesPerField) return true;
+        fields.Problem(node.Path, $"brings the field's batteries to {spots.Count + count}; a field holds at most {MostBatteriesPerField}");
+        return false;
     }
 
     /// <summary>A pattern of batteries of one colour: a grid, a ring or a line, centred or anchored at <c>at</c>.</summary>
@@ -124,32 +157,31 @@ internal sealed class LevelJsonReader
         int colour = BatteryColour(node);
         var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         string shape = fields.String(node, "shape", required: false) ?? BatteryPatterns.Grid;
+        // The patterns make their points as they are taken, so a cluster's count is checked before any is made.
         IEnumerable<Vector3> points;
+        int count;
         switch (shape)
         {
             case BatteryPatterns.Grid:
-                points = BatteryPatterns.GridPoints(
-                    at,
-                    fields.Int(node, "columns", 1, required: true, minimum: 1, maximum: 40),
-                    fields.Int(node, "rows", 1, required: true, minimum: 1, maximum: 40),
-                    fields.Float(node, "spacing", BatteryPatterns.DefaultSpacing, minimum: 0.6f));
+                int columns = fields.Int(node, "columns", 1, required: true, minimum: 1, maximum: 40);
+                int rows = fields.Int(node, "rows", 1, required: true, minimum: 1, maximum: 40);
+                count = columns * rows;
+                points = BatteryPatterns.GridPoints(at, columns, rows, fields.Float(node, "spacing", BatteryPatterns.DefaultSpacing, minimum: 0.6f, maximum: 10f));
                 break;
             case BatteryPatterns.Ring:
-                points = BatteryPatterns.RingPoints(
-                    at,
-                    fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200),
-                    fields.Float(node, "radius", 1f, required: true, minimum: 0.5f));
+                count = fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200);
+                points = BatteryPatterns.RingPoints(at, count, fields.Float(node, "radius", 1f, required: true, minimum: 0.5f, maximum: 100f));
                 break;
             case BatteryPatterns.Line:
-                points = BatteryPatterns.LinePoints(
-                    at,
-                    fields.Point(node, "to", required: true) ?? at,
-                    fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200));
+                var to = fields.Point(node, "to", required: true) ?? at;
+                count = fields.Int(node, "count", 1, required: true, minimum: 1, maximum: 200);
+                points = BatteryPatterns.LinePoints(at, to, count);
                 break;
             default:
                 fields.Problem(node.PathOf("shape"), $"unknown battery pattern \"{shape}\"; known patterns: {BatteryPatterns.Grid}, {BatteryPatterns.Ring}, {BatteryPatterns.Line}");
                 return;
         }
+        if (!RoomFor(spots, count, node)) return;
         foreach (var point in points) spots.Add(new BatterySpotFile(point, colour, node.Path));
     }
 
@@ -182,9 +214,10 @@ internal sealed class LevelJsonReader
     {
         if (!fields.IsObject(node)) return new StageFile(1, 0, []);
         fields.Allow(node, "totalicangive", "type", "gimmicks");
-        int totalicangive = fields.Int(node, "totalicangive", RacerColours.StartCount, minimum: 1);
+        // Passes after which the stage eliminates: no more racers than start can pass.
+        int totalicangive = fields.Int(node, "totalicangive", RacerColours.StartCount, minimum: 1, maximum: RacerColours.StartCount);
         int type = StageType(node);
-        var gimmicks = fields.Items(node, "gimmicks", required: true).Select(Gimmick).ToArray();
+        var gimmicks = fields.Items(node, "gimmicks", MostGimmicks, required: true).Select(Gimmick).ToArray();
         return new StageFile(totalicangive, type, gimmicks);
     }
 
@@ -215,7 +248,7 @@ internal sealed class LevelJsonReader
         var placement = new GimmickPlacement
         {
             Entry = fields.Point(node, "entry"),
-            EntryTriggerSize = fields.Size(node, "entryTrigger"),
+            EntryTriggerSize = fields.Size(node, "entryTrigger", LargestSize),
             Socket = fields.Point(node, "socket"),
             PlugSet = fields.Point(node, "plugSet"),
             MachineryStart = fields.Point(node, "machineryStart"),
@@ -223,10 +256,10 @@ internal sealed class LevelJsonReader
             EndPoint = fields.Point(node, "endPoint"),
             EndWall = fields.Point(node, "endWall"),
             Door = fields.Point(node, "door"),
-            DoorSize = fields.Size(node, "doorSize"),
+            DoorSize = fields.Size(node, "doorSize", LargestSize),
         };
         // The length lays out the machinery's end; a file that places the end itself needs none.
-        float length = fields.Float(node, "length", 1f, required: placement.MachineryEnd is null);
+        float length = fields.Float(node, "length", 1f, minimum: 0f, maximum: LongestStretch, required: placement.MachineryEnd is null);
         int? gimmickType = node.Has("gimmickType") ? fields.Int(node, "gimmickType", 0, minimum: 0, maximum: (int)Enum.GetValues<GimmickType>().Max()) : null;
         return WithMachine(node, new GimmickFile(kind, length, gimmickType, placement));
     }
@@ -234,7 +267,7 @@ internal sealed class LevelJsonReader
     /// <summary>The machine fields of a gimmick: its obstacles, its turning part and its after-gimmick.</summary>
     private GimmickFile WithMachine(Node node, GimmickFile gimmick) => gimmick with
     {
-        Obstacles = [.. fields.Items(node, "obstacles").Select(item => ObstaclePaths.Read(fields, item)).OfType<ObstacleFile>()],
+        Obstacles = [.. fields.Items(node, "obstacles", MostObstacleEntries).Select(item => ObstaclePaths.Read(fields, item)).OfType<ObstacleFile>()],
         Turning = MachineKinds.Parts.Select(part => part.Read(fields, node)).FirstOrDefault(part => part is not null),
         After = fields.Object(node, "after", required: false) is { } after ? AfterGimmickKinds.Read(fields, after) : null,
         Path = node.Path,
@@ -244,9 +277,9 @@ internal sealed class LevelJsonReader
     {
         fields.Allow(node, "finishDistance", "rocketDistance", "flightHeight", "finish", "rocket", "top", "socket");
         return new EndingFile(
-            fields.Float(node, "finishDistance", TrackLayout.DefaultFinishDistance, minimum: 0f),
-            fields.Float(node, "rocketDistance", TrackLayout.DefaultRocketDistance, minimum: 0f),
-            fields.Float(node, "flightHeight", TrackLayout.DefaultFlightHeight, minimum: 1f),
+            fields.Float(node, "finishDistance", TrackLayout.DefaultFinishDistance, minimum: 0f, maximum: LongestStretch),
+            fields.Float(node, "rocketDistance", TrackLayout.DefaultRocketDistance, minimum: 0f, maximum: LongestStretch),
+            fields.Float(node, "flightHeight", TrackLayout.DefaultFlightHeight, minimum: 1f, maximum: LevelPositions.Reach),
             fields.Point(node, "finish"),
             fields.Point(node, "rocket"),
             fields.Point(node, "top"),
@@ -259,14 +292,14 @@ internal sealed class LevelJsonReader
         fields.Allow(node, "tag", "stage", "place", "at", "size");
         string tag = fields.String(node, "tag", required: true) ?? LevelTags.Nth;
         if (!LevelTags.IsZoneTag(tag)) fields.Problem(node.PathOf("tag"), $"\"{tag}\" is not a zone tag; zones are tagged {string.Join(", ", LevelTags.ZoneTags.Select(t => $"\"{t}\""))}");
-        int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
+        int stage = fields.Int(node, "stage", 0, required: true, minimum: 0, maximum: MostStages - 1);
         string? place = fields.String(node, "place", required: false);
         if (place is not null && !ZonePlaces.IsKnown(place))
         {
             fields.Problem(node.PathOf("place"), $"unknown place \"{place}\"; known places: {ZonePlaces.Landing}, {ZonePlaces.Mouths}");
         }
         var at = fields.Point(node, "at", required: place is null) ?? Vector3.Zero;
-        var size = fields.Size(node, "size", required: place is null) ?? Vector3.One;
+        var size = fields.Size(node, "size", LargestSize, required: place is null) ?? Vector3.One;
         return new ZoneFile(tag, stage, place, at, size, node.Path);
     }
 
@@ -281,12 +314,12 @@ internal sealed class LevelJsonReader
             if (PadKinds.Named(kindName) is { } named) kind = named;
             else fields.Problem(node.PathOf("kind"), $"unknown pad kind \"{kindName}\"; known kinds: {string.Join(", ", PadKinds.Names)}");
         }
-        int stage = fields.Int(node, "stage", 0, required: true, minimum: 0);
+        int stage = fields.Int(node, "stage", 0, required: true, minimum: 0, maximum: MostStages - 1);
         var at = fields.Point(node, "at", required: true) ?? Vector3.Zero;
         float? seconds = null;
         if (node.Has("seconds"))
         {
-            if (kind.TakesSeconds) seconds = fields.Float(node, "seconds", kind.DefaultSeconds, minimum: PadKinds.MinimumSeconds);
+            if (kind.TakesSeconds) seconds = fields.Float(node, "seconds", kind.DefaultSeconds, minimum: PadKinds.MinimumSeconds, maximum: PadKinds.MaximumSeconds);
             else fields.Problem(node.PathOf("seconds"), $"a {kind.Name} pad runs on no time; only {string.Join(" and ", PadKinds.All.Where(k => k.TakesSeconds).Select(k => k.Name))} pads take seconds");
         }
         return new PadFile(kind, stage, at, seconds, node.Path);
@@ -307,9 +340,9 @@ internal sealed class LevelJsonReader
             shape,
             Area(node),
             fields.Point(node, "at", required: true) ?? Vector3.Zero,
-            fields.Size(node, "size", required: blocker) ?? DecorationShapes.DefaultSize(shape),
+            fields.Size(node, "size", LargestSize, required: blocker) ?? DecorationShapes.DefaultSize(shape),
             node.Has("colour") ? fields.Colour(node.Child("colour")) : null,
-            fields.Float(node, "yaw", 0f),
+            fields.Float(node, "yaw", 0f, minimum: -360f, maximum: 360f),
             node.Path);
     }
 
@@ -334,14 +367,5 @@ internal sealed class LevelJsonReader
     {
         int open = path.LastIndexOf('[');
         return open >= 0 && int.TryParse(path.AsSpan(open + 1, path.Length - open - 2), out int index) ? index : 0;
-    }
-
-    private static string Reason(JsonException e)
-    {
-        // The reader's message ends with its own path and position, which the caller states its own way.
-        string message = e.Message;
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
     }
 }

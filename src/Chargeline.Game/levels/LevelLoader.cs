@@ -46,10 +46,14 @@ public static class LevelLoader
                 continue;
             }
             problems.AddRange(result.Problems);
-            Log.Error($"level file {fileName} was skipped; its problems:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", result.Problems));
+            LogSkipped(fileName, result.Problems);
         }
         return new LevelLoadResult(levels, problems);
     }
+
+    /// <summary>One error for a file left out, with all its problems.</summary>
+    internal static void LogSkipped(string fileName, IEnumerable<LevelProblem> problems) =>
+        Log.Error($"level file {fileName} was skipped; its problems:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", problems));
 
     /// <summary>The level files shipped in the game assembly, in file name order.</summary>
     public static LevelLoadResult LoadShipped() => Load(ShippedFiles());

@@ -28,7 +28,8 @@ namespace Chargeline.Game.levels;
 ///     Start (StartPoint)            Start 0..3
 ///     Ending (EndingPointManager)   Finish, Rocket (Socket, Smoke, Wind), Top (EndingBuilder)
 ///     Complete (LevelCompleteAnim)  Path (spline), PlayerEnd
-///     Track                         merged floors, walls and scenery with their static colliders
+///     Track                         merged floors, walls and scenery with their static colliders, and
+///                                   the Finish Arch (SeeThrough, so the camera sees a racer beyond it)
 /// </code>
 /// The components find each other when the scene wakes; the builder sets the scene references the
 /// components do not look up themselves. It also bakes the level's walkable surface and hands it to
@@ -45,6 +46,7 @@ public static class LevelSceneBuilder
         var root = new GameObject($"Level {level.Name}");
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
+        manager.rivalSpeed = level.RivalSpeed;
 
         var layoutObject = ObjectKit.Child(root, "Layout", Vector3.Zero);
         var layout = layoutObject.AddComponent<LevelBehaiour>();
@@ -180,8 +182,8 @@ public static class LevelSceneBuilder
         var scenery = ObjectKit.Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();
         foreach (var piece in level.Decoration) DecorationShapes.AddDecoration(sceneryMesh, piece.Shape, piece.Position, piece.Size, piece.Colour, piece.Yaw);
-        AddFinishArch(sceneryMesh, level);
         scenery.AddComponent<MeshRenderer>().Mesh = sceneryMesh.ToMesh("Scenery");
+        BuildFinishArch(track, level);
     }
 
     /// <summary>Lane-coloured start pads, what each machine marks on the track (a carriage's rails) and the checkered finish line.</summary>
@@ -210,14 +212,21 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void AddFinishArch(MeshBuilder builder, LevelData level)
+    /// <summary>The arch over the finish line: two posts and a banner, which the race camera looks through at a racer beyond it.</summary>
+    private static void BuildFinishArch(GameObject track, LevelData level)
     {
         var finish = level.Ending.Finish;
         float half = (level.Bounds.MaxX - level.Bounds.MinX) * 0.5f + TrackLayout.WallThickness;
         var post = Color.FromHex("#FF4F5E");
         var banner = Color.FromHex("#FFE14D");
-        builder.AddBox(new Vector3(-half - 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
-        builder.AddBox(new Vector3(half + 0.3f, 2.5f, finish.Z), new Vector3(0.6f, 5f, 0.6f), post);
-        builder.AddBox(new Vector3(0f, 5.3f, finish.Z), new Vector3(half * 2f + 1.2f, 1f, 0.4f), banner);
+        var arch = ObjectKit.Child(track, "Finish Arch", new Vector3(0f, 0f, finish.Z));
+        arch.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
+            .AddBox(new Vector3(-half - 0.3f, 2.5f, 0f), new Vector3(0.6f, 5f, 0.6f), post)
+            .AddBox(new Vector3(half + 0.3f, 2.5f, 0f), new Vector3(0.6f, 5f, 0.6f), post)
+            .AddBox(new Vector3(0f, 5.3f, 0f), new Vector3(half * 2f + 1.2f, 1f, 0.4f), banner)
+            .ToMesh("Finish Arch");
+        var see = arch.AddComponent<SeeThrough>();
+        see.Centre = new Vector3(0f, 5.3f, 0f);
+        see.Size = new Vector3(half * 2f + 1.2f, 1f, 0.4f);
     }
 }

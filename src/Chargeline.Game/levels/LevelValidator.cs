@@ -8,9 +8,9 @@ namespace Chargeline.Game.levels;
 
 /// <summary>
 /// The rules that relate a level's fields to each other, checked on the file as written and on its
-/// layout: four lanes and four start positions; one tile group per stage, in stage order; one
-/// gimmick per lane in every stage; machinery paths longer than zero; batteries inside their field
-/// and enough of them (at least one of the player's colour, and at least a rival's largest trip of
+/// layout (the reader holds each field to its range and the lanes to four): four start positions;
+/// one tile group per stage, in stage order; one gimmick per lane in every stage; machinery paths
+/// longer than zero; batteries inside their field and enough of them (at least one of the player's colour, and at least a rival's largest trip of
 /// each rival's colour, so no rival waits for batteries that are not there); the finish away from
 /// the start and the rocket past the finish; zones and props in areas that exist; pads on the field of a
 /// stage that exists, wholly inside it, on open floor and clear of each other and of every battery.
@@ -26,10 +26,6 @@ public static class LevelValidator
     {
         void Problem(string field, string message) => problems.Add(new LevelProblem(fileName, field, message));
 
-        if (file.Lanes != RacerColours.LaneCount)
-        {
-            Problem("lanes", $"must be {RacerColours.LaneCount}, not {file.Lanes}: the player runs lane {RacerColours.PlayerLane} and three rivals run lanes 0, 1 and 3");
-        }
         CheckStart(file, Problem);
         if (file.Stages.Count == 0) Problem("stages", "must hold at least one stage");
         if (file.TileGroups.Count != file.Stages.Count)

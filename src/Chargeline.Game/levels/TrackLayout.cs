@@ -65,8 +65,12 @@ public static class TrackLayout
     /// <summary>From the row's end to where a finished racer is set down.</summary>
     public const float LandingDepth = 1.8f;
 
-    /// <summary>The socket on the rocket, from the rocket's foot: on its back, at floor level.</summary>
-    public static readonly Vector3 RocketSocketOffset = new(0f, 0f, -1.6f);
+    /// <summary>
+    /// The socket on the rocket, from the rocket's foot: on its back, at floor level, far enough out
+    /// that the plug head of a full racer docked there (twice its size) rests against the hull, its
+    /// prongs in it, rather than sunk into the hull and the fins.
+    /// </summary>
+    public static readonly Vector3 RocketSocketOffset = new(0f, 0f, -1.75f);
 
     /// <summary>Floor beyond the rocket.</summary>
     public const float FinishTail = 6f;
@@ -172,7 +176,10 @@ public static class TrackLayout
             floors,
             blockers,
             decoration,
-            new TrackBounds(-half, half, 0f, trackEnd));
+            new TrackBounds(-half, half, 0f, trackEnd))
+        {
+            RivalSpeed = file.RivalSpeed,
+        };
     }
 
     /// <summary>The bounds of stage <paramref name="stage"/>'s field, relative to its origin, for battery spots.</summary>

@@ -16,7 +16,7 @@ namespace Chargeline.Game.racers;
 /// (10 to 19, fewer if it fills up), walks to its lane gimmick's entry and docks; if the charge runs
 /// out inside, it walks back to the entry and starts a new trip. Running into a racer that carries more
 /// knocks it down. Completing the last stage first fails the level for the player. A target it cannot
-/// take by walking onto it (already underfoot, lost, or gone with none left) is followed up every frame.
+/// take by walking onto it (already underfoot, or gone with none left) is followed up every frame.
 /// The modes are independent flags, handled every frame in the order collection, placeing,
 /// movetoplace, backdown; in normal play at most one is set.
 /// </summary>
@@ -156,9 +156,12 @@ public sealed class AIcontroller : Actors
         StartCoroutine(trig());
     }
 
+    /// <summary>The rival stands where it is: its agent drops its path, and a knock-down under way no longer gets it up and running.</summary>
     public void stopAi()
     {
         move = false;
+        StopAllCoroutines();
+        agent?.ResetPath();
         PlayMainAnim(MyPlayerPrefs.idle);
     }
 
@@ -361,18 +364,13 @@ public sealed class AIcontroller : Actors
 
     /// <summary>
     /// What a pick-up by contact cannot see to. A target battery the rival stands on untaken (the contact
-    /// began while it lay knocked down) is taken now. A target lost for the stage (a flight that outlived
-    /// its battery's reset hid it where the flight ended) is dropped. A target gone, lost or collected,
-    /// gives way to the next; when none is left and none is on its way back, the rival takes what it
-    /// carries to its gimmick rather than wait for batteries that will not come.
+    /// began while it lay knocked down) is taken now. A target collected gives way to the next; when none
+    /// is left and none is on its way back, the rival takes what it carries to its gimmick rather than
+    /// wait for batteries that will not come.
     /// </summary>
     private void followUpTarget(BatteryType target)
     {
-        if (isLost(target))
-        {
-            MyTargets.Remove(target);
-        }
-        else if (!target.isCollected)
+        if (!target.isCollected)
         {
             if (!isGoingPlace && horizontalDistance(target.Transform.Position) <= nearTarget && target.collider is { Enabled: true } trigger) touchBattery(trigger);
             return;
@@ -381,9 +379,7 @@ public sealed class AIcontroller : Actors
         if (TargetTile == target && currentBatteryCollect > 0 && !anyComingBack()) setOff();
     }
 
-    private static bool isLost(BatteryType battery) => !battery.isCollected && !battery.GameObject.ActiveInHierarchy;
-
-    /// <summary>A target popping back in on its spot, or still flying after its reset.</summary>
+    /// <summary>A target popping back in on its spot.</summary>
     private bool anyComingBack()
     {
         foreach (var battery in MyTargets)

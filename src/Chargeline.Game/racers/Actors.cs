@@ -196,7 +196,7 @@ public abstract class Actors : Behaviour
         if (charecters.Length == 0) setChar();
         increasScale();
         changeIncBody();
-        headFollow = neckRef;
+        headToNeckUnlessDocked();
     }
 
     /// <summary>Tweens the body to 1 + (maxScale - 1) x fill with an overshoot cut at <see cref="maxScale"/>.</summary>
@@ -219,7 +219,7 @@ public abstract class Actors : Behaviour
         if (charecters.Length == 0) setChar();
         decreaseScale();
         changeDecBody();
-        headFollow = neckRef;
+        headToNeckUnlessDocked();
     }
 
     /// <summary>The shrink: to the same target as the growth, shorter, with no overshoot and no clamp.</summary>
@@ -417,6 +417,12 @@ public abstract class Actors : Behaviour
     protected void setBodySolid(bool solid)
     {
         if (col is not null) col.IsTrigger = !solid;
+    }
+
+    /// <summary>A change of the body gives the head back to the neck, except while it is docked: then it stays in the socket until the undock.</summary>
+    private void headToNeckUnlessDocked()
+    {
+        if (!isHeadPlugged) headFollow = neckRef;
     }
 
     private void plugHeadInto(Transform? socket)

@@ -13,8 +13,9 @@ namespace Chargeline.Game.racers;
 /// <summary>
 /// One battery of the track. It lies hidden until its racer's stage shows it, is taken by touch (tag
 /// "cude"), flies in an arc onto the racer's back (or stacks there on a stack level) and, once spent
-/// or dropped, pops back in on its own spot, where it can be taken again after 0.7 s. Only racers of
-/// its own colour take it. With the magnet booster on, a blue battery near the player drifts to it.
+/// or dropped, pops back in on its own spot, where it can be taken again after 0.7 s; a battery
+/// dropped while still in flight stops flying and pops back the same way. Only racers of its own
+/// colour take it. With the magnet booster on, a blue battery near the player drifts to it.
 /// </summary>
 public sealed class BatteryType : Behaviour
 {
@@ -46,6 +47,8 @@ public sealed class BatteryType : Behaviour
     public Transform? parent;
 
     public Vector3 targetPosition;
+
+    private Coroutine? flight;
 
     protected override void Start()
     {
@@ -113,7 +116,7 @@ public sealed class BatteryType : Behaviour
         }
         else
         {
-            StartCoroutine(throwFromTo(Transform, startPoint, dest, flightSeconds, actor));
+            flight = StartCoroutine(throwFromTo(Transform, startPoint, dest, flightSeconds, actor));
         }
     }
 
@@ -184,9 +187,11 @@ public sealed class BatteryType : Behaviour
         return lift * a * 0.5f * arcFactor;
     }
 
-    /// <summary>Back to its spot with a pop-in; it can be taken again once the pop-in ends.</summary>
+    /// <summary>Back to its spot with a pop-in, its flight stopped if it was still flying; it can be taken again once the pop-in ends.</summary>
     public void resetBattery(Actors actor)
     {
+        StopCoroutine(flight);
+        flight = null;
         if (actor.isStack && actor.playerback is { } top) top.LocalPosition -= new Vector3(0f, colliderLength, 0f);
         Transform.SetParent(parent, keepWorldPose: true);
         Transform.Position = startPoint;

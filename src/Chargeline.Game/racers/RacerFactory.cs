@@ -8,6 +8,7 @@ using Chargeline.Engine.Rendering;
 using Chargeline.Game.content;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.racers;
 
@@ -22,7 +23,21 @@ internal sealed record RacerModel(
     Transform Head,
     Transform Bag,
     Transform BackBattery,
-    Transform PlayerBack);
+    Transform PlayerBack)
+{
+    /// <summary>Shows the head set of <paramref name="character"/> alone; head set 0 (logged) for an id there is no head set for.</summary>
+    public void Wear(int character)
+    {
+        int count = Head.ChildCount;
+        if (count == 0) return;
+        if (character < 0 || character >= count)
+        {
+            Log.Warn($"'{Root.Name}': there is no head set {character} of {count}; head 0 is worn");
+            character = 0;
+        }
+        for (int i = 0; i < count; i++) Head.GetChild(i).GameObject.SetActive(i == character);
+    }
+}
 
 /// <summary>
 /// Builds the chunky low-poly racers. A racer stands on its origin facing +Z:
@@ -34,7 +49,7 @@ internal sealed record RacerModel(
 ///         Torso, Belt, Arm L/R and Leg L/R (each turning at its joint), hands and feet
 ///       Neck, Bag
 ///     Back Battery / Player Back (the battery stack of a stack level)
-///   Head (the rig: on the neck, or in a machine's socket): one plug head per head set
+///   Head (the rig: on the neck, or in a machine's socket): one plug head per character of the catalogue
 ///   Cable (neck to head), Full Charge and Plug Spark effects
 /// </code>
 /// One capsule is both the racer's growing capsule and the body collider that a knock-down turns
@@ -64,20 +79,17 @@ internal static class RacerFactory
         new("Round", Shape.Sphere, new Vector3(1.02f, 0.94f, 0.9f), 0.95f, 0.23f, 0.5f, 0.27f, 0.54f, 0.58f, 0.21f),
     ];
 
-    /// <summary>The head sets: a plug style with its colour, in character order.</summary>
-    private static readonly HeadSet[] headSets =
-    [
-        new("Classic", HeadStyle.Square, Color.FromHex("#F3F1EA")),
-        new("Sunny", HeadStyle.Round, Color.FromHex("#FFD447")),
-        new("Midnight", HeadStyle.Tall, Color.FromHex("#4A4F5C")),
-        new("Coral", HeadStyle.Square, Color.FromHex("#FF7F66")),
-        new("Mint", HeadStyle.Round, Color.FromHex("#6FE3C8")),
-        new("Bubblegum", HeadStyle.Tall, Color.FromHex("#FF9BD2")),
-    ];
+    /// <summary>The plain plug head a racer wears when the catalogue has no character.</summary>
+    private static readonly HeadLook plainHead = new(HeadStyle.Classic, Color.FromHex("#F3F1EA"), Color.FromHex("#1E2029"));
 
-    private static readonly Lazy<Mesh[]> headMeshes = new(() => [.. headSets.Select(PlugHeadMesh)]);
+    /// <summary>One head set per character of the catalogue, in id order: its name and its plug head.</summary>
+    private static readonly Lazy<(string Name, Mesh Head)[]> headSets = new(() =>
+    {
+        var characters = PlayerProfile.Shipped.playerData;
+        return characters.Length > 0 ? [.. characters.Select(c => (c.name, c.playerPrefab))] : [("Plain", PlugHeads.Build(plainHead))];
+    });
 
-    public static int HeadSetCount => headSets.Length;
+    public static int HeadSetCount => headSets.Value.Length;
 
     /// <summary>The player's racer: Blue, tag "Player", steered by the joystick, with a looping footstep when a mixer is given.</summary>
     public static PLayerController BuildPlayer(Transform? parent, AudioMixer? mixer)
@@ -139,11 +151,11 @@ internal static class RacerFactory
         var playerBack = Node(backBattery, "Player Back", Vector3.Zero);
 
         var head = Node(root.Transform, "Head", neck.LocalPosition);
-        var meshes = headMeshes.Value;
-        for (int i = 0; i < headSets.Length; i++)
+        var sets = headSets.Value;
+        for (int i = 0; i < sets.Length; i++)
         {
-            var set = Node(head, headSets[i].Name, Vector3.Zero);
-            set.GameObject.AddComponent<MeshRenderer>().Mesh = meshes[i];
+            var set = Node(head, sets[i].Name, Vector3.Zero);
+            set.GameObject.AddComponent<MeshRenderer>().Mesh = sets[i].Head;
             set.GameObject.SetActive(i == 0);
         }
         var cable = Node(root.Transform, "Cable", neck.LocalPosition);
@@ -229,37 +241,6 @@ internal static class RacerFactory
         return pivot;
     }
 
-    /// <summary>
-    /// A plug head standing on the neck and facing +Z: a rounded block with two eyes, metal prongs
-    /// pushing forward below them (the part that goes into a socket), and a dark plate at the back
-    /// where the cable goes in.
-    /// </summary>
-    private static Mesh PlugHeadMesh(HeadSet set)
-    {
-        var (size, radius) = set.Style switch
-        {
-            HeadStyle.Round => (new Vector3(0.76f, 0.72f, 0.72f), 0.3f),
-            HeadStyle.Tall => (new Vector3(0.68f, 0.88f, 0.64f), 0.12f),
-            _ => (new Vector3(0.8f, 0.64f, 0.72f), 0.15f),
-        };
-        var metal = Color.FromHex("#C9CED6");
-        var ink = Color.FromHex("#1E2029");
-        float front = size.Z * 0.5f;
-        var builder = new MeshBuilder()
-            .AddRoundedBox(new Vector3(0f, size.Y * 0.5f, 0f), size, radius, 3, set.Colour)
-            .AddBox(new Vector3(0f, size.Y * 0.45f, -front), new Vector3(size.X * 0.55f, size.Y * 0.45f, 0.08f), ink);
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var eye = new Vector3(side * size.X * 0.22f, size.Y * 0.7f, front);
-            builder.AddBox(eye, new Vector3(0.17f, 0.17f, 0.03f), Color.White)
-                .AddBox(eye + new Vector3(0f, -0.02f, 0.02f), new Vector3(0.08f, 0.1f, 0.03f), ink)
-                .AddBox(new Vector3(side * 0.16f, size.Y * 0.32f, front + 0.16f), new Vector3(0.08f, 0.13f, 0.34f), metal);
-        }
-        // The tall plug carries a third, earthing prong above the pair.
-        if (set.Style == HeadStyle.Tall) builder.AddBox(new Vector3(0f, size.Y * 0.47f, front + 0.13f), new Vector3(0.13f, 0.07f, 0.28f), metal);
-        return builder.ToMesh($"Plug Head {set.Name}");
-    }
-
     /// <summary>The sparks that crackle round a full racer for as long as it stays full.</summary>
     private static ParticleSystem FullChargeGlow(Transform parent)
     {
@@ -335,13 +316,4 @@ internal static class RacerFactory
         float LegLength,
         float ShoulderX,
         float HipX);
-
-    private enum HeadStyle
-    {
-        Square,
-        Round,
-        Tall,
-    }
-
-    private readonly record struct HeadSet(string Name, HeadStyle Style, Color Colour);
 }

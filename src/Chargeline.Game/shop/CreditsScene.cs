@@ -27,8 +27,9 @@ internal static class CreditsScene
     public static void Build(Scene scene)
     {
         SceneKit.Sun();
-        // Looking over the dancers' heads, so they dance under the lines.
-        SceneKit.MainCamera(new Vector3(0f, 2.6f, -8f), new Vector3(0f, 2.4f, 0f), fieldOfView: 45f);
+        // Looking over the dancers' heads from far enough back that they dance under the lines and
+        // clear of BACK in the corner.
+        SceneKit.MainCamera(new Vector3(0f, 2.6f, -10f), new Vector3(0f, 2.4f, 0f), fieldOfView: 45f);
         SceneKit.Ground(Vector3.Zero, new Vector2(60f, 60f), SceneKit.Grass);
         int[] colours = [RacerColours.Green, RacerColours.Red, RacerColours.PlayerColour, RacerColours.Purple];
         for (int i = 0; i < colours.Length; i++)
@@ -44,10 +45,10 @@ internal static class CreditsScene
         UiKit.Label(canvas, "Title", "Chargeline", 96f, UiKit.Top, new Vector2(0f, -40f), new Vector2(900f, 120f), UiKit.Coin, bold: true);
         for (int i = 0; i < lines.Length; i++)
         {
-            UiKit.Label(canvas, $"Line {i}", lines[i], 34f, UiKit.Top, new Vector2(0f, -170f - 52f * i), new Vector2(1000f, 48f), bold: true);
+            UiKit.Label(canvas, $"Line {i}", lines[i], 32f, UiKit.Top, new Vector2(0f, -158f - 44f * i), new Vector2(1000f, 44f), bold: true);
         }
         var back = UiKit.Button(canvas, "Back", "BACK", UiKit.Go, UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(260f, 90f),
             () => SceneLoader.Load(MyPlayerPrefs.gameplay));
-        UiKit.Panel(canvas, back);
+        UiKit.Panel(canvas, back, back: back);
     }
 }

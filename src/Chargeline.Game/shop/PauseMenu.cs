@@ -8,17 +8,17 @@ using Color = Chargeline.Engine.Core.Color;
 namespace Chargeline.Game.shop;
 
 /// <summary>
-/// The pause menu, above every scene for the whole run. <see cref="Escape"/> opens it (the program
-/// maps the Escape key to it): the game's time scale is remembered and set to 0, a press under way is
-/// let go, and the menu holds the keyboard and the gamepad until it closes, while its backdrop takes
+/// The pause menu, above every scene for the whole run. <see cref="Toggle"/> opens and closes it (the
+/// UI focus runs it for the pad's Start, and for Escape or the pad's back button wherever the screen
+/// has no back choice of its own): the game's time scale is remembered and set to 0, a press under way
+/// is let go, and the menu holds the keyboard and the gamepad until it closes, while its backdrop takes
 /// every pointer press. Its first page offers Resume, Restart, Settings and Quit; its settings page is
 /// a settings panel of its own (<see cref="SettingManager"/>) with the sound and vibration switches and
 /// Back. Restart closes the menu and runs the game's restart, or reloads the active scene by name when
-/// there is none or it has nothing to restart. Escape steps back from the settings and closes the menu
-/// from its first page; closing puts the remembered time scale back, and the frame that closes it
-/// still holds the input, so the press that closed it reaches nothing below. Buttons answer a click
-/// and the keyboard: up or W and down or S move the focus round the page, Enter or Space presses the
-/// focused button, and the pointer moving onto a button focuses it.
+/// there is none or it has nothing to restart. Each page is a panel whose back choice is Resume or
+/// Back, so going back steps out of the settings and then closes the menu; closing puts the remembered
+/// time scale back, and the frame that closes it still holds the input, so the press that closed it
+/// reaches nothing below. The buttons are pressed by a click or through the UI focus.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -27,7 +27,6 @@ public sealed class PauseMenu : Behaviour
     private const float buttonHeight = 64f, buttonStep = 80f, firstButtonTop = 120f, cardPadding = 28f;
     private static readonly Vector2 buttonSize = new(320f, buttonHeight);
     private static readonly Color idle = Color.FromHex("#40528C");
-    private static readonly Color focused = Color.FromHex("#FFB030");
 
     private Func<bool>? restart;
     private GameObject pausePage = null!;
@@ -36,7 +35,6 @@ public sealed class PauseMenu : Behaviour
     private Button[] settingsButtons = [];
     private SettingManager settingsPanel = null!;
     private InputHold? hold;
-    private Button? hovered;
     private float resumeTimeScale = 1f;
 
     public bool IsOpen { get; private set; }
@@ -47,9 +45,6 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>The buttons of the page shown, top to bottom.</summary>
     public IReadOnlyList<Button> Buttons => ShowsSettings ? settingsButtons : pauseButtons;
-
-    /// <summary>Where the keyboard acts, an index into <see cref="Buttons"/>.</summary>
-    public int Focus { get; private set; }
 
     /// <summary>
     /// Builds the menu, closed, and keeps it across scene loads. <paramref name="restart"/> is the
@@ -72,14 +67,14 @@ public sealed class PauseMenu : Behaviour
             Choice(pause, 2, "Settings", () => menu.ShowPage(settings: true)),
             Choice(pause, 3, "Quit", menu.Quit),
         ];
-        UiKit.Panel(pause, menu.pauseButtons[0]);
+        UiKit.Panel(pause, menu.pauseButtons[0], back: menu.pauseButtons[0]);
 
         var settings = Page(panel, "Settings Page", "Settings", buttons: 3);
         menu.settingsPage = settings.GameObject;
         var (sound, soundOn, soundOff) = Switch(settings, 0, "Sound", () => menu.settingsPanel.onToggleSound());
         var (vibration, vibrationOn, vibrationOff) = Switch(settings, 1, "Vibration", () => menu.settingsPanel.onToggleVFX());
         menu.settingsButtons = [sound, vibration, Choice(settings, 2, "Back", () => menu.ShowPage(settings: false))];
-        UiKit.Panel(settings, menu.settingsButtons[2]);
+        UiKit.Panel(settings, menu.settingsButtons[2], back: menu.settingsButtons[2]);
         menu.settingsPanel = new SettingManager { soundOnToggle = soundOn, soundOffToggle = soundOff, vfxOnToggle = vibrationOn, vfxOffToggle = vibrationOff };
         // Its Awake shows the stored settings on the switches.
         settings.GameObject.AddComponent(menu.settingsPanel);
@@ -89,12 +84,11 @@ public sealed class PauseMenu : Behaviour
         return menu;
     }
 
-    /// <summary>The Escape key: opens the menu, steps back from the settings, or closes it.</summary>
-    public void Escape()
+    /// <summary>Opens the menu, or closes it from either page.</summary>
+    public void Toggle()
     {
-        if (!IsOpen) Open();
-        else if (ShowsSettings) ShowPage(settings: false);
-        else Close();
+        if (IsOpen) Close();
+        else Open();
     }
 
     public void Open()
@@ -117,16 +111,6 @@ public sealed class PauseMenu : Behaviour
         hold = null;
         GameObject.SetActive(false);
         World.Clock.TimeScale = resumeTimeScale;
-    }
-
-    protected override void Update()
-    {
-        if (hold is null) return;
-        FollowPointer();
-        var buttons = Buttons;
-        if (hold.WasKeyPressed(Key.UpArrow) || hold.WasKeyPressed(Key.W)) SetFocus((Focus + buttons.Count - 1) % buttons.Count);
-        if (hold.WasKeyPressed(Key.DownArrow) || hold.WasKeyPressed(Key.S)) SetFocus((Focus + 1) % buttons.Count);
-        if (hold.WasKeyPressed(Key.Enter) || hold.WasKeyPressed(Key.KeypadEnter) || hold.WasKeyPressed(Key.Space)) buttons[Focus].Click();
     }
 
     private void Restart()
@@ -158,33 +142,6 @@ public sealed class PauseMenu : Behaviour
         ShowsSettings = settings;
         pausePage.SetActive(!settings);
         settingsPage.SetActive(settings);
-        hovered = null;
-        SetFocus(0);
-    }
-
-    /// <summary>The pointer coming onto a button focuses it; resting there leaves the keyboard free to move on.</summary>
-    private void FollowPointer()
-    {
-        var buttons = Buttons;
-        int over = -1;
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            if (buttons[i].IsPointerInside) over = i;
-        }
-        var now = over >= 0 ? buttons[over] : null;
-        if (now == hovered) return;
-        hovered = now;
-        if (over >= 0) SetFocus(over);
-    }
-
-    private void SetFocus(int index)
-    {
-        Focus = index;
-        var buttons = Buttons;
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            if (buttons[i].TargetGraphic is { } face) face.Color = i == index ? focused : idle;
-        }
     }
 
     /// <summary>A card in the middle of the screen with its title at the top, sized for its column of buttons.</summary>

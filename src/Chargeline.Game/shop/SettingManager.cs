@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Hosting;
 using Chargeline.Engine.UI;
 using Chargeline.Game.audio;
 using Chargeline.Game.progress;
@@ -9,6 +9,8 @@ namespace Chargeline.Game.shop;
 /// <summary>
 /// The settings panel: sound and vibration switches (exactly one image of each pair is shown) and the
 /// links to the store page and the privacy policy. Switching vibration on gives one pulse as feedback.
+/// A link opens in the system's browser when its address is an https address (<see cref="WebAddress"/>);
+/// any other address opens nothing and is logged.
 /// </summary>
 public sealed class SettingManager : Behaviour
 {
@@ -26,9 +28,9 @@ public sealed class SettingManager : Behaviour
     public Image? vfxOnToggle;
     public Image? vfxOffToggle;
 
-    /// <summary>Build settings: the addresses the two links open.</summary>
-    public string storePageAddress = "";
-    public string privacyPolicyAddress = "";
+    /// <summary>The addresses the two links open: the build's (<see cref="BuildLinks"/>) unless the scene gives others.</summary>
+    public string storePageAddress = BuildLinks.StorePage;
+    public string privacyPolicyAddress = BuildLinks.PrivacyPolicy;
 
     protected override void Awake()
     {
@@ -84,21 +86,16 @@ public sealed class SettingManager : Behaviour
 
     private static void show(Image? image, bool shown) => image?.GameObject.SetActive(shown);
 
-    /// <summary>Opens an address in the system's browser; a failure is logged and the game goes on.</summary>
-    private static void openAddress(string address)
+    /// <summary>Whether <paramref name="address"/> is one a link may open.</summary>
+    public static bool CanOpen(string address) => WebAddress.TryParse(address, out _, out _);
+
+    private void openAddress(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!WebAddress.TryParse(address, out var web, out string problem))
         {
-            Log.Warn($"settings: \"{address}\" is not a web address; nothing was opened");
+            Log.Warn($"settings: the link \"{address}\" is not opened ({problem})");
             return;
         }
-        try
-        {
-            using var _ = Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Warn($"settings: could not open {uri.AbsoluteUri}: {e.Message}");
-        }
+        ExternalLinks.Open(World, web);
     }
 }

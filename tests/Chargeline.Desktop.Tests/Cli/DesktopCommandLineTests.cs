@@ -30,7 +30,7 @@ public sealed class DesktopCommandLineTests
     {
         var (exit, options, _, error) = Parse(
             "--data-dir", "saves", "--scene", "Lobby", "--level", "0", "--seed", "-7", "--headless",
-            "--frames", "30", "--autopilot", "--no-ads", "--max-fps", "0", "--msaa", "--dev");
+            "--frames", "30", "--autopilot", "--no-ads", "--max-fps", "0", "--fixed-step", "--msaa", "--dev");
 
         Assert.Null(exit);
         Assert.Equal("", error);
@@ -45,18 +45,20 @@ public sealed class DesktopCommandLineTests
             Autopilot = true,
             NoAds = true,
             MaxFps = 0,
+            FixedStep = true,
             Msaa = true,
             Dev = true,
         }, options);
     }
 
     [Fact]
-    public void AScreenshotIsAllowedInWindowMode()
+    public void AScreenshotAndAWindowSizeAreAllowedInWindowMode()
     {
-        var (exit, options, _, _) = Parse("--screenshot", "shot.png", "--frames", "1");
+        var (exit, options, _, _) = Parse("--screenshot", "shot.png", "--frames", "1", "--window-size", "800x1280");
 
         Assert.Null(exit);
         Assert.Equal("shot.png", options.Screenshot);
+        Assert.Equal((800, 1280), options.WindowSize);
         Assert.Equal(1, options.Frames);
     }
 
@@ -72,7 +74,7 @@ public sealed class DesktopCommandLineTests
         Assert.Equal("", error);
         Assert.Contains("Usage:", output);
         foreach (string option in new[] { "--data-dir", "--scene", "--level", "--seed", "--headless", "--frames",
-                     "--autopilot", "--screenshot", "--no-ads", "--max-fps", "--dev" })
+                     "--autopilot", "--screenshot", "--no-ads", "--max-fps", "--window-size", "--dev" })
         {
             Assert.Contains(option, output);
         }
@@ -89,6 +91,10 @@ public sealed class DesktopCommandLineTests
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number")]
     [InlineData(new[] { "--max-fps", "-1" }, "--max-fps must be 0 or more, not -1")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--window-size", "1280" }, "--window-size needs a width and a height such as 1280x720, not '1280'")]
+    [InlineData(new[] { "--window-size", "-5x720" }, "--window-size needs a width and a height")]
+    [InlineData(new[] { "--window-size", "200x100" }, "--window-size must be from 320x240 to 16384x16384, not 200x100")]
+    [InlineData(new[] { "--headless", "--window-size", "1024x768" }, "--window-size sizes the window")]
     public void BadInputPrintsTheErrorAndTheUsageToStandardErrorWithStatusTwo(string[] args, string message)
     {
         var (exit, _, output, error) = Parse(args);

@@ -6,10 +6,9 @@ public sealed class DisplayCheckTests
 {
     [Theory]
     [InlineData(true, ":0", null)]
-    [InlineData(true, null, "wayland-0")]
-    [InlineData(true, "", "wayland-0")]
+    [InlineData(true, ":0", "wayland-0")]
     [InlineData(false, null, null)]
-    public void AWindowCanOpenWithAnX11OrWaylandDisplayOrOffLinux(bool isLinux, string? display, string? wayland)
+    public void AWindowMayOpenWithAnX11DisplayOrOffLinux(bool isLinux, string? display, string? wayland)
     {
         Assert.Null(DisplayCheck.MissingDisplay(isLinux, Environment(display, wayland)));
     }
@@ -22,8 +21,17 @@ public sealed class DisplayCheckTests
         string? problem = DisplayCheck.MissingDisplay(true, Environment(display, wayland));
 
         Assert.NotNull(problem);
-        Assert.Contains("DISPLAY", problem);
-        Assert.Contains("WAYLAND_DISPLAY", problem);
+        Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", problem);
+        Assert.Contains("--headless", problem);
+    }
+
+    [Fact]
+    public void AWaylandDisplayAloneIsNotEnoughForAWindowThatOpensThroughX11()
+    {
+        string? problem = DisplayCheck.MissingDisplay(true, Environment(null, "wayland-0"));
+
+        Assert.NotNull(problem);
+        Assert.Contains("WAYLAND_DISPLAY is set but DISPLAY is not", problem);
         Assert.Contains("--headless", problem);
     }
 

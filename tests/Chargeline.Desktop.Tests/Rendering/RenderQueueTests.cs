@@ -45,6 +45,43 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void ACameraCollectsOnlyTheLayersItSeesButIsLitWhateverTheLightsLayer()
+    {
+        const int preview = 8;
+        var stage = AddShape("stage", Shape.Cube, Vector3.Zero, Color.Red);
+        stage.GameObject.Layer = preview;
+        var model = AddShape("model", Shape.Sphere, Vector3.Zero, Color.Blue, stage.Transform);
+        model.GameObject.Layer = preview;
+        AddShape("track", Shape.Cube, new Vector3(5f, 0f, 0f), Color.White);
+        var sun = new GameObject("sun") { Layer = preview }.AddComponent<Light>();
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero, 1 << preview);
+        Assert.Equal([Color.Red, Color.Blue], queue.Batches.SelectMany(b => b.Colors.ToArray()));
+        Assert.Same(sun, queue.Light);
+
+        queue.Collect(host.World, Vector3.Zero, ~(1 << preview));
+        Assert.Equal([Color.White], queue.Batches.SelectMany(b => b.Colors.ToArray()));
+        Assert.Same(sun, queue.Light);
+    }
+
+    [Fact]
+    public void ASolidSurfaceWithATextureIsDrawnOnItsOwnWithItsMaterial()
+    {
+        AddShape("plain", Shape.Plane, Vector3.Zero, Color.Blue);
+        var water = AddShape("water", Shape.Plane, new Vector3(4f, 0f, 0f), Color.Blue);
+        water.Material.Texture = "water";
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal(1, queue.Batches.Single().Count);
+        var textured = Assert.Single(queue.Textured);
+        Assert.Same(water.Material, textured.Material);
+        Assert.Equal(4f, textured.World.Translation.X);
+    }
+
+    [Fact]
     public void HiddenDisabledAndInactiveThingsAreLeftOutAndChildrenOfActiveObjectsAreIn()
     {
         var parent = AddShape("parent", Shape.Cube, Vector3.Zero, Color.White);
@@ -74,6 +111,29 @@ public sealed class RenderQueueTests
 
         Assert.Empty(queue.Batches);
         Assert.Equal([9f, 5f, 2f], queue.Transparent.Select(s => s.World.Translation.Z));
+    }
+
+    [Fact]
+    public void AFadeMakesItsObjectAndEverythingUnderItSeeThroughAndLeavesTheSharedMaterialAlone()
+    {
+        var tower = AddShape("tower", Shape.Cube, new Vector3(0f, 0f, 4f), Color.Red);
+        var door = AddShape("door", Shape.Cube, new Vector3(0f, 0f, 3f), Color.Blue, tower.Transform);
+        var inner = door.GameObject.AddComponent<RenderFade>();
+        var neighbour = AddShape("neighbour", Shape.Cube, new Vector3(5f, 0f, 4f), Color.White);
+        neighbour.Material = tower.Material;
+        tower.GameObject.AddComponent<RenderFade>().Opacity = 0.5f;
+        inner.Opacity = 0.5f;
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal([0.5f, 0.25f], queue.Transparent.Select(s => s.Color.A));
+        Assert.Equal([Color.Red], Assert.Single(queue.Batches).Colors.ToArray());
+        Assert.Equal(1f, tower.Color.A);
+
+        inner.Enabled = false;
+        queue.Collect(host.World, Vector3.Zero);
+        Assert.Equal([0.5f, 0.5f], queue.Transparent.Select(s => s.Color.A));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Chargeline.Desktop.Tests.Smoke;
 
@@ -26,6 +27,22 @@ public static class ProgramRunner
         bool underXvfb = false,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var process = Process.Start(StartInfo(arguments, underXvfb, environment)) ?? throw new InvalidOperationException("the program did not start");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        bool finished = process.WaitForExit(timeout ?? DefaultTimeout);
+        if (!finished) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return new ProgramRun(finished ? process.ExitCode : -1, output.Result, error.Result, TimedOut: !finished);
+    }
+
+    /// <summary>Starts the program and hands it back running; disposing it kills the program if it still runs.</summary>
+    public static RunningProgram Start(IEnumerable<string> arguments) =>
+        new(Process.Start(StartInfo(arguments, underXvfb: false, environment: null)) ?? throw new InvalidOperationException("the program did not start"));
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, bool underXvfb, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -36,7 +53,13 @@ public static class ProgramRunner
         if (underXvfb)
         {
             start.FileName = FindXvfbRun() ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() })
+            // xvfb-run -a takes the first free display from 99 up; runs started together there can take
+            // the same one, and the loser's window then meets a server that refuses it. Starting each search
+            // at a random number keeps runs of this and other suites apart. Without -noreset the server
+            // resets as the program leaves and signals xvfb-run, which can break its clean-up and end the
+            // run with status 5 instead of the program's.
+            string firstDisplay = Random.Shared.Next(1000, 30000).ToString(CultureInfo.InvariantCulture);
+            foreach (string argument in new[] { "-n", firstDisplay, "-a", "-s", "-screen 0 1280x720x24 -noreset", DotnetHost() })
                 start.ArgumentList.Add(argument);
         }
         else
@@ -50,19 +73,11 @@ public static class ProgramRunner
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        bool finished = process.WaitForExit(timeout ?? DefaultTimeout);
-        if (!finished) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        return new ProgramRun(finished ? process.ExitCode : -1, output.Result, error.Result, TimedOut: !finished);
+        return start;
     }
 
     /// <summary>The dotnet host running these tests, so the program runs on the same runtime.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
@@ -71,7 +86,7 @@ public static class ProgramRunner
         return FindOnPath("dotnet") ?? "dotnet";
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
         return folders.Select(folder => Path.Combine(folder, program)).FirstOrDefault(File.Exists);

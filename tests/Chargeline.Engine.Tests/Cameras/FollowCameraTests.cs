@@ -40,6 +40,22 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void ALookAtOffsetAimsAtThatPointOfTheTargetWhileTheCameraStillFollowsTheTarget()
+    {
+        var host = new HeadlessHost();
+        var racer = new GameObject("racer");
+        racer.Transform.Position = new Vector3(2, 0, 5);
+        var camera = VirtualCamera("vcam", racer.Transform, new Vector3(0, 7, -10));
+        camera.LookAtOffset = new Vector3(0, 1, 4);
+        camera.LookAtDamping = 0.5f;
+
+        host.Step();
+
+        AssertNear(new Vector3(2, 7, -5), camera.Transform.Position);
+        AssertNear(Vector3.Normalize(new Vector3(0, -6, 14)), camera.Transform.Forward);
+    }
+
+    [Fact]
     public void DampingIsATimeConstant()
     {
         var host = new HeadlessHost();

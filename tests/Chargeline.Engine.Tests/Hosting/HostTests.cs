@@ -88,4 +88,17 @@ public sealed class HostTests
         Assert.True(clock.LastFrameSeconds >= 0.08, $"the frame took {clock.LastFrameSeconds} s");
         Assert.Equal(0.05f, clock.BeginFrame());
     }
+
+    [Fact]
+    public void AFixedStepClockStepsByTheFirstFrameTimeHoweverLongTheFrameTook()
+    {
+        var clock = new RealTimeClock(firstFrameTime: 0.02f, maxFrameTime: 0.05f) { FixedStep = true };
+
+        clock.BeginFrame();
+        Thread.Sleep(30);
+        clock.EndFrame();
+
+        Assert.True(clock.LastFrameSeconds >= 0.03, $"the frame took {clock.LastFrameSeconds} s");
+        Assert.Equal(0.02f, clock.BeginFrame());
+    }
 }

@@ -38,6 +38,35 @@ public sealed class InputSystemTests
         Assert.Same(input, InputSystem.Get(host.World));
     }
 
+    [Fact]
+    public void EveryPressAndReleaseBetweenTwoFramesIsReadOnAFrameOfItsOwn()
+    {
+        var (host, input) = Make();
+        var seen = new List<string>();
+        void Frame()
+        {
+            host.Step();
+            seen.Add($"{(input.WasPointerPressed() ? "pressed " : "")}{(input.IsPointerDown() ? "held" : "up")}{(input.WasPointerReleased() ? " released" : "")}");
+        }
+
+        input.SetPointerButton(PointerButton.Left, true);
+        Frame();
+        input.SetPointerButton(PointerButton.Left, false); // let go and pressed again before the next frame
+        input.SetPointerButton(PointerButton.Left, true);
+        Frame();
+        Frame();
+        input.SetPointerButton(PointerButton.Left, false);
+        input.SetPointerButton(PointerButton.Left, true); // a release and a whole click between two frames
+        input.SetPointerButton(PointerButton.Left, false);
+        input.SetPointerButton(PointerButton.Left, false); // a repeated report is no change
+        Frame();
+        Frame();
+        Frame();
+        Frame();
+
+        Assert.Equal(["pressed held", "up released", "pressed held", "up released", "pressed held", "up released", "up"], seen);
+    }
+
     [Theory]
     // keys held, arrows among the move keys, left stick => movement axes
     [InlineData("W", true, 0f, 0f, 0f, 1f)]
@@ -68,6 +97,8 @@ public sealed class InputSystemTests
     public void PointerDeltaStartsAtZeroAndWheelAndTouchesAreFrozenPerFrame()
     {
         var (host, input) = Make();
+        // Frames before the host first knows where the pointer is: its first report is no move.
+        host.Step(3);
         input.SetPointerPosition(new Vector2(300f, 200f));
         host.Step();
         Assert.Equal(Vector2.Zero, input.PointerDelta);

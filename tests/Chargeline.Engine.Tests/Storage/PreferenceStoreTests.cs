@@ -281,6 +281,70 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(reopened.HasKey("racer"));
     }
 
+    [Fact]
+    public void AWriteRefusedByAnotherWritersLockReturnsAtOnce()
+    {
+        using var store = PreferenceStore.Open(DatabasePath);
+        using var otherWriter = OpenRaw(DatabasePath);
+        Execute(otherWriter, "BEGIN IMMEDIATE");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        for (var coins = 1; coins <= 5; coins++)
+        {
+            store.SetInt("coins", coins);
+        }
+
+        Assert.True(clock.ElapsedMilliseconds < 250, $"five refused writes took {clock.ElapsedMilliseconds} ms");
+        Assert.Equal(5, store.GetInt("coins"));
+        Assert.Single(logLines, line => line.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ChangesMissedWhileTheFileIsLockedAreSavedAtCloseOnceTheLockIsGone()
+    {
+        var otherWriter = OpenRaw(DatabasePath);
+        using (var store = PreferenceStore.Open(DatabasePath))
+        {
+            Execute(otherWriter, "BEGIN IMMEDIATE");
+            store.SetInt("coins", 7);
+            var release = new Thread(() =>
+            {
+                Thread.Sleep(200);
+                Execute(otherWriter, "ROLLBACK");
+                otherWriter.Dispose();
+            });
+            release.Start();
+
+            // Closing waits for the other writer rather than dropping the change.
+            store.Dispose();
+            release.Join();
+        }
+
+        using var reopened = PreferenceStore.Open(DatabasePath);
+        Assert.Equal(7, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void OpeningAfterAKillEmptiesTheWriteAheadLog()
+    {
+        // The first store is never disposed, as after a kill, and leaves its log full of commits.
+        var abandoned = PreferenceStore.Open(DatabasePath);
+        for (var i = 0; i < 2000; i++)
+        {
+            abandoned.SetInt("coins", i);
+        }
+        var log = new FileInfo(DatabasePath + "-wal");
+        Assert.True(log.Length > 1_000_000, $"the log holds only {log.Length} bytes");
+
+        using (var next = PreferenceStore.Open(DatabasePath))
+        {
+            log.Refresh();
+            Assert.Equal(0, log.Length);
+            Assert.Equal(1999, next.GetInt("coins"));
+        }
+        abandoned.Dispose();
+    }
+
     // ---- fixtures
 
     private PreferenceStore WriteAndReopen(Action<PreferenceStore> write)

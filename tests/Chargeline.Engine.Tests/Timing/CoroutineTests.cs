@@ -67,6 +67,46 @@ public sealed class CoroutineTests
     }
 
     [Fact]
+    public void ASuspendedClockFreezesScaledTimeUntilEverySuspensionIsUndoneAndLeavesTheTimeScaleAlone()
+    {
+        var (host, owner) = Setup();
+        var clock = host.World.Clock;
+        bool scaledDone = false, realDone = false;
+        IEnumerator Scaled()
+        {
+            yield return Wait.Seconds(0.5f);
+            scaledDone = true;
+        }
+        IEnumerator Real()
+        {
+            yield return Wait.RealSeconds(0.5f);
+            realDone = true;
+        }
+        owner.StartCoroutine(Scaled());
+        owner.StartCoroutine(Real());
+        clock.Suspend();
+        clock.Suspend();
+        // A pause that comes and goes underneath leaves the suspension in force.
+        clock.TimeScale = 0f;
+        clock.TimeScale = 1f;
+
+        host.Step(10);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+        Assert.Equal(0.0, clock.Time);
+        clock.Resume();
+        host.Step(10);
+        Assert.False(scaledDone);
+
+        clock.Resume();
+        clock.Resume();
+        host.Step(6);
+        Assert.True(scaledDone);
+        Assert.False(clock.IsSuspended);
+        Assert.Equal(1f, clock.TimeScale);
+    }
+
+    [Fact]
     public void WaitSecondsResumesOnTheFrameThatCrossesTheTime()
     {
         var (host, owner) = Setup(frameTime: 0.1f);

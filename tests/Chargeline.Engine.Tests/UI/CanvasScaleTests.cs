@@ -27,6 +27,24 @@ public sealed class CanvasScaleTests
         RectTransformTests.AssertRect(new Rect(0f, 0f, screenW, screenH), bed.Root.GetScreenRect());
     }
 
+    [Theory]
+    // screen => scale factor and the canvas size, never below 1280 x 720
+    [InlineData(1280f, 720f, 1f, 1280f, 720f)]
+    [InlineData(1920f, 1080f, 1.5f, 1280f, 720f)]
+    [InlineData(1024f, 768f, 0.8f, 1280f, 960f)] // a squarer window: by width, the canvas grows taller
+    [InlineData(800f, 1280f, 0.625f, 1280f, 2048f)] // a tall one: the same
+    [InlineData(2560f, 720f, 1f, 2560f, 720f)] // a wide one: by height, the canvas grows wider
+    public void ExpandTakesTheSmallerRatioSoTheReferenceLayoutAlwaysFits(float screenW, float screenH, float expected, float canvasW, float canvasH)
+    {
+        var bed = new UITestBed(screenW, screenH);
+        bed.Canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        bed.Canvas.ScreenMatch = ScreenMatchMode.Expand;
+
+        Assert.Equal(expected, bed.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasW, bed.Root.Size.X, 2);
+        Assert.Equal(canvasH, bed.Root.Size.Y, 2);
+    }
+
     [Fact]
     public void ConstantPixelSizeFollowsTheDpiScaleAndNestedCanvasesTakeTheRootsScale()
     {

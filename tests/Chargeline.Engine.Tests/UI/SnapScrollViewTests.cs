@@ -97,4 +97,27 @@ public sealed class SnapScrollViewTests
         Assert.Equal(2, view.SelectedPage);
         Assert.Equal(2, view.CurrentPage);
     }
+
+    [Fact]
+    public void TheWheelOverTheViewTurnsOnePageAStepAndPagesMayBeAddedBeforeTheViewWakes()
+    {
+        var bed = new UITestBed();
+        var viewport = bed.Root.CreateChild("characters");
+        viewport.Stretch();
+        viewport.GameObject.SetActive(false);
+        var view = viewport.GameObject.AddComponent<SnapScrollView>();
+        for (int p = 0; p < 3; p++) bed.Button($"character {5 * p}", 540f, 260f, 200f, 200f, [], view.Content.CreateChild($"page {p}"));
+        viewport.GameObject.SetActive(true);
+        bed.Host.Step();
+        Assert.Equal(3, view.PageCount);
+
+        // Toward the user turns on, away goes back; over a button the view still takes it.
+        bed.Input.SetPointerPosition(middle);
+        bed.Input.AddWheel(-1f);
+        bed.Host.Step();
+        Assert.Equal(1, view.SelectedPage);
+        bed.Input.AddWheel(1f);
+        bed.Host.Step();
+        Assert.Equal(0, view.SelectedPage);
+    }
 }

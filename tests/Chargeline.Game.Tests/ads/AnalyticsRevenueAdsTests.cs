@@ -37,7 +37,7 @@ public sealed class AnalyticsRevenueAdsTests : IDisposable
         var lines = ReadLog();
         Assert.Equal(["attribution_revenue", "event"], lines.Select(l => l.GetProperty("type").GetString()));
         Assert.Equal(0.0015, lines[0].GetProperty("revenue").GetDouble());
-        Assert.Equal(AnalyticsRevenueAds.PartnerMediation, lines[0].GetProperty("mediation").GetString());
+        Assert.Equal("house_partner", lines[0].GetProperty("mediation").GetString());
         Assert.Equal(["country"], NamesOf(lines[0].GetProperty("fields")));
         var parameters = lines[1].GetProperty("params");
         Assert.Equal(0.0015, parameters.GetProperty("value").GetDouble());
@@ -56,13 +56,13 @@ public sealed class AnalyticsRevenueAdsTests : IDisposable
         Assert.Equal(2, events.Count);
         Assert.All(events, e =>
         {
-            Assert.Equal(AnalyticsRevenueAds.ImpressionEvent, e.GetProperty("name").GetString());
+            Assert.Equal("ad_impression_Tovr", e.GetProperty("name").GetString());
             Assert.Equal(impressionParameters, NamesOf(e.GetProperty("params")));
             Assert.Equal("USD", e.GetProperty("params").GetProperty("currency").GetString());
         });
         var first = events[1].GetProperty("params");
         Assert.Equal(
-            [AnalyticsRevenueAds.AdPlatform, "house_adverts", "4ef70a86ca06b72b", "gameplay", "interstitial"],
+            ["chargeline_house", "house_adverts", "4ef70a86ca06b72b", "gameplay", "interstitial"],
             new[] { "ad_platform", "ad_source", "ad_unit_name", "placement", "ad_format" }.Select(n => first.GetProperty(n).GetString()));
         Assert.Equal(0.004, first.GetProperty("value").GetDouble());
     }
@@ -75,7 +75,7 @@ public sealed class AnalyticsRevenueAdsTests : IDisposable
         AnalyticsRevenueAds.OnRevenueMaxPaidEvent(new AdInfo(0.012, "house_adverts", "2df4a995cb674e52", "rewarded", "rewarded"));
 
         var record = Assert.Single(ReadLog(), l => l.GetProperty("type").GetString() == "attribution_revenue");
-        Assert.Equal(AnalyticsRevenueAds.FirstMediation, record.GetProperty("mediation").GetString());
+        Assert.Equal("house_mediation", record.GetProperty("mediation").GetString());
         Assert.Equal("house_adverts", record.GetProperty("source").GetString());
         Assert.Equal(["country", "ad_unit", "ad_type", "placement"], NamesOf(record.GetProperty("fields")));
     }
@@ -96,7 +96,7 @@ public sealed class AnalyticsRevenueAdsTests : IDisposable
         var events = lines.Where(l => l.GetProperty("type").GetString() == "event").Select(l => l.GetProperty("params")).ToList();
         Assert.Equal(
             [("first", "interstitial"), ("partner", "rewarded"), ("first", "banner")],
-            events.Select(p => (p.GetProperty("ad_source").GetString() == HouseAdNetwork.NetworkName ? "first" : "partner", p.GetProperty("value").GetDouble() switch
+            events.Select(p => (p.GetProperty("ad_source").GetString() == "house_adverts" ? "first" : "partner", p.GetProperty("value").GetDouble() switch
             {
                 0.004 => "interstitial",
                 0.012 => "rewarded",

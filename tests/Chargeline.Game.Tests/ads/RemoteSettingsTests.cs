@@ -74,6 +74,45 @@ public sealed class RemoteSettingsTests : IDisposable
         Assert.Contains(Warnings, w => w.Contains(RemoteSettings.FileName) && w.Contains("default advert settings"));
     }
 
+    [Theory]
+    [InlineData("""{"\ud800": 1}""", " has a field name")]
+    [InlineData("""{"hideInGameAdPanel": true, "\udc00": 1}""", " has a field name")]
+    [InlineData("""{"bannerNetwork": "x\udc00"}""", ": bannerNetwork holds an escape")]
+    [InlineData("""{"inGameInterAdTime": ["\ud83d"]}""", ": inGameInterAdTime[0] holds an escape")]
+    public void A_text_that_is_no_valid_unicode_is_one_warning_and_the_facade_starts_with_the_defaults(string content, string where)
+    {
+        var facade = ads.Create(content);
+
+        Assert.Equal(RemoteSettings.Defaults, facade.Settings);
+        string warning = Assert.Single(Warnings);
+        Assert.Contains(RemoteSettings.FileName + where, warning);
+        Assert.Contains("default advert settings", warning);
+        Assert.DoesNotContain(ads.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_said_to_be_a_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(ads.DataDirectory, RemoteSettings.FileName));
+
+        var facade = ads.Create();
+
+        Assert.Equal(RemoteSettings.Defaults, facade.Settings);
+        Assert.Contains("is a folder, not a file", Assert.Single(Warnings));
+    }
+
+    [Fact]
+    public void Control_characters_from_the_file_reach_the_log_escaped()
+    {
+        RemoteSettings.Parse("{ \"a\\u0000b\\u001b[2Jc\": 1, \"bannerNetwork\": \"line\\nbreak\" }");
+
+        Assert.Collection(
+            Warnings,
+            w => Assert.Contains("unknown key \"a\\u0000b\\u001b[2Jc\"", w),
+            w => Assert.Contains("the text \"line\\u000abreak\"", w));
+        Assert.DoesNotContain(Warnings, w => w.Any(char.IsControl));
+    }
+
     [Fact]
     public void A_value_of_the_wrong_type_is_logged_by_key_and_only_that_key_keeps_its_default()
     {

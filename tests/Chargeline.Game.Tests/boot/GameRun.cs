@@ -2,21 +2,22 @@ using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Input;
+using Chargeline.Engine.Storage;
 using Chargeline.Engine.UI;
 using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
 
 namespace Chargeline.Game.Tests.boot;
 
-/// <summary>The game as the program starts it, stepped headless at 1/60 s, with every log line kept.</summary>
+/// <summary>The game as the program starts it (its progress in <c>preferences</c> when given), stepped headless at 1/60 s, with every log line kept.</summary>
 internal sealed class GameRun : IDisposable
 {
     private readonly IDisposable sink;
 
-    public GameRun(GameOptions options)
+    public GameRun(GameOptions options, PreferenceStore? preferences = null)
     {
         sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
-        Game = GameSetup.Start(options);
+        Game = GameSetup.Start(options, preferences);
         Host = new HeadlessHost(Game.World);
     }
 

@@ -1,7 +1,5 @@
-using Chargeline.Game.ads;
 using Chargeline.Game.boot;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.sandbox;
 using Chargeline.Game.shop;
@@ -16,11 +14,12 @@ public sealed class SceneFlowTests
         using var run = new GameRun(new GameOptions());
         var scenes = run.World.Scenes;
 
-        Assert.Equal([StarterScene.Name, MyPlayerPrefs.gameplay, MyPlayerPrefs.Lobby], Enumerable.Range(0, 3).Select(i => scenes.NameOf(i)));
-        Assert.Equal(LevelCatalog.FirstLevelBuildIndex + run.Game.Catalog.Levels.Count, scenes.SceneCountInBuild);
+        Assert.Equal(["Starter", "GamePlay", "Lobby"], Enumerable.Range(0, 3).Select(i => scenes.NameOf(i)));
+        Assert.Equal(3 + run.Game.Catalog.Levels.Count, scenes.SceneCountInBuild);
         Assert.True(scenes.Exists(CreditsScene.Name) && scenes.IndexOf(CreditsScene.Name) < 0);
         Assert.True(scenes.Exists(SandboxScene.Name) && scenes.IndexOf(SandboxScene.Name) < 0);
-        Assert.False(scenes.Exists(MyPlayerPrefs.GoldRush));
+        Assert.True(scenes.Exists("AdsTesting") && scenes.IndexOf("AdsTesting") < 0);
+        Assert.True(scenes.Exists("GoldRush") && scenes.IndexOf("GoldRush") < 0);
     }
 
     [Fact]
@@ -28,11 +27,11 @@ public sealed class SceneFlowTests
     {
         using var run = new GameRun(new GameOptions());
         run.Host.Step();
-        Assert.Equal(StarterScene.Name, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal("Starter", run.World.Scenes.ActiveScene.Name);
 
-        run.Host.RunFor(MaxStarter.nextSceneDelay - 0.2f);
+        run.Host.RunFor(13f - 0.2f);
         Assert.False(SceneLoader.IsLoading);
-        Assert.Equal(StarterScene.Name, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal("Starter", run.World.Scenes.ActiveScene.Name);
         run.Host.RunUntil(() => SceneLoader.IsLoading, 30, "the request for the race");
         run.AtMenu();
     }
@@ -46,14 +45,14 @@ public sealed class SceneFlowTests
         run.Tap(new System.Numerics.Vector2(640f, 360f));
 
         Assert.True(SceneLoader.IsLoading);
-        int frames = run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == MyPlayerPrefs.gameplay, 60, "the race scene");
-        Assert.InRange(frames, 1, (int)(SceneLoader.LoadingSeconds * 60f) + 2);
+        int frames = run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == "GamePlay", 60, "the race scene");
+        Assert.InRange(frames, 1, (int)(0.6f * 60f) + 2);
     }
 
     [Fact]
     public void A_scene_outside_this_build_is_refused_on_screen_and_the_race_goes_on()
     {
-        const string scene = MyPlayerPrefs.GoldRush;
+        const string scene = "Treasure Island";
         using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }).AtMenu();
         var screen = run.World.FindObjectOfType<LoadingScreen>()!;
 
@@ -63,21 +62,21 @@ public sealed class SceneFlowTests
         Assert.Contains(run.Lines, l => l.StartsWith("Warning") && l.Contains(scene));
         Assert.True(screen.IsToastShown);
         Assert.Contains(scene, screen.ToastMessage);
-        Assert.Equal(MyPlayerPrefs.gameplay, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal("GamePlay", run.World.Scenes.ActiveScene.Name);
         run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
         Assert.True(run.Flow.isGameStart);
-        run.Host.RunFor(LoadingScreen.ToastSeconds + 0.1f);
+        run.Host.RunFor(3f + 0.1f);
         Assert.False(screen.IsToastShown);
     }
 
     [Fact]
     public void Starting_in_a_scene_outside_this_build_opens_the_title_instead()
     {
-        using var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.GoldRush });
+        using var run = new GameRun(new GameOptions { StartScene = "Treasure Island" });
         run.Host.Step();
 
-        Assert.Equal(StarterScene.Name, run.World.Scenes.ActiveScene.Name);
-        Assert.Contains(run.Lines, l => l.StartsWith("Error") && l.Contains(MyPlayerPrefs.GoldRush));
+        Assert.Equal("Starter", run.World.Scenes.ActiveScene.Name);
+        Assert.Contains(run.Lines, l => l.StartsWith("Error") && l.Contains("Treasure Island"));
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class BuildingSiteTests
         }, 60, "the site to be built");
 
         Assert.Equal(2, paidAt.Count);
-        Assert.InRange(paidAt[1] - paidAt[0], DropMoneyScript.PaymentInterval, DropMoneyScript.PaymentInterval + 2f * Frame);
+        Assert.InRange(paidAt[1] - paidAt[0], 0.25f, 0.25f + 2f * Frame);
         Assert.Equal(1, lobby.World.Preferences.GetInt("ShopObject0"));
         Assert.Equal(500, lobby.World.Preferences.GetInt("CashProgress00"));
         Assert.Equal(500, CashPrefs.GetCash());
@@ -67,7 +67,7 @@ public sealed class BuildingSiteTests
         Assert.Equal(0, CashPrefs.GetCash());
         Assert.Equal("0", lobby.Lobby.cashText!.Content);
         lobby.Host.RunUntil(() => lobby.RunButton.ActiveSelf, 120, "the run button");
-        Assert.InRange(Time.Elapsed - paidAt, ShopManager.RunButtonDelay - Frame, ShopManager.RunButtonDelay + 2f * Frame);
+        Assert.InRange(Time.Elapsed - paidAt, 1f - Frame, 1f + 2f * Frame);
 
         // Standing on with no cash pays nothing more.
         lobby.Host.RunFor(1f);
@@ -93,11 +93,11 @@ public sealed class BuildingSiteTests
         Assert.Equal(6, lobby.Pile.moneyStack.Count);
         Assert.Equal(600, CashPrefs.GetCash());
         lobby.Host.RunUntil(() => lobby.RunButton.ActiveSelf, 120, "the run button");
-        Assert.InRange(Time.Elapsed - builtAt, ShopManager.RunButtonDelay - Frame, ShopManager.RunButtonDelay + 2f * Frame);
+        Assert.InRange(Time.Elapsed - builtAt, 1f - Frame, 1f + 2f * Frame);
         Assert.False(lobby.InterstitialCover.ActiveSelf);
         lobby.Host.RunUntil(() => lobby.InterstitialCover.ActiveSelf, 120, "the interstitial");
         // The popup controller shows its cover one frame after it is asked.
-        Assert.InRange(Time.Elapsed - builtAt, DropMoneyScript.InterstitialDelay, DropMoneyScript.InterstitialDelay + 3f * Frame);
+        Assert.InRange(Time.Elapsed - builtAt, 1.5f, 1.5f + 3f * Frame);
     }
 
     [Fact]
@@ -184,8 +184,8 @@ public sealed class BuildingSiteTests
         lobby.Host.RunUntil(() => counter.spawnPositions.Any(s => s.ChildCount > 0), 60 * 15, "a customer's payment");
 
         var money = counter.spawnPositions.First(s => s.ChildCount > 0).GetChild(0);
-        Assert.Equal(MoneyStackHandler.MoneyConsumableTag, money.GameObject.Tag);
-        Assert.Equal(EarningHandler.MoneyScale, money.LocalScale.X, 3);
+        Assert.Equal("MoneyConsumable", money.GameObject.Tag);
+        Assert.Equal(2f, money.LocalScale.X, 3);
         var bubble = lobby.Site(0).Patrols[0].GetComponentInChildren<NPCUiHandler>()!;
         Assert.True(bubble.demandImage!.ActiveSelf || bubble.happyImage!.ActiveSelf);
     }

@@ -32,11 +32,11 @@ public sealed class LobbyControllerTests
     public void A_negative_stored_cash_reads_and_shows_as_none()
     {
         using var lobby = new LobbyFixture(TestTown.Town(0, 300));
-        lobby.World.Preferences.SetInt(CashPrefs.CashKey, -250);
+        lobby.World.Preferences.SetInt("Cash", -250);
 
         lobby.Open();
 
-        Assert.Equal(0, lobby.World.Preferences.GetInt(CashPrefs.CashKey));
+        Assert.Equal(0, lobby.World.Preferences.GetInt("Cash"));
         Assert.Equal("0", lobby.Lobby.cashText!.Content);
     }
 
@@ -44,7 +44,7 @@ public sealed class LobbyControllerTests
     [InlineData(700, 7)]
     [InlineData(250, 2)]
     [InlineData(0, 0)]
-    [InlineData(null, ShopManager.DefaultPoolSize)]
+    [InlineData(null, 6)]
     public void The_reward_lays_out_one_money_stack_per_100_cash_and_six_without_a_reward(int? reward, int stacks)
     {
         var fixture = new MoneySpawnerFixture(spawnPositions: 8, reward);
@@ -65,7 +65,7 @@ public sealed class LobbyControllerTests
 
         Assert.Equal(700, LevelRewardHandlerScript.instance!.thisLevelReward);
         Assert.Equal(7, lobby.Lobby.moneySpawner!.pooledObjects.Count(s => s.ActiveSelf));
-        Assert.Equal(7, lobby.World.FindAllWithTag(MoneyStackHandler.MoneyTag).Length);
+        Assert.Equal(7, lobby.World.FindAllWithTag("Money").Length);
     }
 
     [Fact]
@@ -118,9 +118,9 @@ public sealed class LobbyControllerTests
             return shown.Count == 3;
         }, 60 * 140, "three interstitials");
 
-        float period = lobby.Lobby.adTime + ShopManager.AdLeadSeconds + ShopManager.AdTailSeconds;
+        float period = lobby.Lobby.adTime + 0.5f + 0.2f;
         Assert.Equal(45.7f, period, 3);
-        Assert.InRange(shown[0] - started, period - ShopManager.AdTailSeconds, period - ShopManager.AdTailSeconds + 4f * Frame);
+        Assert.InRange(shown[0] - started, period - 0.2f, period - 0.2f + 4f * Frame);
         Assert.InRange(shown[1] - shown[0], period - 2f * Frame, period + 4f * Frame);
         Assert.InRange(shown[2] - shown[1], period - 2f * Frame, period + 4f * Frame);
     }
@@ -148,7 +148,7 @@ public sealed class LobbyControllerTests
 
         // A second later it opens again.
         lobby.StandAside();
-        lobby.Host.RunFor(BriefCaseHandler.RetriggerSeconds);
+        lobby.Host.RunFor(1f);
         lobby.Stand(briefcase.Transform.Position);
         Assert.True(panel.ActiveSelf);
     }

@@ -1,17 +1,23 @@
 using System.Numerics;
+using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Physics;
 using Chargeline.Game.autopilot;
+using Chargeline.Game.boot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
+using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.cashrun;
 
 /// <summary>
-/// The lobby scene on its own: "Starter", "GamePlay" (empty) and "Lobby" built from a town (the
-/// shipped one unless a test brings its own), with the popup controller whose interstitial cover
-/// shows each interstitial asked for, and with <c>autopilot</c> the pilot, which plays the town.
-/// Preferences can be stored before the lobby opens; every log line is kept.
+/// The lobby as the game reaches it. The scenes are registered as the build list registers them,
+/// the lobby built from a town (the shipped one unless a test brings its own) and the race scene over
+/// the race fixture's levels; <see cref="Open"/> passes through the race scene first, as the game
+/// always does, so the lobby finds the popup controller and the audio manager that scene leaves
+/// behind. With <c>autopilot</c> the pilot plays the town. Preferences can be stored before the lobby
+/// opens; every log line is kept.
 /// </summary>
 internal sealed class LobbyFixture : IDisposable
 {
@@ -23,25 +29,22 @@ internal sealed class LobbyFixture : IDisposable
         Host = new HeadlessHost();
         if (autopilot) Autopilot.Attach(World);
         var scenes = World.Scenes;
-        scenes.Register("Starter", _ => { });
-        scenes.Register("GamePlay", _ => { });
+        var catalog = RaceFixture.Catalog;
+        scenes.Register(StarterScene.Name, StarterScene.Build);
+        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(catalog, new AudioMixer()));
         scenes.Register(LobbyScene.Name, _ => LobbyScene.Build(town ?? TownLoader.Shipped.Town!));
-
-        var popups = new GameObject("popups");
-        InterstitialCover = new GameObject("interstitial cover", popups.Transform);
-        InterstitialCover.SetActive(false);
-        Popups = new GameManager { adLoadingPanel = InterstitialCover };
-        popups.AddComponent(Popups);
+        BuildList.RegisterLevels(scenes, catalog);
     }
 
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
-    public GameManager Popups { get; }
+    /// <summary>The popup controller the race scene built; there once the lobby has been opened.</summary>
+    public GameManager Popups => GameManager.instance!;
 
     /// <summary>Shown for a moment with each interstitial the popup controller runs.</summary>
-    public GameObject InterstitialCover { get; }
+    public GameObject InterstitialCover => Popups.adLoadingPanel!;
 
     public List<string> Lines { get; } = [];
 
@@ -57,15 +60,20 @@ internal sealed class LobbyFixture : IDisposable
 
     public DropMoneyScript Site(int index) => Area.shops[index].GetComponent<DropMoneyScript>()!;
 
-    /// <summary>Opens the lobby and steps until its first frame has run every Start.</summary>
+    /// <summary>Opens the lobby, through the race scene the first time, and steps until its first frame has run every Start.</summary>
     public LobbyFixture Open()
     {
+        if (GameManager.instance is null)
+        {
+            World.Scenes.LoadScene(MyPlayerPrefs.gameplay);
+            Host.Step();
+        }
         World.Scenes.LoadScene(LobbyScene.Name);
         Host.Step(2);
         return this;
     }
 
-    /// <summary>Leaves the lobby for "GamePlay" at once, as a scene change would.</summary>
+    /// <summary>Leaves the lobby for the race scene at once, as a scene change would.</summary>
     public void Leave()
     {
         World.Scenes.LoadScene("GamePlay");
@@ -79,8 +87,12 @@ internal sealed class LobbyFixture : IDisposable
         Host.Step(2);
     }
 
-    /// <summary>Puts the character in the middle of the plot of <paramref name="site"/>.</summary>
-    public void StandOn(DropMoneyScript site) => Stand(site.Transform.Position);
+    /// <summary>Puts the character in the middle of the pay zone of <paramref name="site"/>, where a player stands to pay.</summary>
+    public void StandOn(DropMoneyScript site)
+    {
+        var zone = site.FillObj!.GetComponent<BoxCollider>()!;
+        Stand(zone.Transform.TransformPoint(zone.Center));
+    }
 
     /// <summary>Takes the character far from every site and pickup.</summary>
     public void StandAside() => Stand(new Vector3(-30f, 0f, -30f));

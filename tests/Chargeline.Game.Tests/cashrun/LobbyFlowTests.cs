@@ -3,7 +3,6 @@ using Chargeline.Game.ads;
 using Chargeline.Game.boot;
 using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
-using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.shop;
 
@@ -20,8 +19,8 @@ public sealed class LobbyFlowTests
     {
         using var run = new GameRun(new GameOptions { Seed = 1 });
 
-        Assert.Equal(2, run.World.Scenes.IndexOf(LobbyScene.Name));
-        Assert.Equal(LobbyScene.Name, run.World.Scenes.NameOf(LevelCatalog.FirstLevelBuildIndex - 1));
+        Assert.Equal(2, run.World.Scenes.IndexOf("Lobby"));
+        Assert.Equal("Lobby", run.World.Scenes.NameOf(3 - 1));
         Assert.True(run.World.Scenes.Exists(CreditsScene.Name));
     }
 
@@ -35,7 +34,7 @@ public sealed class LobbyFlowTests
         run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, RaceAndVisitBudget, "the next race");
 
         Assert.True(run.World.Preferences.GetInt("ShopObject0") == 1, "the pilot built the first shop");
-        Assert.Equal(1 + LevelCatalog.FirstLevelBuildIndex, LevelManager.instance!.GameObject.Scene.BuildIndex);
+        Assert.Equal(1 + 3, LevelManager.instance!.GameObject.Scene.BuildIndex);
         Assert.DoesNotContain(run.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 

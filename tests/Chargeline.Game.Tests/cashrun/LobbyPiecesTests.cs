@@ -22,12 +22,12 @@ public sealed class LobbyPiecesTests
         lobby.Open();
         var pile = lobby.Pile;
         var animator = pile.animator!;
-        Assert.False(animator.GetBool(MoneyStackHandler.HoldingMoney));
+        Assert.False(animator.GetBool("HoldingMoney"));
 
         BuildingSiteTests.CollectStacks(lobby);
 
         Assert.Equal(7, pile.moneyStack.Count);
-        Assert.True(animator.GetBool(MoneyStackHandler.HoldingMoney));
+        Assert.True(animator.GetBool("HoldingMoney"));
         for (int i = 0; i < pile.moneyStack.Count; i++)
         {
             Assert.Same(pile.MoneyHolder, pile.moneyStack[i].Transform.Parent);
@@ -50,7 +50,7 @@ public sealed class LobbyPiecesTests
     {
         using var lobby = new LobbyFixture(TestTown.Town(0, 300));
         lobby.Open();
-        var bundle = lobby.World.FindWithTag(MoneyStackHandler.MoneyConsumableTag)!;
+        var bundle = lobby.World.FindWithTag("MoneyConsumable")!;
 
         lobby.Stand(bundle.Transform.Position);
         lobby.Host.Step(5);
@@ -78,7 +78,7 @@ public sealed class LobbyPiecesTests
         Assert.Single(world.Lines, l => l.Contains("every spot holds money", StringComparison.Ordinal));
 
         var money = counter.spawnPositions[1].GetChild(0);
-        Assert.Equal(new Vector3(EarningHandler.MoneyScale), money.LocalScale);
+        Assert.Equal(new Vector3(2f), money.LocalScale);
         Assert.Equal(Vector3.Zero, money.LocalPosition);
     }
 
@@ -93,7 +93,7 @@ public sealed class LobbyPiecesTests
         world.Visit();
         Assert.Equal(1, Paid());
 
-        world.Host.RunFor(EarningHandler.CoolDownSeconds);
+        world.Host.RunFor(5f);
         world.Visit();
         Assert.Equal(2, Paid());
     }
@@ -111,16 +111,16 @@ public sealed class LobbyPiecesTests
         host.Step();
         Assert.True(bills[0]!.ActiveSelf);
         Assert.False(bills[1]!.ActiveSelf);
-        host.RunFor(CashInCheck.PieceInterval + Frame);
+        host.RunFor(0.1f + Frame);
         Assert.True(bills[1]!.ActiveSelf);
         Assert.False(bills[2]!.ActiveSelf);
 
-        host.RunFor(MoveCoins.FlightSeconds);
+        host.RunFor(0.5f);
         Assert.Equal(target.Transform.LocalPosition, bills[0]!.Transform.LocalPosition);
-        host.RunFor(MoveCoins.Lifetime - MoveCoins.FlightSeconds);
+        host.RunFor(0.6f - 0.5f);
         Assert.True(bills[0]!.IsDestroyed);
         Assert.False(burst.IsDestroyed);
-        host.RunFor(CashInCheck.Lifetime - MoveCoins.Lifetime);
+        host.RunFor(2f - 0.6f);
         Assert.True(burst.IsDestroyed);
     }
 
@@ -140,7 +140,7 @@ public sealed class LobbyPiecesTests
         Assert.InRange(moved.Z, character.moveSpeed * 0.9f, character.moveSpeed * 1.05f);
         Assert.InRange(MathF.Abs(moved.X), 0f, 0.05f);
         Assert.InRange(lobby.Character.Position.Y, -0.01f, 0.1f);
-        Assert.Equal(MyPlayerPrefs.run, lobby.Pile.animator!.GetInteger(MyPlayerPrefs.State));
+        Assert.Equal(1, lobby.Pile.animator!.GetInteger(MyPlayerPrefs.State));
         Assert.True(Vector3.Dot(lobby.Character.Forward, Vector3.UnitZ) > 0.99f);
 
         Time.TimeScale = 0f;
@@ -151,7 +151,7 @@ public sealed class LobbyPiecesTests
 
         input.SetKey(Key.W, false);
         lobby.Host.Step(2);
-        Assert.Equal(MyPlayerPrefs.idle, lobby.Pile.animator.GetInteger(MyPlayerPrefs.State));
+        Assert.Equal(0, lobby.Pile.animator.GetInteger(MyPlayerPrefs.State));
     }
 
     [Fact]
@@ -226,13 +226,13 @@ public sealed class LobbyPiecesTests
         using var lobby = new LobbyFixture(TestTown.Town(700, 300));
         lobby.Open();
         var banner = lobby.World.FindObjectOfType<LoadingScript>()!;
-        Assert.Equal(LobbyUi.BannerSeconds, banner.slider!.Max);
+        Assert.Equal(3f, banner.slider!.Max);
 
-        lobby.Host.RunFor(LobbyUi.BannerSeconds * 0.5f);
+        lobby.Host.RunFor(1.5f);
         Assert.InRange(banner.slider.NormalizedValue, 0.45f, 0.56f);
         Assert.True(banner.GameObject.ActiveSelf);
 
-        lobby.Host.RunFor(LobbyUi.BannerSeconds * 0.5f + Frame);
+        lobby.Host.RunFor(1.5f + Frame);
         Assert.False(banner.GameObject.ActiveSelf);
         Assert.Equal(banner.assignedTime, banner.fillTime);
     }

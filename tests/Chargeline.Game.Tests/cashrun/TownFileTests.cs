@@ -15,11 +15,11 @@ public sealed class TownFileTests
         var sites = Assert.Single(town.Areas).Sites;
         Assert.True(sites.Count >= 6);
         Assert.Equal(Enumerable.Range(0, sites.Count), sites.Select(s => s.Index));
-        Assert.All(sites, s => Assert.True(s.Price > 0 && s.Price % DropMoneyScript.PaymentCash == 0));
+        Assert.All(sites, s => Assert.True(s.Price > 0 && s.Price % 100 == 0));
         Assert.All(sites, s => Assert.NotEmpty(s.Shop.Sign));
         Assert.All(sites, s => Assert.NotEmpty(s.Patrols));
         Assert.All(sites, s => Assert.NotEmpty(s.Counter.SpawnPositions));
-        Assert.True(town.MoneySpawns.Count >= town.LevelReward / ShopManager.StackCash);
+        Assert.True(town.MoneySpawns.Count >= town.LevelReward / 100);
         Assert.NotNull(town.Briefcase);
         Assert.NotEmpty(town.CashBundles);
     }
@@ -28,7 +28,7 @@ public sealed class TownFileTests
     [InlineData("a missing site", "areas[0].sites", "site 1 is missing")]
     [InlineData("a site listed twice", "areas[0].sites[1].index", "site 0 is listed twice")]
     [InlineData("sites out of build order", "areas[0].sites[0].index", "position 0 holds site 0")]
-    [InlineData("a negative price", "areas[0].sites[1].price", "must be more than 0, not -100")]
+    [InlineData("a negative price", "areas[0].sites[1].price", "must be from 1 to 1000000, not -100")]
     [InlineData("a price that is not in hundreds", "areas[0].sites[0].price", "whole number of hundreds, not 250")]
     [InlineData("a counter with no spot", "areas[0].sites[0].counter.spawnPositions", "every spot is taken from the start")]
     [InlineData("a counter spot given twice", "areas[0].sites[0].counter.spawnPositions[1]", "would always be taken")]
@@ -36,11 +36,12 @@ public sealed class TownFileTests
     [InlineData("too few money spawn positions", "money.spawnPositions", "a reward of 900 lays out 9 money stacks")]
     [InlineData("a customer inside the shop", "areas[0].sites[0].patrols[0].from", "inside the shop building")]
     [InlineData("a customer walking nowhere near the counter", "areas[0].sites[0].patrols[0].to", "a customer pays only where the counter sees it")]
+    [InlineData("two customers waiting in each other", "areas[0].sites[0].patrols[1].to", "is 0.5 from areas[0].sites[0].patrols[0].to; customers wait at least 1 apart")]
     [InlineData("two plots on each other", "areas[0].sites[1].at", "overlaps the plot of areas[0].sites[0]")]
     [InlineData("a plot reaching off the ground", "areas[0].sites[1].at", "reaches off the ground")]
     [InlineData("a briefcase off the ground", "briefcase", "lies off the ground")]
     [InlineData("no shop area", "areas", "at least one shop area")]
-    [InlineData("no interstitial period", "adTime", "must be more than 0 seconds")]
+    [InlineData("no interstitial period", "adTime", "must be from 1 to 3600, not 0")]
     [InlineData("a misspelt field", "areas[0].sites[0].prise", "is not a field here")]
     [InlineData("a site without a price", "areas[0].sites[0].price", "is missing")]
     [InlineData("a position that is not one", "start", "must be a position [x, z]")]
@@ -62,7 +63,8 @@ public sealed class TownFileTests
 
         var problem = Assert.Single(result.Problems);
         Assert.Equal("$", problem.Field);
-        Assert.Contains("is not valid JSON (line 2", problem.Message, StringComparison.Ordinal);
+        Assert.StartsWith("is not valid JSON: ", problem.Message, StringComparison.Ordinal);
+        Assert.Contains("(line 2, byte", problem.Message, StringComparison.Ordinal);
         Assert.Equal($"{TestTown.FileName}: $: {problem.Message}", problem.ToString());
     }
 
@@ -86,6 +88,9 @@ public sealed class TownFileTests
             case "too few money spawn positions": town["levelReward"] = 900; break;
             case "a customer inside the shop": first["patrols"]![0]!["from"] = TestTown.Point(0f, -1f); break;
             case "a customer walking nowhere near the counter": first["patrols"]![0]!["to"] = TestTown.Point(-2.5f, 3f); break;
+            case "two customers waiting in each other":
+                first["patrols"]!.AsArray().Add(new JsonObject { ["from"] = TestTown.Point(0.8f, 1f), ["to"] = TestTown.Point(1.8f, 3.4f) });
+                break;
             case "two plots on each other": sites[1]!["at"] = TestTown.Point(-8f, 8f); break;
             case "a plot reaching off the ground": sites[1]!["at"] = TestTown.Point(-2f, 13f); break;
             case "a briefcase off the ground": town["briefcase"] = TestTown.Point(100f, 0f); break;

@@ -84,7 +84,7 @@ public sealed class SoundLibraryTests
         Assert.Equal([.. SoundLibrary.EffectNames, .. SoundLibrary.MusicNames], SoundLibrary.Names);
         Assert.Equal(SoundLibrary.Names.Count, SoundLibrary.Names.Distinct().Count());
         Assert.All(SoundLibrary.Names, n => Assert.Equal(n, SoundLibrary.Get(n)!.Name));
-        Assert.Contains(SoundLibrary.SpinSound, SoundLibrary.EffectNames);
+        Assert.Contains("spin", SoundLibrary.EffectNames);
     }
 
     private static float Peak(ReadOnlySpan<float> samples)

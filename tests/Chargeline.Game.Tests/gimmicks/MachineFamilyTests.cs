@@ -190,13 +190,13 @@ public sealed class MachineFamilyTests
         rig.Dock(rig.Player, mower, 2);
         rig.Host.Step(2);
         Assert.True(Tweens.IsTweening(mower.GrassTransform!));
-        Assert.True(rig.Playing(GrassGimmick.Sound));
+        Assert.True(rig.Playing("grass"));
 
         rig.Host.RunFor(1.5f);
 
         Assert.False(rig.Player.isHeadPlugged);
         Assert.False(Tweens.IsTweening(mower.GrassTransform!));
-        Assert.False(rig.Playing(GrassGimmick.Sound));
+        Assert.False(rig.Playing("grass"));
     }
 
     /// <summary>What the machine has done by the time its after-gimmick takes the racer, kind by kind.</summary>

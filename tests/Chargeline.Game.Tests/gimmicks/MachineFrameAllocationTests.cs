@@ -64,7 +64,7 @@ public sealed class MachineFrameAllocationTests
         rig.Host.Step(2);
         Assert.Equal(0, Allocated(rig, 30));
 
-        rig.Host.RunUntil(() => rig.Player.animators!.GetInteger(MyPlayerPrefs.State) == MyPlayerPrefs.inair, 600, "the throw");
+        rig.Host.RunUntil(() => rig.Player.animators!.GetInteger(MyPlayerPrefs.State) == 5, 600, "the throw");
         rig.Host.Step(2);
         Assert.Equal(0, Allocated(rig, 60));
         Assert.True(rig.Player.isDoingAfterGimmick);

@@ -115,10 +115,11 @@ public sealed class MachineLevelFileTests(ITestOutputHelper output)
                 Assert.All(obstacles, o => Assert.Equal(data.Kind.BreakingTag, o.BreakingTag));
                 Assert.Equal(data.After is { } after ? AfterOf(after.Kind) : null, gimmick.AfterGimmick?.GetType());
                 if (data.Obstacles.Count == 0) continue;
-                // The machine's cutting edge waits switched off until its machinery moves.
+                // The machine's cutting edge sits on the machine's own object, switched off until its machinery moves.
                 var edge = Assert.Single(gimmick.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true), c => c.CompareTag(data.Kind.BreakingTag!));
+                Assert.Same(gimmick.GameObject, edge.GameObject);
                 Assert.True(edge.IsTrigger);
-                Assert.False(edge.GameObject.ActiveInHierarchy);
+                Assert.False(edge.Enabled);
             }
         }
     }

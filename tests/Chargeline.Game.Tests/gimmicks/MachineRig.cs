@@ -3,10 +3,8 @@ using System.Text.Json.Nodes;
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
-using Chargeline.Engine.Navigation;
 using Chargeline.Game.Tests.levels;
 using Chargeline.Game.audio;
-using Chargeline.Game.content;
 using Chargeline.Game.gimmicks;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
@@ -16,9 +14,10 @@ namespace Chargeline.Game.Tests.gimmicks;
 
 /// <summary>
 /// One machine kind in every lane of the first stage of the small fixture level (lanes 5 wide, so a
-/// sky wheel fits), built by the level scene builder, with a player and a rival standing by and an
-/// audio manager whose every sound is a second of silence, so a test can see what plays. A racer
-/// docks as it does at the entry: its head goes into the socket and the machine starts.
+/// sky wheel fits), built by the level scene builder, with the game's player racer and rival 0
+/// standing by and the race scene's audio manager with every sound of the game, so a test can see
+/// what plays. A racer docks as it does at the entry: its head goes into the socket and the machine
+/// starts.
 /// </summary>
 internal sealed class MachineRig : IDisposable
 {
@@ -30,11 +29,9 @@ internal sealed class MachineRig : IDisposable
     {
         sink = Log.AddThreadSink((level, line) => Lines.Add($"{level}: {line}"));
         Host = new HeadlessHost();
-        var audio = new GameObject("Audio").AddComponent<AudioManager>();
-        audio.soundMusicGroup = new AudioMixer();
-        audio.sounds = [.. SoundLibrary.EffectNames.Select(name => new Sound { name = name, clip = AudioClip.FromSamples(name, new float[100], 100) })];
-        audio.setAudios();
-        Audio = audio;
+        Audio = GamePlayScene.BuildAudioManager(new AudioMixer());
+        // Made outside a scene being built, it woke before it had its mixer.
+        Audio.setAudios();
 
         var root = LevelJson.Valid();
         root["laneWidth"] = 5;
@@ -47,8 +44,8 @@ internal sealed class MachineRig : IDisposable
         Host.World.Scenes.Register("level", _ => LevelSceneBuilder.Build(Level));
         Host.World.Scenes.LoadScene("level");
         Host.Step(2);
-        Player = Racer<PLayerController>("Player", "Player", RacerColours.PlayerColour);
-        Rival = Racer<AIcontroller>("Rival", PLayerController.rivalTag, RacerColours.RivalColour(0));
+        Player = Stand(RacerFactory.BuildPlayer(null, Audio.soundMusicGroup));
+        Rival = Stand(RacerFactory.BuildRival(0, null));
         Host.Step(2);
     }
 
@@ -90,12 +87,10 @@ internal sealed class MachineRig : IDisposable
 
     public void Dispose() => sink.Dispose();
 
-    private T Racer<T>(string name, string tag, int colour) where T : Actors, new()
+    /// <summary>Stands a racer on the track beside start position 0, a colour's width apart.</summary>
+    private T Stand<T>(T racer) where T : Actors
     {
-        var racer = RaceFixture.BuildRacer<T>(name, tag, colour);
-        racer.agent = racer.GameObject.AddComponent<NavMeshAgent>();
-        racer.Transform.Position = Level.StartPositions[0] + new Vector3(colour, 0f, 0f);
-        racer.GameObject.SetActive(true);
+        racer.Transform.Position = Level.StartPositions[0] + new Vector3(racer.batteryType, 0f, 0f);
         return racer;
     }
 }

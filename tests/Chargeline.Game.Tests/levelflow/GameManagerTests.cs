@@ -5,22 +5,21 @@ using Chargeline.Game.levelflow;
 
 namespace Chargeline.Game.Tests.levelflow;
 
+/// <summary>The popup controller as the race scene builds it, with its covers.</summary>
 public sealed class GameManagerTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host;
     private readonly GameManager manager;
     private readonly GameObject watchCover;
     private readonly GameObject interstitialCover;
 
     public GameManagerTests()
     {
-        var popups = new GameObject("popups");
-        watchCover = new GameObject("watch ad cover", popups.Transform);
-        interstitialCover = new GameObject("interstitial cover", popups.Transform);
-        watchCover.SetActive(false);
-        interstitialCover.SetActive(false);
-        manager = new GameManager { watchAdLoadingPanel = watchCover, adLoadingPanel = interstitialCover };
-        popups.AddComponent(manager);
+        var race = new RaceFixture().Placed();
+        host = race.Host;
+        manager = race.Popups;
+        watchCover = manager.watchAdLoadingPanel!;
+        interstitialCover = manager.adLoadingPanel!;
     }
 
     [Fact]
@@ -97,7 +96,6 @@ public sealed class GameManagerTests
     [Fact]
     public void The_interstitial_runs_on_while_the_scene_that_started_it_is_replaced()
     {
-        host.World.Scenes.Register("GamePlay", _ => new GameObject("gameplay"));
         manager.ShowGamePlayInterstitial();
         host.World.Scenes.LoadScene("GamePlay");
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Chargeline.Engine.Core;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
+using Chargeline.Game.Tests.rewards;
 
 namespace Chargeline.Game.Tests.levelflow;
 
@@ -24,12 +26,13 @@ public sealed class RaceDisplayAndExitTests
         Assert.Equal(0.5f, Flow.getCurrentPoint(Vector3.Lerp(start, finish, 0.5f)), 4);
         Assert.True(Flow.getCurrentPoint(start - (finish - start)) < 0f);
 
-        race.Player.Transform.Position = finish;
+        race.Player.setDownAt(finish);
         race.Host.Step();
         Assert.Equal(1f, race.Find<Slider>("player slider").Value);
-        race.Rivals[1].Transform.Position = Vector3.Lerp(start, finish, 0.25f);
+        // Rival 1 runs Red.
+        race.Rivals[1].setDownAt(Vector3.Lerp(start, finish, 0.25f));
         race.Host.Step();
-        Assert.Equal(0.25f, race.Find<Slider>("purple").Value, 2);
+        Assert.Equal(0.25f, race.Find<Slider>("red").Value, 2);
     }
 
     [Theory]
@@ -57,6 +60,8 @@ public sealed class RaceDisplayAndExitTests
     public void The_in_race_offer_waits_for_a_battery_then_pauses_the_game()
     {
         race.Started();
+        // Rivals left to race would have won the small level well within the minute.
+        foreach (var rival in race.Rivals) rival.stopAi();
         race.Host.RunFor(61f);
         Assert.False(race.Panel("in-race offer").ActiveSelf);
 
@@ -112,25 +117,41 @@ public sealed class RaceDisplayAndExitTests
     }
 
     [Fact]
-    public void The_lobby_is_not_built_yet_so_the_win_panel_stays_with_a_message_and_its_buttons_are_spent()
+    public void Next_spends_both_buttons_of_the_win_panel_and_leaves_for_the_lobby()
     {
-        race.Started();
+        using var rewards = RewardRace.AdvertsOff();
+        var flow = rewards.Started();
 
-        Flow.nextLevel();
-        race.Host.RunFor(1f);
+        flow.nextLevel();
 
-        Assert.Same(Flow, GamePlayManager.instance);
-        Assert.Contains("Lobby", SceneLoader.LastError);
-        Assert.False(race.Find<Button>("double coins").Interactable);
-        Assert.False(race.Find<Button>("no thanks").Interactable);
+        Assert.False(rewards.Race.Find<Button>("double coins").Interactable);
+        Assert.False(rewards.Race.Find<Button>("no thanks").Interactable);
+        Assert.Null(SceneLoader.LastError);
+        rewards.Host.RunUntil(() => rewards.World.Scenes.ActiveScene.Name == "Lobby", 120, "the lobby");
+        Assert.True(flow.IsDestroyed);
     }
 
     [Fact]
-    public void After_a_gold_rush_the_offer_is_not_shown_and_the_menu_panels_swap()
+    public void After_a_gold_rush_the_offer_is_not_shown()
     {
+        using var rewards = RewardRace.AdvertsOff();
         GameManager.alreadyPlayedGoldRush = true;
+        rewards.Placed();
+
+        Assert.False(rewards.Race.Panel("gold rush offer").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_and_the_wheel_take_the_menus_place_and_give_it_back()
+    {
         race.Placed();
-        Assert.False(race.Panel("gold rush offer").ActiveSelf);
+        // The race scene builds no shop or wheel screen of its own yet; these stand in for them.
+        var shop = new GameObject("shop panel");
+        var wheel = new GameObject("wheel panel");
+        shop.SetActive(false);
+        wheel.SetActive(false);
+        Flow.shopPanel = shop;
+        Flow.spinnerPanel = wheel;
 
         Flow.openShop();
         Assert.True(race.Panel("shop panel").ActiveSelf);

@@ -1,4 +1,5 @@
 using Chargeline.Game.progress;
+using Chargeline.Game.Tests.rewards;
 
 namespace Chargeline.Game.Tests.levelflow;
 
@@ -27,7 +28,17 @@ public sealed class RacePlacementTests
         Assert.False(race.Player.move);
         Assert.False(race.Flow.isGameStart);
         Assert.False(race.Panel("joystick").ActiveSelf);
-        Assert.True(race.Panel("gold rush offer").ActiveSelf);
+        // This game has no gold rush scene to offer.
+        Assert.False(race.Flow.modePanel is { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void With_an_advert_service_and_a_gold_rush_scene_the_offer_is_up_once_the_level_is_placed()
+    {
+        using var rewards = RewardRace.AdvertsOff();
+        rewards.Placed();
+
+        Assert.True(rewards.Race.Panel("gold rush offer").ActiveSelf);
     }
 
     [Fact]
@@ -59,11 +70,11 @@ public sealed class RacePlacementTests
     {
         MyPlayerPrefs.setSelectedPlayer(1);
         race.Placed();
-        Assert.Equal([false, true, false], race.Player.headSets.Select(h => h.GameObject.ActiveSelf));
+        Assert.Equal([1], ShownHeads());
 
         race.Flow.updatePlayer(2);
 
-        Assert.Equal([false, false, true], race.Player.headSets.Select(h => h.GameObject.ActiveSelf));
+        Assert.Equal([2], ShownHeads());
         Assert.Same(race.Door(0, 2), race.Player.assignGimmick);
         Assert.Same(race.Player.Transform, race.Flow.playerVCam!.Follow);
     }
@@ -82,4 +93,7 @@ public sealed class RacePlacementTests
         Assert.Equal(0f, fade.Color.A);
         Assert.InRange(frames / 60f, 1.1f, 1.3f);
     }
+
+    private IEnumerable<int> ShownHeads() =>
+        race.Player.headSets.Select((head, i) => (head, i)).Where(h => h.head.GameObject.ActiveSelf).Select(h => h.i);
 }

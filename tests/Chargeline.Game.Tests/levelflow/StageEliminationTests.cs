@@ -40,6 +40,37 @@ public sealed class StageEliminationTests
     }
 
     [Fact]
+    public void The_players_own_crossings_of_a_stage_exit_count_once_and_never_remove_the_rivals()
+    {
+        var stage = race.Level.eliminaters[0];
+        stage.totalicangive = 4;
+
+        for (int crossing = 0; crossing < 6; crossing++) stage.thischar(race.Player.GameObject);
+
+        Assert.Equal(1, stage.count);
+        Assert.All(race.Rivals, r => Assert.True(r.GameObject.ActiveSelf));
+        Assert.False(race.Panel("fail panel").ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("continue")]
+    [InlineData("retry")]
+    public void Leaving_the_fail_panel_of_an_elimination_lets_the_game_run_again(string choice)
+    {
+        var stage = race.Level.eliminaters[0];
+        stage.totalicangive = 2;
+        stage.thischar(race.Rivals[0].GameObject);
+        stage.thischar(race.Rivals[1].GameObject);
+        Assert.Equal(0f, Time.TimeScale);
+
+        if (choice == "continue") race.Flow.failedNextLevel();
+        else race.Flow.reloadLevel();
+
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_rig_follows_at_its_start_distance_and_a_second_rig_does_not_take_over_while_the_first_lives()
     {
         var rig = cameramovement.Instance!;

@@ -22,10 +22,10 @@ public sealed class LevelCatalogTests
 
         Assert.Empty(catalog.Problems);
         Assert.Equal(catalog.Levels.Count + 1, order.levels.Length);
-        Assert.Equal(LevelCatalog.FirstLevelBuildIndex + catalog.Levels.Count, scenes.SceneCountInBuild);
+        Assert.Equal(3 + catalog.Levels.Count, scenes.SceneCountInBuild);
         for (int i = 0; i < catalog.Levels.Count; i++)
         {
-            Assert.Equal(LevelCatalog.SceneName(catalog.Levels[i]), scenes.NameOf(order.levels[i] + LevelCatalog.FirstLevelBuildIndex));
+            Assert.Equal($"Level level{i + 1:00}", scenes.NameOf(order.levels[i] + 3));
         }
     }
 

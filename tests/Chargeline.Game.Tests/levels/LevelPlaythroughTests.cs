@@ -16,7 +16,7 @@ public abstract class LevelPlaythroughTests
 {
     public const int Shares = 8;
 
-    /// <summary>Six minutes of racing; the longest level takes the rivals about four and a half.</summary>
+    /// <summary>Six minutes of racing; the slowest rivals take about two.</summary>
     private const int RaceBudget = 6 * 60 * 60;
 
     /// <summary>The rivals are watched every half second.</summary>
@@ -59,15 +59,21 @@ public abstract class LevelPlaythroughTests
         Assert.All(rivals, rival => Assert.True(RivalWatch.Progress(rival) >= stages / 2, $"seed {seed}: {watch.Describe(rival)}{Environment.NewLine}  of {stages} stages"));
     }
 
+    /// <summary>The pilot wins every level in the half minute to minute and a half a level of the genre lasts.</summary>
     [Theory]
     [DealtMemberData(nameof(ShippedLevels))]
-    public void ThePilotRacesTheLevelToTheRocketAndTheWinPanel(int level)
+    public void ThePilotRacesTheLevelInThirtyToNinetySecondsToTheRocketAndTheWinPanel(int level)
     {
         using var run = Race(level, seed: 1, autopilot: true);
+        // Before START the pilot claims the menu's ready rewards (the daily reward, the free spin).
+        run.Host.RunUntil(() => run.Flow.isGameStart, 3600, "the pilot to start the race");
+        double start = run.World.Clock.Time;
 
+        run.Host.RunUntil(() => run.Flow.isPLayerReachEnd || run.Flow.isAiReachEnd, RaceBudget, $"the finish of level {level}");
+        Assert.True(run.Flow.isPLayerReachEnd, $"a rival won level {level}");
+        Assert.InRange(run.World.Clock.Time - start, 30.0, 90.0);
         run.Host.RunUntil(() => cameramovement.Instance?.won is { ActiveSelf: true }, RaceBudget, $"the win panel of level {level}");
 
-        Assert.True(run.Flow.isPLayerReachEnd);
         Assert.Equal(run.Flow.currentLevel!.eliminaters.Length, run.Flow.playerController!.stage);
     }
 

@@ -40,7 +40,7 @@ public sealed class LevelSceneTests
                 Assert.Equal(level.TileGroups[s].Batteries[b].Colour, battery.batteryType);
                 Assert.Equal(level.TileGroups[s].Batteries[b].Position, battery.startPoint);
                 Assert.False(battery.GameObject.ActiveSelf);
-                Assert.Equal(LevelTags.Battery, battery.GameObject.Tag);
+                Assert.Equal("cude", battery.GameObject.Tag);
                 Assert.True(battery.collider!.IsTrigger);
                 Assert.NotNull(battery.trailRenderer);
             }
@@ -54,13 +54,13 @@ public sealed class LevelSceneTests
             Assert.Same(layout.allEnv!.GetChild(s).GameObject, stage.GameObject);
             Assert.Equal(level.Stages[s].Totalicangive, stage.totalicangive);
             Assert.Equal(stage.GetComponentsInChildren<BaseGimmick>(), stage.gimmicks);
-            Assert.Equal(RacerColours.LaneCount, stage.gimmicks.Length);
+            Assert.Equal(4, stage.gimmicks.Length);
             for (int lane = 0; lane < stage.gimmicks.Length; lane++)
             {
                 var gimmick = stage.gimmicks[lane];
                 var data = level.Stages[s].Gimmicks[lane];
                 Assert.Equal(data.GimmickType, gimmick.GimmickType);
-                Assert.Equal(LevelTags.Start, gimmick.StartTransform!.GameObject.Tag);
+                Assert.Equal("Start", gimmick.StartTransform!.GameObject.Tag);
                 Assert.True(gimmick.StartTransform.GameObject.GetComponent<BoxCollider>()!.IsTrigger);
                 Assert.Same(gimmick, gimmick.StartTransform.GameObject.GetComponentInParent<BaseGimmick>());
                 Assert.Equal(data.Entry, gimmick.enterPoint);
@@ -107,13 +107,13 @@ public sealed class LevelSceneTests
         Load(level);
         var layout = LevelManager.instance!.currentLevel!;
 
-        var nth = Zone(layout, LevelTags.Nth);
+        var nth = Zone(layout, "nth");
         Assert.Same(layout.eliminaters[0], nth.GetComponentInParent<Eliminater>());
         Assert.True(nth.Transform.Position.Z > level.Stages[0].RowEnd);
-        var zeroth = Zone(layout, LevelTags.Zeroth);
+        var zeroth = Zone(layout, "0th");
         Assert.Same(layout.eliminaters[1], zeroth.GetComponentInParent<Eliminater>());
         Assert.True(zeroth.Transform.Position.Z < level.Stages[1].RowStart);
-        var gate = Zone(layout, LevelTags.Gate);
+        var gate = Zone(layout, "gate");
         Assert.True(gate.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.All([nth, zeroth, gate], z => Assert.True(z.GetComponent<BoxCollider>()!.IsTrigger));
     }

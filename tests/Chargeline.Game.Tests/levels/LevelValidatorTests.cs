@@ -37,6 +37,7 @@ public sealed class LevelValidatorTests
         { "zones[0].stage", "2", "zones[0].stage", "stage 2 does not exist" },
         { "ending", """{ "rocketDistance": 0 }""", "ending.rocketDistance", "past the finish line" },
         { "stages[0].type", "\"Teleporter\"", "stages[0].type", "must be a stage type" },
+        { "rivalSpeed", "0.5", "rivalSpeed", "must be from 1 to 12, not 0.5" },
     };
 
     [Theory]

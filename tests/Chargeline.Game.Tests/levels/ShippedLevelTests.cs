@@ -5,6 +5,11 @@ namespace Chargeline.Game.Tests.levels;
 
 public sealed class ShippedLevelTests
 {
+    /// <summary>What a racer carries at most.</summary>
+    private const int Capacity = 20;
+
+    private const int PlayerLane = 2;
+
     public static TheoryData<string> ShippedFiles => [.. LevelLoader.ShippedFiles().Select(f => f.FileName)];
 
     [Theory]
@@ -37,28 +42,32 @@ public sealed class ShippedLevelTests
 
     /// <summary>
     /// A racer that fills up on its own colour powers each machine that lets it go when empty in one
-    /// to three trips (the others carry it to the end on any charge); later levels send it back.
+    /// to three trips (the others carry it to the end on any charge): in one on the first three levels,
+    /// so a new player learns the race on them, while the hardest level sends it back for more at least
+    /// twice.
     /// </summary>
     [Fact]
-    public void EveryMachineTakesOneToThreeFullTripsAndTheHardLevelsNeedMoreThanOne()
+    public void EveryMachineTakesOneToThreeFullTripsOneOnTheFirstLevelsAndTheHardestLevelNeedsMore()
     {
-        foreach (var level in LevelLoader.LoadShipped().Levels)
+        var levels = LevelLoader.LoadShipped().Levels;
+        for (int l = 0; l < levels.Count; l++)
         {
+            var level = levels[l];
             for (int s = 0; s < level.Stages.Count; s++)
             {
                 foreach (var gimmick in level.Stages[s].Gimmicks.Where(g => g.Kind.UndocksWhenEmpty))
                 {
                     int colour = RacerColours.ColourOfLane(gimmick.Lane);
                     int available = level.TileGroups[s].Batteries.Count(b => b.Colour == colour);
-                    int trips = Trips(gimmick.PathLength, Math.Min(available, RacerColours.RacerCapacity));
+                    int trips = Trips(gimmick.PathLength, Math.Min(available, Capacity));
                     Assert.True(trips is >= 1 and <= 3, $"{level.File} stage {s} lane {gimmick.Lane}: {trips} trips");
+                    if (l < 3) Assert.True(trips == 1, $"{level.File} stage {s} lane {gimmick.Lane}: {trips} trips on a first level");
                 }
             }
         }
-        var hardest = LevelLoader.LoadShipped().Levels[^1];
-        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[RacerColours.PlayerLane]).Where(g => g.Kind.UndocksWhenEmpty).ToArray();
-        Assert.True(sendsBack.Length * 2 >= hardest.Stages.Count, $"{hardest.File}: only {sendsBack.Length} of {hardest.Stages.Count} machines let an empty racer go");
-        Assert.All(sendsBack, gimmick => Assert.True(Trips(gimmick.PathLength, RacerColours.RacerCapacity) >= 2));
+        var hardest = levels[^1];
+        var sendsBack = hardest.Stages.Select(s => s.Gimmicks[PlayerLane]).Where(g => g.Kind.UndocksWhenEmpty && Trips(g.PathLength, Capacity) >= 2).ToArray();
+        Assert.True(sendsBack.Length >= 2, $"{hardest.File}: only {sendsBack.Length} machines send an empty racer back for more");
     }
 
     [Fact]
@@ -68,7 +77,7 @@ public sealed class ShippedLevelTests
         {
             for (int s = 0; s < level.Stages.Count; s++)
             {
-                var counts = Enumerable.Range(0, RacerColours.LaneCount).Select(c => level.TileGroups[s].Batteries.Count(b => b.Colour == c)).Distinct();
+                var counts = Enumerable.Range(0, 4).Select(c => level.TileGroups[s].Batteries.Count(b => b.Colour == c)).Distinct();
                 Assert.Single(counts);
                 Assert.Single(level.Stages[s].Gimmicks.Select(g => g.PathLength).Distinct());
             }
@@ -110,5 +119,5 @@ public sealed class ShippedLevelTests
 
     /// <summary>The batteries the player's machines can take: one per half unit of path, 30 on a half turn.</summary>
     private static int MachineryDemand(LevelData level) =>
-        level.Stages.Sum(s => s.Gimmicks[RacerColours.PlayerLane].Kind.BatteriesTaken(s.Gimmicks[RacerColours.PlayerLane].PathLength));
+        level.Stages.Sum(s => s.Gimmicks[PlayerLane].Kind.BatteriesTaken(s.Gimmicks[PlayerLane].PathLength));
 }

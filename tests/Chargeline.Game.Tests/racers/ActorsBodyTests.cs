@@ -2,9 +2,9 @@ using System.Numerics;
 using Chargeline.Engine.Audio;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
-using Chargeline.Engine.Rendering;
 using Chargeline.Game.audio;
 using Chargeline.Game.gimmicks.door;
+using Chargeline.Game.gimmicks.ending;
 using Chargeline.Game.racers;
 
 namespace Chargeline.Game.Tests.racers;
@@ -13,10 +13,11 @@ public sealed class ActorsBodyTests
 {
     private readonly HeadlessHost host = new();
 
-    private static T Body<T>() where T : Actors, new()
+    /// <summary>The player's racer or rival 0's, as the game builds them.</summary>
+    private static T Body<T>() where T : Actors
     {
-        var racer = RaceFixture.BuildRacer<T>("racer", "Bot", 0);
-        racer.GameObject.SetActive(true);
+        Actors built = typeof(T) == typeof(PLayerController) ? RacerFactory.BuildPlayer(null, null) : RacerFactory.BuildRival(0, null);
+        var racer = (T)built;
         racer.setPlayer();
         return racer;
     }
@@ -99,19 +100,17 @@ public sealed class ActorsBodyTests
         new GameObject("audio").AddComponent(new AudioManager { soundMusicGroup = mixer, sounds = [elec] });
         var player = Body<PLayerController>();
         player.isPlayer = true;
-        player.fullBattry = new GameObject("full effect").AddComponent<ParticleSystem>();
         var rival = Body<AIcontroller>();
-        rival.fullBattry = new GameObject("rival effect").AddComponent<ParticleSystem>();
 
         player.currentBatteryCollect = 20;
         rival.currentBatteryCollect = 20;
         player.increaseShape();
         rival.increaseShape();
 
-        Assert.True(player.fullBattry.IsEmitting);
+        Assert.True(player.fullBattry!.IsEmitting);
         Assert.Equal(player.headParent!.Position, player.fullBattry.Transform.Position);
         Assert.True(elec.audioSource!.IsPlaying);
-        Assert.False(rival.fullBattry.IsEmitting);
+        Assert.False(rival.fullBattry!.IsEmitting);
 
         player.currentBatteryCollect = 19;
         player.decreaseShape();
@@ -124,7 +123,6 @@ public sealed class ActorsBodyTests
     {
         var racer = Body<AIcontroller>();
         racer.isStack = true;
-        racer.playerScaler = racer.Transform.Find("Back");
         racer.currentBatteryCollect = 8;
         var bodyBefore = racer.skinRoot!.LocalScale;
         int variantBefore = racer.currentChar;
@@ -167,7 +165,7 @@ public sealed class ActorsBodyTests
     }
 
     [Fact]
-    public void Each_battery_step_while_docked_gives_the_head_back_to_the_neck()
+    public void The_head_stays_in_the_socket_through_every_battery_step_until_the_racer_undocks()
     {
         var racer = Body<PLayerController>();
         var door = Socketed(new Vector3(0f, 2f, 10f));
@@ -176,9 +174,29 @@ public sealed class ActorsBodyTests
 
         racer.currentBatteryCollect = 2;
         door.updateShape(racer);
+        racer.currentBatteryCollect = 1;
+        door.updateShape(racer);
+        racer.increaseShape();
 
-        Assert.Same(racer.neckRef, racer.headFollow);
+        Assert.Same(door.headEndPoint, racer.headFollow);
         Assert.Same(door.PlugSetTransform, racer.Transform.Parent);
+        racer.unvoltcap(racer.Transform);
+        Assert.Same(racer.neckRef, racer.headFollow);
+    }
+
+    [Fact]
+    public void The_head_stays_in_the_rockets_socket_while_the_flight_spends_batteries()
+    {
+        var racer = Body<PLayerController>();
+        var socket = new GameObject("rocket socket").Transform;
+        socket.Position = new Vector3(0f, 3f, 40f);
+        racer.currentBatteryCollect = 2;
+        racer.voltcapRocket(socket, racer.Transform);
+
+        racer.currentBatteryCollect = 1;
+        new GameObject("ending").AddComponent<EndingPointManager>().updateShape(racer);
+
+        Assert.Same(socket, racer.headFollow);
     }
 
     [Fact]

@@ -15,8 +15,8 @@ public sealed class BatteryTests
 
     public BatteryTests()
     {
-        racer = RaceFixture.BuildRacer<AIcontroller>("racer", "Bot", (int)Colour.Red);
-        racer.GameObject.SetActive(true);
+        // Rival 1 runs Red.
+        racer = RacerFactory.BuildRival(1, null);
     }
 
     private BatteryType Spot(Vector3 at, int colour = (int)Colour.Red)
@@ -111,19 +111,21 @@ public sealed class BatteryTests
     }
 
     [Fact]
-    public void A_battery_reset_during_its_flight_keeps_flying_and_is_hidden_when_the_flight_ends()
+    public void A_battery_reset_during_its_flight_stops_flying_and_pops_back_in_on_its_spot()
     {
-        var battery = Spot(Vector3.Zero);
-        var bag = Bag(new Vector3(0f, 1f, 4f));
-        battery.setBattery(bag, racer);
+        var spot = new Vector3(1f, 0.5f, 2f);
+        var battery = Spot(spot);
+        battery.setBattery(Bag(new Vector3(1f, 1f, 6f)), racer);
         host.Step(10);
 
         battery.resetBattery(racer);
-        host.Step(5);
-        Assert.NotEqual(Vector3.Zero, battery.Transform.Position);
+        host.RunFor(0.8f);
 
-        host.RunFor(0.4f);
-        Assert.False(battery.GameObject.ActiveSelf);
+        Assert.True(battery.GameObject.ActiveSelf);
+        Assert.Equal(spot, battery.Transform.Position);
+        Assert.Equal(Vector3.One, battery.Transform.LocalScale);
+        Assert.True(battery.collider!.Enabled);
+        Assert.False(battery.isCollected);
     }
 
     [Fact]

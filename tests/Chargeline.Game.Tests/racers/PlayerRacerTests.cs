@@ -14,12 +14,12 @@ public sealed class PlayerRacerTests
 
     private PLayerController Player => race.Player;
 
-    private BatteryType NextRed => race.ShownBatteries(0, Player.batteryType)[0];
+    private BatteryType NextOwn => race.ShownBatteries(0, Player.batteryType)[0];
 
     [Fact]
     public void A_battery_of_its_colour_is_counted_carried_and_grows_the_body()
     {
-        var battery = NextRed;
+        var battery = NextOwn;
 
         race.Collect(Player, battery);
         race.Host.RunFor(0.5f);
@@ -48,7 +48,7 @@ public sealed class PlayerRacerTests
     public void A_full_racer_leaves_its_batteries_on_their_spots_and_one_pulled_by_the_magnet_jumps_back()
     {
         Player.giveRewardBar(20);
-        var battery = NextRed;
+        var battery = NextOwn;
         var spot = battery.Transform.Position;
         battery.Transform.Position = spot + new Vector3(0f, 0f, 3f);
 
@@ -75,8 +75,8 @@ public sealed class PlayerRacerTests
     [Fact]
     public void A_stronger_rival_knocks_the_player_down_empties_its_charge_and_lets_it_go_again()
     {
-        race.Collect(Player, NextRed);
-        race.Collect(Player, NextRed);
+        race.Collect(Player, NextOwn);
+        race.Collect(Player, NextOwn);
         race.Host.RunFor(0.6f);
         var carried = Player.collectedBatteries.ToArray();
         var rival = race.Rivals[0];
@@ -108,7 +108,7 @@ public sealed class PlayerRacerTests
     [InlineData(3, 30, 20)]
     public void The_battery_bar_adds_or_takes_batteries_within_the_capacity(int carried, int val, int left)
     {
-        for (int i = 0; i < carried; i++) race.Collect(Player, NextRed);
+        for (int i = 0; i < carried; i++) race.Collect(Player, NextOwn);
         race.Host.RunFor(0.6f);
         var batteries = Player.collectedBatteries.ToArray();
 
@@ -127,15 +127,15 @@ public sealed class PlayerRacerTests
     public void Leaving_a_gate_closes_it_and_moves_the_stage_on(int stageBefore, int stageAfter, bool showsBatteries)
     {
         var gate = new GameObject("gate") { Tag = PLayerController.gateTag };
-        gate.Transform.Position = new Vector3(1.5f, 1f, 25f);
+        gate.Transform.Position = RaceFixture.OpenFloor + new Vector3(0f, 1f, 0f);
         gate.AddComponent<BoxCollider>().IsTrigger = true;
         var door = new GameObject("gate door", gate.Transform).AddComponent<BoxCollider>();
         door.IsTrigger = true;
         door.Size = new Vector3(0.1f);
         Player.stage = stageBefore;
 
-        race.Touch(Player, gate.Transform.Position, frames: 2);
-        race.Touch(Player, gate.Transform.Position + new Vector3(0f, 0f, 5f), frames: 2);
+        race.Touch(Player, RaceFixture.OpenFloor, frames: 2);
+        race.Touch(Player, RaceFixture.OpenFloor + new Vector3(0f, 0f, 2f), frames: 2);
 
         Assert.Equal(stageAfter, Player.stage);
         Assert.Equal(GameObject.Untagged, gate.Tag);
@@ -220,11 +220,11 @@ public sealed class PlayerRacerTests
         var blue = race.ShownBatteries(0, (int)Colour.Blue)[0];
         blue.canActiveMagnet = true;
         var spot = blue.Transform.Position;
-        Player.Transform.Position = spot + new Vector3(distance, 0f, 0f);
+        Player.setDownAt(spot - new Vector3(0f, 0f, distance));
 
         race.Host.Step();
 
         Assert.Equal(drifts, blue.Transform.Position != spot);
-        if (drifts) Assert.True(blue.Transform.Position.Y > spot.Y && blue.Transform.Position.X > spot.X);
+        if (drifts) Assert.True(blue.Transform.Position.Y > spot.Y && blue.Transform.Position.Z < spot.Z);
     }
 }

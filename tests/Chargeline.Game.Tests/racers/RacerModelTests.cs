@@ -3,9 +3,11 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
+using Chargeline.Game.cashrun;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
+using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.racers;
 
@@ -23,7 +25,8 @@ public sealed class RacerModelTests
         foreach (Actors racer in (Actors[])[player, rival])
         {
             Assert.Equal(4, racer.skinRoot!.GetChild(0).ChildCount);
-            Assert.Equal(RacerFactory.HeadSetCount, racer.headParent!.ChildCount);
+            // One head set per character of the shipped catalogue.
+            Assert.Equal(15, racer.headParent!.ChildCount);
             Assert.All(racer.headParent.Children, head => Assert.NotNull(head.GameObject.GetComponent<MeshRenderer>()));
             Assert.True(racer.neckRef!.IsChildOf(racer.skinRoot));
             Assert.NotNull(racer.Bag);
@@ -34,9 +37,34 @@ public sealed class RacerModelTests
             Assert.NotNull(racer.fullBattry);
             Assert.NotNull(racer.voltcapParticle);
         }
-        Assert.Equal(MyPlayerPrefs.playerTag, player.Tag);
-        Assert.Equal(PLayerController.rivalTag, rival.Tag);
-        Assert.Equal(RacerColours.Red, rival.batteryType);
+        Assert.Equal("Player", player.Tag);
+        Assert.Equal("Bot", rival.Tag);
+        Assert.Equal(1, rival.batteryType);
+    }
+
+    [Fact]
+    public void Every_racer_has_one_head_set_per_character_and_a_model_wears_the_one_asked_for()
+    {
+        var characters = PlayerProfile.Shipped.playerData;
+        var model = RacerFactory.BuildModel("model", RacerColours.PlayerColour, null);
+
+        Assert.Equal(characters.Length, model.Head.ChildCount);
+        Assert.Equal(characters.Select(c => c.playerPrefab), model.Head.Children.Select(h => h.GameObject.GetComponent<MeshRenderer>()!.Mesh));
+        model.Wear(6);
+        Assert.Equal([6], Enumerable.Range(0, characters.Length).Where(i => model.Head.GetChild(i).GameObject.ActiveSelf));
+        model.Wear(characters.Length);
+        Assert.Equal([0], Enumerable.Range(0, characters.Length).Where(i => model.Head.GetChild(i).GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_lobby_character_wears_the_selected_character()
+    {
+        MyPlayerPrefs.setSelectedPlayer(9);
+
+        var character = LobbyCharacter.Build(Vector3.Zero, new GameObject("effects").Transform);
+        var heads = character.GetComponent<RacerPose>()!.head;
+
+        Assert.Equal([9], Enumerable.Range(0, heads.ChildCount).Where(i => heads.GetChild(i).GameObject.ActiveSelf));
     }
 
     [Fact]

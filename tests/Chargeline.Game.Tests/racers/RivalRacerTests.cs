@@ -75,19 +75,19 @@ public sealed class RivalRacerTests
         race.Host.RunFor(0.6f);
         var dropped = Green.collectedBatteries.ToArray();
         Green.currentBatteryCollect = 5;
-        var purple = race.Rivals[1];
-        purple.currentBatteryCollect = 6;
-        Green.Transform.Position = new Vector3(0f, 0f, 25f);
+        var red = race.Rivals[1];
+        red.currentBatteryCollect = 6;
+        Green.setDownAt(RaceFixture.OpenFloor);
         race.Host.Step();
 
-        race.Touch(purple, Green.Transform.Position + new Vector3(0.3f, 0f, 0f));
+        race.Touch(red, Green.Transform.Position + new Vector3(0.3f, 0f, 0f));
 
         Assert.Equal(0, Green.currentBatteryCollect);
         Assert.Empty(Green.collectedBatteries);
         Assert.All(dropped, b => Assert.True(b.GameObject.ActiveSelf && b.Transform.Position == b.startPoint));
         Assert.False(Green.move);
-        Assert.Equal(6, purple.currentBatteryCollect);
-        Assert.True(purple.move);
+        Assert.Equal(6, red.currentBatteryCollect);
+        Assert.True(red.move);
 
         race.Host.RunFor(1.25f);
         Assert.True(Green.move && Green.collection);
@@ -118,7 +118,7 @@ public sealed class RivalRacerTests
         race.Touch(Green, RaceFixture.EntryOf(door));
         Assert.True(Green.isHeadPlugged);
         // Where the rival walks back to, farther than the entry trigger itself.
-        door.enterPoint += new Vector3(0f, 0f, -6f);
+        door.enterPoint += new Vector3(0f, 0f, -3f);
         race.Host.RunFor(0.5f);
         Assert.False(Green.isHeadPlugged);
         Assert.True(Green.backdown);
@@ -147,22 +147,20 @@ public sealed class RivalRacerTests
     }
 
     [Fact]
-    public void A_target_whose_flight_outlived_its_reset_is_dropped_for_the_next()
+    public void A_battery_dropped_while_still_flying_to_the_rival_is_back_among_its_targets()
     {
-        var lost = Green.TargetTile!;
-        race.Touch(Green, lost.Transform.Position);
+        var battery = Green.TargetTile!;
+        race.Touch(Green, battery.Transform.Position);
         Green.sendallbrikesback();
+        Green.move = false;
+        Green.setDownAt(RaceFixture.OpenFloor);
         race.Host.RunFor(0.8f);
-        Assert.False(lost.isCollected || lost.GameObject.ActiveSelf);
-        Green.Transform.Position = new Vector3(0f, 0f, 25f);
+
+        Assert.True(battery.GameObject.ActiveSelf);
+        Assert.False(battery.isCollected);
+        Assert.Equal(battery.startPoint, battery.Transform.Position);
         Green.GoToTile();
-        Assert.Same(lost, Green.TargetTile);
-
-        race.Host.Step();
-
-        Assert.DoesNotContain(lost, Green.MyTargets);
-        Assert.False(Green.TargetTile!.isCollected);
-        Assert.True(Green.TargetTile.GameObject.ActiveSelf);
+        Assert.Same(battery, Green.TargetTile);
     }
 
     /// <summary>The fixture's stage holds three batteries of each colour, fewer than any drawn trip.</summary>
@@ -182,6 +180,8 @@ public sealed class RivalRacerTests
     [Fact]
     public void With_every_battery_picked_a_rival_waits_for_one_coming_back()
     {
+        // Its agent stopped, the rival picks only what it is put on.
+        Green.agent!.IsStopped = true;
         var batteries = race.ShownBatteries(0, (int)Colour.Green);
         race.Touch(Green, batteries[0].Transform.Position);
         race.Touch(Green, batteries[1].Transform.Position);

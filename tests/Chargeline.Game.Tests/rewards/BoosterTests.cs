@@ -6,7 +6,6 @@ using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 using Chargeline.Game.racers;
-using Chargeline.Game.rewards;
 
 namespace Chargeline.Game.Tests.rewards;
 
@@ -19,7 +18,7 @@ public sealed class BoosterTests
         using var race = RewardRace.WithoutAdverts();
         var flow = race.Started();
         var (panel, fill, text) = SlowDownDisplay(flow);
-        var agents = race.Race.Rivals.Select((rival, k) => GiveAgent(rival, 3f + k)).ToArray();
+        var agents = race.Race.Rivals.Select((rival, k) => WalkingAt(rival, 3f + k)).ToArray();
 
         flow.slowDownAi();
         var shown = new List<string>();
@@ -41,40 +40,42 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void A_second_slow_down_halves_the_halved_speeds_and_each_restores_what_it_found()
+    public void A_second_slow_down_extends_the_first_at_half_speed_with_its_display_up_to_the_new_end()
     {
         using var race = RewardRace.WithoutAdverts();
         var flow = race.Started();
-        SlowDownDisplay(flow);
-        var agent = GiveAgent(race.Race.Rivals[0], 4f);
+        var (panel, _, text) = SlowDownDisplay(flow);
+        var agent = WalkingAt(race.Race.Rivals[0], 4f);
 
         flow.slowDownAi();
         race.Host.RunFor(2f);
         flow.slowDownAi();
         race.Host.RunFor(0.1f);
-        Assert.Equal(1f, agent.Speed);
+        Assert.Equal(2f, agent.Speed);
+        Assert.Equal("4", text.Content);
 
         race.Host.RunFor(3.2f);
         Assert.Equal(2f, agent.Speed);
+        Assert.True(panel.ActiveSelf);
         race.Host.RunFor(2f);
-        Assert.Equal(2f, agent.Speed);
+        Assert.Equal(4f, agent.Speed);
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]
     public void A_first_magnet_reads_1_then_spending_it_switches_to_watch_ad_and_locks_the_button_through_the_countdown()
     {
         using var race = RewardRace.WithoutAdverts();
-        MagnetButtonManager magnet = null!;
-        var flow = race.Placed(f => f.magnet = magnet = Magnet());
-        flow.startGameplay();
+        var flow = race.Started();
         race.Host.Step();
+        var magnet = flow.magnet!;
         var button = magnet.magnetButton!;
-        Assert.Equal(("1", MagnetButtonManager.spendCaption, false), (magnet.amountText!.Content, magnet.adText!.Content, magnet.adIcon!.ActiveSelf));
+        Assert.Equal(("1", "Magnet", false), (magnet.amountText!.Content, magnet.adText!.Content, magnet.adIcon!.ActiveSelf));
 
         Assert.True(button.Click());
         Assert.True(flow.enableMagnetEffect);
         Assert.Equal(0, MyPlayerPrefs.getMagnetAmount());
-        Assert.Equal(("0", MagnetButtonManager.advertCaption, true), (magnet.amountText.Content, magnet.adText.Content, magnet.adIcon.ActiveSelf));
+        Assert.Equal(("0", "Watch ad", true), (magnet.amountText.Content, magnet.adText.Content, magnet.adIcon.ActiveSelf));
         Assert.False(button.Interactable);
 
         var seconds = new List<string>();
@@ -101,8 +102,7 @@ public sealed class BoosterTests
     public void The_magnet_frees_every_shown_battery_to_be_pulled_and_sends_the_uncollected_home_when_it_ends()
     {
         using var race = RewardRace.WithoutAdverts();
-        var flow = race.Placed(f => f.magnet = Magnet());
-        flow.startGameplay();
+        var flow = race.Started();
         race.Host.Step();
         var targets = race.Race.Player.MyTargets;
 
@@ -120,20 +120,19 @@ public sealed class BoosterTests
     {
         using var race = RewardRace.AdvertsOn();
         MyPlayerPrefs.setMagnetAmount(-1);
-        MagnetButtonManager magnet = null!;
-        race.Placed(f => f.magnet = magnet = Magnet());
+        var magnet = race.Started().magnet!;
         race.Host.Step();
-        Assert.Equal(MagnetButtonManager.advertCaption, magnet.adText!.Content);
+        Assert.Equal("Watch ad", magnet.adText!.Content);
 
         magnet.magnetButton!.Click();
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(MagnetButtonManager.offerText, race.Popups.rewardAdText!.Content);
+        Assert.Equal("WATCH AD TO GET 2 MAGNETS", race.Popups.rewardAdText!.Content);
         race.Popups.showPowerUpRewardAd();
         race.WatchAdvert();
         race.Host.RunFor(0.5f);
 
         Assert.Equal(2, MyPlayerPrefs.getMagnetAmount());
-        Assert.Equal(("2", MagnetButtonManager.spendCaption, false), (magnet.amountText!.Content, magnet.adText.Content, magnet.adIcon!.ActiveSelf));
+        Assert.Equal(("2", "Magnet", false), (magnet.amountText!.Content, magnet.adText.Content, magnet.adIcon!.ActiveSelf));
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(race.Popups.rewardAdPanelParent!.GameObject.ActiveSelf);
     }
@@ -143,8 +142,7 @@ public sealed class BoosterTests
     {
         using var race = RewardRace.AdvertsOn("""{ "showmagnetDirectRewardAd": true }""");
         MyPlayerPrefs.setMagnetAmount(-1);
-        MagnetButtonManager magnet = null!;
-        race.Placed(f => f.magnet = magnet = Magnet());
+        var magnet = race.Started().magnet!;
         race.Host.Step();
         Time.TimeScale = 0f;
 
@@ -164,8 +162,7 @@ public sealed class BoosterTests
     {
         using var race = RewardRace.WithoutAdverts();
         MyPlayerPrefs.setMagnetAmount(-1);
-        MagnetButtonManager magnet = null!;
-        race.Placed(f => f.magnet = magnet = Magnet());
+        var magnet = race.Started().magnet!;
         race.Host.Step();
 
         magnet.magnetButton!.Click();
@@ -175,41 +172,17 @@ public sealed class BoosterTests
         Assert.Equal(0, MyPlayerPrefs.getMagnetAmount());
     }
 
-    private static MagnetButtonManager Magnet()
-    {
-        var go = new GameObject("magnet button");
-        go.AddComponent<Button>();
-        var magnet = go.AddComponent<MagnetButtonManager>();
-        magnet.amountText = new GameObject("amount", go.Transform).AddComponent<Text>();
-        magnet.adText = new GameObject("caption", go.Transform).AddComponent<Text>();
-        magnet.adIcon = new GameObject("advert icon", go.Transform);
-        var timer = new GameObject("timer", go.Transform);
-        magnet.timerImage = timer.AddComponent<Image>();
-        magnet.timerText = new GameObject("seconds", timer.Transform).AddComponent<Text>();
-        timer.SetActive(false);
-        magnet.mainTimer = timer;
-        return magnet;
-    }
-
+    /// <summary>The race screen's slow-down display, the slow-down lasting 5 seconds.</summary>
     private static (GameObject Panel, Image Fill, Text Seconds) SlowDownDisplay(GamePlayManager flow)
     {
-        var panel = new GameObject("slow-down panel");
-        panel.SetActive(false);
-        flow.aiSlowPanel = panel;
-        flow.aiSlowFillerImage = new GameObject("fill", panel.Transform).AddComponent<Image>();
-        flow.aiSlowtext = new GameObject("seconds", panel.Transform).AddComponent<Text>();
         flow.slowAiSpeedReward = 5f;
-        return (panel, flow.aiSlowFillerImage, flow.aiSlowtext);
+        return (flow.aiSlowPanel!, flow.aiSlowFillerImage!, flow.aiSlowtext!);
     }
 
-    /// <summary>The fixture's rivals walk without agents; a stopped one stands in to carry the speed.</summary>
-    private static NavMeshAgent GiveAgent(AIcontroller rival, float speed)
+    private static NavMeshAgent WalkingAt(AIcontroller rival, float speed)
     {
-        var agent = rival.GameObject.AddComponent<NavMeshAgent>();
+        var agent = rival.agent!;
         agent.Speed = speed;
-        agent.Enabled = false;
-        rival.agent = agent;
-        rival.stopAi();
         return agent;
     }
 }

@@ -1,10 +1,7 @@
-using Chargeline.Engine.Core;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.UI;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
-using Chargeline.Game.rewards;
-using Chargeline.Game.shop;
 
 namespace Chargeline.Game.Tests.rewards;
 
@@ -31,26 +28,20 @@ public sealed class InRaceOfferTests
     public void The_race_start_reads_the_interval_and_hides_the_magnet_only_with_adverts_off(string? settings, bool noAds, int interval, bool magnetShown)
     {
         using var race = noAds ? RewardRace.AdvertsOff(settings) : RewardRace.AdvertsOn(settings);
-        MagnetButtonManager magnet = null!;
-        race.Placed(flow => flow.magnet = magnet = new GameObject("magnet button").AddComponent<MagnetButtonManager>());
+        var flow = race.Placed();
 
-        Assert.Equal(interval, race.Flow.inGameAdTimer);
-        Assert.Equal(magnetShown, magnet.GameObject.ActiveSelf);
+        Assert.Equal(interval, flow.inGameAdTimer);
+        Assert.Equal(magnetShown, flow.magnet!.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Without_the_facade_the_offer_comes_every_60_seconds_and_the_magnet_is_shown()
     {
         using var race = RewardRace.WithoutAdverts();
-        MagnetButtonManager magnet = null!;
-        race.Placed(flow =>
-        {
-            flow.magnet = magnet = new GameObject("magnet button").AddComponent<MagnetButtonManager>();
-            magnet.GameObject.SetActive(false);
-        });
+        var flow = race.Placed(f => f.magnet!.GameObject.SetActive(false));
 
-        Assert.Equal(60, race.Flow.inGameAdTimer);
-        Assert.True(magnet.GameObject.ActiveSelf);
+        Assert.Equal(60, flow.inGameAdTimer);
+        Assert.True(flow.magnet!.GameObject.ActiveSelf);
     }
 
     public static TheoryData<string> Choices => ["watch", "decline"];
@@ -69,9 +60,9 @@ public sealed class InRaceOfferTests
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(flow.inGameInterAd!.ActiveSelf);
-        Assert.Equal(choice == "watch" ? coins + GamePlayManager.inRaceOfferCoins : coins, MyPlayerPrefs.getCoins());
+        Assert.Equal(choice == "watch" ? coins + 500 : coins, MyPlayerPrefs.getCoins());
         Assert.Equal(choice == "decline", race.Popups.adLoadingPanel!.ActiveSelf);
-        Assert.Equal(StringFormatNumber.FormatNumberAbbreviated(MyPlayerPrefs.getCoins()), race.Race.Find<Text>("coins").Content);
+        Assert.Equal(choice == "watch" ? "1500" : "1000", race.Race.Find<Text>("coins").Content);
     }
 
     [Fact]
@@ -90,7 +81,7 @@ public sealed class InRaceOfferTests
     }
 
     [Fact]
-    public void With_the_facade_switch_the_interval_shows_an_interstitial_and_the_race_never_pauses()
+    public void With_the_facade_switch_the_interval_shows_an_interstitial_with_no_offer_and_the_race_stands_still_only_under_it()
     {
         using var race = RewardRace.AdvertsOn("""{ "hideInGameAdPanel": true }""");
         race.Placed().inGameAdTimer = 1;
@@ -100,7 +91,33 @@ public sealed class InRaceOfferTests
         race.Host.RunUntil(() => race.OnScreen is not null, 120, "the interstitial");
 
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(race.World.Clock.IsSuspended);
         Assert.False(race.Flow.inGameInterAd!.ActiveSelf);
+        race.Host.RunUntil(() => race.OnScreen is null, 10 * 60, "the interstitial to end");
+        race.Host.Step();
+        Assert.False(race.World.Clock.IsSuspended);
+    }
+
+    [Fact]
+    public void A_full_screen_advert_stops_the_race_until_it_closes_while_the_rewarded_exchange_runs_on_in_real_time()
+    {
+        using var race = RewardRace.AdvertsOn();
+        race.Started();
+        bool paid = false;
+        race.Popups.ShowRewardedAd(() => paid = true);
+        race.Host.RunUntil(() => race.OnScreen is not null, 120, "the advert");
+        var clock = race.World.Clock;
+        double gameTime = clock.Time;
+
+        race.Host.RunFor(2f);
+        Assert.Equal(gameTime, clock.Time);
+        Assert.False(race.Popups.oneTimeWatchAdClicked);
+        Assert.InRange(race.OnScreen!.Elapsed, 1.9f, 2.1f);
+        race.WatchAdvert();
+        Assert.True(paid);
+
+        race.Host.RunFor(1f);
+        Assert.InRange(clock.Time - gameTime, 0.9, 1.1);
     }
 
     /// <summary>A race whose offer has just come up, after a one-second interval, with 1000 coins in the bank.</summary>

@@ -8,33 +8,14 @@ using Chargeline.Game.progress;
 
 namespace Chargeline.Game.Tests.rewards;
 
-/// <summary>The popup controller's sliding panels and popups, each a backdrop and a body built as plain objects.</summary>
+/// <summary>The popup controller's sliding panels and popups, as the race scene builds them.</summary>
 public sealed class PopupPanelTests
 {
-    private readonly HeadlessHost host = new();
-    private readonly GameManager popups;
+    private readonly RaceFixture race = new RaceFixture().Placed();
 
-    public PopupPanelTests()
-    {
-        var holder = new GameObject("popups");
-        popups = new GameManager
-        {
-            adPanelParent = Backdrop(holder, "free coins"),
-            skipAdPanelParent = Backdrop(holder, "skip level"),
-            rewardAdPanelParent = Backdrop(holder, "power-up"),
-            notEnoughCoins = Popup(holder, "not enough coins"),
-        };
-        popups.adPanel = Body(popups.adPanelParent);
-        popups.skipAdPanel = Body(popups.skipAdPanelParent);
-        popups.rewardAdPanel = Body(popups.rewardAdPanelParent);
-        popups.rewardAdText = new GameObject("offer", popups.rewardAdPanel).AddComponent<Text>();
-        var unlocked = new GameObject("unlocked", holder.Transform);
-        new GameObject("card", unlocked.Transform);
-        unlocked.SetActive(false);
-        popups.unlockItemPanel = unlocked;
-        popups.unlockItemImage = new GameObject("picture", unlocked.Transform).AddComponent<Image>();
-        holder.AddComponent(popups);
-    }
+    private HeadlessHost Host => race.Host;
+
+    private GameManager Popups => race.Popups;
 
     public static TheoryData<string> Panels => ["free coins", "skip level", "power-up"];
 
@@ -46,18 +27,18 @@ public sealed class PopupPanelTests
 
         show();
         Assert.True(parent.GameObject.ActiveSelf && body.GameObject.ActiveSelf);
-        Assert.Equal(GameManager.hiddenHeight, body.LocalPosition.Y);
+        Assert.Equal(4000f, body.LocalPosition.Y);
         Assert.True(parent.Interactable && parent.BlocksRaycasts);
-        host.RunFor(0.42f);
+        Host.RunFor(0.42f);
         Assert.Equal(0f, body.LocalPosition.Y);
 
         close();
         Assert.False(parent.Interactable || parent.BlocksRaycasts);
-        host.RunFor(0.2f);
+        Host.RunFor(0.2f);
         Assert.InRange(body.LocalPosition.Y, 1500f, 2500f);
         Assert.True(body.GameObject.ActiveSelf);
-        host.RunFor(0.22f);
-        Assert.Equal(GameManager.hiddenHeight, body.LocalPosition.Y);
+        Host.RunFor(0.22f);
+        Assert.Equal(4000f, body.LocalPosition.Y);
         Assert.False(parent.GameObject.ActiveSelf || body.GameObject.ActiveSelf);
     }
 
@@ -65,13 +46,13 @@ public sealed class PopupPanelTests
     public void The_power_up_panel_pauses_the_game_slides_on_real_time_and_resumes_it_when_closed()
     {
         int paid = 0;
-        popups.showRewardAdPanel("WATCH AD TO GET 2 MAGNETS", () => paid++);
+        Popups.showRewardAdPanel("WATCH AD TO GET 2 MAGNETS", () => paid++);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal("WATCH AD TO GET 2 MAGNETS", popups.rewardAdText!.Content);
-        host.RunFor(0.42f);
-        Assert.Equal(0f, popups.rewardAdPanel!.LocalPosition.Y);
+        Assert.Equal("WATCH AD TO GET 2 MAGNETS", Popups.rewardAdText!.Content);
+        Host.RunFor(0.42f);
+        Assert.Equal(0f, Popups.rewardAdPanel!.LocalPosition.Y);
 
-        popups.closeRewardAdPanel();
+        Popups.closeRewardAdPanel();
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0, paid);
     }
@@ -80,32 +61,32 @@ public sealed class PopupPanelTests
     public void Free_coins_pay_close_the_offer_panel_and_refresh_the_counters()
     {
         MyPlayerPrefs.setCoins(40);
-        popups.showAdPanel();
-        host.RunFor(0.5f);
+        Popups.showAdPanel();
+        Host.RunFor(0.5f);
 
-        popups.giveFreeCoinsReward(300);
-        host.RunFor(0.5f);
+        Popups.giveFreeCoinsReward(300);
+        Host.RunFor(0.5f);
 
         Assert.Equal(340, MyPlayerPrefs.getCoins());
-        Assert.False(popups.adPanelParent!.GameObject.ActiveSelf);
+        Assert.False(Popups.adPanelParent!.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Not_enough_coins_pops_in_on_scaled_time_then_fades_away()
     {
-        var popup = popups.notEnoughCoins!;
-        popups.showNotEnoughCoins();
+        var popup = Popups.notEnoughCoins!;
+        Popups.showNotEnoughCoins();
         Assert.True(popup.GameObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, popup.Transform.LocalScale);
 
         Time.TimeScale = 0f;
-        host.RunFor(1f);
+        Host.RunFor(1f);
         Assert.Equal(Vector3.Zero, popup.Transform.LocalScale);
         Time.TimeScale = 1f;
-        host.RunFor(0.55f);
+        Host.RunFor(0.55f);
         Assert.Equal(Vector3.One, popup.Transform.LocalScale);
         Assert.Equal(1f, popup.Alpha);
-        host.RunFor(2f);
+        Host.RunFor(2f);
         Assert.Equal(0f, popup.Alpha);
     }
 
@@ -113,42 +94,21 @@ public sealed class PopupPanelTests
     public void An_unlocked_item_pops_its_card_in_with_its_picture()
     {
         var picture = Sprite.Icon("star");
-        var card = popups.unlockItemPanel!.Transform.GetChild(0);
+        var card = Popups.unlockItemPanel!.Transform.GetChild(0);
 
-        popups.unlockItem(picture);
-        Assert.True(popups.unlockItemPanel.ActiveSelf);
-        Assert.Same(picture, popups.unlockItemImage!.Sprite);
+        Popups.unlockItem(picture);
+        Assert.True(Popups.unlockItemPanel.ActiveSelf);
+        Assert.Same(picture, Popups.unlockItemImage!.Sprite);
         Assert.Equal(Vector3.Zero, card.LocalScale);
-        host.RunFor(0.55f);
+        Host.RunFor(0.55f);
 
         Assert.Equal(Vector3.One, card.LocalScale);
     }
 
     private (CanvasGroup Parent, Transform Body, Action Show, Action Close) Panel(string name) => name switch
     {
-        "free coins" => (popups.adPanelParent!, popups.adPanel!, popups.showAdPanel, popups.closeAdPanel),
-        "skip level" => (popups.skipAdPanelParent!, popups.skipAdPanel!, popups.showSkipLevelAdPanel, popups.closeSkipLevelAdPanel),
-        _ => (popups.rewardAdPanelParent!, popups.rewardAdPanel!, () => popups.showRewardAdPanel("offer", () => { }), popups.closeRewardAdPanel),
+        "free coins" => (Popups.adPanelParent!, Popups.adPanel!, Popups.showAdPanel, Popups.closeAdPanel),
+        "skip level" => (Popups.skipAdPanelParent!, Popups.skipAdPanel!, Popups.showSkipLevelAdPanel, Popups.closeSkipLevelAdPanel),
+        _ => (Popups.rewardAdPanelParent!, Popups.rewardAdPanel!, () => Popups.showRewardAdPanel("offer", () => { }), Popups.closeRewardAdPanel),
     };
-
-    private static CanvasGroup Backdrop(GameObject holder, string name)
-    {
-        var backdrop = new GameObject(name, holder.Transform);
-        backdrop.SetActive(false);
-        return backdrop.AddComponent<CanvasGroup>();
-    }
-
-    private static Transform Body(CanvasGroup backdrop)
-    {
-        var body = new GameObject(backdrop.GameObject.Name + " body", backdrop.Transform);
-        body.SetActive(false);
-        return body.Transform;
-    }
-
-    private static CanvasGroup Popup(GameObject holder, string name)
-    {
-        var popup = new GameObject(name, holder.Transform);
-        popup.SetActive(false);
-        return popup.AddComponent<CanvasGroup>();
-    }
 }

@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.UI;
+using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
@@ -31,7 +32,6 @@ public sealed class RaceRewardTests
     public void The_doubled_win_pays_2000_locks_the_panel_and_leaves_for_the_lobby_half_a_second_later_without_an_interstitial()
     {
         using var race = RewardRace.AdvertsOff();
-        race.World.Scenes.RegisterOutsideBuild(MyPlayerPrefs.Lobby, _ => new GameObject("lobby"));
         var flow = race.Placed();
         MyPlayerPrefs.setCoins(100);
         GameManager.alreadyPlayedGoldRush = true;
@@ -39,7 +39,7 @@ public sealed class RaceRewardTests
         double paidAt = clock.Time;
 
         flow.doubleRewardWin();
-        Assert.Equal(100 + GamePlayManager.doubledWinCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(100 + 2000, MyPlayerPrefs.getCoins());
         Assert.False(flow.doubleCoinsButton!.Interactable);
         Assert.False(flow.nothanksButton!.Interactable);
         bool covered = false;
@@ -51,28 +51,28 @@ public sealed class RaceRewardTests
 
         Assert.InRange(clock.Time - paidAt, 0.5, 0.5 + race.Host.FrameTime);
         Assert.False(GameManager.alreadyPlayedGoldRush);
-        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == MyPlayerPrefs.Lobby, 120, "the lobby");
+        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == "Lobby", 120, "the lobby");
         Assert.False(covered);
         Assert.Null(race.OnScreen);
     }
 
     [Fact]
-    public void The_gold_rush_offer_is_refused_by_the_loader_while_the_mode_is_missing_and_the_race_goes_on()
+    public void The_gold_rush_offer_loads_the_gold_rush_once_its_advert_pays_and_back_in_the_race_it_is_not_offered_again()
     {
         using var race = RewardRace.AdvertsOff();
         var flow = race.Placed();
         Assert.True(flow.modePanel!.ActiveSelf);
 
         flow.goldRushButtonClicked();
-        Assert.False(SceneLoader.IsLoading);
-        Assert.Contains(MyPlayerPrefs.GoldRush, SceneLoader.LastError);
-        flow.nothanksGoldRush();
-        flow.startGameplay();
-        race.Host.Step(10);
+        Assert.True(SceneLoader.IsLoading);
+        race.Host.RunUntil(() => race.World.Scenes.ActiveScene.Name == "GoldRush", 60, "the gold rush");
+        race.Host.Step();
+        Assert.True(GameManager.alreadyPlayedGoldRush);
 
-        Assert.False(flow.modePanel.ActiveSelf);
-        Assert.Same(flow, GamePlayManager.instance);
-        Assert.True(race.Race.Player.move);
+        GoldRushManager.instance!.exitGold();
+        race.Host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null } next && next != flow, 120, "the race again");
+        race.Host.RunFor(0.5f);
+        Assert.False(GamePlayManager.instance!.modePanel!.ActiveSelf);
     }
 
     [Fact]

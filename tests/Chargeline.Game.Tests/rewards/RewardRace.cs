@@ -1,6 +1,5 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
-using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
@@ -9,8 +8,9 @@ namespace Chargeline.Game.Tests.rewards;
 
 /// <summary>
 /// The small race of <see cref="RaceFixture"/> with, when asked, the advert facade made from a temp
-/// data directory (its remote settings and "--no-ads"), and the popup controller's covers, popups and
-/// power-up panel as plain objects. Disposing removes the facade and the directory.
+/// data directory (its remote settings and "--no-ads"), made before the "GamePlay" scene is built, so
+/// the scene offers what adverts pay for. The popup controller is the one the scene builds: there once
+/// the race is placed. Disposing removes the facade and the directory.
 /// </summary>
 internal sealed class RewardRace : IDisposable
 {
@@ -19,14 +19,6 @@ internal sealed class RewardRace : IDisposable
     private RewardRace(bool facade, string? remoteSettings, bool noAds)
     {
         Race = new RaceFixture();
-        var popups = Popups.GameObject;
-        Popups.watchAdLoadingPanel = Hidden("watch ad cover", popups.Transform);
-        Popups.adNotAvailable = Hidden("ad not available", popups.Transform).AddComponent<CanvasGroup>();
-        Popups.notEnoughCoins = Hidden("not enough coins", popups.Transform).AddComponent<CanvasGroup>();
-        var backdrop = Hidden("power-up panel", popups.Transform);
-        Popups.rewardAdPanelParent = backdrop.AddComponent<CanvasGroup>();
-        Popups.rewardAdPanel = Hidden("power-up body", backdrop.Transform).Transform;
-        Popups.rewardAdText = backdrop.AddComponent<Text>();
         if (!facade) return;
         dataDirectory = Directory.CreateTempSubdirectory("chargeline-rewards-").FullName;
         if (remoteSettings is not null) File.WriteAllText(Path.Combine(dataDirectory, RemoteSettings.FileName), remoteSettings);
@@ -101,12 +93,5 @@ internal sealed class RewardRace : IDisposable
         World.MakeCurrent();
         if (MaxAdManager.Instance is { } ads) World.DestroyImmediate(ads.GameObject);
         if (dataDirectory is not null) Directory.Delete(dataDirectory, recursive: true);
-    }
-
-    private static GameObject Hidden(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.SetActive(false);
-        return go;
     }
 }

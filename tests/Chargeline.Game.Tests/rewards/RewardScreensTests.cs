@@ -1,7 +1,10 @@
+using Chargeline.Engine.Audio;
+using Chargeline.Engine.Hosting;
 using Chargeline.Engine.UI;
 using Chargeline.Game.Tests.boot;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
+using Chargeline.Game.cashrun;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.progress;
 
@@ -21,20 +24,47 @@ public sealed class RewardScreensTests : IDisposable
     });
 
     [Fact]
-    public void The_gold_rush_offer_waits_on_the_menu_and_its_refusal_leaves_the_race_to_be_played()
+    public void The_gold_rush_offer_waits_on_the_menu_and_its_play_takes_the_player_to_the_gold_rush()
     {
         using var run = Run(noAds: true).AtMenu();
         var offer = run.Flow.modePanel!;
         Assert.True(offer.ActiveSelf);
 
-        run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.GoldRushCaption));
-        run.Host.Step();
-        Assert.Contains(MyPlayerPrefs.GoldRush, SceneLoader.LastError);
-        run.Tap(GameRun.ButtonCaptioned(offer, RewardPanels.NoThanksCaption));
+        run.Tap(GameRun.ButtonCaptioned(offer, "PLAY"));
+        run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == "GoldRush", 60, "the gold rush");
+        Assert.Null(SceneLoader.LastError);
+    }
+
+    [Fact]
+    public void Its_refusal_leaves_the_race_to_be_played()
+    {
+        using var run = Run(noAds: true).AtMenu();
+        var offer = run.Flow.modePanel!;
+
+        run.Tap(GameRun.ButtonCaptioned(offer, "NO THANKS"));
         Assert.False(offer.ActiveSelf);
         run.Tap(GameRun.ButtonCaptioned(run.Flow.menuPanel!, "START"));
 
         Assert.True(run.Flow.isGameStart);
+    }
+
+    [Fact]
+    public void A_game_without_the_gold_rush_scene_does_not_offer_it()
+    {
+        // The race's scenes alone, as a build without the bonus mode would register them.
+        var host = new HeadlessHost();
+        MaxAdManager.Create(host.World, new AdvertConfig(dataDirectory, true));
+        var scenes = host.World.Scenes;
+        scenes.Register(StarterScene.Name, StarterScene.Build);
+        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(RaceFixture.Catalog, new AudioMixer()));
+        scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        BuildList.RegisterLevels(scenes, RaceFixture.Catalog);
+
+        scenes.LoadScene(MyPlayerPrefs.gameplay);
+        host.RunUntil(() => GamePlayManager.instance is { currentLevel: not null }, 60, "the level to be placed");
+        host.RunFor(0.5f);
+
+        Assert.False(GamePlayManager.instance!.modePanel!.ActiveSelf);
     }
 
     [Fact]
@@ -54,10 +84,10 @@ public sealed class RewardScreensTests : IDisposable
 
         popups.showAdPanel();
         run.Host.RunFor(0.5f);
-        run.Tap(GameRun.ButtonCaptioned(popups.adPanel!.GameObject, RewardPanels.WatchCaption));
+        run.Tap(GameRun.ButtonCaptioned(popups.adPanel!.GameObject, "WATCH AD"));
         run.Host.RunFor(0.5f);
 
-        Assert.Equal(RewardPanels.FreeCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(300, MyPlayerPrefs.getCoins());
         Assert.False(popups.adPanelParent!.GameObject.ActiveSelf);
     }
 

@@ -3,7 +3,10 @@ using Chargeline.Engine.Timing;
 
 namespace Chargeline.Game.Tests.rewards;
 
-/// <summary>The one exchange every rewarded action goes through, with the real advert facade behind it.</summary>
+/// <summary>
+/// The one exchange every rewarded action goes through, with the real advert facade behind it, on the
+/// popup controller that the placed race's scene built.
+/// </summary>
 public sealed class RewardedExchangeTests
 {
     private int paid;
@@ -14,6 +17,7 @@ public sealed class RewardedExchangeTests
     public void A_watched_advert_pays_once_and_a_second_tap_within_the_guard_starts_no_other()
     {
         using var race = RewardRace.AdvertsOn();
+        race.Placed();
         race.Popups.ShowRewardedAd(Reward);
         race.Host.RunFor(0.3f);
         race.Popups.ShowRewardedAd(Reward);
@@ -30,6 +34,7 @@ public sealed class RewardedExchangeTests
     public void With_adverts_off_every_request_pays_at_once_even_during_a_running_sequence()
     {
         using var race = RewardRace.AdvertsOn();
+        race.Placed();
         race.Popups.ShowRewardedAd(Reward);
         race.Host.Step();
         Assert.True(race.Popups.oneTimeWatchAdClicked);
@@ -49,6 +54,7 @@ public sealed class RewardedExchangeTests
     public void When_no_advert_can_be_shown_the_not_available_popup_comes_up_and_nothing_is_paid(string settings)
     {
         using var race = RewardRace.AdvertsOn(settings);
+        race.Placed();
         race.Popups.ShowRewardedAd(Reward);
         race.Host.RunFor(1.5f);
 
@@ -61,6 +67,7 @@ public sealed class RewardedExchangeTests
     public void A_partner_advert_closed_before_its_countdown_pays_nothing()
     {
         using var race = RewardRace.AdvertsOn("""{ "rewardedNetwork": "partner" }""");
+        race.Placed();
         race.Popups.ShowRewardedAd(Reward);
         race.Host.RunUntil(() => race.OnScreen is { CanClose: true }, 20 * 60, "the partner advert to be closable");
         race.Host.RunFor(1f);
@@ -74,6 +81,7 @@ public sealed class RewardedExchangeTests
     public void Without_the_facade_a_request_shows_its_cover_and_pays_nothing()
     {
         using var race = RewardRace.WithoutAdverts();
+        race.Placed();
         race.Popups.ShowRewardedAd(Reward);
         race.Host.Step(2);
         Assert.True(race.Popups.watchAdLoadingPanel!.ActiveSelf);
@@ -88,6 +96,7 @@ public sealed class RewardedExchangeTests
     public void The_not_available_popup_bounces_in_and_fades_on_real_time_while_the_game_is_paused()
     {
         using var race = RewardRace.WithoutAdverts();
+        race.Placed();
         var popup = race.Popups.adNotAvailable!;
         Time.TimeScale = 0f;
 
@@ -108,6 +117,7 @@ public sealed class RewardedExchangeTests
     public void The_interstitial_comes_up_half_a_second_into_its_cover_on_real_time_while_the_game_is_paused()
     {
         using var race = RewardRace.AdvertsOn();
+        race.Placed();
         Time.TimeScale = 0f;
         var cover = race.Popups.adLoadingPanel!;
 

@@ -51,9 +51,14 @@ public sealed class PauseMenuTests
             restarts++;
             return raceRestarted;
         });
+        Focus.Pause = Menu.Toggle;
     }
 
     private PauseMenu Menu { get; }
+
+    private UIFocus Focus => UIFocus.Get(World);
+
+    private string FocusedCaption => Focus.Focused!.GetComponentsInChildren<Text>().First().Content;
 
     private World World => host.World;
 
@@ -83,6 +88,14 @@ public sealed class PauseMenuTests
         host.Step();
     }
 
+    private void Press(GamepadButton button)
+    {
+        Input.Gamepad.SetButton(button, true);
+        host.Step();
+        Input.Gamepad.SetButton(button, false);
+        host.Step();
+    }
+
     private string[] Captions() => Captions(Menu);
 
     private static string[] Captions(PauseMenu menu) =>
@@ -93,15 +106,13 @@ public sealed class PauseMenuTests
     {
         World.Clock.TimeScale = 0.5f;
 
-        Menu.Escape();
-        host.Step();
+        Press(Key.Escape);
         Assert.True(Menu.IsOpen);
         Assert.True(Menu.GameObject.ActiveInHierarchy);
         Assert.Equal(0f, World.Clock.TimeScale);
         Assert.True(Input.IsHeld);
 
-        Menu.Escape();
-        host.Step();
+        Press(Key.Escape);
         Assert.False(Menu.IsOpen);
         Assert.False(Menu.GameObject.ActiveInHierarchy);
         Assert.Equal(0.5f, World.Clock.TimeScale);
@@ -122,7 +133,7 @@ public sealed class PauseMenuTests
         host.Step();
         Assert.True(stick.IsDragging);
 
-        Menu.Escape();
+        Menu.Open();
         Input.SetPointerPosition(new Vector2(700f, 500f));
         host.Step();
         Assert.False(stick.IsDragging);
@@ -149,12 +160,12 @@ public sealed class PauseMenuTests
     [Fact]
     public void ResumeClosesAndQuitClosesAndAsksTheProgramToEnd()
     {
-        Menu.Escape();
+        Menu.Open();
         Tap("Resume");
         Assert.False(Menu.IsOpen);
         Assert.False(Menu.QuitRequested);
 
-        Menu.Escape();
+        Menu.Open();
         Tap("Quit");
         Assert.False(Menu.IsOpen);
         Assert.True(Menu.QuitRequested);
@@ -164,7 +175,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void TheSettingsSwitchSoundAndVibrationThroughTheGamesPreferences()
     {
-        Menu.Escape();
+        Menu.Open();
         Tap("Settings");
         Assert.True(Menu.ShowsSettings);
         Assert.Equal(["Sound: On", "Vibration: On", "Back"], Captions());
@@ -193,66 +204,100 @@ public sealed class PauseMenuTests
         MyPlayerPrefs.setSound(0);
 
         var menu = PauseMenu.Create(restart: null);
-        menu.Escape();
+        menu.Open();
         ButtonCaptioned(menu, "Settings").Click();
 
         Assert.Equal(["Sound: Off", "Vibration: On", "Back"], Captions(menu));
     }
 
-    [Fact]
-    public void EscapeStepsBackFromTheSettingsBeforeItCloses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoingBackStepsOutOfTheSettingsBeforeItCloses(bool gamepad)
     {
-        Menu.Escape();
+        Input.Gamepad.SetConnected(true);
+        Menu.Open();
         Tap("Settings");
 
-        Menu.Escape();
+        GoBack();
         Assert.True(Menu.IsOpen);
         Assert.False(Menu.ShowsSettings);
-        Menu.Escape();
+        Assert.Equal("Settings", FocusedCaption);
+        GoBack();
         Assert.False(Menu.IsOpen);
+
+        void GoBack()
+        {
+            if (gamepad) Press(GamepadButton.B);
+            else Press(Key.Escape);
+        }
+    }
+
+    [Fact]
+    public void ThePadsStartOpensAndClosesTheMenuAndItsDPadAndSouthButtonChoose()
+    {
+        Input.Gamepad.SetConnected(true);
+        Press(GamepadButton.Start);
+        Assert.True(Menu.IsOpen);
+        Assert.Equal(InputDevice.Gamepad, Focus.Device);
+        Press(GamepadButton.Start);
+        Assert.False(Menu.IsOpen);
+
+        Press(GamepadButton.Start);
+        Press(GamepadButton.DPadDown);
+        Press(GamepadButton.DPadDown);
+        Assert.Equal("Settings", FocusedCaption);
+        Press(GamepadButton.A);
+        Assert.True(Menu.ShowsSettings);
+        Assert.Equal("Back", FocusedCaption);
     }
 
     [Theory]
     [InlineData(Key.UpArrow, Key.DownArrow, Key.Enter)]
     [InlineData(Key.W, Key.S, Key.Space)]
     [InlineData(Key.UpArrow, Key.S, Key.KeypadEnter)]
-    public void UpAndDownMoveTheFocusRoundTheButtonsAndConfirmPressesIt(Key up, Key down, Key confirm)
+    public void UpAndDownMoveTheFocusAlongTheButtonsAndConfirmPressesIt(Key up, Key down, Key confirm)
     {
         Input.SetPointerPosition(nowhere);
-        Menu.Escape();
+        Menu.Open();
+        host.Step();
+        Assert.Equal("Resume", FocusedCaption);
         Press(up);
-        Assert.Equal("Quit", Captions()[Menu.Focus]);
+        Assert.Equal("Resume", FocusedCaption);
         Press(down);
         Press(down);
         Press(down);
-        Assert.Equal("Settings", Captions()[Menu.Focus]);
-        var colours = Menu.Buttons.Select(b => b.TargetGraphic!.Color).ToArray();
-        Assert.Single(colours, c => c != colours[0]);
+        Assert.Equal("Quit", FocusedCaption);
+        Press(up);
+        Assert.Equal("Settings", FocusedCaption);
 
         Press(confirm);
 
         Assert.True(Menu.ShowsSettings);
-        Assert.Equal(0, Menu.Focus);
+        Assert.Equal("Back", FocusedCaption);
     }
 
     [Fact]
     public void ThePointerComingOntoAButtonFocusesItAndRestingThereLeavesTheKeysFree()
     {
-        Menu.Escape();
+        Input.SetPointerPosition(nowhere);
+        Menu.Open();
+        host.Step();
+        Assert.Equal("Resume", FocusedCaption);
         Input.SetPointerPosition(ButtonCaptioned("Settings").RectTransform.GetScreenRect().Center);
         host.Step();
-        Assert.Equal("Settings", Captions()[Menu.Focus]);
+        Assert.Equal("Settings", FocusedCaption);
 
         Press(Key.DownArrow);
 
-        Assert.Equal("Quit", Captions()[Menu.Focus]);
+        Assert.Equal("Quit", FocusedCaption);
     }
 
     [Fact]
     public void RestartWithNothingToRestartReloadsTheActiveSceneByName()
     {
         var before = World.Scenes.ActiveScene;
-        Menu.Escape();
+        Menu.Open();
 
         Tap("Restart");
         host.Step();
@@ -268,7 +313,7 @@ public sealed class PauseMenuTests
     public void RestartRunsTheGamesRestartAndReloadsNothingWhenTheRaceRestarted()
     {
         raceRestarted = true;
-        Menu.Escape();
+        Menu.Open();
 
         Tap("Restart");
         host.Step();
@@ -283,7 +328,7 @@ public sealed class PauseMenuTests
     public void TheMenuSitsInTheMiddleOfTheWindowAndGrowsWithIt(float width, float height)
     {
         Input.SetScreen(new Vector2(width, height));
-        Menu.Escape();
+        Menu.Open();
         host.Step();
 
         var card = Menu.Buttons[0].RectTransform.Parent!.GetScreenRect();
@@ -308,10 +353,12 @@ public sealed class PauseMenuInRaceTests
         var player = race.playerController!;
         var at = player.Transform.Position;
 
-        run.Game.Pause.Escape();
+        input.SetKey(Key.Escape, true);
         run.Host.RunFor(1f);
+        Assert.True(run.Game.Pause.IsOpen);
         Assert.Equal(at, player.Transform.Position);
         input.SetKey(Key.W, false);
+        input.SetKey(Key.Escape, false);
 
         run.Tap(GameRun.ButtonCaptioned(run.Game.Pause.GameObject, "Restart"));
         run.AtMenu();

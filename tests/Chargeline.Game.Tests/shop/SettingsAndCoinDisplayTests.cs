@@ -98,10 +98,44 @@ public sealed class SettingsAndCoinDisplayTests
         var counter = new ShopCoinButtonBehaviour { coinText = text };
         text.GameObject.AddComponent(counter);
         host.Step();
-        Assert.Equal(StringFormatNumber.FormatNumberAbbreviated(12000), text.Content);
+        Assert.Equal("12K", text.Content);
 
         MyPlayerPrefs.addCoins(-11000);
         counter.updateCoins();
         Assert.Equal("1000", text.Content);
+    }
+
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public void Open(WebAddress address) => Opened.Add(address.Text);
+    }
+
+    [Fact]
+    public void The_links_open_their_https_addresses_in_the_browser_and_nothing_else()
+    {
+        var opener = host.World.AddSystem(new RecordingOpener());
+        var panel = Panel(out _, out _, out _, out _);
+        panel.storePageAddress = "https://store.example/chargeline";
+        panel.privacyPolicyAddress = "http://store.example/privacy";
+
+        panel.rateUsClicked();
+        panel.privacyClicked();
+
+        Assert.Equal(["https://store.example/chargeline"], opener.Opened);
+    }
+
+    [Fact]
+    public void Without_a_browser_a_link_is_logged_instead()
+    {
+        var lines = new List<string>();
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
+        var panel = Panel(out _, out _, out _, out _);
+        panel.privacyPolicyAddress = "https://store.example/privacy";
+
+        panel.privacyClicked();
+
+        Assert.Contains(lines, l => l.Contains("https://store.example/privacy"));
     }
 }

@@ -17,7 +17,8 @@ namespace Chargeline.Game.gimmicks.after;
 ///                       Exit Door Rail > Exit Door, End, Platform (platform and ramp, their floors)
 /// </code>
 /// The car and the doors hang from rails placed so that their fixed target heights are the top of
-/// the shaft and the shut and open places of the doors.
+/// the shaft and the shut and open places of the doors. The tower and the lower door are
+/// <see cref="SeeThrough"/>, so the race camera sees the racer ride up inside.
 /// </summary>
 public sealed class LiftKind : AfterGimmickKind
 {
@@ -107,6 +108,8 @@ public sealed class LiftKind : AfterGimmickKind
         var towerFoot = shape.TowerCentre with { Y = 0f };
         var tower = ObjectKit.ChildAt(root, "Tower", towerFoot);
         tower.AddComponent<MeshRenderer>().Mesh = LiftMeshes.LiftTower(shape.TowerSize, shape.Rise, colour);
+        // The camera looks through the tower and its lower door at the racer riding inside.
+        SeeThroughBox(tower, new Vector3(0f, shape.TowerSize.Y * 0.5f, 0f), shape.TowerSize);
         // Only the sides are solid: the car and its rider move inside.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -124,6 +127,7 @@ public sealed class LiftKind : AfterGimmickKind
         var enterRail = ObjectKit.ChildAt(root, "Enter Door Rail", shape.EnterDoor - new Vector3(0f, LiftManager.EnterDoorClosedY, 0f));
         var enterDoor = ObjectKit.ChildAt(enterRail, "Enter Door", shape.EnterDoor - new Vector3(0f, doorTravel, 0f));
         enterDoor.AddComponent<MeshRenderer>().Mesh = doorMesh;
+        SeeThroughBox(enterDoor, Vector3.Zero, shape.DoorSize);
         lift.enterDoor = enterDoor.Transform;
         var exitRail = ObjectKit.ChildAt(root, "Exit Door Rail", shape.ExitDoor - new Vector3(0f, LiftManager.ExitDoorOpenY + doorTravel, 0f));
         var exitDoor = ObjectKit.ChildAt(exitRail, "Exit Door", shape.ExitDoor);
@@ -147,6 +151,13 @@ public sealed class LiftKind : AfterGimmickKind
         stairs.isEndLift = true;
         stairs.liftManager = lift;
         return lift;
+    }
+
+    private static void SeeThroughBox(GameObject part, Vector3 centre, Vector3 size)
+    {
+        var box = part.AddComponent<SeeThrough>();
+        box.Centre = centre;
+        box.Size = size;
     }
 }
 

@@ -13,7 +13,7 @@ namespace Chargeline.Game.gimmicks.ending;
 
 /// <summary>
 /// The finish of a level and the rocket beyond it. After the win countdown the player walks to the
-/// rocket and docks; the rocket squashes, stretches and lifts off toward <see cref="endingPoint"/> over
+/// rocket and docks (placed in the socket if the walk has not got it there within a few seconds); the rocket squashes, stretches and lifts off toward <see cref="endingPoint"/> over
 /// 10 s, and every 45 units it closes cost one of the batteries the player brought. When they run out
 /// the rocket stops and the win panel comes up; a rocket that arrives with charge to spare reports the
 /// finished flight instead, which brings up the same panel.
@@ -23,6 +23,7 @@ public sealed class EndingPointManager : Behaviour
     private const float arriveDistance = 1.5f;
     private const float unitsPerBattery = 45f;
     private const float flightSeconds = 10f;
+    private const float walkSeconds = 4f;
 
     private static readonly Vector3 launchCameraOffset = new(0f, 10f, -16f);
 
@@ -80,12 +81,15 @@ public sealed class EndingPointManager : Behaviour
     /// <summary>The rocket stopped: the win panel.</summary>
     public void UpdateRoadLength(Actors actor, Transform pl) => cameramovement.Instance?.won?.SetActive(true);
 
+    /// <summary>The walk to the socket; a player that has not got there after <see cref="walkSeconds"/> (its way is closed) docks from where it is.</summary>
     private IEnumerator walkToRocket(PLayerController player, Transform socket)
     {
-        while (Vector3.Distance(player.Transform.Position, socket.Position) > arriveDistance)
+        float walked = 0f;
+        while (Vector3.Distance(player.Transform.Position, socket.Position) > arriveDistance && walked < walkSeconds)
         {
             player.PlayMainAnim(MyPlayerPrefs.run);
             player.Transform.LookAt(socket.Position - Vector3.UnitY);
+            walked += Time.DeltaTime;
             yield return null;
         }
         if (player.agent is { } agent)

@@ -20,6 +20,7 @@ namespace Chargeline.Game.gimmicks.obstacles;
 /// Obstacle grass             Tuft, Clippings
 /// </code>
 /// Each keeps the tag of the machinery that breaks it; the machine's kind records the ones it meets.
+/// Each holder has a kinematic body, off until its machine's cutting edge runs.
 /// A piece of debris knocks about on a ball of its own, the cheapest body the physics moves.
 /// </summary>
 internal static class ObstacleBuilder
@@ -42,6 +43,11 @@ internal static class ObstacleBuilder
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(width, triggerHeight, triggerDepth);
             trigger.Center = new Vector3(0f, triggerHeight * 0.5f, 0f);
+            // Switched on by the machine's cutter while it runs, so the obstacle feels the edge pass.
+            var feeler = holder.AddComponent<Rigidbody>();
+            feeler.IsKinematic = true;
+            feeler.UseGravity = false;
+            feeler.Enabled = false;
             data.Kind.Keep(gimmick, spot.Kind.Build(holder, width));
         }
     }

@@ -15,20 +15,31 @@ namespace Chargeline.Game.gimmicks.pads;
 /// Builds a level's track pads under the layout, each by its kind:
 /// <code>
 /// Pads
-///   Reward Bar     trigger, Plus and Minus strips, Value (its number), Ad Badge, Smoke
-///   Full Battery   trigger, Glow, Battery (turning), Label; its countdown ring on the level's pad canvas
-///   Slow Down      trigger, Base, Button (sinks when pressed), Label
-///   Charging Pad   trigger, Top (brightens as it charges), Battery, Label, Sparks
+///   Reward Bar     trigger, Plus and Minus strips, Labels > Value (its number), Ad Badge; Smoke
+///   Full Battery   trigger, Glow, Battery (turning), Labels > Label; its countdown ring on the level's pad canvas
+///   Slow Down      trigger, Base, Button (sinks when pressed), Labels > Label, Ad Badge
+///   Charging Pad   trigger, Top (brightens as it charges), Battery, Labels > Label, Ad Badge; Sparks
 /// </code>
 /// Every pad is a glowing square on the floor, drawn unlit so it reads as a light, with its number or
-/// icon floating over it and a slow pulse that invites the player on. The countdown rings of the
-/// full-battery pads live on one screen canvas of the level scene, above the middle of the screen and
-/// under the race's own screens, so a panel over a paused race covers them.
+/// icon floating over it and a slow pulse that invites the player on. Its words float over it on dark
+/// plates (<see cref="Palette.LabelPlate"/>), so they read over any tile; "WATCH AD" always in the advert's
+/// yellow. The countdown rings of the full-battery pads live on one screen canvas of the level scene,
+/// right of the middle of the screen where the racer runs, and under the race's own screens, so a
+/// panel over a paused race covers them.
 /// </summary>
 internal static class PadBuilder
 {
+    public const string AdvertCaption = "WATCH AD";
+
     private const float triggerHeight = 2f;
     private const float labelHeight = 1.9f;
+    private const float captionSize = 0.5f;
+    private const float valueSize = 1.2f;
+    private const float valuePadding = 0.12f;
+    private const float captionHeight = labelHeight + 0.5f;
+    // Over the caption, clear of the turning battery that stands on the pads with a badge.
+    private const float badgeHeight = captionHeight + 1.05f;
+    private const float barBadgeHeight = labelHeight - 1.2f;
     private const float pulseSeconds = 0.9f;
 
     private static readonly Color plus = Color.FromHex("#39E27A");
@@ -37,6 +48,7 @@ internal static class PadBuilder
     private static readonly Color slow = Color.FromHex("#FF7A2F");
     private static readonly Color advert = Color.FromHex("#FFE14D");
     private static readonly Color plinth = Color.FromHex("#3A3F4C");
+    private static readonly Color paper = Color.FromHex("#FFFFFF");
 
     public static void Build(GameObject layout, IReadOnlyList<PadData> pads)
     {
@@ -53,19 +65,19 @@ internal static class PadBuilder
         bar.positiveVal = Strip(root, "Plus", plus);
         bar.negVal = Strip(root, "Minus", minus);
 
-        var value = ObjectKit.Child(root, "Value", new Vector3(0f, labelHeight, 0f));
-        bar.TextMesh = Label(value, "", 1.2f, Color.White);
-        var badge = ObjectKit.Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.7f, 0f));
-        Label(badge, "WATCH AD", 0.45f, advert);
-        bar.adImage = badge;
+        var labels = Labels(root, BottomOf(barBadgeHeight, captionSize, 1));
+        var value = ObjectKit.Child(labels, "Value", new Vector3(0f, labelHeight, 0f));
+        bar.TextMesh = Label(value, "", valueSize, paper);
+        bar.TextMesh.BackPadding = valuePadding;
+        bar.adImage = AdBadge(labels, barBadgeHeight);
         bar.hitSmoke = Burst(root, "Smoke", Color.FromHex("#F2F2F2"), 30);
 
         // Paying: the number leaps up, swells and vanishes.
         var clip = new AnimationClip("Pay");
-        clip.Track("Value", AnimatedProperty.LocalPosition)
+        clip.Track("Labels/Value", AnimatedProperty.LocalPosition)
             .Key(0f, new Vector3(0f, labelHeight, 0f))
             .Key(0.5f, new Vector3(0f, labelHeight + 1.6f, 0f));
-        clip.Track("Value", AnimatedProperty.LocalScale)
+        clip.Track("Labels/Value", AnimatedProperty.LocalScale)
             .Key(0f, Vector3.One)
             .Key(0.25f, new Vector3(1.6f))
             .Key(0.5f, Vector3.Zero);
@@ -76,27 +88,13 @@ internal static class PadBuilder
 
     public static void FullBattery(PadSite site, PadData pad)
     {
-        var canvas = site.Canvas;
         var root = Root(site.Pads, "Full Battery", pad, out _);
         var manager = root.AddComponent<FullBatteryAdManager>();
         manager.timer = pad.Seconds;
         Glow(root, "Glow", charge);
         Spinning(root, RacerColours.PlayerColour);
-        Label(ObjectKit.Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "STAND FOR A FULL CHARGE", 0.45f, charge);
-
-        var ring = UiKit.Element(canvas, "Full Battery Countdown", UiKit.Centre, new Vector2(0f, 150f), new Vector2(170f, 170f));
-        UiKit.Paint(ring, UiKit.Track, Sprite.Circle);
-        var fill = UiKit.Fill(ring, "Ring", inset: 6f);
-        manager.circelImage = UiKit.Paint(fill, charge, Sprite.Circle);
-        manager.circelImage.Type = ImageType.Filled;
-        manager.circelImage.FillMethod = FillMethod.Radial360;
-        manager.circelImage.FillOrigin = Image.RadialTop;
-        var face = UiKit.Fill(ring, "Face", inset: 22f);
-        UiKit.Paint(face, UiKit.Card with { A = 1f }, Sprite.Circle);
-        manager.text = UiKit.Label(ring, "Seconds", "", 64f, UiKit.Centre, Vector2.Zero, new Vector2(120f, 80f), bold: true);
-        UiKit.Label(ring, "Caption", "FULL CHARGE IN", 24f, UiKit.Bottom, new Vector2(0f, -40f), new Vector2(300f, 32f), bold: true);
-        ring.GameObject.SetActive(false);
-        manager.mainCanvas = ring.GameObject;
+        Caption(Labels(root, BottomOf(captionHeight, captionSize, 2)), "FULL CHARGE\nSTAND HERE", charge);
+        manager.mainCanvas = CountdownRing(site.Canvas, manager);
     }
 
     public static void SlowDown(PadSite site, PadData pad)
@@ -118,8 +116,9 @@ internal static class PadBuilder
         top.LocalOffset = new Vector3(0f, 0.175f, 0f);
         top.Material = new Material(slow) { Unlit = true };
         gate.button = button.Transform;
-        Label(ObjectKit.Child(root, "Label", new Vector3(0f, labelHeight, 0f)), "STAND STILL: SLOW THE RIVALS", 0.45f, slow);
-        Label(ObjectKit.Child(root, "Ad Badge", new Vector3(0f, labelHeight - 0.6f, 0f)), "WATCH AD", 0.45f, advert);
+        var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
+        Caption(labels, "SLOW THE RIVALS\nSTAND STILL", slow);
+        AdBadge(labels, badgeHeight);
     }
 
     public static void ChargingPad(PadSite site, PadData pad)
@@ -136,8 +135,60 @@ internal static class PadBuilder
         charger.mat = new Material(charger.dimColour) { Unlit = true };
         shape.Material = charger.mat;
         Spinning(root, RacerColours.PlayerColour);
-        Label(ObjectKit.Child(root, "Label", new Vector3(0f, labelHeight + 0.5f, 0f)), "CHARGING PAD: WATCH AD, STAND STILL", 0.42f, charger.fullColour);
+        var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
+        Caption(labels, "CHARGING PAD\nSTAND STILL", charger.fullColour);
+        AdBadge(labels, badgeHeight);
         charger.fullChargePart = Burst(root, "Sparks", charger.fullColour, 40);
+    }
+
+    /// <summary>
+    /// The countdown of a full-battery pad on the pad canvas: a bright ring emptying round a dark face
+    /// with the whole seconds, and its caption on a plate below; beside the racer, never over it.
+    /// </summary>
+    private static GameObject CountdownRing(RectTransform canvas, FullBatteryAdManager manager)
+    {
+        var ring = UiKit.Element(canvas, "Full Battery Countdown", UiKit.Centre, new Vector2(300f, 40f), new Vector2(150f, 150f));
+        UiKit.Paint(ring, paper, Sprite.Circle);
+        UiKit.Paint(UiKit.Fill(ring, "Track", inset: 4f), UiKit.Ink, Sprite.Circle);
+        manager.circelImage = UiKit.Paint(UiKit.Fill(ring, "Ring", inset: 8f), charge, Sprite.Circle);
+        manager.circelImage.Type = ImageType.Filled;
+        manager.circelImage.FillMethod = FillMethod.Radial360;
+        manager.circelImage.FillOrigin = Image.RadialTop;
+        UiKit.Paint(UiKit.Fill(ring, "Face", inset: 26f), UiKit.Ink, Sprite.Circle);
+        manager.text = UiKit.Label(ring, "Seconds", "", 60f, UiKit.Centre, Vector2.Zero, new Vector2(100f, 80f), paper, bold: true);
+        var caption = UiKit.Element(ring, "Caption", UiKit.Bottom, new Vector2(0f, -46f), new Vector2(230f, 38f));
+        UiKit.Paint(caption, UiKit.Ink, Sprite.Rounded(12f));
+        UiKit.Label(caption, "Text", "FULL CHARGE IN", 26f, UiKit.Centre, Vector2.Zero, new Vector2(230f, 38f), charge, bold: true);
+        ring.GameObject.SetActive(false);
+        return ring.GameObject;
+    }
+
+    /// <summary>The holder of a pad's labels, which rise over the player's head while it stands on the pad.</summary>
+    private static GameObject Labels(GameObject root, float lowestLabel)
+    {
+        var labels = ObjectKit.Child(root, "Labels", Vector3.Zero);
+        var keeper = root.AddComponent<PadLabels>();
+        keeper.holder = labels.Transform;
+        keeper.lowestLabel = lowestLabel;
+        return labels;
+    }
+
+    /// <summary>The height of the bottom of a label's plate: <paramref name="lines"/> lines of <paramref name="size"/> centred on <paramref name="height"/>.</summary>
+    private static float BottomOf(float height, float size, int lines)
+    {
+        float block = size * (lines + TextMesh.DefaultLineSpacing * (lines - 1));
+        return height - block * 0.5f - TextMesh.DefaultBackPadding * size;
+    }
+
+    private static void Caption(GameObject labels, string text, Color colour) =>
+        Label(ObjectKit.Child(labels, "Label", new Vector3(0f, captionHeight, 0f)), text, captionSize, colour);
+
+    /// <summary>"WATCH AD" on its plate by a pad's label: the pad pays through an advert.</summary>
+    private static GameObject AdBadge(GameObject labels, float height)
+    {
+        var badge = ObjectKit.Child(labels, "Ad Badge", new Vector3(0f, height, 0f));
+        Label(badge, AdvertCaption, captionSize, advert);
+        return badge;
     }
 
     /// <summary>The pad's object at its centre with its trigger, which only the player's contacts count.</summary>
@@ -186,6 +237,7 @@ internal static class PadBuilder
         label.Text = text;
         label.CharacterSize = size;
         label.Color = colour;
+        label.BackColor = Palette.LabelPlate;
         label.Billboard = true;
         return label;
     }

@@ -49,6 +49,9 @@ public static class PadKinds
     /// <summary>The fewest seconds a pad's countdown or charge may take.</summary>
     public const float MinimumSeconds = 0.5f;
 
+    /// <summary>The most seconds a pad's countdown or charge may take: ten minutes, the whole of a long race.</summary>
+    public const float MaximumSeconds = 600f;
+
     public static readonly PadKind RewardBar = new("rewardBar", 0f, PadBuilder.RewardBar);
     public static readonly PadKind FullBattery = new("fullBattery", DefaultFullBatterySeconds, PadBuilder.FullBattery);
     public static readonly PadKind SlowDown = new("slowDown", 0f, PadBuilder.SlowDown);

@@ -26,11 +26,11 @@ public sealed class RollerKind : TurningMachineKind
     private const float defaultRollerHeight = 2.6f;
     private const float defaultRollerRadius = 0.8f;
 
-    /// <summary>The "roller" of both kinds: the drum's radius (0.4 at least) and its axle's height (1.8 at least).</summary>
+    /// <summary>The "roller" of both kinds: the drum's radius (0.4 to 5) and its axle's height (1.8 to 20).</summary>
     private static readonly TurningPart roller = new("roller", "the drum (its radius and axle height)", "the rollers a roller", (fields, node) =>
     {
         fields.Allow(node, "radius", "height");
-        return new TurningPartFile("roller", fields.Float(node, "radius", defaultRollerRadius, minimum: 0.4f), fields.Float(node, "height", defaultRollerHeight, minimum: 1.8f), 1, node.Path);
+        return new TurningPartFile("roller", fields.Float(node, "radius", defaultRollerRadius, minimum: 0.4f, maximum: 5f), fields.Float(node, "height", defaultRollerHeight, minimum: 1.8f, maximum: 20f), 1, node.Path);
     });
 
     public static readonly RollerKind Roller = new("roller", single: false);

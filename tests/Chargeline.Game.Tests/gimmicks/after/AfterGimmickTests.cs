@@ -41,7 +41,7 @@ public sealed class AfterGimmickTests
         Assert.Null(racer.Transform.Parent);
         Assert.True(racer.move);
         Assert.True(racer.agent.Enabled);
-        Assert.Equal(player ? MyPlayerPrefs.idle : MyPlayerPrefs.run, racer.animators!.GetInteger(MyPlayerPrefs.State));
+        Assert.Equal(player ? 0 : 1, racer.animators!.GetInteger(MyPlayerPrefs.State));
         Assert.True(Vector3.Distance(rig.Data(lane).HandBack, racer.Transform.Position) < 0.3f, $"handed back at {racer.Transform.Position}, not {rig.Data(lane).HandBack}");
     }
 
@@ -55,13 +55,13 @@ public sealed class AfterGimmickTests
         rig.Host.RunUntil(() => rig.Player.isDoingAfterGimmick, 300, "the lift to take the player");
 
         rig.Host.RunFor(1.05f);
-        Assert.InRange(lift.enterDoor.LocalPosition.Y, LiftManager.EnterDoorClosedY - 0.01f, LiftManager.EnterDoorClosedY + 0.01f);
-        Assert.InRange(door.Color.A, LiftManager.SeeThroughAlpha - 0.01f, LiftManager.SeeThroughAlpha + 0.01f);
+        Assert.InRange(lift.enterDoor.LocalPosition.Y, -0.9425129f - 0.01f, -0.9425129f + 0.01f);
+        Assert.InRange(door.Color.A, 0.3f - 0.01f, 0.3f + 0.01f);
         rig.Host.RunFor(1f);
-        Assert.InRange(lift.liftMoveable!.LocalPosition.Y, LiftManager.CarTopY - 0.01f, LiftManager.CarTopY + 0.01f);
+        Assert.InRange(lift.liftMoveable!.LocalPosition.Y, 13.43f - 0.01f, 13.43f + 0.01f);
         Assert.InRange(rig.Player.Transform.Position.Y, 2.95f, 3.05f);
         rig.Host.RunFor(0.55f);
-        Assert.InRange(lift.exitDoor!.LocalPosition.Y, LiftManager.ExitDoorOpenY - 0.01f, LiftManager.ExitDoorOpenY + 0.01f);
+        Assert.InRange(lift.exitDoor!.LocalPosition.Y, -1.464f - 0.01f, -1.464f + 0.01f);
         rig.Host.RunUntil(() => !rig.Player.isDoingAfterGimmick, 120, "the hand-back");
         Assert.Equal(1f, door.Color.A, 0.01f);
 
@@ -84,7 +84,7 @@ public sealed class AfterGimmickTests
         rig.Host.RunFor(0.9f);
         Assert.Null(ride.target);
 
-        rig.Host.RunUntil(() => rig.Player.animators!.GetInteger(MyPlayerPrefs.State) == MyPlayerPrefs.inair, 300, "the throw");
+        rig.Host.RunUntil(() => rig.Player.animators!.GetInteger(MyPlayerPrefs.State) == 5, 300, "the throw");
         Assert.False(rig.Player.GetComponent<Rigidbody>()!.IsKinematic);
         var from = rig.Player.Transform.Position;
         var to = ride.playerEndPos!.Position;
@@ -121,7 +121,7 @@ public sealed class AfterGimmickTests
             else ((SlideManager)carrier).reachEnd(fraction);
             rig.Host.Step();
 
-            Assert.Equal(thrown, rig.Player.animators!.GetInteger(MyPlayerPrefs.State) == MyPlayerPrefs.inair);
+            Assert.Equal(thrown, rig.Player.animators!.GetInteger(MyPlayerPrefs.State) == 5);
             Assert.Equal(thrown, !rig.Player.GetComponent<Rigidbody>()!.IsKinematic);
         }
     }
@@ -138,7 +138,7 @@ public sealed class AfterGimmickTests
         rig.Host.RunFor(6f);
 
         Assert.True(rig.Player.isDoingAfterGimmick);
-        Assert.NotEqual(MyPlayerPrefs.inair, rig.Player.animators!.GetInteger(MyPlayerPrefs.State));
+        Assert.NotEqual(5, rig.Player.animators!.GetInteger(MyPlayerPrefs.State));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class AfterGimmickTests
         var slide = (SlideManager)rig.Gimmick().AfterGimmick!;
         rig.Dock(rig.Player, rig.Gimmick(), 20);
         rig.Host.RunUntil(() => rig.Player.isDoingAfterGimmick, 300, "the slide to take the player");
-        Assert.Equal(MyPlayerPrefs.run, rig.Player.animators!.GetInteger(MyPlayerPrefs.State));
+        Assert.Equal(1, rig.Player.animators!.GetInteger(MyPlayerPrefs.State));
         Assert.NotNull(rig.Player.GetComponent<Engine.Splines.SplineFollower>());
 
         var poses = new HashSet<int>();
@@ -158,17 +158,17 @@ public sealed class AfterGimmickTests
             return !rig.Player.isDoingAfterGimmick;
         }, 600, "the hand-back");
 
-        Assert.Contains(MyPlayerPrefs.Slide, poses);
-        Assert.Contains(MyPlayerPrefs.inair, poses);
+        Assert.Contains(4, poses);
+        Assert.Contains(5, poses);
         Assert.Null(rig.Player.GetComponent<Engine.Splines.SplineFollower>());
-        Assert.DoesNotContain(rig.Lines, l => l.Contains(SlideManager.NoTriggersLine));
+        Assert.DoesNotContain(rig.Lines, l => l.Contains("cfscfsc"));
     }
 
     [Fact]
     public void A_slide_without_sliding_marks_says_so_and_still_carries_the_racer_down_upright()
     {
         using var rig = new MachineRig(DoorWith(SlideWithoutMarks));
-        Assert.Contains($"Error: {SlideManager.NoTriggersLine}", rig.Lines);
+        Assert.Contains("Error: cfscfsc", rig.Lines);
         rig.Dock(rig.Player, rig.Gimmick(), 20);
         rig.Host.RunUntil(() => rig.Player.isDoingAfterGimmick, 300, "the slide to take the player");
 
@@ -179,7 +179,7 @@ public sealed class AfterGimmickTests
             return !rig.Player.isDoingAfterGimmick;
         }, 600, "the hand-back");
 
-        Assert.DoesNotContain(MyPlayerPrefs.Slide, poses);
+        Assert.DoesNotContain(4, poses);
         Assert.True(Vector3.Distance(rig.Data().HandBack, rig.Player.Transform.Position) < 0.3f);
     }
 

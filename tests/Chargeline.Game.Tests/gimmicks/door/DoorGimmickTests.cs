@@ -13,17 +13,19 @@ public sealed class DoorGimmickTests
 
     private DoorGimmick Door => race.Door(0, 2);
 
-    private float Travelled => Door.DrillMachineryTransform!.LocalPosition.Z;
+    /// <summary>How far the machinery has come along its path, which runs along the track.</summary>
+    private float Travelled => Door.DrillMachineryTransform!.Position.Z - RaceFixture.Track.Stages[0].Gimmicks[2].MachineryStart.Z;
 
-    private void CollectRed(int count)
+    private void CollectOwn(int count)
     {
         for (int i = 0; i < count; i++) race.Collect(Player, race.ShownBatteries(0, Player.batteryType)[0]);
         race.Host.RunFor(0.6f);
     }
 
+    /// <summary>Steps back off the entry, then onto it, so the entry trigger reports it anew.</summary>
     private void Dock()
     {
-        race.Touch(Player, new Vector3(1.5f, 0f, 8f));
+        race.Touch(Player, RaceFixture.EntryOf(Door) - new Vector3(0f, 0f, 3f));
         race.Touch(Player, RaceFixture.EntryOf(Door));
     }
 
@@ -40,7 +42,7 @@ public sealed class DoorGimmickTests
     [Fact]
     public void Only_the_racers_own_lane_gimmick_takes_it()
     {
-        CollectRed(1);
+        CollectOwn(1);
 
         race.Touch(Player, RaceFixture.EntryOf(race.Door(0, 1)));
 
@@ -50,7 +52,7 @@ public sealed class DoorGimmickTests
     [Fact]
     public void One_battery_buys_half_a_unit_then_the_racer_undocks_and_the_machinery_waits_for_its_return()
     {
-        CollectRed(1);
+        CollectOwn(1);
         var battery = Player.collectedBatteries[0];
 
         Dock();
@@ -73,7 +75,7 @@ public sealed class DoorGimmickTests
         race.Host.RunFor(1f);
         Assert.Equal(stoppedAt, Travelled);
 
-        CollectRed(3);
+        CollectOwn(3);
         Dock();
         race.Host.RunFor(1.5f);
         // The step that spends the last battery stops it: three more half units.
@@ -84,7 +86,7 @@ public sealed class DoorGimmickTests
     [Fact]
     public void A_docked_racer_travels_in_the_socket()
     {
-        CollectRed(3);
+        CollectOwn(3);
         Dock();
 
         race.Host.RunFor(0.3f);

@@ -18,7 +18,7 @@ public sealed class ObstacleTests
     {
         { "drill", "ball", "drill" },
         { "door", "chestBox", "drill" },
-        { "drill", "wall", "" },
+        { "drill", "wall", "drill" },
         { "fireCrack", "fireCrack", "fireCrack" },
         { "fireCrack", "door", "drill" },
         { "mower", "grass", "" },
@@ -54,7 +54,7 @@ public sealed class ObstacleTests
         var ball = ObstacleIn(rig, MachineRig.Lane);
         rig.Dock(rig.Player, rig.Gimmick(), 20);
         rig.Host.RunUntil(() => !rig.Player.isHeadPlugged, 600, "the drill's end");
-        rig.Audio.stop(ObstacleBall.Sound);
+        rig.Audio.stop("drill");
 
         var sweep = Sweeper(rig.Gimmick(), MachineryTags.Drill, ball.Transform.Position + new Vector3(0f, 0f, -3f));
         for (int i = 0; i < 30; i++)
@@ -63,7 +63,7 @@ public sealed class ObstacleTests
             rig.Host.Step();
         }
 
-        Assert.False(rig.Playing(ObstacleBall.Sound));
+        Assert.False(rig.Playing("drill"));
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class ObstacleTests
         rig.Host.Step(3);
 
         Assert.False(wall.GetComponent<Collider>()!.Enabled);
-        Assert.Equal(heard, rig.Playing(ObstacleBall.Sound));
+        Assert.Equal(heard, rig.Playing("drill"));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class ObstacleTests
         rig.Host.Step(10);
         Assert.False(brick.IsKinematic);
         Assert.NotEqual(rest, brick.Transform.Position);
-        rig.Host.RunFor(ObstacleWall.SettleSeconds - 0.3f);
+        rig.Host.RunFor(2.5f - 0.3f);
         Assert.True(brick.GameObject.ActiveSelf);
         rig.Host.RunFor(0.3f);
         Assert.All(first._mesh, b => Assert.False(b.GameObject.ActiveSelf));
@@ -118,7 +118,7 @@ public sealed class ObstacleTests
             rig.Host.Step(2);
             pushes.Add(wall.rando);
         }
-        rig.Host.RunFor(ObstacleWall.SettleSeconds + 0.2f);
+        rig.Host.RunFor(2.5f + 0.2f);
         Assert.All(pushes, p =>
         {
             Assert.InRange(p.X, -3f, 3f);
@@ -141,9 +141,9 @@ public sealed class ObstacleTests
         Assert.False(first._mesh!.ActiveSelf);
         Assert.True(first.breakObj!.ActiveSelf);
         Assert.True(first.breakObjRB[0].IsKinematic);
-        rig.Host.RunFor(ObstacleDoor.BurstDelay + 0.05f);
+        rig.Host.RunFor(0.1f + 0.05f);
         Assert.All(first.breakObjRB, piece => Assert.False(piece.IsKinematic));
-        rig.Host.RunFor(ObstacleDoor.SettleSeconds - 0.2f);
+        rig.Host.RunFor(3f - 0.2f);
         Assert.True(first.breakObj.ActiveSelf);
         rig.Host.RunFor(0.2f);
         Assert.False(first.breakObj.ActiveSelf);
@@ -151,7 +151,7 @@ public sealed class ObstacleTests
         foreach (var door in doors)
         {
             rig.Host.RunUntil(() => !door.GetComponent<Collider>()!.Enabled, 1200, "the next door to break");
-            rig.Host.RunFor(ObstacleDoor.BurstDelay + 0.05f);
+            rig.Host.RunFor(0.1f + 0.05f);
             pushes.Add(door.rando);
         }
         var drawn = pushes.SelectMany(p => (float[])[p.X, p.Y, p.Z]).ToArray();
@@ -175,8 +175,8 @@ public sealed class ObstacleTests
             Assert.Equal(player, rack.firUp!.IsPlaying);
             Assert.True(Quaternion.Dot(rack._mesh[0].LocalRotation, Quaternion.Identity) < 0.99f);
 
-            rig.Host.RunFor(ObstacleFireRocket.ClimbSeconds - 0.05f);
-            Assert.InRange(rack._mesh[1].LocalPosition.Y, ObstacleFireRocket.Climb - 0.5f, ObstacleFireRocket.Climb);
+            rig.Host.RunFor(0.7f - 0.05f);
+            Assert.InRange(rack._mesh[1].LocalPosition.Y, 8f - 0.5f, 8f);
             rig.Host.Step(5);
 
             Assert.All(rack._mesh, rocket => Assert.False(rocket.GameObject.ActiveSelf));

@@ -29,7 +29,7 @@ public sealed class PadLevelTests
         Assert.Equal(
             [
                 new PadData(PadKinds.RewardBar, 0, fields[0] + new Vector3(2f, 0f, 2f), 0f),
-                new PadData(PadKinds.FullBattery, 0, fields[0] + new Vector3(6f, 0f, 10.5f), PadKinds.DefaultFullBatterySeconds),
+                new PadData(PadKinds.FullBattery, 0, fields[0] + new Vector3(6f, 0f, 10.5f), 5f),
                 new PadData(PadKinds.SlowDown, 1, fields[1] + new Vector3(2f, 0f, 1.5f), 0f),
                 new PadData(PadKinds.ChargedBattery, 1, fields[1] + new Vector3(6f, 0f, 10.5f), 7.5f),
             ],
@@ -39,7 +39,7 @@ public sealed class PadLevelTests
     [Theory]
     [InlineData("""{ "kind": "trampoline", "stage": 0, "at": [2, 2] }""", "pads[0].kind", "unknown pad kind \"trampoline\"")]
     [InlineData("""{ "kind": "slowDown", "stage": 0, "at": [2, 2], "seconds": 3 }""", "pads[0].seconds", "runs on no time")]
-    [InlineData("""{ "kind": "fullBattery", "stage": 0, "at": [2, 2], "seconds": 0.2 }""", "pads[0].seconds", "at least 0.5")]
+    [InlineData("""{ "kind": "fullBattery", "stage": 0, "at": [2, 2], "seconds": 0.2 }""", "pads[0].seconds", "must be from 0.5 to 600, not 0.2")]
     [InlineData("""{ "kind": "rewardBar", "stage": 2, "at": [2, 2] }""", "pads[0].stage", "stage 2 does not exist")]
     [InlineData("""{ "kind": "rewardBar", "stage": 0, "at": [7.5, 2] }""", "pads[0].at", "reaches out of its field")]
     [InlineData("""{ "kind": "rewardBar", "stage": 0, "at": [2, 11.5] }""", "pads[0].at", "reaches out of its field")]

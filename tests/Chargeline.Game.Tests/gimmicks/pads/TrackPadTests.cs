@@ -1,18 +1,21 @@
 using System.Numerics;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Input;
-using Chargeline.Engine.Physics;
-using Chargeline.Engine.UI;
 using Chargeline.Game.Tests.rewards;
 using Chargeline.Game.gimmicks.pads;
+using Chargeline.Game.levels;
 
 namespace Chargeline.Game.Tests.gimmicks.pads;
 
-/// <summary>The four track pads, touched by the player racer (and by a rival, which none of them heeds).</summary>
+/// <summary>
+/// The four track pads, built on the race's track by the level builder's pad builder, touched by the
+/// player racer (and by a rival, which none of them heeds).
+/// </summary>
 public sealed class TrackPadTests
 {
-    private static readonly Vector3 padSpot = new(14f, 0f, -8f);
-    private static readonly Vector3 offPad = new(14f, 0f, -14f);
+    /// <summary>On the player's lane at the front of the second field, whose batteries stay hidden while the racers are on the first.</summary>
+    private static readonly Vector3 padSpot = new(1.5f, 0f, RaceFixture.Track.Stages[0].AfterEnd + 2f);
+    private static readonly Vector3 offPad = padSpot + new Vector3(0f, 0f, 6f);
 
     [Theory]
     [InlineData(2, -4, 0)]
@@ -69,6 +72,7 @@ public sealed class TrackPadTests
     public void About_one_bar_in_four_takes_two_to_four_batteries_and_the_rest_give_as_many_for_an_advert()
     {
         using var race = RewardRace.WithoutAdverts();
+        race.Placed();
         var bar = RewardBar(race, 0);
         int negatives = 0;
         const int draws = 4000;
@@ -76,7 +80,7 @@ public sealed class TrackPadTests
         {
             bar.setRandom();
             bool negative = bar.giveVal < 0;
-            Assert.InRange(Math.Abs(bar.giveVal), RewardVideoBar.smallestValue, RewardVideoBar.largestValue);
+            Assert.InRange(Math.Abs(bar.giveVal), 2, 4);
             Assert.Equal((negative ? "-" : "+") + Math.Abs(bar.giveVal), bar.TextMesh!.Text);
             Assert.Equal(!negative, bar.isShowAd);
             Assert.Equal(!negative, bar.adImage!.ActiveSelf);
@@ -136,10 +140,7 @@ public sealed class TrackPadTests
     public void Standing_still_on_the_slow_down_button_sinks_it_and_its_advert_slows_the_rivals_and_uses_it_up()
     {
         using var race = RewardRace.AdvertsOff();
-        var flow = race.Started();
-        var slowed = new GameObject("slow-down panel");
-        slowed.SetActive(false);
-        flow.aiSlowPanel = slowed;
+        var slowed = race.Started().aiSlowPanel!;
         var gate = SlowDown(race);
 
         race.Race.Touch(race.Race.Player, padSpot, frames: 3);
@@ -222,7 +223,8 @@ public sealed class TrackPadTests
         var rival = race.Race.Rivals[0];
         rival.stopAi();
         rival.currentBatteryCollect = 4;
-        var spots = new[] { padSpot, padSpot + new Vector3(4f, 0f, 0f), padSpot + new Vector3(8f, 0f, 0f), padSpot + new Vector3(12f, 0f, 0f) };
+        // One pad on each lane.
+        var spots = new[] { -4.5f, -1.5f, 1.5f, 4.5f }.Select(x => padSpot with { X = x }).ToArray();
         var bar = RewardBar(race, -2, spots[0]);
         var full = FullBattery(race, 1f, spots[1]);
         var gate = SlowDown(race, spots[2]);
@@ -238,60 +240,31 @@ public sealed class TrackPadTests
         Assert.Equal(4, race.Race.Player.currentBatteryCollect);
     }
 
-    private static T Pad<T>(Vector3 at) where T : Behaviour, new()
+    /// <summary>One pad of <paramref name="kind"/> on the second field, built as the level builder builds a level file's pads, once it has started.</summary>
+    private static T Pad<T>(RewardRace race, PadKind kind, float seconds, Vector3 at) where T : Behaviour
     {
-        var go = new GameObject(typeof(T).Name);
-        go.Transform.Position = at;
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        return go.AddComponent<T>();
+        var layout = race.Race.Level.GameObject;
+        PadBuilder.Build(layout, [new PadData(kind, 1, at, seconds)]);
+        var pad = layout.Transform.Children[^1].GameObject.GetComponentInChildren<T>()!;
+        race.Host.Step();
+        return pad;
     }
-
-    private static GameObject Part(Behaviour pad, string name) => new(name, pad.Transform);
 
     /// <summary>A bar whose draw is replaced by <paramref name="value"/> once it has started.</summary>
     private static RewardVideoBar RewardBar(RewardRace race, int value, Vector3? at = null)
     {
-        var bar = Pad<RewardVideoBar>(at ?? padSpot);
-        bar.mainCol = bar.GameObject.GetComponent<Collider>();
-        bar.positiveVal = Part(bar, "plus");
-        bar.negVal = Part(bar, "minus");
-        bar.adImage = Part(bar, "advert badge");
-        bar.TextMesh = Part(bar, "value").AddComponent<Engine.Rendering.TextMesh>();
-        race.Host.Step();
+        var bar = Pad<RewardVideoBar>(race, PadKinds.RewardBar, 0f, at ?? padSpot);
         bar.giveVal = value;
         bar.isShowAd = value > 0;
         return bar;
     }
 
-    private static FullBatteryAdManager FullBattery(RewardRace race, float seconds, Vector3? at = null)
-    {
-        var pad = Pad<FullBatteryAdManager>(at ?? padSpot);
-        pad.timer = seconds;
-        var display = Part(pad, "countdown");
-        display.SetActive(false);
-        pad.mainCanvas = display;
-        pad.text = new GameObject("seconds", display.Transform).AddComponent<Text>();
-        pad.circelImage = display.AddComponent<Image>();
-        race.Host.Step();
-        return pad;
-    }
+    private static FullBatteryAdManager FullBattery(RewardRace race, float seconds, Vector3? at = null) =>
+        Pad<FullBatteryAdManager>(race, PadKinds.FullBattery, seconds, at ?? padSpot);
 
-    private static SlowDownEnemyAd SlowDown(RewardRace race, Vector3? at = null)
-    {
-        var gate = Pad<SlowDownEnemyAd>(at ?? padSpot);
-        gate.button = Part(gate, "button top").Transform;
-        race.Host.Step();
-        return gate;
-    }
+    private static SlowDownEnemyAd SlowDown(RewardRace race, Vector3? at = null) =>
+        Pad<SlowDownEnemyAd>(race, PadKinds.SlowDown, 0f, at ?? padSpot);
 
-    private static ChargedBatteryReward Charging(RewardRace race, float seconds, Vector3? at = null)
-    {
-        var pad = Pad<ChargedBatteryReward>(at ?? padSpot);
-        pad.maxTime = seconds;
-        race.Host.Step();
-        return pad;
-    }
+    private static ChargedBatteryReward Charging(RewardRace race, float seconds, Vector3? at = null) =>
+        Pad<ChargedBatteryReward>(race, PadKinds.ChargedBattery, seconds, at ?? padSpot);
 }

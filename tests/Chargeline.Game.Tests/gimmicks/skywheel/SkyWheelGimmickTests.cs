@@ -75,6 +75,6 @@ public sealed class SkyWheelGimmickTests
         rig.Host.RunUntil(() => !rig.Player.isDoingAfterGimmick, 400, "the slide's hand-back");
 
         Assert.True(rig.Player.agent!.Enabled);
-        Assert.Equal(MyPlayerPrefs.idle, rig.Player.animators!.GetInteger(MyPlayerPrefs.State));
+        Assert.Equal(0, rig.Player.animators!.GetInteger(MyPlayerPrefs.State));
     }
 }
