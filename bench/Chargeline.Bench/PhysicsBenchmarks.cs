@@ -6,12 +6,13 @@ using Chargeline.Engine.Physics;
 namespace Chargeline.Bench;
 
 /// <summary>
-/// One physics step of a 200 x 40 walled level: 2,000 static trigger pads, 200 solid boxes on a floor, and
-/// <see cref="Movers"/> capsules walking circles through them, either as kinematic rigid bodies (moved
-/// by their transform, as navigation agents are) or as character controllers (moved by
-/// <see cref="CharacterController.Move"/>, sliding along the boxes). Each operation moves every mover
-/// one step along its circle, then steps the physics. Going from 100 to 1,000 movers shows how the cost
-/// grows with the moving colliders and what is near them rather than with all pairs.
+/// One physics step of a walled level 40 wide and 2 units long per mover: 20 static trigger pads and 2
+/// solid boxes per mover on a floor, and <see cref="Movers"/> capsules walking circles through them,
+/// either as kinematic rigid bodies (moved by their transform, as navigation agents are) or as character
+/// controllers (moved by <see cref="CharacterController.Move"/>, sliding along the boxes). Each operation
+/// moves every mover one step along its circle, then steps the physics. The level grows with the movers,
+/// so the density stays that of 100 movers on a 200 x 40 level: from 100 to 1,000 movers the cost should
+/// grow ten times, with the moving colliders and what is near them rather than with all pairs.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -35,7 +36,12 @@ public class PhysicsBenchmarks
     private float[] radii = [];
     private int frame;
 
-    [Params(100, 1000)]
+    // Per mover: the level's length, its trigger pads and its solid blocks.
+    private const float LengthPerMover = 2f;
+    private const int PadsPerMover = 20;
+    private const int BlocksPerMover = 2;
+
+    [Params(100, 300, 1000)]
     public int Movers { get; set; }
 
     [Params(MoverKind.KinematicBody, MoverKind.CharacterController)]
@@ -46,19 +52,20 @@ public class PhysicsBenchmarks
     {
         world = new World(seed: 1);
         var random = world.Random;
-        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 40f), trigger: false);
+        float half = Movers * LengthPerMover * 0.5f;
+        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f * half, 1f, 40f), trigger: false);
         // Walls round the edge, so controllers jostled by the crowd stay on the floor.
-        Box("north wall", new Vector3(0f, 1f, 20.5f), new Vector3(202f, 2f, 1f), trigger: false);
-        Box("south wall", new Vector3(0f, 1f, -20.5f), new Vector3(202f, 2f, 1f), trigger: false);
-        Box("east wall", new Vector3(100.5f, 1f, 0f), new Vector3(1f, 2f, 40f), trigger: false);
-        Box("west wall", new Vector3(-100.5f, 1f, 0f), new Vector3(1f, 2f, 40f), trigger: false);
-        for (int i = 0; i < 2000; i++)
+        Box("north wall", new Vector3(0f, 1f, 20.5f), new Vector3(2f * half + 2f, 2f, 1f), trigger: false);
+        Box("south wall", new Vector3(0f, 1f, -20.5f), new Vector3(2f * half + 2f, 2f, 1f), trigger: false);
+        Box("east wall", new Vector3(half + 0.5f, 1f, 0f), new Vector3(1f, 2f, 40f), trigger: false);
+        Box("west wall", new Vector3(-half - 0.5f, 1f, 0f), new Vector3(1f, 2f, 40f), trigger: false);
+        for (int i = 0; i < PadsPerMover * Movers; i++)
         {
-            Box("pad " + i, new Vector3(random.Range(-100f, 100f), 0.5f, random.Range(-20f, 20f)), new Vector3(random.Range(0.5f, 1.5f), 1f, random.Range(0.5f, 1.5f)), trigger: true);
+            Box("pad " + i, new Vector3(random.Range(-half, half), 0.5f, random.Range(-20f, 20f)), new Vector3(random.Range(0.5f, 1.5f), 1f, random.Range(0.5f, 1.5f)), trigger: true);
         }
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < BlocksPerMover * Movers; i++)
         {
-            Box("block " + i, new Vector3(random.Range(-100f, 100f), 1f, random.Range(-20f, 20f)), new Vector3(2f, 2f, 2f), trigger: false);
+            Box("block " + i, new Vector3(random.Range(-half, half), 1f, random.Range(-20f, 20f)), new Vector3(2f, 2f, 2f), trigger: false);
         }
 
         physics = world.GetOrAddSystem<PhysicsWorld>();
@@ -72,7 +79,7 @@ public class PhysicsBenchmarks
             // Each mover starts clear of the blocks and walls.
             do
             {
-                centres[i] = new Vector3(random.Range(-95f, 95f), 0f, random.Range(-15f, 15f));
+                centres[i] = new Vector3(random.Range(5f - half, half - 5f), 0f, random.Range(-15f, 15f));
                 radii[i] = random.Range(2f, 5f);
             }
             while (physics.OverlapSphere(PointOnCircle(i, 0) + new Vector3(0f, 1f, 0f), 0.9f, touching, includeTriggers: false) > 0);

@@ -137,14 +137,19 @@ public static class DesktopCommandLine
 
         private readonly Option<bool> bareFloor = new("--bare-floor")
         {
-            Description = "Developer measure: draw the scene's shapes and texts with plain window-library calls instead of the renderer",
+            Description = "Developer measure: once a race or the lobby is being played, redraw what it shows with plain window-library calls instead of the renderer",
+        };
+
+        private readonly Option<bool> stats = new("--stats")
+        {
+            Description = "Show the frame statistics (F3 shows and hides them)",
         };
 
         public Parser()
         {
             Root = new RootCommand("Chargeline: a 3D racing game of plugs, batteries and charging machines.")
             {
-                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, language, dev, bareFloor, colourBlind,
+                dataDirectory, scene, level, seed, headless, frames, autopilot, screenshot, noAds, maxFps, fixedStep, windowSize, msaa, language, dev, bareFloor, colourBlind, stats,
                 ValidateCommand.Create(),
             };
             // Playing is the program's own work, done after parsing; this action only tells the parser
@@ -173,6 +178,7 @@ public static class DesktopCommandLine
             Dev = result.GetValue(dev),
             BareFloor = result.GetValue(bareFloor),
             ColourBlind = result.GetValue(colourBlind),
+            Stats = result.GetValue(stats),
         };
 
         /// <summary>

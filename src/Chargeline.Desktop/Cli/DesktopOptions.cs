@@ -57,4 +57,7 @@ public sealed record DesktopOptions
 
     /// <summary>The colour-blind looks for this run, the stored setting left as it is.</summary>
     public bool ColourBlind { get; init; }
+
+    /// <summary>Start with the frame statistics overlay shown.</summary>
+    public bool Stats { get; init; }
 }

@@ -4,9 +4,12 @@ using Chargeline.Desktop.Cli;
 using Chargeline.Desktop.Input;
 using Chargeline.Desktop.Platform;
 using Chargeline.Desktop.Rendering;
+using Chargeline.Desktop.Text;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
 using Chargeline.Game.boot;
+using Chargeline.Game.progress;
+using Chargeline.Game.levelflow;
 using Chargeline.Game.shop;
 
 namespace Chargeline.Desktop.Hosting;
@@ -18,47 +21,59 @@ namespace Chargeline.Desktop.Hosting;
 /// frame N of a seeded run is the same picture each time), the mixer feeds the sound card, and the
 /// frame is drawn. Links the game opens go to the system's browser. It ends when the window closes,
 /// Quit is chosen in the pause menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that
-/// last frame, and the run fails when it cannot be saved, so a script sees it. At exit one log line
-/// gives the frame rate and frame times (the first frame, which loads the font and shaders, left out)
-/// and how long the first frame took to appear after the program started.
+/// last frame, and the run fails when it cannot be saved, so a script sees it. Every frame's time,
+/// draw calls, vertices and allocation go to the <see cref="FrameMeter"/>, in stretches: one per scene,
+/// and the race from its start. At exit the log gives the frame rate and frame times of the whole run
+/// (the first frame, which loads the font and shaders, left out), then one line per stretch, and how
+/// long the first frame took to appear after the program started. With <c>--bare-floor</c> the bare
+/// painter captures the scene once a race or the lobby has been played for <see cref="FrameMeter.SettleFrames"/> frames.
 /// </summary>
 internal sealed class WindowHost : Host
 {
     public const float MaxFrameTime = 0.1f;
-
-    // Frames after which loading is over and the loop should allocate nothing.
-    private const int WarmUpFrames = 30;
 
     private readonly RealTimeClock clock;
     private readonly Window window;
     private readonly PauseMenu menu;
     private readonly int? frameLimit;
     private readonly FrameStats stats = new();
-    private long allocatedAtWarmUp;
-    private int steadyFrames;
+    private readonly FrameMeter meter;
+    private readonly DrawStats drawStats;
+    private readonly BareFloorPainter? bareFloor;
+    private long allocatedBefore;
+    private Scene? stretchScene;
+    private bool racing;
+    private bool inPlay;
+    private long stretchStart;
 
-    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, RealTimeClock clock)
+    private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, IFramePainter painter, DrawStats drawStats, RealTimeClock clock, FrameMeter meter)
         : base(game.World, clock, new DeviceInput(pointer: !game.Options.Autopilot), presenter, game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;
+        this.meter = meter;
+        this.drawStats = drawStats;
         menu = game.Pause;
         frameLimit = options.Frames;
+        bareFloor = painter as BareFloorPainter;
     }
 
     public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
     {
         using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(game.World.Preferences));
+        // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
+        FontLibrary.FindInBackground();
         using var audio = RaylibAudioDevice.Open();
         game.World.AddSystem(SystemBrowser.ForThisMachine());
-        using IFramePainter painter = options.BareFloor ? new BareFloorPainter() : new FramePainter();
-        var presenter = new WindowPresenter(window, painter, options.Screenshot);
-        var host = new WindowHost(game, options, window, audio, presenter, new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime) { FixedStep = options.FixedStep });
+        using var drawStats = new DrawStats();
+        using IFramePainter painter = options.BareFloor ? new BareFloorPainter(drawStats) : new FramePainter(drawStats);
+        var meter = new FrameMeter();
+        var clock = new RealTimeClock(HeadlessRun.FrameTime, MaxFrameTime) { FixedStep = options.FixedStep };
+        var presenter = new WindowPresenter(window, painter, drawStats, meter, () => clock.LastFrameSeconds * 1000.0, options.Screenshot) { Overlay = { Shown = options.Stats } };
+        var host = new WindowHost(game, options, window, audio, presenter, painter, drawStats, clock, meter);
         host.Run();
-        string allocations = host.steadyFrames > 0
-            ? $"; {(GC.GetAllocatedBytesForCurrentThread() - host.allocatedAtWarmUp) / (double)host.steadyFrames:0} bytes allocated per frame after the first {WarmUpFrames}"
-            : "";
-        Log.Info($"frame stats{(options.BareFloor ? " (bare floor)" : "")}: {host.stats.Report()}{allocations}");
+        Log.Info($"frame stats{(options.BareFloor ? " (bare floor)" : "")}: {host.stats.Report()}");
+        foreach (var stretch in host.meter.Stretches()) Log.Info($"frame stats{(options.BareFloor ? " (bare floor)" : "")} of {stretch}");
         return presenter.ScreenshotSaved ? ExitCode.Success : ExitCode.Failure;
     }
 
@@ -67,9 +82,35 @@ internal sealed class WindowHost : Host
     protected override void OnFrameEnded()
     {
         int frame = FrameCount - 1;
-        if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-        else if (frame > WarmUpFrames) steadyFrames++;
-        if (frame == 0) Log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the program started");
-        else stats.Add(clock.LastFrameSeconds * 1000.0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == 0)
+        {
+            Log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the program started");
+        }
+        else
+        {
+            double ms = clock.LastFrameSeconds * 1000.0;
+            stats.Add(ms);
+            MarkStretch();
+            meter.Add(new FrameSample(ms, drawStats.DrawCalls, drawStats.Vertices, allocated - allocatedBefore));
+            if (bareFloor is { Captured: false } && inPlay && meter.Count - stretchStart == FrameMeter.SettleFrames - 1) bareFloor.Capture();
+        }
+        // What the log line and the clock took above counts towards the next frame, as its loop would.
+        allocatedBefore = allocated;
+    }
+
+    /// <summary>A new stretch starts with each scene, and with the race once its start control is pressed.</summary>
+    private void MarkStretch()
+    {
+        var scene = World.Scenes.ActiveScene;
+        bool race = GamePlayManager.instance is { isGameStart: true };
+        if (scene != stretchScene || (race && !racing))
+        {
+            meter.BeginStretch(race ? scene.Name + " race" : scene.Name);
+            stretchStart = meter.Count;
+            inPlay = race || scene.Name == MyPlayerPrefs.Lobby;
+        }
+        stretchScene = scene;
+        racing = race;
     }
 }

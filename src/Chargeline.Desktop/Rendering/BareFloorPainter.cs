@@ -10,24 +10,33 @@ using RaylibColor = Raylib_cs.Color;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// A yardstick for the renderer's cost, not a way to play (<c>--bare-floor</c>). On its first frame it
-/// notes what the scene shows: every visible shape and mesh (where, how big, what colour), the world
-/// texts, and each UI graphic with its shape, fill and text passes (outline and bold included). From
-/// then on it draws just that, each piece with the window library's own call for it inside the scene's
-/// lit shader, plus the live particles and trails of the systems it noted, with no scene walk,
-/// batching, layout or turning. The renderer's overhead is how much longer its frames take than these.
+/// A yardstick for the renderer's cost, not a way to play (<c>--bare-floor</c>). It draws the game with
+/// the real painter until <see cref="Capture"/> is asked for, once the scene is being played. Then it
+/// notes what that frame shows: every mesh part the camera sees, placed and tinted, baked into a few
+/// world-space meshes of the same vertices; the world texts; and each UI graphic with its shape, fill
+/// and text passes (outline and bold included). From then on it draws just that, through the same view
+/// and lit shader, with the window library's plainest calls (one draw per baked mesh, one call per UI
+/// piece), plus the live particles and trails of the scene, with no scene walk, culling, batching,
+/// layout or turning. The renderer's overhead is how much longer its frames take than these.
 /// </summary>
-internal sealed class BareFloorPainter : IFramePainter
+internal sealed class BareFloorPainter(DrawStats stats) : IFramePainter
 {
+    // Vertices per baked mesh: whole meshes stay indexed with 16 bits.
+    private const int BakedVertices = ushort.MaxValue + 1;
+
+    private readonly FramePainter game = new(stats);
     private readonly LitShader shader = new();
+    private readonly GpuMeshCache gpu = new();
     private readonly Typesetter typesetter = new(Typesetter.DefaultLoadSize);
-    private readonly List<(Shape Shape, Vector3 Position, Vector3 Size, RaylibColor Color)> solids = [];
+    private readonly List<Engine.Rendering.Mesh> solids = [];
+    private readonly List<Engine.Rendering.Mesh> seeThrough = [];
     private readonly List<Piece> pieces = [];
     private readonly List<(int[] Codepoints, Vector3 Position, float Size, RaylibColor Color)> worldTexts = [];
     private readonly List<ParticleSystem> particles = [];
     private readonly List<TrailRenderer> trails = [];
-    private Camera3D camera;
+    private ViewProjection view;
     private RaylibColor clear = RaylibColor.DarkGray;
+    private bool captureAsked;
     private bool captured;
 
     private enum PieceKind
@@ -39,13 +48,29 @@ internal sealed class BareFloorPainter : IFramePainter
         Text,
     }
 
+    public bool Captured => captured;
+
+    /// <summary>Notes what the next frame shows and draws only that from then on.</summary>
+    public void Capture() => captureAsked = true;
+
     public void Paint(World world, Vector2 screen)
     {
-        if (!captured) Capture(world);
+        if (!captured && captureAsked) Note(world, screen);
+        if (!captured)
+        {
+            game.Paint(world, screen);
+            return;
+        }
         Raylib.ClearBackground(clear);
-        Raylib.BeginMode3D(camera);
+        SceneRenderer.Begin3D(view, stats);
+        Rlgl.SetCullFace(SceneRenderer.CullFront);
+        shader.SetUnlit(false);
+        shader.SetTint(Engine.Core.Color.White);
+        foreach (var mesh in solids) DrawBaked(mesh);
+        Rlgl.DisableDepthMask();
+        foreach (var mesh in seeThrough) DrawBaked(mesh);
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(shader.SingleMaterial.Shader);
-        foreach (var (shape, position, size, color) in solids) DrawSolid(shape, position, size, color);
         foreach (var system in particles)
         {
             var live = system.Particles;
@@ -55,6 +80,7 @@ internal sealed class BareFloorPainter : IFramePainter
                 Raylib.DrawCube(system.GetWorldPosition(i), size, size, size, RaylibConvert.ToRaylib(live[i].Color));
             }
         }
+        stats.Flush();
         Raylib.EndShaderMode();
         foreach (var trail in trails)
         {
@@ -63,42 +89,36 @@ internal sealed class BareFloorPainter : IFramePainter
                 Raylib.DrawLine3D(trail.GetVertex(i).Position, trail.GetVertex(i + 1).Position, RaylibConvert.ToRaylib(trail.GetVertex(i).Color));
             }
         }
-        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(SceneRenderer.CullBack);
+        Rlgl.EnableDepthMask();
+        SceneRenderer.End3D(stats);
         var font = typesetter.Font;
-        foreach (var (codepoints, position, size, color) in worldTexts) DrawText(font, codepoints, Raylib.GetWorldToScreen(position, camera), size, color);
+        foreach (var (codepoints, position, size, color) in worldTexts) DrawText(font, codepoints, ToScreen(position, screen), size, color);
         foreach (var piece in pieces) DrawPiece(font, piece);
+        stats.Flush();
     }
 
     public void Dispose()
     {
+        game.Dispose();
+        gpu.Dispose();
         shader.Dispose();
         typesetter.Dispose();
     }
 
-    private static void DrawSolid(Shape shape, Vector3 position, Vector3 size, RaylibColor color)
+    private void DrawBaked(Engine.Rendering.Mesh mesh)
     {
-        var half = new Vector3(0f, size.Y * 0.5f, 0f);
-        switch (shape)
-        {
-            case Shape.Sphere or Shape.Torus:
-                Raylib.DrawSphere(position, size.X * 0.5f, color);
-                break;
-            case Shape.Cylinder:
-                Raylib.DrawCylinder(position - half, size.X * 0.5f, size.X * 0.5f, size.Y, 24, color);
-                break;
-            case Shape.Cone:
-                Raylib.DrawCylinder(position - half, 0f, size.X * 0.5f, size.Y, 24, color);
-                break;
-            case Shape.Capsule:
-                Raylib.DrawCapsule(position - half * 0.5f, position + half * 0.5f, size.X * 0.5f, 12, 6, color);
-                break;
-            case Shape.Plane:
-                Raylib.DrawPlane(position, new Vector2(size.X, size.Z), color);
-                break;
-            default:
-                Raylib.DrawCube(position, size.X, size.Y, size.Z, color);
-                break;
-        }
+        if (!gpu.TryGet(mesh, out var uploaded)) return;
+        Raylib.DrawMesh(uploaded, shader.SingleMaterial, Matrix4x4.Identity);
+        stats.CountMesh(uploaded.VertexCount);
+    }
+
+    private Vector2 ToScreen(Vector3 position, Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(position, 1f), view.ViewProjectionMatrix);
+        if (clip.W <= 0f) return new Vector2(-1000f, -1000f);
+        return new Vector2((clip.X / clip.W * 0.5f + 0.5f) * screen.X, (0.5f - clip.Y / clip.W * 0.5f) * screen.Y);
     }
 
     private static void DrawPiece(Font font, in Piece piece)
@@ -129,29 +149,29 @@ internal sealed class BareFloorPainter : IFramePainter
         fixed (int* text = codepoints) Raylib.DrawTextCodepoints(font, text, codepoints.Length, position, size, 0f, color);
     }
 
-    private void Capture(World world)
+    private void Note(World world, Vector2 screen)
     {
         captured = true;
-        if (Camera.Main is { } main)
+        var queue = new RenderQueue(new ShapeMeshes());
+        if (world.GetSystem<CameraSystem>()?.Main is { IsDestroyed: false } main)
         {
-            var position = main.ViewPosition;
-            camera = new Camera3D(position, position + main.Transform.Forward, main.Transform.Up, main.FieldOfView, CameraProjection.Perspective);
+            view = ViewProjection.For(main, screen.X / screen.Y);
             clear = RaylibConvert.ToRaylib(main.ClearColor);
+            queue.Collect(world, main.ViewPosition, Frustum.From(view.ViewProjectionMatrix), main.CullingMask);
         }
-        foreach (var shape in world.FindObjectsOfType<ShapeRenderer>())
+        var solid = new MeshBaker();
+        foreach (var batch in queue.Batches)
         {
-            if (shape.IsVisible) solids.Add((shape.Shape, shape.WorldMatrix.Translation, Scale(shape.WorldMatrix), RaylibConvert.ToRaylib(shape.Color)));
+            for (int i = 0; i < batch.Count; i++) solid.Add(batch.Mesh, batch.Worlds[i], batch.Colors[i], solids);
         }
-        foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
+        // A textured surface costs the floor its vertices; its picture is left to the renderer.
+        foreach (var surface in queue.Textured) solid.Add(surface.Mesh, surface.World, surface.Material.Color, solids);
+        solid.Finish(solids);
+        var clearOnes = new MeshBaker();
+        foreach (var surface in queue.Transparent) clearOnes.Add(surface.Mesh, surface.World, surface.Color, seeThrough);
+        clearOnes.Finish(seeThrough);
+        foreach (var text in queue.Texts)
         {
-            if (!renderer.IsVisible || renderer.Mesh is not { } mesh) continue;
-            var placement = renderer.WorldMatrix;
-            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, placement);
-            solids.Add((Shape.Cube, centre, (mesh.BoundsMax - mesh.BoundsMin) * Scale(placement), RaylibConvert.ToRaylib(renderer.Color)));
-        }
-        foreach (var text in world.FindObjectsOfType<TextMesh>())
-        {
-            if (!text.IsVisible) continue;
             worldTexts.Add((Codepoints(text.Text), text.Transform.Position, 40f, RaylibConvert.ToRaylib(text.Color)));
             typesetter.Require(text.Text);
         }
@@ -162,7 +182,9 @@ internal sealed class BareFloorPainter : IFramePainter
         UIDrawList.Build(world, items);
         foreach (var item in items) CaptureItem(item);
         typesetter.Prepare();
-        Log.Info($"bare floor: {solids.Count} solids, {pieces.Count} UI pieces, {worldTexts.Count} world texts, one call each");
+        int vertices = solids.Concat(seeThrough).Sum(m => m.VertexCount);
+        Log.Info($"bare floor: {vertices} vertices of {queue.Batches.Sum(b => b.Count) + queue.Transparent.Count} seen mesh parts in {solids.Count + seeThrough.Count} meshes, " +
+            $"{pieces.Count} UI pieces, {worldTexts.Count} world texts, one call each");
     }
 
     private void CaptureItem(in UIDrawItem item)
@@ -211,11 +233,43 @@ internal sealed class BareFloorPainter : IFramePainter
 
     private static int[] Codepoints(string text) => [.. text.EnumerateRunes().Where(r => r.Value >= 32).Select(r => r.Value)];
 
-    private static Vector3 Scale(in Matrix4x4 m) => new(
-        new Vector3(m.M11, m.M12, m.M13).Length(),
-        new Vector3(m.M21, m.M22, m.M23).Length(),
-        new Vector3(m.M31, m.M32, m.M33).Length());
-
     /// <summary>One captured UI call: its kind, box and colour; <see cref="Value"/> is the roundness, the pie's sweep or the text size.</summary>
     private readonly record struct Piece(PieceKind Kind, Rectangle Rect, RaylibColor Color, float Value, float Start, int[]? Codepoints);
+
+    /// <summary>Copies placed, tinted meshes into world-space meshes of at most <see cref="BakedVertices"/> vertices each.</summary>
+    private sealed class MeshBaker
+    {
+        private readonly List<Vector3> positions = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<Engine.Core.Color> colours = [];
+        private readonly List<int> indices = [];
+
+        public void Add(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Core.Color tint, List<Engine.Rendering.Mesh> done)
+        {
+            if (positions.Count + mesh.VertexCount > BakedVertices) Finish(done);
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            int first = positions.Count;
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                positions.Add(Vector3.Transform(mesh.Vertices[v], world));
+                var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
+                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+                colours.Add(mesh.Colors[v] * tint);
+            }
+            foreach (int index in mesh.Triangles) indices.Add(first + index);
+        }
+
+        public void Finish(List<Engine.Rendering.Mesh> done)
+        {
+            if (positions.Count == 0) return;
+            var baked = new Engine.Rendering.Mesh("Bare floor");
+            baked.Set([.. positions], [.. indices], [.. normals], [.. colours]);
+            done.Add(baked);
+            positions.Clear();
+            normals.Clear();
+            colours.Clear();
+            indices.Clear();
+        }
+    }
 }

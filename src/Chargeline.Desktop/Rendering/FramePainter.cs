@@ -10,19 +10,19 @@ namespace Chargeline.Desktop.Rendering;
 /// then its UI on top (the game's pause menu among it). Every text of the frame is offered to the font
 /// before anything is drawn, so new characters show at once.
 /// </summary>
-internal sealed class FramePainter : IFramePainter
+internal sealed class FramePainter(DrawStats stats) : IFramePainter
 {
     private readonly Typesetter typesetter = new(Typesetter.DefaultLoadSize);
-    private readonly SceneRenderer scene = new();
-    private readonly UIPainter ui = new();
+    private readonly SceneRenderer scene = new(stats);
+    private readonly UIPainter ui = new(stats);
 
     public void Paint(World world, Vector2 screen)
     {
-        scene.Collect(world, typesetter);
+        scene.Collect(world, screen.X / screen.Y, typesetter);
         ui.Collect(world, typesetter);
         var atlas = typesetter.Prepare();
         scene.DrawPictures(atlas, ui.Items);
-        scene.Draw(atlas, screen);
+        scene.Draw(atlas);
         ui.Paint(atlas, scene, screen);
     }
 

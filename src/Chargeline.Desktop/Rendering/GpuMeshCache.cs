@@ -6,51 +6,40 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// The engine's meshes on the GPU: each is uploaded the first time it is drawn and again whenever its
-/// <see cref="EngineMesh.Version"/> moves on. Meshes not drawn for <see cref="IdleFramesBeforeRelease"/>
-/// frames (their objects are gone with an unloaded scene, say) are released. Needs the open window.
+/// The engine's meshes on the GPU: each is uploaded when it is first drawn or prepared, and again
+/// whenever its <see cref="EngineMesh.Version"/> moves on, and stays until it is released (the scene's
+/// meshes say when: <see cref="SceneMeshes.Released"/>). Needs the open window.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    public const int IdleFramesBeforeRelease = 600;
-
     // Larger meshes are uploaded as separate triangles, since the window library indexes with 16 bits.
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private int frame;
 
     public int Count => entries.Count;
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, current with its version; false for a mesh with no triangles.</summary>
     public bool TryGet(EngineMesh mesh, out GpuMesh uploaded)
     {
-        if (entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        if (!entries.TryGetValue(mesh, out var entry)) entries[mesh] = entry = new Entry { Version = mesh.Version - 1 };
+        if (entry.Version != mesh.Version)
         {
-            entry.LastUsedFrame = frame;
-            uploaded = entry.Mesh;
-            return entry.Mesh.VaoId != 0;
+            Unload(entry.Mesh);
+            entry.Mesh = mesh.TriangleCount > 0 ? Upload(mesh) : default;
+            entry.Version = mesh.Version;
         }
-        if (entry is not null) Unload(entry.Mesh);
-        else entries[mesh] = entry = new Entry();
-        entry.Mesh = mesh.TriangleCount > 0 ? Upload(mesh) : default;
-        entry.Version = mesh.Version;
-        entry.LastUsedFrame = frame;
         uploaded = entry.Mesh;
         return entry.Mesh.VaoId != 0;
     }
 
-    /// <summary>Ends a frame: releases the meshes that have not been drawn for a while.</summary>
-    public void EndFrame()
+    /// <summary>Whether <paramref name="mesh"/> is on the GPU as it is now.</summary>
+    public bool Has(EngineMesh mesh) => entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version;
+
+    public void Release(EngineMesh mesh)
     {
-        frame++;
-        if (frame % 60 != 0) return;
-        foreach (var (mesh, entry) in entries)
-        {
-            if (frame - entry.LastUsedFrame < IdleFramesBeforeRelease) continue;
-            Unload(entry.Mesh);
-            entries.Remove(mesh);
-        }
+        if (!entries.Remove(mesh, out var entry)) return;
+        Unload(entry.Mesh);
     }
 
     public void Dispose()
@@ -112,6 +101,5 @@ internal sealed class GpuMeshCache : IDisposable
     {
         public GpuMesh Mesh;
         public int Version;
-        public int LastUsedFrame;
     }
 }

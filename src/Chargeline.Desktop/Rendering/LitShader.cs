@@ -40,7 +40,11 @@ internal sealed class LitShader : IDisposable
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The cofactor matrix turns normals as the inverse transpose does, up to a scale the
+            // fragment's normalize removes, for three cross products instead of an inverse per vertex.
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = sign(dot(m[0], cofactor[0])) * (cofactor * vertexNormal);
             fragColor = vertexColor * tint;
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else

@@ -14,7 +14,7 @@ namespace Chargeline.Desktop.Rendering;
 /// shape in one dark flat colour. Pictures are mipmapped, so a button far smaller than the picture
 /// still shows clean edges.
 /// </summary>
-internal sealed class PortraitStudio(LitShader shader, GpuMeshCache meshes) : IDisposable
+internal sealed class PortraitStudio(LitShader shader, GpuMeshCache meshes, DrawStats stats) : IDisposable
 {
     public const int PictureSize = 256;
 
@@ -63,6 +63,7 @@ internal sealed class PortraitStudio(LitShader shader, GpuMeshCache meshes) : ID
     private RenderTexture2D Develop(ModelPortrait model, bool silhouette)
     {
         var target = Raylib.LoadRenderTexture(PictureSize, PictureSize);
+        stats.Flush();
         var (min, max) = model.Bounds();
         var centre = (min + max) * 0.5f;
         float radius = MathF.Max(0.01f, (max - min).Length() * 0.5f);
@@ -73,7 +74,7 @@ internal sealed class PortraitStudio(LitShader shader, GpuMeshCache meshes) : ID
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(view.Projection));
@@ -90,10 +91,11 @@ internal sealed class PortraitStudio(LitShader shader, GpuMeshCache meshes) : ID
             if (!meshes.TryGet(part.Mesh, out var mesh)) continue;
             shader.SetTint(silhouette ? silhouetteColour : part.Tint);
             Raylib.DrawMesh(mesh, shader.SingleMaterial, RaylibConvert.ToRaylib(part.Placement));
+            stats.CountMesh(mesh.VertexCount);
         }
         shader.SetSilhouette(false);
         Rlgl.SetCullFace(CullBack);
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);

@@ -5,16 +5,20 @@ using Chargeline.Engine.Rendering;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>Instances of one mesh drawn the same way (lit or not), with each instance's placement and tint.</summary>
-internal sealed class InstanceBatch(Mesh mesh, bool unlit)
+internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
 {
     private Matrix4x4[] worlds = new Matrix4x4[8];
     private Color[] colors = new Color[8];
+    private int metFrame = -1;
 
     public Mesh Mesh { get; } = mesh;
 
     public bool Unlit { get; } = unlit;
 
     public int Count { get; private set; }
+
+    /// <summary>The scene mesh the batch draws a part of: while a walk meets it, culled or not, the batch is kept.</summary>
+    public SceneMesh Owner { get; } = owner;
 
     /// <summary>The last frame of the queue that drew this batch.</summary>
     public int LastUsedFrame { get; set; }
@@ -23,19 +27,38 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit)
 
     public ReadOnlySpan<Color> Colors => colors.AsSpan(0, Count);
 
+    /// <summary>
+    /// Counts an instance the walk met in <paramref name="frame"/>, drawn or out of view, and makes room for
+    /// as many as were ever met at once, so that instances coming into view later need no larger arrays.
+    /// </summary>
+    public void Meet(int frame)
+    {
+        if (metFrame != frame)
+        {
+            metFrame = frame;
+            Met = 0;
+        }
+        if (++Met > worlds.Length) Grow(Math.Max(Met, worlds.Length * 2));
+    }
+
+    /// <summary>Instances met in the last frame that met any.</summary>
+    public int Met { get; private set; }
+
     public void Add(in Matrix4x4 world, Color color)
     {
-        if (Count == worlds.Length)
-        {
-            Array.Resize(ref worlds, Count * 2);
-            Array.Resize(ref colors, Count * 2);
-        }
+        if (Count == worlds.Length) Grow(Count * 2);
         worlds[Count] = world;
         colors[Count] = color;
         Count++;
     }
 
     public void Clear() => Count = 0;
+
+    private void Grow(int capacity)
+    {
+        Array.Resize(ref worlds, capacity);
+        Array.Resize(ref colors, capacity);
+    }
 }
 
 /// <summary>A see-through surface, drawn on its own after the solid ones, farthest first.</summary>
@@ -45,24 +68,29 @@ internal readonly record struct TransparentSurface(Mesh Mesh, Matrix4x4 World, C
 internal readonly record struct TexturedSurface(Mesh Mesh, Matrix4x4 World, Material Material);
 
 /// <summary>
-/// What the scene graph asks to be drawn this frame, gathered by one walk, depth first, over every
-/// active object of every loaded scene and of the objects kept across loads: solid surfaces grouped
-/// into <see cref="Batches"/> by mesh and lighting, solid ones with a texture in <see cref="Textured"/>,
-/// see-through ones (alpha below 1) in <see cref="Transparent"/>, and the particle systems, trails and
-/// world texts that have something to show, of the objects on the layers a camera sees. The first
-/// enabled <see cref="Light"/> lights the scene, whatever its layer. An enabled <see cref="RenderFade"/>
-/// fades the surfaces of its object and of everything under it. The lists are reused from frame to
+/// What the scene graph asks to be drawn this frame through one camera, gathered by one walk, depth
+/// first, over every active object of every loaded scene and of the objects kept across loads, of the
+/// objects on the layers the camera sees. Every mesh is drawn as its <see cref="SceneMesh"/> (meshes of
+/// equal content as one, large ones by region), and each part that the camera's <see cref="Frustum"/>
+/// may see goes into a list: solid parts grouped into <see cref="Batches"/> by part and lighting, solid
+/// ones with a texture in <see cref="Textured"/>, see-through ones (alpha below 1) in
+/// <see cref="Transparent"/>. The particle systems, trails and world texts that have something to show
+/// are listed whole. The first enabled <see cref="Light"/> lights the scene, whatever its layer. An
+/// enabled <see cref="RenderFade"/> fades the surfaces of its object and of everything under it. A
+/// queue made with meshes of its own starts their frame at each collection; queues sharing a
+/// renderer's meshes leave that to the renderer, once a frame. The lists are reused from frame to
 /// frame, so a steady scene collects without allocating.
 /// </summary>
-internal sealed class RenderQueue(ShapeMeshes shapes)
+internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 {
     private const float OpaqueAlpha = 0.999f;
 
     // A comparison delegate made once: sorting with a comparer object would wrap it in a new one each time.
     private static readonly Comparison<TransparentSurface> farthestFirst = static (a, b) => b.DepthKey.CompareTo(a.DepthKey);
 
-    // Batches of meshes that stopped being drawn (a level's meshes after it unloads) are dropped.
-    private const int IdleFramesBeforeRelease = 600;
+    // Batches of meshes the walks stopped meeting (a level's meshes after it unloads) are dropped; those
+    // merely out of view are kept, so a part coming back into view makes no new batch.
+    private const int IdleFramesBeforeRelease = SceneMeshes.IdleFramesBeforeRelease;
 
     private readonly Dictionary<(Mesh Mesh, bool Unlit), InstanceBatch> batchByKey = [];
     private readonly List<InstanceBatch> batches = [];
@@ -71,9 +99,18 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     private readonly List<ParticleSystem> particles = [];
     private readonly List<TrailRenderer> trails = [];
     private readonly List<TextMesh> texts = [];
+    private readonly List<Scene> prepared = [];
+    private readonly bool ownsMeshes;
+    private int preparedParticles;
     private Vector3 viewPosition;
+    private Frustum frustum;
     private int cullingMask;
-    private int frame;
+
+    public RenderQueue(ShapeMeshes shapes)
+        : this(shapes, new SceneMeshes())
+    {
+        ownsMeshes = true;
+    }
 
     /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
     public IReadOnlyList<InstanceBatch> Batches => batches;
@@ -81,7 +118,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
     /// <summary>Solid surfaces whose material names a texture, in the order the walk met them.</summary>
     public IReadOnlyList<TexturedSurface> Textured => textured;
 
-    /// <summary>See-through surfaces, farthest from the viewpoint first once <see cref="Collect"/> has run.</summary>
+    /// <summary>See-through surfaces, farthest from the viewpoint first once a collection has run.</summary>
     public IReadOnlyList<TransparentSurface> Transparent => transparent;
 
     public IReadOnlyList<ParticleSystem> Particles => particles;
@@ -92,11 +129,26 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
 
     public Light? Light { get; private set; }
 
+    public SceneMeshes Meshes => meshes;
+
+    /// <summary>The most particles the systems of a loaded scene can hold, counted as each scene loads.</summary>
+    public int ParticleRoom { get; private set; }
+
+    /// <summary>The most instances of one solid part met this frame, drawn or out of view.</summary>
+    public int MostMet { get; private set; }
+
+    /// <summary>Mesh parts met this frame that the camera cannot see.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Gathers this frame's drawing from <paramref name="world"/> without culling by view (see the other overload).</summary>
+    public void Collect(World world, Vector3 viewPoint, int layers = ~0) => Collect(world, viewPoint, Frustum.Everything, layers);
+
     /// <summary>
-    /// Gathers this frame's drawing from <paramref name="world"/> on the layers of
-    /// <paramref name="layers"/> (bit n for layer n), sorting see-through surfaces from <paramref name="viewPoint"/>.
+    /// Gathers this frame's drawing from <paramref name="world"/>: what <paramref name="view"/> may see on
+    /// the layers of <paramref name="layers"/> (bit n for layer n), see-through surfaces sorted from
+    /// <paramref name="viewPoint"/>.
     /// </summary>
-    public void Collect(World world, Vector3 viewPoint, int layers = ~0)
+    public void Collect(World world, Vector3 viewPoint, in Frustum view, int layers = ~0)
     {
         cullingMask = layers;
         foreach (var batch in batches) batch.Clear();
@@ -107,14 +159,62 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
         trails.Clear();
         texts.Clear();
         Light = null;
+        Culled = 0;
+        MostMet = 0;
         viewPosition = viewPoint;
-        frame++;
-        if (frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
+        frustum = view;
+        if (ownsMeshes) meshes.BeginFrame();
+        if (meshes.Frame % IdleFramesBeforeRelease == 0) ReleaseIdleBatches();
 
         var loaded = world.Scenes.LoadedScenes;
+        PrepareNewScenes(loaded);
         for (int i = 0; i < loaded.Count; i++) CollectScene(loaded[i]);
         CollectScene(world.Scenes.Persistent);
         transparent.Sort(farthestFirst);
+    }
+
+    /// <summary>
+    /// Meets the meshes of a scene that has just loaded, inactive objects too (a level's later stages wait
+    /// hidden), so that they are shared, cut and sent to the GPU while the scene starts rather than in the
+    /// frame each object first shows; and counts the particles its systems can hold.
+    /// </summary>
+    private void PrepareNewScenes(IReadOnlyList<Scene> loaded)
+    {
+        for (int i = prepared.Count - 1; i >= 0; i--)
+        {
+            if (!prepared[i].IsLoaded) prepared.RemoveAt(i);
+        }
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            var scene = loaded[i];
+            if (IsPrepared(scene)) continue;
+            prepared.Add(scene);
+            preparedParticles = 0;
+            var roots = scene.GetRootGameObjects();
+            for (int r = 0; r < roots.Count; r++) Prepare(roots[r]);
+            ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+        }
+    }
+
+    private bool IsPrepared(Scene scene)
+    {
+        for (int i = 0; i < prepared.Count; i++)
+        {
+            if (ReferenceEquals(prepared[i], scene)) return true;
+        }
+        return false;
+    }
+
+    private void Prepare(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { Mesh: { } mesh }) meshes.Resolve(mesh);
+            else if (components[i] is ParticleSystem system) preparedParticles += system.MaxParticles;
+        }
+        var children = gameObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i].GameObject);
     }
 
     private void CollectScene(Scene scene)
@@ -169,36 +269,53 @@ internal sealed class RenderQueue(ShapeMeshes shapes)
         var color = material.Color;
         if (opacity < 1f) color = color.WithAlpha(color.A * opacity);
         if (color.A <= 0f) return;
-        if (color.A < OpaqueAlpha)
+        var owner = meshes.Resolve(mesh);
+        var parts = owner.Parts;
+        for (int i = 0; i < parts.Length; i++)
         {
-            float depthKey = Vector3.DistanceSquared(world.Translation, viewPosition);
-            transparent.Add(new TransparentSurface(mesh, world, color, material.Unlit, depthKey));
-            return;
+            var part = parts[i];
+            bool seen = frustum.MayShow(part.BoundsMin, part.BoundsMax, world);
+            if (!seen) Culled++;
+            if (color.A < OpaqueAlpha)
+            {
+                if (seen) transparent.Add(new TransparentSurface(part, world, color, material.Unlit, Vector3.DistanceSquared(world.Translation, viewPosition)));
+                continue;
+            }
+            if (material.Texture is not null)
+            {
+                if (seen) textured.Add(new TexturedSurface(part, world, material));
+                continue;
+            }
+            var batch = BatchFor(part, owner, material.Unlit);
+            batch.Meet(meshes.Frame);
+            MostMet = Math.Max(MostMet, batch.Met);
+            if (!seen) continue;
+            if (batch.Count == 0)
+            {
+                batches.Add(batch);
+                batch.LastUsedFrame = meshes.Frame;
+            }
+            batch.Add(world, color);
         }
-        if (material.Texture is not null)
-        {
-            textured.Add(new TexturedSurface(mesh, world, material));
-            return;
-        }
-        var key = (mesh, material.Unlit);
+    }
+
+    private InstanceBatch BatchFor(Mesh part, SceneMesh owner, bool unlit)
+    {
+        var key = (part, unlit);
         if (!batchByKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, material.Unlit);
+            batch = new InstanceBatch(part, unlit, owner);
             batchByKey.Add(key, batch);
         }
-        if (batch.Count == 0)
-        {
-            batches.Add(batch);
-            batch.LastUsedFrame = frame;
-        }
-        batch.Add(world, color);
+        return batch;
     }
 
     private void ReleaseIdleBatches()
     {
         foreach (var (key, batch) in batchByKey)
         {
-            if (frame - batch.LastUsedFrame >= IdleFramesBeforeRelease) batchByKey.Remove(key);
+            int lastMet = Math.Max(batch.LastUsedFrame, batch.Owner.Stale ? 0 : batch.Owner.LastSeenFrame);
+            if (meshes.Frame - lastMet >= IdleFramesBeforeRelease) batchByKey.Remove(key);
         }
     }
 }

@@ -13,22 +13,30 @@ namespace Chargeline.Desktop.Rendering;
 /// Draws the 3D world of a <see cref="World"/> through its cameras, reading the scene graph only: the
 /// main camera onto the screen, and every enabled camera with a target texture into its own picture,
 /// which UI images then show (<see cref="TryGetPicture"/>, with the portraits of models that
-/// <see cref="Portraits"/> takes). Each frame: <see cref="Collect"/> gathers what every camera sees (and
-/// offers the world texts to the font), <see cref="DrawPictures"/> draws the cameras' pictures and
-/// takes the portraits the UI asks for, then <see cref="Draw"/> clears to the main camera's colour and
-/// draws, in this order, the solid surfaces (one instanced call per mesh when several share it, then
-/// those with a texture one by one), the see-through surfaces farthest first, the particles as camera-facing discs, the trails as ribbons
-/// and the world texts, the last four without writing depth so that they blend over what lies behind
-/// them. Each camera sees only the objects on its layers. Without a main camera only the clear colour
-/// shows. Needs the open window; allocates nothing in a steady scene.
+/// <see cref="Portraits"/> takes). Each frame: <see cref="Collect"/> gathers what every camera may see
+/// through its own frustum (and offers the world texts to the font), <see cref="DrawPictures"/> draws
+/// the cameras' pictures and takes the portraits the UI asks for, then <see cref="Draw"/> clears to the
+/// main camera's colour and draws, in this order, the solid surfaces (one instanced call per mesh when
+/// several share it, then those with a texture one by one), the see-through surfaces farthest first,
+/// the particles as camera-facing discs, the trails as ribbons and the world texts, the last four
+/// without writing depth so that they blend over what lies behind them. Each camera sees only the
+/// objects on its layers. Every camera's queue draws the same <see cref="SceneMeshes"/>, so a mesh is
+/// shared, cut and uploaded once for all of them; meshes the scene holds but no camera sees yet are
+/// sent to the GPU a few at a time after the frame is drawn, so they are there before they come into
+/// view. Without a main camera only the clear colour shows. Needs the open window; allocates nothing
+/// in a steady scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable, IPictureSource
 {
     /// <summary>Below this many instances a mesh is drawn one call per instance rather than instanced.</summary>
     public const int InstancingThreshold = 4;
 
-    private const int CullFront = 0;
-    private const int CullBack = 1;
+    /// <summary>Vertices of unseen meshes sent to the GPU after a frame, at most (at least one mesh a frame).</summary>
+    public const int UploadAheadVertices = 20_000;
+
+    /// <summary>The faces to cull while drawing the engine's meshes through the mirrored view (see <see cref="ViewProjection"/>).</summary>
+    public const int CullFront = 0;
+    public const int CullBack = 1;
 
     // A camera's picture not drawn for this many frames (its camera gone) is released.
     private const int IdleFramesBeforeRelease = 600;
@@ -40,16 +48,20 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
     private readonly ShapeMeshes shapes = new();
     private readonly RenderQueue queue;
     private readonly TrailPainter trails = new();
+    private readonly DrawStats stats;
+    private readonly SceneMeshes sceneMeshes = new();
     private readonly Dictionary<RenderTexture, CameraPicture> pictures = new(ReferenceEqualityComparer.Instance);
     private readonly List<CameraPicture> drawnPictures = [];
     private Matrix4x4[] packed = new Matrix4x4[64];
     private Camera? camera;
+    private float aspect;
     private int frame;
 
-    public SceneRenderer()
+    public SceneRenderer(DrawStats stats)
     {
-        queue = new RenderQueue(shapes);
-        Portraits = new PortraitStudio(shader, meshes);
+        this.stats = stats;
+        queue = new RenderQueue(shapes, sceneMeshes);
+        Portraits = new PortraitStudio(shader, meshes, stats);
         if (!shader.IsValid) Log.Error("the scene shader did not compile; surfaces are drawn unlit by the window library's shader");
     }
 
@@ -57,14 +69,18 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
 
     public PortraitStudio Portraits { get; }
 
-    /// <summary>Gathers the frame's drawing for every camera and offers every world text to <paramref name="typesetter"/>.</summary>
-    public void Collect(World world, Typesetter typesetter)
+    /// <summary>
+    /// Gathers the frame's drawing for every camera, the main one on a screen <paramref name="screenAspect"/>
+    /// times as wide as it is tall, and offers every world text to <paramref name="typesetter"/>.
+    /// </summary>
+    public void Collect(World world, float screenAspect, Typesetter typesetter)
     {
         frame++;
+        sceneMeshes.BeginFrame();
         var system = world.GetSystem<CameraSystem>();
-        camera = system?.Main;
-        queue.Collect(world, camera?.ViewPosition ?? Vector3.Zero, camera?.CullingMask ?? ~0);
-        Require(queue, typesetter);
+        camera = system?.Main is { IsDestroyed: false } main ? main : null;
+        aspect = screenAspect;
+        CollectView(queue, world, camera, aspect, typesetter);
         drawnPictures.Clear();
         if (system is not null)
         {
@@ -74,13 +90,12 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
                 if (cameras[i] is not { TargetTexture: { } target } viewer) continue;
                 if (!pictures.TryGetValue(target, out var picture))
                 {
-                    picture = new CameraPicture(target, new RenderQueue(shapes));
+                    picture = new CameraPicture(target, new RenderQueue(shapes, sceneMeshes));
                     pictures.Add(target, picture);
                 }
                 picture.Camera = viewer;
                 picture.LastDrawnFrame = frame;
-                picture.Queue.Collect(world, viewer.ViewPosition, viewer.CullingMask);
-                Require(picture.Queue, typesetter);
+                CollectView(picture.Queue, world, viewer, target.Aspect, typesetter);
                 drawnPictures.Add(picture);
             }
         }
@@ -90,11 +105,13 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
     /// <summary>Draws each camera's picture and takes the portraits <paramref name="ui"/> shows; call before <see cref="Draw"/>.</summary>
     public void DrawPictures(GlyphAtlas atlas, IReadOnlyList<UIDrawItem> ui)
     {
+        ReleaseDropped();
         for (int i = 0; i < drawnPictures.Count; i++)
         {
             var picture = drawnPictures[i];
             var viewer = picture.Camera!;
             var target = picture.Target(out bool fresh);
+            stats.Flush();
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibConvert.ToRaylib(viewer.ClearColor));
             DrawView(picture.Queue, viewer, picture.Texture.Aspect, atlas);
@@ -104,16 +121,16 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         Portraits.Take(ui);
     }
 
-    public void Draw(GlyphAtlas atlas, Vector2 screenSize)
+    public void Draw(GlyphAtlas atlas)
     {
-        if (camera is null || camera.IsDestroyed)
+        if (camera is null)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(noCameraColor));
             return;
         }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
-        DrawView(queue, camera, screenSize.X / screenSize.Y, atlas);
-        meshes.EndFrame();
+        DrawView(queue, camera, aspect, atlas);
+        UploadAhead();
     }
 
     /// <summary>The picture a camera drew into <paramref name="sprite"/>'s texture, or the portrait it shows, once taken.</summary>
@@ -136,8 +153,15 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         shader.Dispose();
     }
 
-    private static void Require(RenderQueue collected, Typesetter typesetter)
+    /// <summary>
+    /// Gathers what <paramref name="viewer"/> sees on a view <paramref name="viewAspect"/> times as wide as
+    /// it is tall (everything, without a camera), with room for its largest batch or burst made now.
+    /// </summary>
+    private void CollectView(RenderQueue collected, World world, Camera? viewer, float viewAspect, Typesetter typesetter)
     {
+        if (viewer is null) collected.Collect(world, Vector3.Zero);
+        else collected.Collect(world, viewer.ViewPosition, Frustum.From(ViewProjection.For(viewer, viewAspect).ViewProjectionMatrix), viewer.CullingMask);
+        EnsurePacked(Math.Max(collected.MostMet, collected.ParticleRoom));
         var texts = collected.Texts;
         for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
     }
@@ -153,12 +177,12 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
     }
 
     /// <summary>What <paramref name="viewer"/> sees of <paramref name="collected"/>, into the target being drawn.</summary>
-    private void DrawView(RenderQueue collected, Camera viewer, float aspect, GlyphAtlas atlas)
+    private void DrawView(RenderQueue collected, Camera viewer, float viewAspect, GlyphAtlas atlas)
     {
-        var view = ViewProjection.For(viewer, aspect);
+        var view = ViewProjection.For(viewer, viewAspect);
         SetLight(collected);
 
-        Begin3D(view);
+        Begin3D(view, stats);
         Rlgl.SetCullFace(CullFront);
         DrawBatches(collected);
         DrawTextured(collected);
@@ -170,16 +194,39 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         trails.Draw(collected.Trails, viewer.ViewPosition);
         WorldTextPainter.Draw(collected.Texts, atlas, viewer.ViewPosition, Vector3.Transform(Vector3.UnitX, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation));
         // Batched ribbons and glyphs reach the GPU with the state they were queued under.
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableDepthMask();
-        End3D();
+        End3D(stats);
     }
 
-    private static void Begin3D(in ViewProjection view)
+    /// <summary>Frees the GPU copies of the meshes the scene let go.</summary>
+    private void ReleaseDropped()
     {
-        Rlgl.DrawRenderBatchActive();
+        var released = queue.Meshes.Released;
+        for (int i = 0; i < released.Count; i++) meshes.Release(released[i]);
+        released.Clear();
+    }
+
+    private void UploadAhead()
+    {
+        var pending = queue.Meshes.PendingUploads;
+        int budget = UploadAheadVertices, done = 0;
+        while (done < pending.Count && (budget > 0 || done == 0))
+        {
+            var mesh = pending[done++];
+            if (meshes.Has(mesh)) continue;
+            meshes.TryGet(mesh, out _);
+            budget -= mesh.VertexCount;
+        }
+        pending.RemoveRange(0, done);
+    }
+
+    /// <summary>Sets up the window library to draw in 3D through <paramref name="view"/>, after sending what 2D drawing waits.</summary>
+    public static void Begin3D(in ViewProjection view, DrawStats stats)
+    {
+        stats.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(view.Projection));
@@ -188,9 +235,9 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    public static void End3D(DrawStats stats)
     {
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -231,6 +278,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
             EnsurePacked(worlds.Length);
             for (int i = 0; i < worlds.Length; i++) packed[i] = LitShader.PackInstance(worlds[i], colors[i]);
             Raylib.DrawMeshInstanced(mesh, shader.InstancedMaterial, packed, worlds.Length);
+            stats.CountMesh(mesh.VertexCount, worlds.Length);
         }
     }
 
@@ -266,6 +314,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
     {
         shader.SetTint(color);
         Raylib.DrawMesh(mesh, shader.SingleMaterial, RaylibConvert.ToRaylib(world));
+        stats.CountMesh(mesh.VertexCount);
     }
 
     /// <summary>Every live particle of every system as one instanced draw of unlit discs turned to the camera.</summary>
@@ -279,7 +328,6 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         {
             var system = systems[s];
             var particles = system.Particles;
-            EnsurePacked(count + particles.Length);
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var particle = ref particles[i];
@@ -291,6 +339,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         if (count == 0) return;
         shader.SetUnlit(true);
         Raylib.DrawMeshInstanced(disc, shader.InstancedMaterial, packed, count);
+        stats.CountMesh(disc.VertexCount, count);
     }
 
     private void EnsurePacked(int count)

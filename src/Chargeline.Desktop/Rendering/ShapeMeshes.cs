@@ -6,7 +6,8 @@ namespace Chargeline.Desktop.Rendering;
 /// <summary>
 /// The one mesh of each primitive shape that every <see cref="ShapeRenderer"/> of that shape shares,
 /// so they batch into instanced draws. Capsules are the exception: a stretched capsule keeps round
-/// caps only if its mesh suits its proportions, so capsules share a mesh per height-to-width step.
+/// caps only if its mesh suits its proportions, so capsules share a mesh per height-to-width step. Every
+/// step is made up front: a racer's growing body passes through them, and none is made mid-race.
 /// </summary>
 internal sealed class ShapeMeshes
 {
@@ -15,7 +16,8 @@ internal sealed class ShapeMeshes
     private const float LongestCapsule = 8f;
 
     private readonly Mesh[] shapes = [.. Enum.GetValues<Shape>().Select(PrimitiveMeshes.Create)];
-    private readonly Dictionary<int, Mesh> capsules = [];
+    private readonly Dictionary<int, Mesh> capsules = Enumerable.Range((int)CapsuleSteps, (int)((LongestCapsule - 1f) * CapsuleSteps) + 1)
+        .ToDictionary(step => step, step => PrimitiveMeshes.Capsule(step / CapsuleSteps));
 
     public Mesh Billboard { get; } = PrimitiveMeshes.Billboard();
 
@@ -23,13 +25,7 @@ internal sealed class ShapeMeshes
     public Mesh For(ShapeRenderer shape, in Matrix4x4 world)
     {
         if (shape.Shape != Shape.Capsule) return shapes[(int)shape.Shape];
-        int step = CapsuleStep(world);
-        if (!capsules.TryGetValue(step, out var mesh))
-        {
-            mesh = PrimitiveMeshes.Capsule(step / CapsuleSteps);
-            capsules.Add(step, mesh);
-        }
-        return mesh;
+        return capsules[CapsuleStep(world)];
     }
 
     /// <summary>The capsule's height over its width in the world, in quarter steps from 1 to 8.</summary>

@@ -14,6 +14,8 @@ public sealed class FontLibrary : IDisposable
 {
     private const string FontFileType = ".ttf";
 
+    private static Task<FoundFaces>? search;
+
     private readonly GlyphSet glyphs;
     // The face's bytes stay in memory (some 20 MB for a Chinese collection) so adding characters
     // reloads without touching the disk; null while the built-in font stands in.
@@ -39,6 +41,12 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The system face in use, or null when the built-in font stands in.</summary>
     public FontFace? Face { get; }
 
+    /// <summary>
+    /// Starts looking for the face (fontconfig) and reading the best one from disk on another thread,
+    /// so that the first frame need not wait for them; <see cref="Load"/> takes what it found.
+    /// </summary>
+    public static void FindInBackground() => search ??= Task.Run(Search);
+
     /// <summary>Loads the best face found for <paramref name="texts"/> at <paramref name="size"/> pixels.</summary>
     public static FontLibrary Load(IEnumerable<string> texts, int size)
     {
@@ -46,11 +54,13 @@ public sealed class FontLibrary : IDisposable
         var glyphs = new GlyphSet(texts);
         int[] codepoints = glyphs.ToSortedArray();
         var failures = new List<string>();
-        foreach (var face in ChineseFontFinder.Find())
+        var found = search?.Result ?? Search();
+        for (int i = 0; i < found.Faces.Count; i++)
         {
+            var face = found.Faces[i];
             try
             {
-                byte[] data = face.ReadSingleFont();
+                byte[] data = i == 0 ? found.First() : face.ReadSingleFont();
                 if (TryLoad(data, size, codepoints, out var font))
                 {
                     Log.Info($"font: {face.File} (face {face.Index}), {codepoints.Length} characters at {size} px");
@@ -113,5 +123,25 @@ public sealed class FontLibrary : IDisposable
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
+    }
+
+    private static FoundFaces Search()
+    {
+        var faces = ChineseFontFinder.Find();
+        if (faces.Count == 0) return new FoundFaces(faces, null, null);
+        try
+        {
+            return new FoundFaces(faces, faces[0].ReadSingleFont(), null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            return new FoundFaces(faces, null, ex);
+        }
+    }
+
+    /// <summary>The faces found, best first, with the best one's bytes or why they could not be read.</summary>
+    private sealed record FoundFaces(IReadOnlyList<FontFace> Faces, byte[]? FirstData, Exception? FirstError)
+    {
+        public byte[] First() => FirstError is not null ? throw FirstError : FirstData!;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Desktop.Rendering;
 using Chargeline.Desktop.Text;
 using Chargeline.Engine.UI;
 using Raylib_cs;
@@ -14,7 +15,7 @@ namespace Chargeline.Desktop.UI;
 /// prompt ("Esc", or the red "B"). Sizes follow the control's canvas scale. The ring is cut by the masks around the
 /// control, so a page gliding out of its view takes the ring with it.
 /// </summary>
-internal sealed class FocusPainter
+internal sealed class FocusPainter(DrawStats stats)
 {
     private const int CornerSteps = 8;
     private const int CircleSteps = 48;
@@ -49,12 +50,17 @@ internal sealed class FocusPainter
         Band(brush, focus.Shape, Grow(hug, width), radius + width, rimWidth);
         brush.SetColor(ring);
         Band(brush, focus.Shape, hug, radius, width);
-        if (focus.IsClipped) Raylib.EndScissorMode();
+        if (focus.IsClipped)
+        {
+            // The scissor's end sends the batch itself; counting it first keeps the tally.
+            stats.Flush();
+            Raylib.EndScissorMode();
+        }
 
         bool pad = focus.Device == InputDevice.Gamepad;
         Prompt(brush, atlas, focus.SubmitPrompt, pad, Corner(focus.Rect, unit), unit, pad ? padSubmit : keyInk, screen);
         if (focus.BackRect is { } back) Prompt(brush, atlas, focus.BackPrompt, pad, Corner(back, unit), unit, pad ? padBack : keyInk, screen);
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
     }
 
     /// <summary>Where a prompt sits: over the lower right corner of the control, a little inside it.</summary>

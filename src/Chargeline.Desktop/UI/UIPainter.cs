@@ -16,12 +16,12 @@ namespace Chargeline.Desktop.UI;
 /// (<see cref="FocusPainter"/>). <see cref="Collect"/> builds the list and offers its texts to the
 /// font before <see cref="Paint"/> draws it.
 /// </summary>
-internal sealed class UIPainter
+internal sealed class UIPainter(DrawStats stats)
 {
     private readonly List<UIDrawItem> items = [];
     private readonly List<System.Numerics.Vector2> scratch = [];
     private readonly UIBrush brush = new();
-    private readonly FocusPainter focusPainter = new();
+    private readonly FocusPainter focusPainter = new(stats);
     private FocusIndicator focus;
     private bool focusShown;
 
@@ -51,6 +51,8 @@ internal sealed class UIPainter
             if (item.IsClipped && item.Rotation == 0f && !Overlaps(item.Rect, item.Clip)) continue;
             if (item.IsClipped != clipping || (item.IsClipped && item.Clip != clip))
             {
+                // The scissor calls send the batch themselves; counting it first keeps the tally.
+                stats.Flush();
                 if (clipping) Raylib.EndScissorMode();
                 clipping = item.IsClipped;
                 clip = item.Clip;
@@ -61,10 +63,11 @@ internal sealed class UIPainter
             else if (item.Image is { } image) PaintImage(item, image);
             else if (item.Text is { } text) UITextPainter.Draw(brush, item, text, atlas);
         }
+        stats.Flush();
         if (clipping) Raylib.EndScissorMode();
         if (focusShown) focusPainter.Paint(brush, atlas, focus, screen);
         // Queued triangles are drawn with the culling of the moment they reach the GPU.
-        Rlgl.DrawRenderBatchActive();
+        stats.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 

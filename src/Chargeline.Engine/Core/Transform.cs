@@ -24,6 +24,7 @@ public sealed class Transform
     private bool worldDirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
+    private List<ITransformWatcher>? watchers;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -299,11 +300,20 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Has <paramref name="watcher"/> told whenever this transform's world pose may change, from clean to dirty.</summary>
+    internal void AddWatcher(ITransformWatcher watcher) => (watchers ??= []).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
+
     private void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
         Version++;
+        if (watchers is not null)
+        {
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformMoved();
+        }
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -20,6 +20,13 @@ public sealed class World
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
 
+    // A delayed destroy: one delegate for all of them, so scheduling one makes no closure.
+    private static readonly Action<object> destroyLater = static target =>
+    {
+        if (target is GameObject go) go.World.Destroy(go);
+        else if (target is Component c) c.GameObject.World.Destroy(c);
+    };
+
     public World(int seed = 0)
     {
         Clock = new Clock();
@@ -92,7 +99,7 @@ public sealed class World
         if (target.IsDestroyed || target.DestroyPending) return;
         if (delay > 0f)
         {
-            Delay(delay, () => Destroy(target));
+            Coroutines.ScheduleOwn(destroyLater, target, delay);
             return;
         }
         target.DestroyPending = true;
@@ -104,7 +111,7 @@ public sealed class World
         if (target.IsDestroyed || target.DestroyPending) return;
         if (delay > 0f)
         {
-            Delay(delay, () => Destroy(target));
+            Coroutines.ScheduleOwn(destroyLater, target, delay);
             return;
         }
         target.DestroyPending = true;

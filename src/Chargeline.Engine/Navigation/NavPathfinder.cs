@@ -43,8 +43,8 @@ internal sealed class NavPathfinder
     private readonly int[] heapSlot;
     private readonly int[] heap;
     private readonly int[] pathCells;
-    private Vector3[] turnPoints = new Vector3[64];
-    private int[] turnCells = new int[64];
+    private Vector3[] turnPoints;
+    private int[] turnCells;
     private int turnCount;
     private int heapCount;
     private int generation;
@@ -70,6 +70,9 @@ internal sealed class NavPathfinder
         heapSlot = new int[count];
         heap = new int[count];
         pathCells = new int[count];
+        // A path turns at most once per cell it crosses: room for the longest, so no search grows them.
+        turnPoints = new Vector3[count];
+        turnCells = new int[count];
     }
 
     public NavPathStatus FindPath(int startCell, Vector3 start, Vector3 to, List<Vector3> corners)

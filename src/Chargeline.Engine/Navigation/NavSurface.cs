@@ -27,7 +27,7 @@ public sealed class NavSurface
     private readonly float originX;
     private readonly float originZ;
     private readonly int[] neighbourOffset;
-    private NavPathfinder? pathfinder;
+    private readonly NavPathfinder pathfinder;
 
     internal NavSurface(
         NavBakeSettings settings, float originX, float originZ, int columns, int rows,
@@ -52,6 +52,8 @@ public sealed class NavSurface
         {
             if (island > 0) WalkableCellCount++;
         }
+        // Its tables are as large as the grid: made with the surface, while the level loads, not at the first path.
+        pathfinder = new NavPathfinder(this);
     }
 
     /// <summary>The settings the surface was baked with (the cell size may have been coarsened to fit).</summary>
@@ -139,7 +141,6 @@ public sealed class NavSurface
     /// <summary>Path search from a start already on the surface, in <paramref name="startCell"/>.</summary>
     internal NavPathStatus FindPath(int startCell, Vector3 start, Vector3 to, List<Vector3> corners)
     {
-        pathfinder ??= new NavPathfinder(this);
         return pathfinder.FindPath(startCell, start, to, corners);
     }
 

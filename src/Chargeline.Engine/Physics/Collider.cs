@@ -11,12 +11,13 @@ namespace Chargeline.Engine.Physics;
 /// nearest <see cref="CharacterController"/>; colliders with neither are static. The owner is worked
 /// out again whenever a collider, body or controller is enabled or disabled.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     /// <summary>The smallest size, radius or height a collider keeps; smaller or negative values are raised to it.</summary>
     public const float MinimumSize = 1e-3f;
 
     private bool shapeDirty = true;
+    private bool isTrigger;
     private bool warnedUnusablePose;
     private int poseVersion;
     private Vector3 center;
@@ -25,7 +26,17 @@ public abstract class Collider : Component
     internal WorldShape Shape;
 
     /// <summary>A trigger reports enter/stay/exit and blocks nothing. A switch takes effect at the next physics step.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // The broad phase notes each collider's kind with its cells.
+            Simulation?.Relisted(this);
+        }
+    }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
@@ -82,6 +93,9 @@ public abstract class Collider : Component
 
     internal bool GridStale { get; set; }
 
+    /// <summary>Waiting in the physics world's list of static colliders whose transform moved.</summary>
+    internal bool StaticMoveQueued { get; set; }
+
     /// <summary>The last refresh produced a usable shape (finite, within the world limit).</summary>
     internal bool HasShape { get; private set; }
 
@@ -99,6 +113,8 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => Simulation?.RemoveCollider(this);
+
+    void ITransformWatcher.TransformMoved() => Simulation?.StaticMoved(this);
 
     /// <summary>Brings <see cref="Shape"/> up to date with the transform and the collider's settings.</summary>
     internal void RefreshPose()

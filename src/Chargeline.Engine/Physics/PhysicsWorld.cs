@@ -19,8 +19,9 @@ namespace Chargeline.Engine.Physics;
 /// source, give it a kinematic rigid body: it then raises contacts and physics never pushes it.</para>
 /// <para>Each step, in order: kinematic bodies measure their velocity from how far their transform
 /// moved; dynamic bodies integrate gravity, forces and drag; colliders whose transform or settings
-/// changed are re-placed in the grid (static ones are checked by their transform's version and cost
-/// nothing while still); contacts are found and compared with the last step's; dynamic bodies are
+/// changed are re-placed in the grid (static ones only when their transform told that it moved, so
+/// still ones cost nothing, and in the order of the static list), and cells the static colliders' block
+/// gained get their buckets; contacts are found and compared with the last step's; dynamic bodies are
 /// pushed out of the solids they entered (along the minimum translation, with restitution and
 /// friction applied at up to eight contact points), and out of each other (simply apart, by mass);
 /// then the callbacks run: every exit first, then enters, stays and collision enters, each delivered
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private readonly List<Collider> movers = [];
     private readonly List<Collider> statics = [];
+    private readonly List<Collider> movedStatics = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly SpatialGrid grid = new(DefaultCellSize);
     private readonly Dictionary<ContactPairKey, ContactPair> pairs = new(ContactPairKeyComparer.Instance);
@@ -116,7 +118,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         stepNumber++;
         AdvanceBodies(deltaTime);
         Synchronise(movers);
-        Synchronise(statics);
+        SynchroniseMovedStatics();
+        if (grid.StaticBlockOutgrown) grid.ReserveStaticBlock();
         FindContacts();
         ResolveBodyContacts(deltaTime);
         DeliverContacts();
@@ -187,11 +190,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         obstacles.Clear();
         candidates.Clear();
-        grid.Query(bounds, ++queryStamp, candidates);
+        grid.QuerySolids(bounds, ++queryStamp, candidates);
         foreach (var other in candidates)
         {
             if (other == controller || other.IsTrigger || other.IsDynamic || controller.SharesMoverWith(other)) continue;
-            other.RefreshPose();
+            // A static collider whose transform has not moved since the step is current as it is.
+            if (other.ListedAsMoving || other.StaticMoveQueued) other.RefreshPose();
             if (other.HasShape) obstacles.Add(other);
         }
         candidates.Clear();
@@ -235,12 +239,46 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var list = collider.ListedAsMoving ? movers : statics;
         collider.Slot = list.Count;
         list.Add(collider);
+        grid.Refresh(collider);
+        if (collider.ListedAsMoving) return;
+        collider.Transform.AddWatcher(collider);
+        // Its transform may be dirty already, and then says nothing until it is read: look once.
+        StaticMoved(collider);
     }
 
     private void Unlist(Collider collider)
     {
+        if (!collider.ListedAsMoving) collider.Transform.RemoveWatcher(collider);
         SwapRemove(collider.ListedAsMoving ? movers : statics, collider.Slot, static (c, slot) => c.Slot = slot);
         collider.Slot = -1;
+    }
+
+    /// <summary>A listed collider changed kind (trigger or solid): the grid notes it with its cells.</summary>
+    internal void Relisted(Collider collider)
+    {
+        if (collider.Slot >= 0) grid.Refresh(collider);
+    }
+
+    /// <summary>A static collider's transform moved: its shape is brought up to date at the next step.</summary>
+    internal void StaticMoved(Collider collider)
+    {
+        if (collider.StaticMoveQueued) return;
+        collider.StaticMoveQueued = true;
+        movedStatics.Add(collider);
+    }
+
+    private void SynchroniseMovedStatics()
+    {
+        if (movedStatics.Count == 0) return;
+        movedStatics.Sort(StaticListOrder.Instance);
+        foreach (var collider in movedStatics)
+        {
+            collider.StaticMoveQueued = false;
+            if (collider.Slot < 0 || collider.ListedAsMoving) continue;
+            collider.RefreshPose();
+            if (collider.GridStale) grid.Place(collider);
+        }
+        movedStatics.Clear();
     }
 
     private static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)
@@ -272,7 +310,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (!mover.HasShape) continue;
             var reach = mover.Shape.Bounds.Expanded(contactOffset);
             candidates.Clear();
-            grid.Query(reach, ++queryStamp, candidates);
+            grid.QueryTouching(reach, ++queryStamp, candidates);
             foreach (var other in candidates)
             {
                 if (other == mover || !other.HasShape || mover.SharesMoverWith(other)) continue;
@@ -390,5 +428,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 Log.Exception($"{hook} of {behaviour.GetType().Name} on '{target.Name}'", ex);
             }
         }
+    }
+
+    /// <summary>Static colliders in the order of the static list (those no longer listed first).</summary>
+    private sealed class StaticListOrder : IComparer<Collider>
+    {
+        public static readonly StaticListOrder Instance = new();
+
+        public int Compare(Collider? a, Collider? b) => Key(a).CompareTo(Key(b));
+
+        private static int Key(Collider? c) => c is { ListedAsMoving: false } ? c.Slot : -1;
     }
 }

@@ -10,6 +10,63 @@ internal readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX
 
 internal readonly record struct CellKey(int X, int Y, int Z);
 
+/// <summary>
+/// The colliders listed in one cell, each with its bounds, whether it is static and whether it is a
+/// trigger, so that a query can pass over a static collider that cannot touch it, or over a trigger
+/// when it wants solids, without reading the collider. A collider's kind here is always its own; a
+/// static collider's bounds are kept equal to its shape's whenever the physics step queries.
+/// </summary>
+internal sealed class CellBucket(int capacity)
+{
+    private readonly List<(Bounds Bounds, bool Static, bool Trigger)> kept = new(capacity);
+
+    public List<Collider> Colliders { get; } = new(capacity);
+
+    public int Count => Colliders.Count;
+
+    public List<Collider>.Enumerator GetEnumerator() => Colliders.GetEnumerator();
+
+    public void Add(Collider collider)
+    {
+        Colliders.Add(collider);
+        kept.Add((collider.Shape.Bounds, !collider.ListedAsMoving, collider.IsTrigger));
+    }
+
+    public void Remove(Collider collider)
+    {
+        int index = Colliders.IndexOf(collider);
+        if (index < 0) return;
+        int last = Colliders.Count - 1;
+        Colliders[index] = Colliders[last];
+        kept[index] = kept[last];
+        Colliders.RemoveAt(last);
+        kept.RemoveAt(last);
+    }
+
+    /// <summary>Makes room for <paramref name="spare"/> more colliders, so those that come by later do not grow the lists.</summary>
+    public void MakeRoom(int spare)
+    {
+        Colliders.EnsureCapacity(Colliders.Count + spare);
+        kept.EnsureCapacity(Colliders.Count + spare);
+    }
+
+    /// <summary>Notes the collider's present bounds and kind.</summary>
+    public void Refresh(Collider collider)
+    {
+        int index = Colliders.IndexOf(collider);
+        if (index >= 0) kept[index] = (collider.Shape.Bounds, !collider.ListedAsMoving, collider.IsTrigger);
+    }
+
+    /// <summary>False only for a static collider whose bounds miss <paramref name="bounds"/>.</summary>
+    public bool MayTouch(int index, in Bounds bounds)
+    {
+        var (b, isStatic, _) = kept[index];
+        return !isStatic || b.Intersects(bounds);
+    }
+
+    public bool IsTrigger(int index) => kept[index].Trigger;
+}
+
 internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
 {
     public static readonly CellKeyComparer Instance = new();
@@ -23,18 +80,26 @@ internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
 /// <summary>
 /// A uniform hash grid of cubic cells. Each collider is listed in every cell its bounds touch; one
 /// that would cover more than <see cref="MaxCellsPerCollider"/> cells (a huge floor) goes to a short
-/// list every query looks at instead. Cells stay allocated once used, so colliders moving back and
-/// forth over the same ground cost no allocation. A collider is re-listed only when the block of cells
-/// it covers changes.
+/// list every query looks at instead. Cells stay allocated once used, and <see cref="ReserveStaticBlock"/>
+/// gives every cell of the block the static colliders span its bucket ahead of time, so colliders
+/// moving over that ground (a racer running down a new stretch of track) cost no allocation. A collider is re-listed only when the
+/// block of cells it covers changes.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const int MaxCellsPerCollider = 1024;
 
+    /// <summary>The most cells <see cref="ReserveStaticBlock"/> makes buckets for; a larger block fills as it is used.</summary>
+    public const int MaxReservedCells = 65_536;
+
+    // Cells reserved round the static block, and layers above it, for racers and machine parts carried out of it.
+    private const int ReservedMargin = 1;
+    private const int ReservedHeadroom = 2;
+
     // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
     private const int InitialBucketCapacity = 8;
 
-    private readonly Dictionary<CellKey, List<Collider>> cells = new(CellKeyComparer.Instance);
+    private readonly Dictionary<CellKey, CellBucket> cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> oversized = [];
     private float inverseCellSize;
 
@@ -47,11 +112,23 @@ internal sealed class SpatialGrid
 
     public bool IsEmpty { get; private set; } = true;
 
+    /// <summary>The cells static colliders have ever covered; empty until one is listed.</summary>
+    public CellRange StaticBlock { get; private set; }
+
+    /// <summary>The cells <see cref="ReserveStaticBlock"/> last reserved: the static block with a margin.</summary>
+    public CellRange Reserved { get; private set; }
+
+    /// <summary>The static block has grown past the reserved cells (a machine's part carried up and out of it, a scene loaded).</summary>
+    public bool StaticBlockOutgrown => hasStatics && (dense is null ? StaticBlock != Reserved : !Contains(Reserved, StaticBlock));
+
+    private bool hasStatics;
+    private CellBucket[]? dense;
+
     public List<Collider> Oversized => oversized;
 
     public int CellCount => cells.Count;
 
-    public Dictionary<CellKey, List<Collider>>.ValueCollection AllCells => cells.Values;
+    public Dictionary<CellKey, CellBucket>.ValueCollection AllCells => cells.Values;
 
     /// <summary>Changes the cell size; the caller lists every collider again.</summary>
     public void SetCellSize(float cellSize)
@@ -61,6 +138,10 @@ internal sealed class SpatialGrid
         cells.Clear();
         oversized.Clear();
         IsEmpty = true;
+        hasStatics = false;
+        StaticBlock = default;
+        Reserved = default;
+        dense = null;
     }
 
     public int CellOf(float coordinate) => (int)MathF.Floor(coordinate * inverseCellSize);
@@ -79,7 +160,12 @@ internal sealed class SpatialGrid
             return;
         }
         var range = RangeOf(collider.Shape.Bounds);
-        if (collider.InGrid && range == collider.Cells) return;
+        if (collider.InGrid && range == collider.Cells)
+        {
+            // A static collider that moved within its cells: its listed bounds follow.
+            if (!collider.ListedAsMoving) Refresh(collider);
+            return;
+        }
         Remove(collider);
         collider.Cells = range;
         collider.InGrid = true;
@@ -89,6 +175,7 @@ internal sealed class SpatialGrid
             return;
         }
         Grow(range);
+        if (!collider.ListedAsMoving) GrowStaticBlock(range);
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             for (int y = range.MinY; y <= range.MaxY; y++)
@@ -96,9 +183,9 @@ internal sealed class SpatialGrid
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
                     var key = new CellKey(x, y, z);
-                    if (!cells.TryGetValue(key, out var bucket))
+                    if (!TryGetCell(x, y, z, out var bucket))
                     {
-                        bucket = new List<Collider>(InitialBucketCapacity);
+                        bucket = new CellBucket(InitialBucketCapacity);
                         cells.Add(key, bucket);
                     }
                     bucket.Add(collider);
@@ -123,19 +210,99 @@ internal sealed class SpatialGrid
             {
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    if (cells.TryGetValue(new CellKey(x, y, z), out var bucket)) SwapRemove(bucket, collider);
+                    if (TryGetCell(x, y, z, out var bucket)) bucket.Remove(collider);
                 }
             }
         }
     }
 
-    public bool TryGetCell(int x, int y, int z, out List<Collider> bucket) => cells.TryGetValue(new CellKey(x, y, z), out bucket!);
+    /// <summary>
+    /// Makes a bucket for every cell of the static block that has none yet (and room in those that have
+    /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (x, then y, then z), so a query finds a
+    /// cell's bucket without hashing and neighbouring cells' buckets lie side by side.
+    /// </summary>
+    public void ReserveStaticBlock()
+    {
+        dense = null;
+        Reserved = StaticBlock;
+        if (!hasStatics) return;
+        // Room around it, most of all above, so static parts moved a little further need no new table.
+        var b = StaticBlock;
+        var o = new CellRange(b.MinX - ReservedMargin, b.MinY - ReservedMargin, b.MinZ - ReservedMargin, b.MaxX + ReservedMargin, b.MaxY + ReservedHeadroom, b.MaxZ + ReservedMargin);
+        if (o.CellCount > MaxReservedCells) return;
+        Reserved = o;
+        var table = new CellBucket[(int)o.CellCount];
+        int i = 0;
+        for (int x = o.MinX; x <= o.MaxX; x++)
+        {
+            for (int y = o.MinY; y <= o.MaxY; y++)
+            {
+                for (int z = o.MinZ; z <= o.MaxZ; z++)
+                {
+                    var key = new CellKey(x, y, z);
+                    if (cells.TryGetValue(key, out var bucket))
+                    {
+                        bucket.MakeRoom(InitialBucketCapacity);
+                    }
+                    else
+                    {
+                        bucket = new CellBucket(InitialBucketCapacity);
+                        cells.Add(key, bucket);
+                    }
+                    table[i++] = bucket;
+                }
+            }
+        }
+        dense = table;
+    }
+
+    /// <summary>The bucket of a cell: straight from the dense table inside the reserved block, else from the hash table.</summary>
+    public bool TryGetCell(int x, int y, int z, out CellBucket bucket)
+    {
+        var d = Reserved;
+        if (dense is not null && x >= d.MinX && x <= d.MaxX && y >= d.MinY && y <= d.MaxY && z >= d.MinZ && z <= d.MaxZ)
+        {
+            bucket = dense[((x - d.MinX) * (d.MaxY - d.MinY + 1) + (y - d.MinY)) * (d.MaxZ - d.MinZ + 1) + (z - d.MinZ)];
+            return true;
+        }
+        return cells.TryGetValue(new CellKey(x, y, z), out bucket!);
+    }
+
+    /// <summary>Notes a listed collider's present bounds and kind (static or moving) in its cells.</summary>
+    public void Refresh(Collider collider)
+    {
+        if (!collider.InGrid) return;
+        var range = collider.Cells;
+        if (range.CellCount > MaxCellsPerCollider) return;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    if (TryGetCell(x, y, z, out var bucket)) bucket.Refresh(collider);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// Appends every collider whose cells meet <paramref name="bounds"/> once (marking it with
     /// <paramref name="stamp"/>). A query wider than the grid's used cells walks the used cells instead.
     /// </summary>
-    public void Query(in Bounds bounds, int stamp, List<Collider> results)
+    public void Query(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, Filter.All);
+
+    /// <summary>
+    /// As <see cref="Query(in Bounds, int, List{Collider})"/>, leaving out the static colliders whose
+    /// bounds miss <paramref name="bounds"/>, in the same order: for the physics step, when the static
+    /// colliders' listed bounds are current.
+    /// </summary>
+    public void QueryTouching(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, Filter.Touching);
+
+    /// <summary>As <see cref="Query(in Bounds, int, List{Collider})"/>, leaving out the triggers listed in cells, in the same order.</summary>
+    public void QuerySolids(in Bounds bounds, int stamp, List<Collider> results) => Query(bounds, stamp, results, Filter.Solids);
+
+    private void Query(in Bounds bounds, int stamp, List<Collider> results, Filter filter)
     {
         foreach (var collider in oversized) Collect(collider, stamp, results);
         if (IsEmpty) return;
@@ -158,8 +325,13 @@ internal sealed class SpatialGrid
             {
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    if (!cells.TryGetValue(new CellKey(x, y, z), out var bucket)) continue;
-                    foreach (var collider in bucket) Collect(collider, stamp, results);
+                    if (!TryGetCell(x, y, z, out var bucket)) continue;
+                    var colliders = bucket.Colliders;
+                    for (int i = 0; i < colliders.Count; i++)
+                    {
+                        if (filter == Filter.Touching ? !bucket.MayTouch(i, bounds) : filter == Filter.Solids && bucket.IsTrigger(i)) continue;
+                        Collect(colliders[i], stamp, results);
+                    }
                 }
             }
         }
@@ -203,12 +375,28 @@ internal sealed class SpatialGrid
             Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
     }
 
-    private static void SwapRemove(List<Collider> bucket, Collider collider)
+    private static bool Contains(CellRange outer, CellRange inner) =>
+        inner.MinX >= outer.MinX && inner.MinY >= outer.MinY && inner.MinZ >= outer.MinZ
+        && inner.MaxX <= outer.MaxX && inner.MaxY <= outer.MaxY && inner.MaxZ <= outer.MaxZ;
+
+    private void GrowStaticBlock(CellRange range)
     {
-        int index = bucket.IndexOf(collider);
-        if (index < 0) return;
-        int last = bucket.Count - 1;
-        bucket[index] = bucket[last];
-        bucket.RemoveAt(last);
+        if (!hasStatics)
+        {
+            StaticBlock = range;
+            hasStatics = true;
+            return;
+        }
+        var o = StaticBlock;
+        StaticBlock = new CellRange(
+            Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
+            Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
+    }
+
+    private enum Filter
+    {
+        All,
+        Touching,
+        Solids,
     }
 }

@@ -12,8 +12,8 @@ namespace Chargeline.Engine.Rendering;
 /// <see cref="EndColor"/> and from its start size to <see cref="EndSizeFactor"/> times it over its life.
 /// <para>
 /// The <see cref="ParticleSystemManager"/> steps every enabled system once a frame in scaled time.
-/// Particles live in one array of <see cref="MaxParticles"/> made when the system first plays, so
-/// playing allocates nothing; emission beyond the cap is dropped. <see cref="IsPlaying"/> holds while
+/// Particles live in one array of <see cref="MaxParticles"/> made when the system is enabled (with its
+/// scene, as a level loads), so playing allocates nothing; emission beyond the cap is dropped. <see cref="IsPlaying"/> holds while
 /// the system emits or any particle is alive, so a one-shot system stops playing after its duration
 /// plus the last particle's lifetime. <see cref="Play"/> on a system still emitting does nothing; on a
 /// finished or stopping one it starts a new cycle. <see cref="PlayOnAwake"/> (off unless set, since
@@ -190,6 +190,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        EnsureBuffer();
         autoPlayPending = true;
         World.GetOrAddSystem<ParticleSystemManager>().Add(this);
     }

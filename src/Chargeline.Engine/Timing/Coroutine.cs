@@ -8,14 +8,16 @@ public sealed class Coroutine
 {
     internal static readonly Coroutine Finished = new();
 
-    private readonly List<IEnumerator> stack = [];
+    // The sequence running now; the ones it is nested in wait below it, listed only when there are any.
+    private IEnumerator? top;
+    private List<IEnumerator>? outer;
 
     private Coroutine() => IsRunning = false;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Add(routine);
+        top = routine;
         IsRunning = true;
     }
 
@@ -33,13 +35,35 @@ public sealed class Coroutine
 
     internal int LastStepFrame { get; set; } = -1;
 
-    internal List<IEnumerator> Stack => stack;
+    /// <summary>The innermost sequence, the one to step.</summary>
+    internal IEnumerator? Top => top;
+
+    /// <summary>Runs <paramref name="nested"/> to its end before the current sequence goes on.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        (outer ??= []).Add(top!);
+        top = nested;
+    }
+
+    /// <summary>The innermost sequence ended: back to the one it was nested in; false when none is left.</summary>
+    internal bool Pop()
+    {
+        if (outer is not { Count: > 0 })
+        {
+            top = null;
+            return false;
+        }
+        top = outer[^1];
+        outer.RemoveAt(outer.Count - 1);
+        return true;
+    }
 
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Condition = null;
         Awaited = null;
         Owner?.Forget(this);
@@ -67,11 +91,23 @@ public sealed class ScheduledCall
         Realtime = realtime;
     }
 
+    /// <summary>A call the engine makes for itself, with its argument, and takes back once it has fired: it is never handed out.</summary>
+    internal ScheduledCall(Action<object> call, object argument, double dueAt)
+    {
+        StateAction = call;
+        State = argument;
+        DueAt = dueAt;
+    }
+
     public bool IsPending { get; private set; } = true;
 
     internal Behaviour? Owner { get; }
 
-    internal Action Action { get; }
+    internal Action? Action { get; }
+
+    internal Action<object>? StateAction { get; private set; }
+
+    internal object? State { get; private set; }
 
     internal double DueAt { get; set; }
 
@@ -80,4 +116,21 @@ public sealed class ScheduledCall
     internal bool Realtime { get; }
 
     public void Cancel() => IsPending = false;
+
+    internal void Invoke()
+    {
+        if (StateAction is { } call) call(State!);
+        else Action!();
+    }
+
+    /// <summary>Readies a spent engine call for another argument and time.</summary>
+    internal void Reuse(Action<object> call, object argument, double dueAt)
+    {
+        StateAction = call;
+        State = argument;
+        DueAt = dueAt;
+        IsPending = true;
+    }
+
+    internal void Release() => State = null;
 }

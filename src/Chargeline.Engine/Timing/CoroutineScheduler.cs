@@ -13,6 +13,7 @@ public sealed class CoroutineScheduler
     private readonly Clock clock;
     private readonly List<Coroutine> running = [];
     private readonly List<ScheduledCall> calls = [];
+    private readonly Stack<ScheduledCall> spentCalls = [];
 
     internal CoroutineScheduler(Clock clock) => this.clock = clock;
 
@@ -31,6 +32,19 @@ public sealed class CoroutineScheduler
         var call = new ScheduledCall(owner, action, now + MathF.Max(0f, delay), interval, realtime);
         calls.Add(call);
         return call;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="argument"/> after <paramref name="delay"/> scaled
+    /// seconds, in turn with the other delayed calls. For the engine's own calls: with a static
+    /// <paramref name="call"/> and a reused call record, scheduling allocates nothing.
+    /// </summary>
+    internal void ScheduleOwn(Action<object> call, object argument, float delay)
+    {
+        double dueAt = clock.Time + MathF.Max(0f, delay);
+        if (spentCalls.TryPop(out var spent)) spent.Reuse(call, argument, dueAt);
+        else spent = new ScheduledCall(call, argument, dueAt);
+        calls.Add(spent);
     }
 
     internal void Cancel(Behaviour owner, Action? action)
@@ -90,12 +104,19 @@ public sealed class CoroutineScheduler
             }
             try
             {
-                call.Action();
+                call.Invoke();
             }
             catch (Exception e)
             {
                 Log.Exception($"delayed call on '{call.Owner?.GameObject.Name ?? "world"}'", e);
             }
+        }
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.IsPending || call.StateAction is null) continue;
+            call.Release();
+            spentCalls.Push(call);
         }
         calls.RemoveAll(static c => !c.IsPending);
     }
@@ -131,7 +152,6 @@ public sealed class CoroutineScheduler
     private void Step(Coroutine c)
     {
         c.LastStepFrame = clock.CurrentOrLastFrame;
-        var stack = c.Stack;
         while (c.IsRunning)
         {
             if (c.Owner is { } owner && (owner.IsDestroyed || owner.DestroyPending || !owner.GameObject.ActiveInHierarchy))
@@ -139,7 +159,7 @@ public sealed class CoroutineScheduler
                 c.Stop();
                 return;
             }
-            var top = stack[^1];
+            var top = c.Top!;
             bool moved;
             try
             {
@@ -154,8 +174,7 @@ public sealed class CoroutineScheduler
             if (!c.IsRunning) return; // the step stopped its own sequence
             if (!moved)
             {
-                stack.RemoveAt(stack.Count - 1);
-                if (stack.Count == 0)
+                if (!c.Pop())
                 {
                     c.Stop();
                     return;
@@ -184,7 +203,7 @@ public sealed class CoroutineScheduler
                 c.Condition = condition;
                 return true;
             case IEnumerator nested:
-                c.Stack.Add(nested);
+                c.Push(nested);
                 return false;
             case Coroutine other:
                 if (!other.IsRunning) return false;

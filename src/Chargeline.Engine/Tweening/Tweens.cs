@@ -12,7 +12,7 @@ public enum RotateMode
     FastBeyond360,
 }
 
-/// <summary>Creating tweens on the current world, and the transform shortcuts behaviours use.</summary>
+/// <summary>Creating tweens on the current world, and the transform shortcuts behaviours use (each one object, no closures).</summary>
 public static class Tweens
 {
     public static ValueTween<float, FloatMath> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
@@ -28,15 +28,8 @@ public static class Tweens
         new(target, getter, setter, end, duration);
 
     /// <summary>A plain number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every frame.</summary>
-    public static Tween Value(float from, float to, float duration, Action<float> onValue, object? target = null)
-    {
-        float current = from;
-        return To(() => current, v =>
-        {
-            current = v;
-            onValue(v);
-        }, to, duration, target);
-    }
+    public static Tween Value(float from, float to, float duration, Action<float> onValue, object? target = null) =>
+        new NumberTween(target, from, to, duration, onValue);
 
     /// <summary>A tween that changes nothing: a timer with the tween callbacks (completion after <paramref name="duration"/>).</summary>
     public static Tween Timer(float duration, object? target = null) => Value(0f, 1f, duration, static _ => { }, target);
@@ -45,39 +38,33 @@ public static class Tweens
 
     public static bool IsTweening(object target) => World.Current.Tweens.IsTweening(target);
 
-    public static Tween MoveTo(this Transform t, Vector3 end, float duration) => To(() => t.Position, v => t.Position = v, end, duration, t);
+    public static Tween MoveTo(this Transform t, Vector3 end, float duration) => new TransformTween(t, TransformChannel.Position, end, duration);
 
-    public static Tween MoveXTo(this Transform t, float x, float duration) =>
-        To(() => t.Position.X, v => t.Position = t.Position with { X = v }, x, duration, t);
+    public static Tween MoveXTo(this Transform t, float x, float duration) => new TransformTween(t, TransformChannel.PositionX, new Vector3(x, 0f, 0f), duration);
 
-    public static Tween MoveYTo(this Transform t, float y, float duration) =>
-        To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, y, duration, t);
+    public static Tween MoveYTo(this Transform t, float y, float duration) => new TransformTween(t, TransformChannel.PositionY, new Vector3(y, 0f, 0f), duration);
 
-    public static Tween MoveZTo(this Transform t, float z, float duration) =>
-        To(() => t.Position.Z, v => t.Position = t.Position with { Z = v }, z, duration, t);
+    public static Tween MoveZTo(this Transform t, float z, float duration) => new TransformTween(t, TransformChannel.PositionZ, new Vector3(z, 0f, 0f), duration);
 
-    public static Tween LocalMoveTo(this Transform t, Vector3 end, float duration) =>
-        To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration, t);
+    public static Tween LocalMoveTo(this Transform t, Vector3 end, float duration) => new TransformTween(t, TransformChannel.LocalPosition, end, duration);
 
     public static Tween LocalMoveXTo(this Transform t, float x, float duration) =>
-        To(() => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, x, duration, t);
+        new TransformTween(t, TransformChannel.LocalPositionX, new Vector3(x, 0f, 0f), duration);
 
     public static Tween LocalMoveYTo(this Transform t, float y, float duration) =>
-        To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, y, duration, t);
+        new TransformTween(t, TransformChannel.LocalPositionY, new Vector3(y, 0f, 0f), duration);
 
     public static Tween LocalMoveZTo(this Transform t, float z, float duration) =>
-        To(() => t.LocalPosition.Z, v => t.LocalPosition = t.LocalPosition with { Z = v }, z, duration, t);
+        new TransformTween(t, TransformChannel.LocalPositionZ, new Vector3(z, 0f, 0f), duration);
 
-    public static Tween RotateTo(this Transform t, Quaternion end, float duration) =>
-        new ValueTween<Quaternion, QuaternionMath>(t, () => t.Rotation, v => t.Rotation = v, end, duration);
+    public static Tween RotateTo(this Transform t, Quaternion end, float duration) => new RotationTween(t, local: false, end, duration);
 
     public static Tween RotateTo(this Transform t, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
             ? t.RotateTo(EngineMath.Euler(eulerDegrees), duration)
             : To(() => t.EulerAngles, v => t.Rotation = EngineMath.Euler(v), eulerDegrees, duration, t);
 
-    public static Tween LocalRotateTo(this Transform t, Quaternion end, float duration) =>
-        new ValueTween<Quaternion, QuaternionMath>(t, () => t.LocalRotation, v => t.LocalRotation = v, end, duration);
+    public static Tween LocalRotateTo(this Transform t, Quaternion end, float duration) => new RotationTween(t, local: true, end, duration);
 
     public static Tween LocalRotateTo(this Transform t, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
@@ -87,25 +74,19 @@ public static class Tweens
     /// <summary>Adds a turn about the local axes; with incremental loops forever this is a steady spin.</summary>
     public static Tween TurnBy(this Transform t, Vector3 turnDegrees, float duration) => new LocalTurnTween(t, turnDegrees, duration);
 
-    public static Tween ScaleTo(this Transform t, Vector3 end, float duration) =>
-        To(() => t.LocalScale, v => t.LocalScale = v, end, duration, t);
+    public static Tween ScaleTo(this Transform t, Vector3 end, float duration) => new TransformTween(t, TransformChannel.LocalScale, end, duration);
 
     public static Tween ScaleTo(this Transform t, float end, float duration) => t.ScaleTo(new Vector3(end), duration);
 
-    public static Tween ScaleXTo(this Transform t, float x, float duration) =>
-        To(() => t.LocalScale.X, v => t.LocalScale = t.LocalScale with { X = v }, x, duration, t);
+    public static Tween ScaleXTo(this Transform t, float x, float duration) => new TransformTween(t, TransformChannel.LocalScaleX, new Vector3(x, 0f, 0f), duration);
 
-    public static Tween ScaleYTo(this Transform t, float y, float duration) =>
-        To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, y, duration, t);
+    public static Tween ScaleYTo(this Transform t, float y, float duration) => new TransformTween(t, TransformChannel.LocalScaleY, new Vector3(y, 0f, 0f), duration);
 
-    public static Tween ScaleZTo(this Transform t, float z, float duration) =>
-        To(() => t.LocalScale.Z, v => t.LocalScale = t.LocalScale with { Z = v }, z, duration, t);
+    public static Tween ScaleZTo(this Transform t, float z, float duration) => new TransformTween(t, TransformChannel.LocalScaleZ, new Vector3(z, 0f, 0f), duration);
 
-    public static Tween JumpTo(this Transform t, Vector3 end, float height, int hops, float duration) =>
-        new JumpTween(t, () => t.Position, v => t.Position = v, end, height, hops, duration);
+    public static Tween JumpTo(this Transform t, Vector3 end, float height, int hops, float duration) => new JumpTween(t, local: false, end, height, hops, duration);
 
-    public static Tween LocalJumpTo(this Transform t, Vector3 end, float height, int hops, float duration) =>
-        new JumpTween(t, () => t.LocalPosition, v => t.LocalPosition = v, end, height, hops, duration);
+    public static Tween LocalJumpTo(this Transform t, Vector3 end, float height, int hops, float duration) => new JumpTween(t, local: true, end, height, hops, duration);
 
     public static int KillTweens(this Transform t, bool complete = false) => t.GameObject.World.Tweens.KillAll(t, complete);
 }

@@ -123,33 +123,35 @@ public sealed class LocalTurnTween : Tween
     protected override void ShiftForNextLoop() => start = start * EngineMath.Euler(turnDegrees);
 }
 
-/// <summary>Moves to an end point along hops: eased across, with an arc of the given height per hop.</summary>
+/// <summary>Moves a transform's world or local position to an end point along hops: eased across, with an arc of the given height per hop.</summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private readonly Transform transform;
+    private readonly bool local;
     private readonly Vector3 end;
     private readonly float height;
     private readonly int hops;
     private Vector3 start;
 
-    public JumpTween(object target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int hops, float duration)
-        : base(target, duration)
+    public JumpTween(Transform transform, bool local, Vector3 end, float height, int hops, float duration)
+        : base(transform, duration)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.transform = transform;
+        this.local = local;
         this.end = end;
         this.height = height;
         this.hops = Math.Max(1, hops);
     }
 
-    protected override void Capture() => start = getter();
+    protected override void Capture() => start = local ? transform.LocalPosition : transform.Position;
 
     protected override void Apply(float eased, float linear)
     {
         float hop = linear * hops;
         float phase = linear >= 1f ? 0f : hop - MathF.Floor(hop);
         var across = Vector3.Lerp(start, end, eased);
-        setter(across + new Vector3(0f, height * 4f * phase * (1f - phase), 0f));
+        var value = across + new Vector3(0f, height * 4f * phase * (1f - phase), 0f);
+        if (local) transform.LocalPosition = value;
+        else transform.Position = value;
     }
 }

@@ -194,4 +194,35 @@ public sealed class RenderQueueTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void WhatTheCameraCannotSeeIsLeftOutAndTwinMeshesShareABatch()
+    {
+        var camera = new GameObject("camera").AddComponent<Engine.Cameras.Camera>();
+        AddShape("ahead", Shape.Cube, new Vector3(0f, 0f, 10f), Color.White);
+        AddShape("behind", Shape.Cube, new Vector3(0f, 0f, -10f), Color.White);
+        new GameObject("twin a") { Transform = { Position = new Vector3(1f, 0f, 10f) } }.AddComponent<MeshRenderer>().Mesh = MeshShapes.Box(Vector3.One, Color.Red);
+        new GameObject("twin b") { Transform = { Position = new Vector3(-1f, 0f, 10f) } }.AddComponent<MeshRenderer>().Mesh = MeshShapes.Box(Vector3.One, Color.Red);
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero, Frustum.From(ViewProjection.For(camera, 16f / 9f).ViewProjectionMatrix));
+
+        Assert.Equal([1, 2], queue.Batches.Select(b => b.Count));
+        Assert.Equal(1, queue.Culled);
+    }
+
+    [Fact]
+    public void MeshesWaitingUnderInactiveObjectsAreMetWhenTheirSceneFirstShows()
+    {
+        var later = new GameObject("later stage");
+        var mesh = MeshShapes.Box(Vector3.One, Color.Red);
+        new GameObject("machine", later.Transform).AddComponent<MeshRenderer>().Mesh = mesh;
+        later.SetActive(false);
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Empty(queue.Batches);
+        Assert.Contains(mesh, queue.Meshes.PendingUploads);
+    }
 }

@@ -154,4 +154,38 @@ public sealed class LifecycleTests
         Assert.Empty(go.GetComponentsInChildren<UpdateOnly>(includeInactive: true));
         Assert.Null(GameObject.Find("x"));
     }
+
+    [Fact]
+    public void DelayedDestroysLandOnTimeInTheirTurnAndAllocateNothingOnceWarm()
+    {
+        var host = new HeadlessHost();
+        var order = new List<string>();
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        var part = first.AddComponent<UpdateOnly>();
+        host.World.Delay(0.06f, () => order.Add($"call, first destroyed: {first.IsDestroyed}"));
+        host.World.Destroy(first, 0.06f);
+        host.World.Destroy(part, 0.02f);
+        host.World.Destroy(second, 0.5f);
+        host.Step();
+        Assert.False(part.IsDestroyed);
+        host.Step();
+        Assert.True(part.IsDestroyed);
+        host.Step();
+        Assert.False(first.IsDestroyed);
+        host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(["call, first destroyed: False"], order);
+        Assert.False(second.IsDestroyed);
+
+        var spares = Enumerable.Range(0, 4).Select(i => new GameObject("spare " + i)).ToArray();
+        host.Step(40);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.World.Destroy(spares[0], 0.1f);
+        host.World.Destroy(spares[1], 0.1f);
+        long scheduling = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(0, scheduling);
+    }
 }

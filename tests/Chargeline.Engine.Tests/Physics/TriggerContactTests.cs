@@ -291,6 +291,30 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void AStaticZoneIsFoundWhereItsParentMovedItAndWhereItStoodWhenItStoppedMoving()
+    {
+        var scene = new PhysicsScene();
+        var holder = new GameObject("holder");
+        var zone = PhysicsScene.Box("zone", new Vector3(50f, 0f, 0f), Vector3.One, trigger: true);
+        zone.Transform.SetParent(holder.Transform);
+        var carried = PhysicsScene.KinematicSphere("carried zone", new Vector3(-50f, 0f, 0f));
+        carried.IsTrigger = true;
+        var mover = PhysicsScene.KinematicSphere("racer", Vector3.Zero);
+        var log = mover.GameObject.AddComponent<ContactLog>();
+        scene.Run(2);
+
+        holder.Transform.Position = new Vector3(-50f, 0f, 0f);
+        scene.Run();
+        Assert.Equal(["Enter:zone"], log.Lines);
+
+        // Moved while its body is still there, then left static: it is met at its new spot.
+        carried.Transform.Position = Vector3.Zero;
+        carried.GameObject.GetComponent<Rigidbody>()!.Enabled = false;
+        scene.Run();
+        Assert.Equal(["Enter:zone", "Stay:zone", "Enter:carried zone"], log.Lines);
+    }
+
+    [Fact]
     public void ExitsAreDeliveredBeforeEntersOfTheSameStep()
     {
         var scene = new PhysicsScene();
