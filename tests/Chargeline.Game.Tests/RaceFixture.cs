@@ -149,7 +149,7 @@ internal sealed class RaceFixture
     /// </summary>
     public void Touch(Actors racer, Vector3 point, int frames = 2)
     {
-        racer.setDownAt(point);
+        racer.SetDownAt(point);
         Host.Step(frames);
     }
 

@@ -11,14 +11,14 @@ internal static class AppOpenGreeting
 {
     public static readonly Phrase FirstTime = new("ad.welcome"), Again = new("ad.welcomeBack");
 
-    private const string greetedKey = "appOpenGreeted";
+    private const string GreetedKey = "appOpenGreeted";
 
     /// <summary>The greeting of the app-open advert opening now.</summary>
     public static Phrase ForOpening()
     {
         var store = World.Current.Preferences;
-        if (store.GetInt(greetedKey, 0) != 0) return Again;
-        store.SetInt(greetedKey, 1);
+        if (store.GetInt(GreetedKey, 0) != 0) return Again;
+        store.SetInt(GreetedKey, 1);
         return FirstTime;
     }
 }

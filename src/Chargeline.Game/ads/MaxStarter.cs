@@ -9,15 +9,15 @@ namespace Chargeline.Game.ads;
 /// </summary>
 public sealed class MaxStarter : Behaviour
 {
-    public const float appOpenDelay = 8f;
-    public const float nextSceneDelay = 13f;
+    public const float AppOpenDelay = 8f;
+    public const float NextSceneDelay = 13f;
 
     public string nextSceneName = "GamePlay";
 
     protected override void Start()
     {
-        Invoke(ShowAppOpen, appOpenDelay);
-        Invoke(LoadNextScene, nextSceneDelay);
+        Invoke(ShowAppOpen, AppOpenDelay);
+        Invoke(LoadNextScene, NextSceneDelay);
     }
 
     /// <summary>The app-open advert, from the facade when the game runs with one.</summary>

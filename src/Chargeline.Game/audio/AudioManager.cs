@@ -13,10 +13,10 @@ namespace Chargeline.Game.audio;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public const string mainTrack = "main";
+    public const string MainTrack = "main";
 
-    private const float onDb = 0f;
-    private const float fadeSeconds = 0.5f;
+    private const float SoundOnDb = 0f;
+    private const float FadeSeconds = 0.5f;
 
     private static readonly WorldLocal<AudioManager?> worldInstance = new();
 
@@ -123,14 +123,14 @@ public sealed class AudioManager : Behaviour
     }
 
     /// <summary>0 dB with the sound on, silence with it off: effects and music alike.</summary>
-    internal void setSoundVolVal(bool val) => soundMusicGroup?.SetMasterVolumeDb(val ? onDb : AudioMixer.SilentDb);
+    internal void setSoundVolVal(bool val) => soundMusicGroup?.SetMasterVolumeDb(val ? SoundOnDb : AudioMixer.SilentDb);
 
     /// <summary>Fades the "main" track up to full or down to 0.3.</summary>
     public void setMainBg(bool val)
     {
         foreach (var entry in bg)
         {
-            if (entry.name != mainTrack) continue;
+            if (entry.name != MainTrack) continue;
             Fade(entry, val ? 1f : 0.3f);
             return;
         }
@@ -189,6 +189,6 @@ public sealed class AudioManager : Behaviour
     private void Fade(AudioEntry entry, float to)
     {
         if (entry.audioSource is not { } source) return;
-        Tweens.Value(source.Volume, to, fadeSeconds, v => source.Volume = v, this);
+        Tweens.Value(source.Volume, to, FadeSeconds, v => source.Volume = v, this);
     }
 }

@@ -29,7 +29,7 @@ namespace Chargeline.Game.autopilot;
 internal sealed class Autopilot : Behaviour
 {
     /// <summary>Seconds between two taps, so each screen has answered the last one.</summary>
-    private const float tapPause = 0.3f;
+    private const float TapPause = 0.3f;
 
     private readonly PanelReader reader = new();
     private readonly List<PilotStrategy> strategies = [];
@@ -139,7 +139,7 @@ internal sealed class Autopilot : Behaviour
 
     private void Tap(Vector2 screenPoint)
     {
-        if (sinceTap < tapPause) return;
+        if (sinceTap < TapPause) return;
         if (Hand.IsDown)
         {
             // Let go of the stick first, so the tap is a press of its own.

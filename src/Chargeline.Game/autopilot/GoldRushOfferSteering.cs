@@ -10,7 +10,7 @@ namespace Chargeline.Game.autopilot;
 /// </summary>
 internal sealed class GoldRushOfferSteering : PilotStrategy
 {
-    private const int takenEvery = 3;
+    private const int TakenEvery = 3;
 
     private GamePlayManager? counted;
     private int offers;
@@ -23,7 +23,7 @@ internal sealed class GoldRushOfferSteering : PilotStrategy
         {
             counted = race;
             offers++;
-            taking = offers % takenEvery == 2;
+            taking = offers % TakenEvery == 2;
         }
         return taking;
     }

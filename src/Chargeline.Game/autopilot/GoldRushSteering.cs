@@ -17,7 +17,7 @@ namespace Chargeline.Game.autopilot;
 internal sealed class GoldRushSteering : PilotStrategy
 {
     /// <summary>Closer than this to a battery or a step the pilot runs on; to a pad, it stops there.</summary>
-    private const float arrivalDistance = 0.35f;
+    private const float ArrivalDistance = 0.35f;
 
     /// <summary>Where the finger holds the stick, in fractions of the screen: a little below the middle.</summary>
     private static readonly Vector2 stickAnchor = new(0.5f, 0.6f);
@@ -77,7 +77,7 @@ internal sealed class GoldRushSteering : PilotStrategy
         else if (runner.currentBatteryCollect >= Math.Min(needs, runner.maxBatteryCollect)) spending = true;
         var position = runner.Transform.Position;
         var goal = spending ? job : NearestBattery(position);
-        if (goal is not { } point || PilotRoute.Flat(point - position).Length() < arrivalDistance)
+        if (goal is not { } point || PilotRoute.Flat(point - position).Length() < ArrivalDistance)
         {
             Hand.Lift();
             ForgetRoute();
@@ -98,11 +98,11 @@ internal sealed class GoldRushSteering : PilotStrategy
         owner = null;
         foreach (var path in rush.paths)
         {
-            if (path.PathValue != GoldPathmanager.opened || path.gimmick is not { GameObject.ActiveInHierarchy: true } gimmick) continue;
+            if (path.PathValue != GoldPathmanager.Opened || path.gimmick is not { GameObject.ActiveInHierarchy: true } gimmick) continue;
             owner = path;
             if (gimmick is GoldTravelGimmick { PlugSetTransform: { } machinery, EndTransform: { } end })
             {
-                needs = (int)MathF.Ceiling(Vector3.Distance(machinery.Position, end.Position) / GoldTravelGimmick.unitsPerBattery) + 1;
+                needs = (int)MathF.Ceiling(Vector3.Distance(machinery.Position, end.Position) / GoldTravelGimmick.UnitsPerBattery) + 1;
                 return machinery.TransformPoint(new Vector3(0f, 0f, -CanyonMeasures.MachineRear + 0.6f));
             }
             var next = path.meshes.FirstOrDefault(step => !step.Enabled);
@@ -112,7 +112,7 @@ internal sealed class GoldRushSteering : PilotStrategy
         }
         foreach (var path in rush.paths)
         {
-            if (path.PathValue != GoldPathmanager.locked || MyPlayerPrefs.getObjectState(path.srNo) == 0) continue;
+            if (path.PathValue != GoldPathmanager.Locked || MyPlayerPrefs.getObjectState(path.srNo) == 0) continue;
             owner = path;
             return null;
         }
@@ -126,7 +126,7 @@ internal sealed class GoldRushSteering : PilotStrategy
         return null;
     }
 
-    private static int Built(GoldRushManager visit) => visit.paths.Count(p => p.PathValue == GoldPathmanager.built);
+    private static int Built(GoldRushManager visit) => visit.paths.Count(p => p.PathValue == GoldPathmanager.Built);
 
     /// <summary>The nearest battery lying on its spot, ready to be picked up.</summary>
     private Vector3? NearestBattery(Vector3 from)

@@ -16,7 +16,7 @@ namespace Chargeline.Game.autopilot;
 internal sealed class LobbySteering : PilotStrategy
 {
     /// <summary>Closer than this to where it is going, the pilot lets go of the stick.</summary>
-    private const float arrivalDistance = 0.5f;
+    private const float ArrivalDistance = 0.5f;
 
     /// <summary>Where the finger holds the stick, in fractions of the screen: low in the middle, clear of the character.</summary>
     private static readonly Vector2 stickAnchor = new(0.5f, 0.85f);
@@ -74,7 +74,7 @@ internal sealed class LobbySteering : PilotStrategy
             var pay = hasCash ? site?.Transform.TransformPoint(PayPoint) : null;
             goal = pay is { } spot && (bundle is null || bundleDistance > PilotRoute.Flat(spot - position).Length()) ? spot : bundle;
         }
-        if (goal is not { } point || PilotRoute.Flat(point - position).Length() < arrivalDistance)
+        if (goal is not { } point || PilotRoute.Flat(point - position).Length() < ArrivalDistance)
         {
             Hand.Lift();
             ForgetRoute();

@@ -14,7 +14,7 @@ internal sealed class PilotRoute
     public const float ReplanSeconds = 0.5f;
 
     /// <summary>A corner closer than this is passed.</summary>
-    private const float cornerReach = 0.6f;
+    private const float CornerReach = 0.6f;
 
     private readonly List<Vector3> corners = [];
     private Vector3 goal;
@@ -45,7 +45,7 @@ internal sealed class PilotRoute
         while (next < corners.Count)
         {
             var corner = corners[next];
-            if (Flat(corner - from).Length() > cornerReach || next == corners.Count - 1)
+            if (Flat(corner - from).Length() > CornerReach || next == corners.Count - 1)
             {
                 aim = corner;
                 break;
@@ -53,7 +53,7 @@ internal sealed class PilotRoute
             next++;
         }
         // The last corner may be the reachable point nearest a goal that stands off the surface (a battery on a wall's edge).
-        if (next >= corners.Count - 1 && Flat(aim - from).Length() < cornerReach) aim = to;
+        if (next >= corners.Count - 1 && Flat(aim - from).Length() < CornerReach) aim = to;
         var direction = Flat(aim - from);
         float length = direction.Length();
         return length > 1e-3f ? direction / length : Vector3.Zero;

@@ -19,13 +19,13 @@ namespace Chargeline.Game.autopilot;
 /// </summary>
 internal sealed class RaceSteering : PilotStrategy
 {
-    /// <summary>A run that closes less than this in <see cref="stuckSeconds"/> is stuck against something.</summary>
-    private const float stuckDistance = 0.5f;
-    private const float stuckSeconds = 1f;
-    private const float skipSeconds = 3f;
+    /// <summary>A run that closes less than this in <see cref="StuckSeconds"/> is stuck against something.</summary>
+    private const float StuckDistance = 0.5f;
+    private const float StuckSeconds = 1f;
+    private const float SkipSeconds = 3f;
 
     /// <summary>Batteries a door spends per unit its machinery travels.</summary>
-    private const float batteriesPerUnit = 2f;
+    private const float BatteriesPerUnit = 2f;
 
     /// <summary>Where the finger holds the stick, in fractions of the screen: low in the middle.</summary>
     private static readonly Vector2 stickAnchor = new(0.5f, 0.85f);
@@ -90,7 +90,7 @@ internal sealed class RaceSteering : PilotStrategy
     {
         if (gimmick is not DoorGimmick { DrillMachineryTransform: { } machinery, DrillEndTransform: { } end }) return capacity;
         float travel = Vector3.Distance(machinery.Position, end.Position);
-        return Math.Min(capacity, (int)MathF.Ceiling(travel * batteriesPerUnit) + 1);
+        return Math.Min(capacity, (int)MathF.Ceiling(travel * BatteriesPerUnit) + 1);
     }
 
     private BatteryType? NearestBattery(PLayerController player, NavSurface? surface, Vector3 position)
@@ -125,11 +125,11 @@ internal sealed class RaceSteering : PilotStrategy
     private void WatchForStuck(Vector3 position, float dt)
     {
         stuckFor += dt;
-        if (stuckFor < stuckSeconds) return;
-        if (Vector3.Distance(position, stuckFrom) < stuckDistance && target is not null)
+        if (stuckFor < StuckSeconds) return;
+        if (Vector3.Distance(position, stuckFrom) < StuckDistance && target is not null)
         {
             skipped = target;
-            skippedFor = skipSeconds;
+            skippedFor = SkipSeconds;
             target = null;
             ForgetRoute();
         }

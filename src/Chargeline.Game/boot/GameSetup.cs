@@ -97,7 +97,7 @@ public sealed class GameSetup
         DeveloperSwitches.Switch(world, options.Dev);
         Texts.Use(Texts.Starting(options.Language));
         TestKeys.Switch(world, options.Dev);
-        LaneLooks.Switch(world, options.ColourBlind || MyPlayerPrefs.getColourBlind() == 1);
+        LaneLooks.Switch(world, options.ColourBlind || MyPlayerPrefs.GetColourBlind() == 1);
         if (options.Adverts is { } adverts) MaxAdManager.Create(world, adverts);
 
         var game = new GameSetup(options, world);

@@ -55,7 +55,7 @@ internal static class StarterScene
         var skip = UiKit.Fill(canvas, "Tap To Skip");
         UiKit.Paint(skip, Color.Clear, blocksPointer: true);
         var tap = skip.GameObject.AddComponent<Button>();
-        tap.OnClick.AddListener(screen.skip);
+        tap.OnClick.AddListener(screen.Skip);
         UiKit.Panel(canvas, tap);
 
         UiKit.Label(canvas, "Title", "Chargeline", 120f, UiKit.Top, new Vector2(0f, -24f), new Vector2(1000f, 140f), UiKit.Coin, bold: true);

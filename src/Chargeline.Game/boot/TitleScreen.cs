@@ -10,12 +10,12 @@ namespace Chargeline.Game.boot;
 
 /// <summary>
 /// The title screen's life: the loading bar fills in step with the starter's clock, the racer on the
-/// pedestal tries on a new body, head and move every couple of seconds, and <see cref="skip"/> goes
+/// pedestal tries on a new body, head and move every couple of seconds, and <see cref="Skip"/> goes
 /// on to the next scene at once instead of waiting.
 /// </summary>
 internal sealed class TitleScreen : Behaviour
 {
-    private const float lookSeconds = 1.8f;
+    private const float LookSeconds = 1.8f;
 
     private static readonly int[] moves = [MyPlayerPrefs.run, MyPlayerPrefs.dance, MyPlayerPrefs.idle];
 
@@ -24,30 +24,30 @@ internal sealed class TitleScreen : Behaviour
     public Image loadingFill = null!;
 
     private float elapsed;
-    private float nextLook = lookSeconds;
+    private float nextLook = LookSeconds;
     private int look;
 
     /// <summary>The player does not want to wait: the starter's timed calls are dropped and the next scene comes now.</summary>
-    public void skip()
+    public void Skip()
     {
         if (starter.IsDestroyed) return;
         starter.CancelInvoke();
         starter.LoadNextScene();
     }
 
-    protected override void Start() => showLook();
+    protected override void Start() => ShowLook();
 
     protected override void Update()
     {
         elapsed += Time.DeltaTime;
-        loadingFill.FillAmount = elapsed / MaxStarter.nextSceneDelay;
+        loadingFill.FillAmount = elapsed / MaxStarter.NextSceneDelay;
         if (elapsed < nextLook) return;
-        nextLook += lookSeconds;
+        nextLook += LookSeconds;
         look++;
-        showLook();
+        ShowLook();
     }
 
-    private void showLook()
+    private void ShowLook()
     {
         var bodies = racer.Pose.bodies;
         for (int i = 0; i < bodies.Length; i++) bodies[i].Root.GameObject.SetActive(i == look % bodies.Length);

@@ -20,10 +20,10 @@ public sealed class CashInCheck : Behaviour
     protected override void Start()
     {
         Destroy(GameObject, Lifetime);
-        StartCoroutine(reveal());
+        StartCoroutine(Reveal());
     }
 
-    private IEnumerator reveal()
+    private IEnumerator Reveal()
     {
         foreach (var piece in cash)
         {

@@ -15,11 +15,11 @@ namespace Chargeline.Game.cashrun;
 /// </summary>
 public sealed class CustomerPatrol : Behaviour
 {
-    private const float arrivalDistance = 0.2f;
-    private const float longestWalk = 12f;
-    private const float bobHeight = 0.08f;
-    private const float bobRate = 14f;
-    private const float turnSpeed = 540f;
+    private const float ArrivalDistance = 0.2f;
+    private const float LongestWalk = 12f;
+    private const float BobHeight = 0.08f;
+    private const float BobRate = 14f;
+    private const float TurnSpeed = 540f;
 
     public NavMeshAgent agent = null!;
     public Vector3 from;
@@ -90,15 +90,15 @@ public sealed class CustomerPatrol : Behaviour
         agent.SetDestination(destination);
     }
 
-    private bool Arrived() => legTime > longestWalk || !agent.HasPath || agent.RemainingDistance <= arrivalDistance;
+    private bool Arrived() => legTime > LongestWalk || !agent.HasPath || agent.RemainingDistance <= ArrivalDistance;
 
     private void Bob(float dt)
     {
         if (body is null) return;
         var velocity = agent.Velocity;
         bool walking = velocity.LengthSquared() > 0.04f;
-        phase = walking ? (phase + dt * bobRate) % MathF.Tau : 0f;
-        body.LocalPosition = new Vector3(0f, MathF.Abs(MathF.Sin(phase)) * bobHeight, 0f);
-        if (walking) body.Rotation = EngineMath.RotateTowards(body.Rotation, EngineMath.LookRotation(Vector3.Normalize(velocity)), turnSpeed * dt);
+        phase = walking ? (phase + dt * BobRate) % MathF.Tau : 0f;
+        body.LocalPosition = new Vector3(0f, MathF.Abs(MathF.Sin(phase)) * BobHeight, 0f);
+        if (walking) body.Rotation = EngineMath.RotateTowards(body.Rotation, EngineMath.LookRotation(Vector3.Normalize(velocity)), TurnSpeed * dt);
     }
 }

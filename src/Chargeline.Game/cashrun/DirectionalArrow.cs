@@ -11,7 +11,7 @@ namespace Chargeline.Game.cashrun;
 /// </summary>
 public sealed class DirectionalArrow : Behaviour
 {
-    private const float sameSpotSquared = 1e-6f;
+    private const float SameSpotSquared = 1e-6f;
 
     public Transform? target;
 
@@ -26,7 +26,7 @@ public sealed class DirectionalArrow : Behaviour
         if (!shown) return;
         var towards = target!.Position - Transform.Position;
         towards.Y = 0f;
-        if (towards.LengthSquared() < sameSpotSquared) return;
+        if (towards.LengthSquared() < SameSpotSquared) return;
         Transform.Rotation = EngineMath.LookRotation(Vector3.Normalize(towards));
     }
 }

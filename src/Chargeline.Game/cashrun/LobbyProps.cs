@@ -17,7 +17,7 @@ internal static class LobbyProps
     /// <summary>How thick one money stack is: the pile's step.</summary>
     public const float StackThickness = 0.07f;
 
-    private const int burstBills = 5;
+    private const int BurstBills = 5;
 
     private static readonly Color billGreen = Color.FromHex("#3BB273");
     private static readonly Color billDark = Color.FromHex("#237A4B");
@@ -68,11 +68,11 @@ internal static class LobbyProps
     public static GameObject CashBurst(Transform? parent)
     {
         var burst = new GameObject("Cash Out", parent);
-        var bills = new GameObject?[burstBills];
-        for (int i = 0; i < burstBills; i++)
+        var bills = new GameObject?[BurstBills];
+        for (int i = 0; i < BurstBills; i++)
         {
             var bill = new GameObject($"Bill {i}", burst.Transform);
-            float angle = MathF.Tau * i / burstBills;
+            float angle = MathF.Tau * i / BurstBills;
             bill.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.18f, 0.05f * i, MathF.Sin(angle) * 0.18f);
             bill.Transform.LocalRotation = EngineMath.Euler(0f, 40f * i, 0f);
             var paper = bill.AddComponent<ShapeRenderer>();

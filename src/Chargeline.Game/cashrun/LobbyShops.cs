@@ -24,7 +24,7 @@ namespace Chargeline.Game.cashrun;
 /// </summary>
 internal static class LobbyShops
 {
-    private const float longestBar = 4.4f;
+    private const float LongestBar = 4.4f;
 
     private static readonly Color paving = Color.FromHex("#D5D8DC");
     private static readonly Color plotBlue = Color.FromHex("#5B7DB1");
@@ -120,7 +120,7 @@ internal static class LobbyShops
         var holder = new GameObject("Bar", fill);
         holder.Transform.Position = ShopPlot.ToTown(file.At, file.Yaw, new Vector3(zone.Centre.X, 0.06f, zone.Centre.Y + zone.Size.Y * 0.5f - 0.45f));
         holder.Transform.Rotation = Quaternion.Identity;
-        float barLength = MathF.Min(longestBar, zone.Size.X - 0.4f);
+        float barLength = MathF.Min(LongestBar, zone.Size.X - 0.4f);
         var track = holder.AddComponent<ShapeRenderer>();
         track.Shape = Shape.Cube;
         track.Size = new Vector3(barLength + 0.14f, 0.04f, 0.5f);

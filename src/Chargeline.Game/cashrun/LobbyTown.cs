@@ -18,8 +18,8 @@ internal static class LobbyTown
     /// <summary>Carved for a customer's body; cells a quarter unit across.</summary>
     public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.3f, AgentHeight = 2f, StepHeight = 0.4f };
 
-    private const float grassMargin = 120f;
-    private const float fenceHeight = 0.9f;
+    private const float GrassMargin = 120f;
+    private const float FenceHeight = 0.9f;
 
     private static readonly Color asphalt = Color.FromHex("#4A4F5A");
     private static readonly Color curb = Color.FromHex("#C3C8CF");
@@ -30,7 +30,7 @@ internal static class LobbyTown
 
     public static void Build(TownFile town)
     {
-        SceneKit.Ground(Vector3.Zero, town.GroundSize + new Vector2(grassMargin), SceneKit.Grass);
+        SceneKit.Ground(Vector3.Zero, town.GroundSize + new Vector2(GrassMargin), SceneKit.Grass);
         BuildFloor(town.GroundSize);
         BuildStreets(town.Streets);
         BuildScenery(town);
@@ -80,13 +80,13 @@ internal static class LobbyTown
             var along = span / length;
             var rail = new Vector3(MathF.Abs(along.X) * length + 0.1f, 0.08f, MathF.Abs(along.Y) * length + 0.1f);
             var middle = (from + to) * 0.5f;
-            builder.AddBox(new Vector3(middle.X, fenceHeight * 0.55f, middle.Y), rail, fence);
-            builder.AddBox(new Vector3(middle.X, fenceHeight, middle.Y), rail, fence);
+            builder.AddBox(new Vector3(middle.X, FenceHeight * 0.55f, middle.Y), rail, fence);
+            builder.AddBox(new Vector3(middle.X, FenceHeight, middle.Y), rail, fence);
             int posts = (int)(length / 2f);
             for (int k = 0; k <= posts; k++)
             {
                 var at = from + along * (length * k / posts);
-                builder.AddBox(new Vector3(at.X, fenceHeight * 0.55f, at.Y), new Vector3(0.14f, fenceHeight * 1.1f, 0.14f), fence);
+                builder.AddBox(new Vector3(at.X, FenceHeight * 0.55f, at.Y), new Vector3(0.14f, FenceHeight * 1.1f, 0.14f), fence);
             }
         }
         edges.AddComponent<MeshRenderer>().Mesh = builder.ToMesh("Fence");

@@ -22,7 +22,7 @@ public sealed class MoveCoins : Behaviour
     /// <summary>The flight has been started; it starts once.</summary>
     public bool oneTime;
 
-    protected override void Start() => StartCoroutine(setOff());
+    protected override void Start() => StartCoroutine(SetOff());
 
     protected override void Update()
     {
@@ -31,7 +31,7 @@ public sealed class MoveCoins : Behaviour
         Transform.LocalMoveTo(target.LocalPosition, FlightSeconds);
     }
 
-    private IEnumerator setOff()
+    private IEnumerator SetOff()
     {
         yield return null;
         startMove = true;

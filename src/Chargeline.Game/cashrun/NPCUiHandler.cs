@@ -19,10 +19,10 @@ public sealed class NPCUiHandler : Behaviour
     public void Demand_CR()
     {
         StopAllCoroutines();
-        StartCoroutine(demand());
+        StartCoroutine(Demand());
     }
 
-    private IEnumerator demand()
+    private IEnumerator Demand()
     {
         happyImage?.SetActive(false);
         demandImage?.SetActive(true);

@@ -104,7 +104,7 @@ public sealed class ShopManager : Behaviour
     {
         AudioManager.instance?.playRandomGameplayAudioClip();
         MaxAdManager.Instance?.GPInvokeBanner();
-        StartCoroutine(interstitialLoop());
+        StartCoroutine(InterstitialLoop());
     }
 
     protected override void OnDestroy()
@@ -112,7 +112,7 @@ public sealed class ShopManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    private IEnumerator interstitialLoop()
+    private IEnumerator InterstitialLoop()
     {
         while (true)
         {

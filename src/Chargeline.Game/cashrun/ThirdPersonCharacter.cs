@@ -19,9 +19,9 @@ public sealed class ThirdPersonCharacter : Behaviour
     public const float Gravity = 25f;
 
     /// <summary>The small downward speed that keeps a grounded controller touching the ground.</summary>
-    private const float groundHold = 1f;
+    private const float GroundHold = 1f;
 
-    private const float moveThreshold = 0.01f;
+    private const float MoveThreshold = 0.01f;
 
     public DynamicJoystick? joystick;
     public CharacterController controller = null!;
@@ -40,10 +40,10 @@ public sealed class ThirdPersonCharacter : Behaviour
         var stick = joystick?.Direction ?? Vector2.Zero;
         if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
         var walk = new Vector3(stick.X, 0f, stick.Y) * moveSpeed;
-        fallSpeed = controller.IsGrounded ? groundHold : fallSpeed + Gravity * dt;
+        fallSpeed = controller.IsGrounded ? GroundHold : fallSpeed + Gravity * dt;
         controller.Move((walk + new Vector3(0f, -fallSpeed, 0f)) * dt);
 
-        bool moving = stick.LengthSquared() > moveThreshold;
+        bool moving = stick.LengthSquared() > MoveThreshold;
         if (moving)
         {
             var facing = EngineMath.LookRotation(Vector3.Normalize(walk));

@@ -19,7 +19,7 @@ public static class TownValidator
     /// <summary>Two customers of a site wait this far apart at least, at the shop and at the counter, so they never stand in each other.</summary>
     public const float CustomerSpacing = 1f;
 
-    private const float samePlace = 0.05f;
+    private const float SamePlace = 0.05f;
 
     public static void Check(TownFile town, string fileName, List<TownProblem> problems)
     {
@@ -155,7 +155,7 @@ public static class TownValidator
         {
             for (int j = 0; j < i; j++)
             {
-                if (Vector3.Distance(spots[i], spots[j]) >= samePlace) continue;
+                if (Vector3.Distance(spots[i], spots[j]) >= SamePlace) continue;
                 problem($"{counter.Path}.spawnPositions[{i}]", $"is the spot of spawnPositions[{j}]; a spot holds one bundle at a time, so this one would always be taken");
                 break;
             }
@@ -199,7 +199,7 @@ public static class TownValidator
                 problem(field, $"({Num(point.X)}, {Num(point.Z)}) is inside the counter; a customer cannot stand there");
             }
         }
-        if (Vector3.Distance(patrol.From, patrol.To) < samePlace)
+        if (Vector3.Distance(patrol.From, patrol.To) < SamePlace)
         {
             problem(patrol.Path, "from and to are the same place; a customer walks between two places");
         }

@@ -38,7 +38,7 @@ public static class LaneLooks
         new(Color.FromHex("#3D8BFF"), Color.FromHex("#0072B2"), LaneSymbol.Circle),
     ];
 
-    private const int circleSides = 20;
+    private const int CircleSides = 20;
 
     private static readonly WorldLocal<Mode?> mode = new();
     private static readonly WorldEvent<Action> changed = new();
@@ -69,7 +69,7 @@ public static class LaneLooks
     /// </summary>
     public static Vector2[] Outline(LaneSymbol symbol) => symbol switch
     {
-        LaneSymbol.Circle => [.. Enumerable.Range(0, circleSides).Select(k => new Vector2(MathF.Cos(MathF.Tau * k / circleSides), MathF.Sin(MathF.Tau * k / circleSides)) * 0.5f)],
+        LaneSymbol.Circle => [.. Enumerable.Range(0, CircleSides).Select(k => new Vector2(MathF.Cos(MathF.Tau * k / CircleSides), MathF.Sin(MathF.Tau * k / CircleSides)) * 0.5f)],
         LaneSymbol.Triangle => [new(0f, 0.433f), new(-0.5f, -0.433f), new(0.5f, -0.433f)],
         LaneSymbol.Square => [new(-0.42f, 0.42f), new(-0.42f, -0.42f), new(0.42f, -0.42f), new(0.42f, 0.42f)],
         _ => [new(0f, 0.5f), new(-0.36f, 0f), new(0f, -0.5f), new(0.36f, 0f)],

@@ -17,7 +17,7 @@ internal static class LaneMarks
     /// <summary>The dark rim round it, so the symbol reads on any paint.</summary>
     public static readonly Color Rim = Color.FromHex("#15171E");
 
-    private const float rimWidth = 0.14f;
+    private const float RimWidth = 0.14f;
 
     /// <summary>
     /// Adds the symbol <paramref name="colour"/> carries now, <paramref name="size"/> across, on a face
@@ -31,7 +31,7 @@ internal static class LaneMarks
         up = Vector3.Normalize(up - normal * Vector3.Dot(up, normal));
         var right = Vector3.Cross(normal, up);
         var outline = LaneLooks.Outline(symbol);
-        AddFan(builder, outline, centre + normal * 0.004f, right * size * (1f + rimWidth), up * size * (1f + rimWidth), normal, Rim);
+        AddFan(builder, outline, centre + normal * 0.004f, right * size * (1f + RimWidth), up * size * (1f + RimWidth), normal, Rim);
         AddFan(builder, outline, centre + normal * 0.008f, right * size, up * size, normal, Face);
     }
 

@@ -24,8 +24,8 @@ public static class LanguageTables
 {
     public const string ShippedFolder = "languages";
 
-    private const string resourcePrefix = "Chargeline.Game.content." + ShippedFolder + ".";
-    private const int mostTexts = 2000;
+    private const string ResourcePrefix = "Chargeline.Game.content." + ShippedFolder + ".";
+    private const int MostTexts = 2000;
 
     private static readonly Lazy<IReadOnlyDictionary<Language, LanguageTable>> shipped = new(LoadShipped);
 
@@ -37,7 +37,7 @@ public static class LanguageTables
     /// <summary>The shipped file's text, or null when the game carries none for <paramref name="language"/>.</summary>
     public static string? ShippedText(Language language)
     {
-        using var stream = typeof(LanguageTables).Assembly.GetManifestResourceStream(resourcePrefix + ShippedFile(language));
+        using var stream = typeof(LanguageTables).Assembly.GetManifestResourceStream(ResourcePrefix + ShippedFile(language));
         if (stream is null) return null;
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
@@ -72,9 +72,9 @@ public static class LanguageTables
         foreach (var property in node.Value.EnumerateObject())
         {
             string path = node.PathOf(property.Name);
-            if (texts.Count == mostTexts)
+            if (texts.Count == MostTexts)
             {
-                fields.Problem(node.Path, $"holds more than {mostTexts} texts");
+                fields.Problem(node.Path, $"holds more than {MostTexts} texts");
                 break;
             }
             if (property.Name.Length == 0) fields.Problem(path, "is an empty key");

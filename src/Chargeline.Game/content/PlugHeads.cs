@@ -36,7 +36,7 @@ internal sealed record HeadLook(HeadStyle Style, Color Body, Color Trim);
 /// </summary>
 internal static class PlugHeads
 {
-    private const float prongHeight = 0.2f;
+    private const float ProngHeight = 0.2f;
 
     private static readonly Color metal = Color.FromHex("#C9CED6");
     private static readonly Color ink = Color.FromHex("#1E2029");
@@ -173,18 +173,18 @@ internal static class PlugHeads
     {
         float front = size.Z * 0.5f;
         b.AddRoundedBox(new Vector3(0f, size.Y * 0.5f, 0f), size, radius, 3, body);
-        b.AddBox(new Vector3(0f, prongHeight + 0.08f, -front), new Vector3(size.X * 0.55f, 0.3f, 0.08f), ink);
+        b.AddBox(new Vector3(0f, ProngHeight + 0.08f, -front), new Vector3(size.X * 0.55f, 0.3f, 0.08f), ink);
         if (eyes)
         {
             foreach (float side in Sides) Eye(b, new Vector3(side * size.X * 0.22f, size.Y * 0.68f, front), 0.17f);
         }
         foreach (float side in Sides)
         {
-            var at = new Vector3(side * 0.16f, prongHeight, front + 0.16f);
+            var at = new Vector3(side * 0.16f, ProngHeight, front + 0.16f);
             if (prongs == ProngKind.Round) MeshKit.AddAxleAlongZ(b, at, 0.05f, 0.34f, metal, metal);
             else b.AddBox(at, new Vector3(0.08f, 0.13f, 0.34f), metal);
         }
-        if (prongs == ProngKind.Three) b.AddBox(new Vector3(0f, prongHeight + 0.2f, front + 0.13f), new Vector3(0.13f, 0.07f, 0.28f), metal);
+        if (prongs == ProngKind.Three) b.AddBox(new Vector3(0f, ProngHeight + 0.2f, front + 0.13f), new Vector3(0.13f, 0.07f, 0.28f), metal);
     }
 
     /// <summary>A square eye <paramref name="size"/> across on a face at z = <c>at.Z</c>, its pupil looking a little down.</summary>

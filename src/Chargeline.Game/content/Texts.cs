@@ -25,7 +25,7 @@ public static class Texts
 
     /// <summary>The language of a game starting: <paramref name="forced"/> when given, else the player's choice, else the system's.</summary>
     public static Language Starting(Language? forced) =>
-        forced ?? (Languages.FromCode(MyPlayerPrefs.getLanguage()) is { } chosen ? chosen : Languages.SystemDefault());
+        forced ?? (Languages.FromCode(MyPlayerPrefs.GetLanguage()) is { } chosen ? chosen : Languages.SystemDefault());
 
     /// <summary>Shows the texts in <paramref name="language"/> from now on, without storing it.</summary>
     public static void Use(Language language)
@@ -38,7 +38,7 @@ public static class Texts
     /// <summary>The player's choice: stored, and shown at once.</summary>
     public static void Choose(Language language)
     {
-        MyPlayerPrefs.setLanguage(Languages.Code(language));
+        MyPlayerPrefs.SetLanguage(Languages.Code(language));
         Use(language);
     }
 

@@ -25,11 +25,11 @@ public static class TownExtras
     public const float RoofRadius = 3.2f;
     public const float RoofObjectHeight = 1.2f;
 
-    private const float roofReach = 2.8f;
-    private const float postRing = 2.4f;
+    private const float RoofReach = 2.8f;
+    private const float PostRing = 2.4f;
 
     /// <summary>The posts reach up under the roof where it settles over them.</summary>
-    private static readonly float postHeight = SettledRoofHeight(postRing) - 0.1f;
+    private static readonly float postHeight = SettledRoofHeight(PostRing) - 0.1f;
 
     private static readonly Color water = Color.FromHex("#3D9BE9");
     private static readonly Color stone = Color.FromHex("#B9BEC8");
@@ -75,12 +75,12 @@ public static class TownExtras
     {
         var stand = new GameObject("Bandstand");
         stand.Transform.Position = BandstandCentre;
-        var floor = new MeshBuilder().AddCylinder(Vector3.Zero, roofReach + 0.2f, 0.2f, 24, stone, Color.Lerp(stone, Color.White, 0.4f));
+        var floor = new MeshBuilder().AddCylinder(Vector3.Zero, RoofReach + 0.2f, 0.2f, 24, stone, Color.Lerp(stone, Color.White, 0.4f));
         var posts = new MeshBuilder();
         for (int k = 0; k < 6; k++)
         {
             float angle = k * MathF.Tau / 6f;
-            var at = new Vector3(MathF.Cos(angle) * postRing, 0.2f, MathF.Sin(angle) * postRing);
+            var at = new Vector3(MathF.Cos(angle) * PostRing, 0.2f, MathF.Sin(angle) * PostRing);
             posts.AddCylinder(at, 0.14f, postHeight - 0.2f, 10, wood, wood);
             var post = new GameObject("Post", stand.Transform).AddComponent<BoxCollider>();
             post.Size = new Vector3(0.3f, postHeight, 0.3f);
@@ -94,10 +94,10 @@ public static class TownExtras
         var half = new Vector3(BandstandCentre.X * 0.5f, 0f, BandstandCentre.Z * 0.5f);
         var roofObject = new GameObject("Roof");
         roofObject.Transform.Position = half with { Y = RoofObjectHeight };
-        roofObject.AddComponent<MeshRenderer>().Mesh = DiscMesh(half, roofReach, rings: 6, segments: 28, roof);
+        roofObject.AddComponent<MeshRenderer>().Mesh = DiscMesh(half, RoofReach, rings: 6, segments: 28, roof);
         roofObject.AddComponent<CurvedPlane>().curveRadius = RoofRadius;
 
-        Sign("Bandstand Sign", bandstand, BandstandCentre + new Vector3(roofReach + 0.8f, 0f, -1.6f));
+        Sign("Bandstand Sign", bandstand, BandstandCentre + new Vector3(RoofReach + 0.8f, 0f, -1.6f));
     }
 
     /// <summary>

@@ -7,11 +7,11 @@ namespace Chargeline.Game.extras;
 
 /// <summary>
 /// Scrolls the texture of its object's surface: from its offset at start to (−1, −1) over
-/// <see cref="cycleSeconds"/>, on the default curve, starting again from the start without end.
+/// <see cref="CycleSeconds"/>, on the default curve, starting again from the start without end.
 /// </summary>
 public sealed class WaterTween : Behaviour
 {
-    public const float cycleSeconds = 10f;
+    public const float CycleSeconds = 10f;
 
     public static readonly Vector2 endOffset = new(-1f, -1f);
 
@@ -27,6 +27,6 @@ public sealed class WaterTween : Behaviour
             return;
         }
         var material = meshRenderer.Material;
-        Tweens.To(() => material.TextureOffset, v => material.TextureOffset = v, endOffset, cycleSeconds, this).SetLoops(-1, LoopType.Restart);
+        Tweens.To(() => material.TextureOffset, v => material.TextureOffset = v, endOffset, CycleSeconds, this).SetLoops(-1, LoopType.Restart);
     }
 }

@@ -31,22 +31,22 @@ public abstract class BaseAfterGimmick : Behaviour
     /// the stick takes over, a rival runs on. <paramref name="isPlayer"/> is how the kind tells the
     /// player from a rival; a racer that is neither gets nothing more.
     /// </summary>
-    protected void handBack(Transform pl, bool isPlayer)
+    protected void HandBack(Transform pl, bool isPlayer)
     {
         pl.SetParent(null, keepWorldPose: true);
         if (age is null) return;
         age.isDoingAfterGimmick = false;
         if (isPlayer)
         {
-            letRun(age, MyPlayerPrefs.idle);
+            LetRun(age, MyPlayerPrefs.idle);
         }
-        else if (pl.GameObject.CompareTag(PLayerController.rivalTag))
+        else if (pl.GameObject.CompareTag(PLayerController.RivalTag))
         {
-            letRun(age, MyPlayerPrefs.run);
+            LetRun(age, MyPlayerPrefs.run);
         }
     }
 
-    private static void letRun(Actors racer, int pose)
+    private static void LetRun(Actors racer, int pose)
     {
         if (racer.agent is not null) racer.agent.Enabled = true;
         racer.move = true;

@@ -53,11 +53,11 @@ public abstract class BaseGimmick : Behaviour
     public void updateShape(Actors actor)
     {
         actor.decreaseShape();
-        actor.returnCarriedBattery(actor.currentBatteryCollect);
+        actor.ReturnCarriedBattery(actor.currentBatteryCollect);
     }
 
     /// <summary>One step of the machinery's motion: a battery is taken while any remain, then the body follows.</summary>
-    protected void takeBatteryStep(Actors actor)
+    protected void TakeBatteryStep(Actors actor)
     {
         if (actor.currentBatteryCollect > 0) actor.currentBatteryCollect--;
         updateShape(actor);
@@ -69,37 +69,37 @@ public abstract class BaseGimmick : Behaviour
     /// <paramref name="machinery"/> hides, (e) the after-gimmick takes the racer. A machine adds its own
     /// steps before (a), after (a), after (c) and after (e).
     /// </summary>
-    protected void completeFor(Actors actor, Transform pl, Transform? machinery)
+    protected void CompleteFor(Actors actor, Transform pl, Transform? machinery)
     {
-        beforeLetGo(actor);
+        BeforeLetGo(actor);
         actor.onComplete(this, pl);
-        afterLetGo(actor);
-        if (EndTransform is not null) actor.setDownAt(EndTransform.Position);
-        closeEndWall();
-        afterWallClosed(actor);
+        AfterLetGo(actor);
+        if (EndTransform is not null) actor.SetDownAt(EndTransform.Position);
+        CloseEndWall();
+        AfterWallClosed(actor);
         machinery?.GameObject.SetActive(false);
         AfterGimmick?.Init(actor, pl);
-        afterHandedOn(actor);
+        AfterHandedOn(actor);
     }
 
-    protected virtual void beforeLetGo(Actors actor)
+    protected virtual void BeforeLetGo(Actors actor)
     {
     }
 
-    protected virtual void afterLetGo(Actors actor)
+    protected virtual void AfterLetGo(Actors actor)
     {
     }
 
-    protected virtual void afterWallClosed(Actors actor)
+    protected virtual void AfterWallClosed(Actors actor)
     {
     }
 
-    protected virtual void afterHandedOn(Actors actor)
+    protected virtual void AfterHandedOn(Actors actor)
     {
     }
 
     /// <summary>Closes the way back behind the racer.</summary>
-    protected void closeEndWall()
+    protected void CloseEndWall()
     {
         if (EndWall?.GetComponent<Collider>() is { } wall) wall.IsTrigger = false;
     }

@@ -36,16 +36,16 @@ public sealed class MachineryCutter : Behaviour
     {
         if (edge is null) return;
         bool cutting = machine is { IsMoving: true };
-        if (edge.Enabled != cutting) switchEdge(cutting);
+        if (edge.Enabled != cutting) SwitchEdge(cutting);
         if (cutting) edge.Center = edge.Transform.InverseTransformPoint(Transform.TransformPoint(front));
     }
 
     protected override void OnDisable()
     {
-        if (edge is not null && edge.Enabled) switchEdge(false);
+        if (edge is not null && edge.Enabled) SwitchEdge(false);
     }
 
-    private void switchEdge(bool on)
+    private void SwitchEdge(bool on)
     {
         edge!.Enabled = on;
         foreach (var body in obstacleBodies) body.Enabled = on;

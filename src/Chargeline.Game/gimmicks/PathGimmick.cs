@@ -31,10 +31,10 @@ public abstract class PathGimmick : BaseGimmick
     public abstract Transform? MachineryEnd { get; }
 
     /// <summary>The running motion; a new one kills it first.</summary>
-    protected abstract Tween? motion { get; set; }
+    protected abstract Tween? Motion { get; set; }
 
     /// <summary>The machinery is on its way: its motion runs.</summary>
-    public bool IsMoving => motion is { IsActive: true };
+    public bool IsMoving => Motion is { IsActive: true };
 
     /// <summary>The batteries the rest of the machinery's way takes: one per <see cref="UnitsPerBattery"/>, a part of one counting whole.</summary>
     public int BatteriesToEnd => Machinery is { } machinery && MachineryEnd is { } end
@@ -44,7 +44,7 @@ public abstract class PathGimmick : BaseGimmick
     public override void Init(Actors actors)
     {
         base.Init(actors);
-        onDocked(actors);
+        OnDocked(actors);
         startActDrill(actors);
     }
 
@@ -57,9 +57,9 @@ public abstract class PathGimmick : BaseGimmick
             UpdateRoadLength(actor, actor.Transform);
             return;
         }
-        onMotionStarted(actor);
+        OnMotionStarted(actor);
         var to = end.Position;
-        motion?.Kill();
+        Motion?.Kill();
         initialDistance = Vector3.Distance(machinery.Position, to);
         bool ranOut = false;
         Tween? tween = null;
@@ -73,7 +73,7 @@ public abstract class PathGimmick : BaseGimmick
             if (initialDistance - d >= UnitsPerBattery)
             {
                 initialDistance = d;
-                takeBatteryStep(actor);
+                TakeBatteryStep(actor);
             }
             if (UndocksWhenEmpty && actor.currentBatteryCollect <= 0)
             {
@@ -85,7 +85,7 @@ public abstract class PathGimmick : BaseGimmick
         {
             if (!ranOut) Complete(actor, actor.Transform);
         });
-        motion = tween;
+        Motion = tween;
     }
 
     /// <summary>The charge ran out: the racer is free to fetch more and may dock again.</summary>
@@ -93,23 +93,23 @@ public abstract class PathGimmick : BaseGimmick
     {
         actor.unvoltcap(pl);
         actor.oneTimeStart = false;
-        onLetGoEmpty(actor);
+        OnLetGoEmpty(actor);
     }
 
-    public void Complete(Actors actor, Transform pl) => completeFor(actor, pl, Machinery);
+    public void Complete(Actors actor, Transform pl) => CompleteFor(actor, pl, Machinery);
 
     /// <summary>What the machine does when a racer docks, before its motion starts.</summary>
-    protected virtual void onDocked(Actors actor)
+    protected virtual void OnDocked(Actors actor)
     {
     }
 
     /// <summary>What the machine does each time its motion starts or resumes.</summary>
-    protected virtual void onMotionStarted(Actors actor)
+    protected virtual void OnMotionStarted(Actors actor)
     {
     }
 
     /// <summary>What the machine stops when it lets a racer go for lack of charge.</summary>
-    protected virtual void onLetGoEmpty(Actors actor)
+    protected virtual void OnLetGoEmpty(Actors actor)
     {
     }
 }

@@ -30,7 +30,7 @@ public abstract class TurningGimmick : BaseGimmick
     public override void Init(Actors actors)
     {
         base.Init(actors);
-        onDocked(actors);
+        OnDocked(actors);
         startActDrill(actors);
     }
 
@@ -43,19 +43,19 @@ public abstract class TurningGimmick : BaseGimmick
             UpdateRoadLength(actor, actor.Transform);
             return;
         }
-        onTurnStarted(actor);
+        OnTurnStarted(actor);
         _grassMachineryTween?.Kill();
         initialDistance = 0f;
         var axis = Vector3.Normalize(HalfTurn);
         _grassMachineryTween = Tweens.To(static () => Vector3.Zero, angles =>
         {
             part.Rotation = EngineMath.Euler(angles);
-            followTurn(actor);
+            FollowTurn(actor);
             float turned = Vector3.Dot(angles, axis);
             if (turned - initialDistance >= DegreesPerBattery)
             {
                 initialDistance = turned;
-                takeBatteryStep(actor);
+                TakeBatteryStep(actor);
             }
         }, HalfTurn, TurnSeconds, this).OnComplete(() => Complete(actor, actor.Transform));
     }
@@ -67,18 +67,18 @@ public abstract class TurningGimmick : BaseGimmick
         actor.oneTimeStart = false;
     }
 
-    public void Complete(Actors actor, Transform pl) => completeFor(actor, pl, TurningPart);
+    public void Complete(Actors actor, Transform pl) => CompleteFor(actor, pl, TurningPart);
 
     /// <summary>What the machine does when a racer docks, before the turn.</summary>
-    protected virtual void onDocked(Actors actor)
+    protected virtual void OnDocked(Actors actor)
     {
     }
 
     /// <summary>What the machine does each time its turn starts.</summary>
-    protected virtual void onTurnStarted(Actors actor)
+    protected virtual void OnTurnStarted(Actors actor)
     {
     }
 
     /// <summary>Keeps the docked racer with the turning part, every update of the turn.</summary>
-    protected abstract void followTurn(Actors actor);
+    protected abstract void FollowTurn(Actors actor);
 }

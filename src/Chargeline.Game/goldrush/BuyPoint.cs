@@ -20,8 +20,8 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class BuyPoint : Behaviour
 {
-    public const int notOffered = 0, offered = 1, bought = 2;
-    public const float firstWait = 0.6f, batteryWait = 0.1f;
+    public const int NotOffered = 0, Offered = 1, Bought = 2;
+    public const float FirstWait = 0.6f, BatteryWait = 0.1f;
 
     public GoldPathmanager? pathmanager;
     public int purchaseAmount;
@@ -51,10 +51,10 @@ public sealed class BuyPoint : Behaviour
     {
         switch (MyPlayerPrefs.getBuyPointState(id))
         {
-            case offered:
+            case Offered:
                 GameObject.SetActive(true);
                 break;
-            case bought:
+            case Bought:
                 GameObject.SetActive(false);
                 foreach (var item in objectToUnlock) item.GameObject.SetActive(true);
                 break;
@@ -77,7 +77,7 @@ public sealed class BuyPoint : Behaviour
     /// <summary>Bought: its objects open and show, the next points are offered, and it goes.</summary>
     public void UnlockObject()
     {
-        MyPlayerPrefs.setBuyPointState(id, bought);
+        MyPlayerPrefs.setBuyPointState(id, Bought);
         foreach (var item in objectToUnlock)
         {
             item.onUnlock();
@@ -85,7 +85,7 @@ public sealed class BuyPoint : Behaviour
         }
         foreach (var next in NextBuyPointToUnlock)
         {
-            if (next.pathmanager is { } path) MyPlayerPrefs.setBuyPointState(path.srNo, offered);
+            if (next.pathmanager is { } path) MyPlayerPrefs.setBuyPointState(path.srNo, Offered);
         }
         Log.Info($"gold rush: buy point {id} is bought");
         GameObject.SetActive(false);
@@ -101,7 +101,7 @@ public sealed class BuyPoint : Behaviour
         if (!other.CompareTag(MyPlayerPrefs.playerTag) || player is null) return;
         if (player.isJoystickActive || player.currentBatteryCollect > player.maxBatteryCollect || Paid > purchaseAmount || oneTime) return;
         oneTime = true;
-        StartCoroutine(payment(player));
+        StartCoroutine(Payment(player));
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -109,9 +109,9 @@ public sealed class BuyPoint : Behaviour
         if (other.CompareTag(MyPlayerPrefs.playerTag)) oneTime = false;
     }
 
-    private IEnumerator payment(PlayerCont runner)
+    private IEnumerator Payment(PlayerCont runner)
     {
-        yield return Wait.Seconds(firstWait);
+        yield return Wait.Seconds(FirstWait);
         while (oneTime && runner.currentBatteryCollect > 0)
         {
             if (Paid >= purchaseAmount)
@@ -119,7 +119,7 @@ public sealed class BuyPoint : Behaviour
                 UnlockObject();
                 yield break;
             }
-            yield return Wait.Seconds(batteryWait);
+            yield return Wait.Seconds(BatteryWait);
             AudioManager.instance?.play("batHit");
             int paid = Paid + 1;
             MyPlayerPrefs.setBuyPurchaseState(id, paid);

@@ -20,12 +20,12 @@ internal static class CanyonGround
 
     public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.45f, AgentHeight = 2f, StepHeight = 0.4f };
 
-    private const float desertMargin = 400f;
-    private const float tileSize = 4f;
+    private const float DesertMargin = 400f;
+    private const float TileSize = 4f;
 
     public static void Build(GoldRushFile canyon)
     {
-        SceneKit.Ground(Vector3.Zero, new Vector2(desertMargin), CanyonModels.Desert);
+        SceneKit.Ground(Vector3.Zero, new Vector2(DesertMargin), CanyonModels.Desert);
         var floors = new GameObject("Canyon Floor");
         var look = new MeshBuilder();
         foreach (var (centre, size, colour) in Floors(canyon))
@@ -58,7 +58,7 @@ internal static class CanyonGround
     private static void AddTiles(MeshBuilder look, Vector3 centre, Vector2 size, Color colour)
     {
         var shade = Color.Lerp(colour, CanyonModels.DarkRock, 0.12f);
-        int across = Math.Max(1, (int)(size.X / tileSize)), deep = Math.Max(1, (int)(size.Y / tileSize));
+        int across = Math.Max(1, (int)(size.X / TileSize)), deep = Math.Max(1, (int)(size.Y / TileSize));
         float width = size.X / across, depth = size.Y / deep;
         for (int x = 0; x < across; x++)
         {

@@ -14,20 +14,20 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class GoldBattery : Behaviour
 {
-    public const string goldBatteryTag = "GoldBat";
+    public const string GoldBatteryTag = "GoldBat";
 
     /// <summary>The size of a battery on the runner's back.</summary>
-    public const float stackedScale = 0.5f;
+    public const float StackedScale = 0.5f;
 
     /// <summary>How far up the stack each battery lies from the one under it.</summary>
-    public const float stackStep = 0.35f;
+    public const float StackStep = 0.35f;
 
-    private const float shrinkSeconds = 0.3f;
-    private const float jumpPower = 3f;
-    private const float jumpSeconds = 0.5f;
-    private const float levelSeconds = 0.1f;
-    private const float regrowDelay = 0.2f;
-    private const float regrowSeconds = 0.5f;
+    private const float ShrinkSeconds = 0.3f;
+    private const float JumpPower = 3f;
+    private const float JumpSeconds = 0.5f;
+    private const float LevelSeconds = 0.1f;
+    private const float RegrowDelay = 0.2f;
+    private const float RegrowSeconds = 0.5f;
 
     /// <summary>Scene reference: the trail shown while the battery flies onto the stack.</summary>
     public TrailRenderer? trailRenderer;
@@ -53,7 +53,7 @@ public sealed class GoldBattery : Behaviour
 
     protected override void Start()
     {
-        colliderLength = stackStep;
+        colliderLength = StackStep;
         parent = Transform.Parent;
         startPoint = Transform.Position;
         startRotation = Transform.Rotation;
@@ -68,14 +68,14 @@ public sealed class GoldBattery : Behaviour
         isCollected = true;
         var t = Transform;
         t.SetParent(runner.backBattery, keepWorldPose: true);
-        t.ScaleTo(stackedScale, shrinkSeconds);
+        t.ScaleTo(StackedScale, ShrinkSeconds);
         targetPosition = runner.playerback.LocalPosition;
         if (trailRenderer is not null) trailRenderer.Emitting = true;
-        t.LocalJumpTo(targetPosition, jumpPower, 1, jumpSeconds).OnComplete(() =>
+        t.LocalJumpTo(targetPosition, JumpPower, 1, JumpSeconds).OnComplete(() =>
         {
             if (trailRenderer is not null) trailRenderer.Emitting = false;
         });
-        t.LocalRotateTo(Quaternion.Identity, levelSeconds);
+        t.LocalRotateTo(Quaternion.Identity, LevelSeconds);
         runner.playerback.LocalPosition += new Vector3(0f, colliderLength, 0f);
     }
 
@@ -95,7 +95,7 @@ public sealed class GoldBattery : Behaviour
         }
         t.Position = startPoint;
         t.Rotation = startRotation;
-        t.ScaleTo(startScale, regrowSeconds).SetDelay(regrowDelay).SetEase(Ease.InOutBack).OnComplete(() =>
+        t.ScaleTo(startScale, RegrowSeconds).SetDelay(RegrowDelay).SetEase(Ease.InOutBack).OnComplete(() =>
         {
             if (collider is not null) collider.Enabled = true;
             isCollected = false;

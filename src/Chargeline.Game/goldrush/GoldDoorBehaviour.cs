@@ -17,7 +17,7 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class GoldDoorBehaviour : ObjectsUnlock
 {
-    public const float firstPlankDelay = 0.4f, secondPlankDelay = 0.3f, wingsDelay = 0.7f, openDelay = 0.2f;
+    public const float FirstPlankDelay = 0.4f, SecondPlankDelay = 0.3f, WingsDelay = 0.7f, OpenDelay = 0.2f;
 
     public GoldPathmanager? pathmanager;
 
@@ -56,7 +56,7 @@ public sealed class GoldDoorBehaviour : ObjectsUnlock
     public override void onUnlock()
     {
         MyPlayerPrefs.setObjectState(srNo, 1);
-        StartCoroutine(opening());
+        StartCoroutine(Opening());
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -66,25 +66,25 @@ public sealed class GoldDoorBehaviour : ObjectsUnlock
         door2?.Play();
     }
 
-    private IEnumerator opening()
+    private IEnumerator Opening()
     {
         var runner = GoldRushManager.instance?.playerCont;
-        yield return Wait.Seconds(firstPlankDelay);
+        yield return Wait.Seconds(FirstPlankDelay);
         if (runner is not null) runner.canControll = false;
         destroy?.Play();
-        knockOff(wood1);
-        yield return Wait.Seconds(secondPlankDelay);
-        knockOff(wood2);
-        yield return Wait.Seconds(wingsDelay);
+        KnockOff(wood1);
+        yield return Wait.Seconds(SecondPlankDelay);
+        KnockOff(wood2);
+        yield return Wait.Seconds(WingsDelay);
         door1?.Play();
         door2?.Play();
         if (mainCollider is not null) mainCollider.Enabled = true;
-        yield return Wait.Seconds(openDelay);
+        yield return Wait.Seconds(OpenDelay);
         pathmanager?.onDoorunlock();
         if (runner is not null) runner.canControll = true;
     }
 
-    private static void knockOff(LegacyAnimation? plank)
+    private static void KnockOff(LegacyAnimation? plank)
     {
         if (plank is null) return;
         plank.Play();

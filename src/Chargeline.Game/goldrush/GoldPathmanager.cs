@@ -12,12 +12,12 @@ namespace Chargeline.Game.goldrush;
 /// 1, its steps empty and its machine at its start. A path built in an earlier visit loads built
 /// (its steps laid, what its building cleared hidden) and plays its unlock animation again.
 /// Its own trigger zone switches the runner's step maker on while the runner walks a steps path.
-/// Building a path ends the visit <see cref="completionWait"/> seconds later.
+/// Building a path ends the visit <see cref="CompletionWait"/> seconds later.
 /// </summary>
 public sealed class GoldPathmanager : Behaviour
 {
-    public const int locked = 0, opened = 1, built = 2;
-    public const float completionWait = 0.8f;
+    public const int Locked = 0, Opened = 1, Built = 2;
+    public const float CompletionWait = 0.8f;
 
     public int srNo;
     public bool isSteps;
@@ -40,10 +40,10 @@ public sealed class GoldPathmanager : Behaviour
     {
         switch (PathValue)
         {
-            case locked:
+            case Locked:
                 setAllPath(0);
                 break;
-            case opened:
+            case Opened:
                 gimmick?.GameObject.SetActive(true);
                 break;
             default:
@@ -57,7 +57,7 @@ public sealed class GoldPathmanager : Behaviour
 
     protected override void Start()
     {
-        if (PathValue == built) unlockObject?.Play();
+        if (PathValue == Built) unlockObject?.Play();
     }
 
     /// <summary>Every step laid (non-zero) or every empty marker shown (zero).</summary>
@@ -73,24 +73,24 @@ public sealed class GoldPathmanager : Behaviour
     /// <summary>The step maker laid a step: the next one in build order shows; past the last, the path is built.</summary>
     public void updatePath()
     {
-        if (PathValue == built || meshes.Length == 0) return;
+        if (PathValue == Built || meshes.Length == 0) return;
         meshes[currentPath].Enabled = true;
         currentPath++;
         if (currentPath < meshes.Length) return;
         currentPath = meshes.Length - 1;
-        build();
+        Build();
     }
 
     /// <summary>The path's machine reached its end.</summary>
     public void onComplete()
     {
-        if (PathValue != built) build();
+        if (PathValue != Built) Build();
     }
 
     /// <summary>The gate has opened: the path's gimmick is there to build it.</summary>
     public void onDoorunlock()
     {
-        MyPlayerPrefs.setPathVal(srNo, opened);
+        MyPlayerPrefs.setPathVal(srNo, Opened);
         gimmick?.GameObject.SetActive(true);
     }
 
@@ -104,11 +104,11 @@ public sealed class GoldPathmanager : Behaviour
         if (other.CompareTag(MyPlayerPrefs.playerTag) && other.GetComponent<PlayerCont>()?.stepmaker is { } maker) maker.Enabled = false;
     }
 
-    private void build()
+    private void Build()
     {
-        MyPlayerPrefs.setPathVal(srNo, built);
+        MyPlayerPrefs.setPathVal(srNo, Built);
         unlockObject?.Play();
         Log.Info($"gold rush: path {srNo} is built");
-        Invoke(() => GoldRushManager.instance?.onCompletePath(), completionWait);
+        Invoke(() => GoldRushManager.instance?.onCompletePath(), CompletionWait);
     }
 }

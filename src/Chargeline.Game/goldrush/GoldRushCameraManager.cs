@@ -12,9 +12,9 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class GoldRushCameraManager : Behaviour
 {
-    public const float liftPerFactor = 5f;
-    public const float pullPerFactor = 10f;
-    private const float closeRate = 5f;
+    public const float LiftPerFactor = 5f;
+    public const float PullPerFactor = 10f;
+    private const float CloseRate = 5f;
 
     /// <summary>The follow camera on this object.</summary>
     public FollowCamera? m_Camera;
@@ -46,9 +46,9 @@ public sealed class GoldRushCameraManager : Behaviour
             return;
         }
         getValue = player.currentBatteryCollect / (player.maxBatteryCollect * 0.5f);
-        y = defaultY + liftPerFactor * getValue;
-        z = defaultZ - pullPerFactor * getValue;
-        float share = MathF.Min(1f, Time.DeltaTime * closeRate);
+        y = defaultY + LiftPerFactor * getValue;
+        z = defaultZ - PullPerFactor * getValue;
+        float share = MathF.Min(1f, Time.DeltaTime * CloseRate);
         var offset = m_Camera.FollowOffset;
         m_Camera.FollowOffset = offset with { Y = offset.Y + (y - offset.Y) * share, Z = offset.Z + (z - offset.Z) * share };
     }

@@ -14,17 +14,17 @@ namespace Chargeline.Game.goldrush;
 /// offers the first path's buy point; every visit marks the gold rush as played for the race it came
 /// from. It shows the runner's count, and once a path is built it ends the visit: the runner stops,
 /// the character-unlock progress runs its showing when a character is left to unlock, and 0.1 s after
-/// that the result panel offers <see cref="rewardCoins"/> coins, or <see cref="doubledRewardCoins"/>
+/// that the result panel offers <see cref="RewardCoins"/> coins, or <see cref="DoubledRewardCoins"/>
 /// for an advert. Every way out (those two and the exit button, which pays nothing) stops the cart's
 /// engine and returns to "GamePlay". The panel's buttons rest for 2 s of real time after a press, so
 /// one press pays once.
 /// </summary>
 public sealed class GoldRushManager : Behaviour
 {
-    public const int rewardCoins = 2000;
-    public const int doubledRewardCoins = 4000;
-    public const float resultDelay = 0.1f;
-    public const float buttonRestSeconds = 2f;
+    public const int RewardCoins = 2000;
+    public const int DoubledRewardCoins = 4000;
+    public const float ResultDelay = 0.1f;
+    public const float ButtonRestSeconds = 2f;
 
     private static readonly WorldLocal<GoldRushManager?> worldInstance = new();
 
@@ -51,9 +51,9 @@ public sealed class GoldRushManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (paths.Length > 0 && paths[0] is { buyPoint: { } first } start && MyPlayerPrefs.getBuyPointState(start.srNo) == BuyPoint.notOffered)
+        if (paths.Length > 0 && paths[0] is { buyPoint: { } first } start && MyPlayerPrefs.getBuyPointState(start.srNo) == BuyPoint.NotOffered)
         {
-            MyPlayerPrefs.setBuyPointState(start.srNo, BuyPoint.offered);
+            MyPlayerPrefs.setBuyPointState(start.srNo, BuyPoint.Offered);
             first.GameObject.SetActive(true);
         }
     }
@@ -91,55 +91,55 @@ public sealed class GoldRushManager : Behaviour
     }
 
     /// <summary>The character-unlock progress closed (or was skipped): the result panel follows.</summary>
-    public void onCompleteFill() => StartCoroutine(showResult());
+    public void onCompleteFill() => StartCoroutine(ShowResult());
 
     public void doubleRewardClicked()
     {
-        restButtons();
+        RestButtons();
         GameManager.instance?.ShowRewardedAd(giveDoubleReward);
     }
 
     public void noThanksClicked()
     {
-        restButtons();
-        MyPlayerPrefs.addCoins(rewardCoins);
-        leave();
+        RestButtons();
+        MyPlayerPrefs.addCoins(RewardCoins);
+        Leave();
     }
 
-    public void exitGold() => leave();
+    public void exitGold() => Leave();
 
     /// <summary>The double reward's advert paid.</summary>
     public void giveDoubleReward()
     {
-        MyPlayerPrefs.addCoins(doubledRewardCoins);
-        leave();
+        MyPlayerPrefs.addCoins(DoubledRewardCoins);
+        Leave();
     }
 
-    private static void leave()
+    private static void Leave()
     {
         AudioManager.instance?.stop("car");
         SceneLoader.Load(MyPlayerPrefs.gameplay);
     }
 
-    private IEnumerator showResult()
+    private IEnumerator ShowResult()
     {
-        yield return Wait.Seconds(resultDelay);
+        yield return Wait.Seconds(ResultDelay);
         levelComplete?.SetActive(true);
     }
 
-    private void restButtons()
+    private void RestButtons()
     {
-        setButtons(false);
-        StartCoroutine(wakeButtons());
+        SetButtons(false);
+        StartCoroutine(WakeButtons());
     }
 
-    private IEnumerator wakeButtons()
+    private IEnumerator WakeButtons()
     {
-        yield return Wait.RealSeconds(buttonRestSeconds);
-        setButtons(true);
+        yield return Wait.RealSeconds(ButtonRestSeconds);
+        SetButtons(true);
     }
 
-    private void setButtons(bool interactable)
+    private void SetButtons(bool interactable)
     {
         if (doublRewardButton is not null) doublRewardButton.Interactable = interactable;
         if (nothanksButton is not null) nothanksButton.Interactable = interactable;

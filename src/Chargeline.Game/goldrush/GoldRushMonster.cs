@@ -12,7 +12,7 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class GoldRushMonster : Behaviour
 {
-    private const float turnRate = 5f;
+    private const float TurnRate = 5f;
 
     public NavMeshAgent? agent;
 
@@ -36,7 +36,7 @@ public sealed class GoldRushMonster : Behaviour
         if (velocity != Vector3.Zero)
         {
             val = EngineMath.LookRotation(Vector3.Normalize(velocity));
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, val, Math.Clamp(Time.DeltaTime * turnRate, 0f, 1f));
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, val, Math.Clamp(Time.DeltaTime * TurnRate, 0f, 1f));
         }
         if (destination is not null) agent.SetDestination(destination.Position);
     }

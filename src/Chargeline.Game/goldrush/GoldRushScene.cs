@@ -82,7 +82,7 @@ internal static class GoldRushScene
         {
             var spot = ObjectKit.Part(holder, $"Gold Battery {i}", spots[i], mesh);
             spot.Transform.Rotation = EngineMath.Euler(0f, i * 37f % 90f, 0f);
-            spot.Tag = GoldBattery.goldBatteryTag;
+            spot.Tag = GoldBattery.GoldBatteryTag;
             var trigger = spot.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 0.45f;

@@ -34,7 +34,7 @@ internal static class GoldRushUi
         var panel = UiKit.Backdrop(result, "Level Complete", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 430f));
         UiKit.Label(card, "Title", pathBuilt, 86f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Reward", () => reward.Format(GoldRushManager.rewardCoins), 54f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 66f), bold: true);
+        UiKit.Label(card, "Reward", () => reward.Format(GoldRushManager.RewardCoins), 54f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 66f), bold: true);
         if (adverts)
         {
             rush.doublRewardButton = UiKit.Button(card, "Double Reward", DoubleCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), rush.doubleRewardClicked, fontSize: 44f);

@@ -13,8 +13,8 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public abstract class GoldTravelGimmick : GoldbaseGimmick
 {
-    public const float unitsPerBattery = 0.5f;
-    public const float unitsPerSecond = 2f;
+    public const float UnitsPerBattery = 0.5f;
+    public const float UnitsPerSecond = 2f;
 
     /// <summary>The machinery's distance to its end at the half unit the last battery paid for.</summary>
     public float initialDistance;
@@ -44,14 +44,14 @@ public abstract class GoldTravelGimmick : GoldbaseGimmick
         }
         var to = end.Position;
         TweenStart?.Kill();
-        startSpinning();
+        StartSpinning();
         initialDistance = Vector3.Distance(machinery.Position, to);
         // A step that spends the last battery stops the travel, also on the tween's final step, which would otherwise go on to complete it.
         bool ranOut = false;
         TweenStart = Tweens.To(() => machinery.Position, p =>
         {
-            if (!ranOut) ranOut = !travelStep(actor, machinery, p, to);
-        }, to, initialDistance / unitsPerSecond, this).OnComplete(() =>
+            if (!ranOut) ranOut = !TravelStep(actor, machinery, p, to);
+        }, to, initialDistance / UnitsPerSecond, this).OnComplete(() =>
         {
             if (!ranOut) Complete(actor, actor.Transform);
         });
@@ -64,13 +64,13 @@ public abstract class GoldTravelGimmick : GoldbaseGimmick
     public void UpdateRoadLength(PlayerCont actor, Transform pl)
     {
         actor.unvoltcap();
-        stopSpinning();
+        StopSpinning();
     }
 
     /// <summary>The machinery reached its end: the runner is set down there, the entry closes and the path is built.</summary>
     public void Complete(PlayerCont actor, Transform pl)
     {
-        stopSpinning();
+        StopSpinning();
         actor.unvoltcap();
         actor.isHeadPlugged = false;
         if (EndTransform is not null) pl.Position = EndTransform.Position;
@@ -80,21 +80,21 @@ public abstract class GoldTravelGimmick : GoldbaseGimmick
     }
 
     /// <summary>The machine's moving parts start turning (and its sound plays).</summary>
-    protected abstract void startSpinning();
+    protected abstract void StartSpinning();
 
     /// <summary>The machine's moving parts stop (and its sound).</summary>
-    protected abstract void stopSpinning();
+    protected abstract void StopSpinning();
 
     /// <summary>One step of the travel; false once it spent the runner's last battery and let the runner go.</summary>
-    private bool travelStep(PlayerCont actor, Transform machinery, Vector3 position, Vector3 end)
+    private bool TravelStep(PlayerCont actor, Transform machinery, Vector3 position, Vector3 end)
     {
         machinery.Position = position;
         actor.updateHead();
         float d = Vector3.Distance(position, end);
-        if (initialDistance - d >= unitsPerBattery)
+        if (initialDistance - d >= UnitsPerBattery)
         {
             // The half unit is counted off, not the frame's overshoot, so 10 units take exactly 20 batteries.
-            initialDistance -= unitsPerBattery;
+            initialDistance -= UnitsPerBattery;
             if (actor.currentBatteryCollect > 0)
             {
                 actor.currentBatteryCollect--;

@@ -26,10 +26,10 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 internal static class PathBuilder
 {
-    private const float plankFlySeconds = 0.6f;
-    private const float wingSwing = 100f;
-    private const float wingSeconds = 0.45f;
-    private const float heapBack = 1.2f;
+    private const float PlankFlySeconds = 0.6f;
+    private const float WingSwing = 100f;
+    private const float WingSeconds = 0.45f;
+    private const float HeapBack = 1.2f;
 
     private static readonly Color splinters = Color.FromHex("#C98B4F");
 
@@ -56,7 +56,7 @@ internal static class PathBuilder
         };
         path.gimmick.pathmanager = path;
         path.gimmick.GameObject.SetActive(false);
-        path.unlockObject = Heap(root, file.Length - heapBack);
+        path.unlockObject = Heap(root, file.Length - HeapBack);
         return path;
     }
 
@@ -87,9 +87,9 @@ internal static class PathBuilder
         var solid = plank.AddComponent<BoxCollider>();
         solid.Size = new Vector3(CanyonMeasures.GateWidth + 0.4f, 0.5f, 0.5f);
         var clip = new AnimationClip("Knock Off");
-        clip.Track("", AnimatedProperty.LocalPosition).Key(0f, at).Key(plankFlySeconds * 0.5f, at + new Vector3(side * 1.2f, 1.6f, -1.5f)).Key(plankFlySeconds, at + new Vector3(side * 2.4f, 0.6f, -3f));
-        clip.Track("", AnimatedProperty.LocalEulerAngles).Key(0f, new Vector3(0f, 0f, tilt)).Key(plankFlySeconds, new Vector3(160f, side * 90f, tilt + side * 200f));
-        clip.Track("", AnimatedProperty.LocalScale).Key(0f, Vector3.One).Key(plankFlySeconds * 0.6f, Vector3.One).Key(plankFlySeconds, Vector3.Zero);
+        clip.Track("", AnimatedProperty.LocalPosition).Key(0f, at).Key(PlankFlySeconds * 0.5f, at + new Vector3(side * 1.2f, 1.6f, -1.5f)).Key(PlankFlySeconds, at + new Vector3(side * 2.4f, 0.6f, -3f));
+        clip.Track("", AnimatedProperty.LocalEulerAngles).Key(0f, new Vector3(0f, 0f, tilt)).Key(PlankFlySeconds, new Vector3(160f, side * 90f, tilt + side * 200f));
+        clip.Track("", AnimatedProperty.LocalScale).Key(0f, Vector3.One).Key(PlankFlySeconds * 0.6f, Vector3.One).Key(PlankFlySeconds, Vector3.Zero);
         var animation = plank.AddComponent<LegacyAnimation>();
         animation.AddClip(clip);
         return animation;
@@ -102,8 +102,8 @@ internal static class PathBuilder
         var wing = ObjectKit.Part(gate, name, new Vector3(side * half, 0f, 0.15f), CanyonModels.Wing(half, -side));
         var swing = wing.AddComponent<TweenAnimation>();
         swing.value = TweenedValue.LocalEulerAngles;
-        swing.to = new Vector3(0f, side * wingSwing, 0f);
-        swing.duration = wingSeconds;
+        swing.to = new Vector3(0f, side * WingSwing, 0f);
+        swing.duration = WingSeconds;
         swing.loops = 2;
         swing.loopType = LoopType.Yoyo;
         return swing;
@@ -168,7 +168,7 @@ internal static class PathBuilder
         for (int i = 0; i < laid.Length; i++)
         {
             var step = ObjectKit.Child(holder, $"Step {i}", new Vector3(0f, 0f, PathFrame.StepAlong(i, laid.Length, file.Length)));
-            step.Tag = stepmaker.emptyStepTag;
+            step.Tag = stepmaker.EmptyStepTag;
             ObjectKit.Part(step, "Marker", Vector3.Zero, marker);
             var trigger = step.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
@@ -221,7 +221,7 @@ internal static class PathBuilder
         machine.PlugSetTransform = machinery.Transform;
         machine.headEndPoint = ObjectKit.Child(machinery, "Socket", new Vector3(0f, RacerFactory.NeckHeight, -CanyonMeasures.SocketBehind)).Transform;
         var entry = ObjectKit.Child(machinery, "Entry", Vector3.Zero);
-        entry.Tag = PlayerCont.entryTag;
+        entry.Tag = PlayerCont.EntryTag;
         var trigger = entry.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         float depth = CanyonMeasures.MachineRear - CanyonMeasures.SocketBehind;

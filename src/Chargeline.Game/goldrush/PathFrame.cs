@@ -10,7 +10,7 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public readonly record struct PathFrame(Vector3 Gate, float Yaw)
 {
-    private const float onEdge = 0.01f;
+    private const float OnEdge = 0.01f;
 
     public Quaternion Rotation => EngineMath.Euler(0f, Yaw, 0f);
 
@@ -31,10 +31,10 @@ public readonly record struct PathFrame(Vector3 Gate, float Yaw)
     public static PathFrame? Of(Vector2 camp, Vector3 gate)
     {
         float halfX = camp.X * 0.5f, halfZ = camp.Y * 0.5f;
-        if (MathF.Abs(gate.Z - halfZ) <= onEdge) return new PathFrame(gate, 0f);
-        if (MathF.Abs(gate.X - halfX) <= onEdge) return new PathFrame(gate, 90f);
-        if (MathF.Abs(gate.Z + halfZ) <= onEdge) return new PathFrame(gate, 180f);
-        if (MathF.Abs(gate.X + halfX) <= onEdge) return new PathFrame(gate, 270f);
+        if (MathF.Abs(gate.Z - halfZ) <= OnEdge) return new PathFrame(gate, 0f);
+        if (MathF.Abs(gate.X - halfX) <= OnEdge) return new PathFrame(gate, 90f);
+        if (MathF.Abs(gate.Z + halfZ) <= OnEdge) return new PathFrame(gate, 180f);
+        if (MathF.Abs(gate.X + halfX) <= OnEdge) return new PathFrame(gate, 270f);
         return null;
     }
 

@@ -22,9 +22,9 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class PlayerCont : Behaviour
 {
-    public const string entryTag = "Start";
+    public const string EntryTag = "Start";
 
-    private const float tipSeconds = 0.3f;
+    private const float TipSeconds = 0.3f;
 
     /// <summary>The stack lies over the back while the head is docked.</summary>
     private static readonly Quaternion stackTipped = EngineMath.Euler(-90f, 0f, 0f);
@@ -96,7 +96,7 @@ public sealed class PlayerCont : Behaviour
             moveDirection = Vector3.Zero;
             if (controller.Enabled) controller.Move(Vector3.Zero);
             mainAnimPlay(isHeadPlugged ? MyPlayerPrefs.Float : MyPlayerPrefs.idle);
-            followHead();
+            FollowHead();
             return;
         }
         var stick = joystick?.Direction ?? Vector2.Zero;
@@ -111,16 +111,16 @@ public sealed class PlayerCont : Behaviour
         controller.Move(moveDirection * dt);
         mainAnimPlay(pushed ? MyPlayerPrefs.run : MyPlayerPrefs.idle);
         isJoystickActive = pushed;
-        followHead();
+        FollowHead();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(GoldBattery.goldBatteryTag))
+        if (other.CompareTag(GoldBattery.GoldBatteryTag))
         {
             if (other.GetComponentInParent<GoldBattery>() is { isCollected: false } battery) Collect(battery);
         }
-        else if (other.CompareTag(entryTag) && currentBatteryCollect > 0 && !oneTimeplug)
+        else if (other.CompareTag(EntryTag) && currentBatteryCollect > 0 && !oneTimeplug)
         {
             if (other.GetComponentInParent<GoldbaseGimmick>() is not { } gimmick) return;
             oneTimeplug = true;
@@ -156,7 +156,7 @@ public sealed class PlayerCont : Behaviour
     public void voltcap(GoldbaseGimmick gimmick)
     {
         backBattery.KillTweens();
-        backBattery.LocalRotateTo(stackTipped, tipSeconds);
+        backBattery.LocalRotateTo(stackTipped, TipSeconds);
         isHeadPlugged = true;
         controller.Enabled = false;
         canControll = false;
@@ -182,7 +182,7 @@ public sealed class PlayerCont : Behaviour
     {
         isHeadPlugged = false;
         backBattery.KillTweens();
-        backBattery.LocalRotateTo(Quaternion.Identity, tipSeconds);
+        backBattery.LocalRotateTo(Quaternion.Identity, TipSeconds);
         controller.Enabled = true;
         canControll = true;
         oneTimeplug = false;
@@ -193,7 +193,7 @@ public sealed class PlayerCont : Behaviour
 
     public void mainAnimPlay(int val) => anim?.SetInteger(MyPlayerPrefs.State, val);
 
-    private void followHead()
+    private void FollowHead()
     {
         if (headParent is null || headFollow is null) return;
         headParent.Position = headFollow.Position;

@@ -16,9 +16,9 @@ namespace Chargeline.Game.goldrush;
 /// </summary>
 public sealed class stepmaker : Behaviour
 {
-    public const string emptyStepTag = "EmptyStep";
+    public const string EmptyStepTag = "EmptyStep";
 
-    private const float reach = 5f;
+    private const float Reach = 5f;
 
     public PlayerCont player = null!;
 
@@ -30,7 +30,7 @@ public sealed class stepmaker : Behaviour
 
     protected override void Update()
     {
-        if (!Physics.Raycast(Transform.Position, -System.Numerics.Vector3.UnitY, reach, out hit) || !hit.Collider.CompareTag(emptyStepTag)) return;
+        if (!Physics.Raycast(Transform.Position, -System.Numerics.Vector3.UnitY, Reach, out hit) || !hit.Collider.CompareTag(EmptyStepTag)) return;
         meshRenderer = hit.GameObject.GetComponent<MeshRenderer>();
         if (meshRenderer is null || meshRenderer.Enabled || player.currentBatteryCollect <= 0) return;
         hit.GameObject.GetComponentInParent<GoldbaseGimmick>()?.pathmanager?.updatePath();

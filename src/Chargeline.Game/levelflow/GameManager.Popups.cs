@@ -12,18 +12,18 @@ namespace Chargeline.Game.levelflow;
 /// The popups every screen shares (not enough coins, advert not available, item unlocked) and the
 /// three sliding panels: the advert offer panel, the skip-level panel and the power-up reward panel.
 /// A sliding panel is a backdrop (a canvas group that blocks what lies behind while shown) and a body
-/// that drops in from <see cref="hiddenHeight"/> to rest at height 0, and leaves the same way. The
+/// that drops in from <see cref="HiddenHeight"/> to rest at height 0, and leaves the same way. The
 /// power-up reward panel pauses the game while it is up, so its slides, like the advert-not-available
 /// popup that can come up over it, run on real time.
 /// </summary>
 public sealed partial class GameManager
 {
     /// <summary>The local height of a sliding panel's body while it is off screen.</summary>
-    public const float hiddenHeight = 4000f;
+    public const float HiddenHeight = 4000f;
 
-    private const float slideSeconds = 0.4f;
-    private const float popSeconds = 0.5f;
-    private const float fadeSeconds = 0.4f;
+    private const float SlideSeconds = 0.4f;
+    private const float PopSeconds = 0.5f;
+    private const float FadeSeconds = 0.4f;
 
     /// <summary>Scene reference: the not-enough-coins popup.</summary>
     public CanvasGroup? notEnoughCoins;
@@ -60,14 +60,14 @@ public sealed partial class GameManager
     internal void showNotEnoughCoins()
     {
         if (notEnoughCoins is not { } popup) return;
-        popIn(popup, Ease.InOutElastic, lingerSeconds: 1.5f, realtime: false);
+        PopIn(popup, Ease.InOutElastic, lingerSeconds: 1.5f, realtime: false);
         AudioManager.instance?.play("pop");
     }
 
     /// <summary>No advert could be shown: the popup bounces in on real time (it comes up over a paused game) and fades after 2 s.</summary>
     internal void showAdNotAvailable()
     {
-        if (adNotAvailable is { } popup) popIn(popup, Ease.InOutBounce, lingerSeconds: 2f, realtime: true);
+        if (adNotAvailable is { } popup) PopIn(popup, Ease.InOutBounce, lingerSeconds: 2f, realtime: true);
     }
 
     /// <summary>An item was granted: its picture pops in; a control of the popup closes it.</summary>
@@ -80,12 +80,12 @@ public sealed partial class GameManager
         part.LocalScale = Vector3.Zero;
         panel.SetActive(true);
         AudioManager.instance?.play("pop");
-        part.ScaleTo(1f, popSeconds).SetEase(Ease.InOutBounce);
+        part.ScaleTo(1f, PopSeconds).SetEase(Ease.InOutBounce);
     }
 
-    public void showAdPanel() => slideIn(adPanelParent, adPanel, realtime: false, sound: "swipe");
+    public void showAdPanel() => SlideIn(adPanelParent, adPanel, realtime: false, sound: "swipe");
 
-    public void closeAdPanel() => slideOut(adPanelParent, adPanel, realtime: false, sound: "swipe");
+    public void closeAdPanel() => SlideOut(adPanelParent, adPanel, realtime: false, sound: "swipe");
 
     /// <summary>The free-coins advert paid: the coins, the offer panel away, every counter refreshed.</summary>
     internal void giveFreeCoinsReward(int coins)
@@ -97,11 +97,11 @@ public sealed partial class GameManager
 
     public void showSkipLevelAdPanel()
     {
-        slideIn(skipAdPanelParent, skipAdPanel, realtime: false, sound: "swipe");
+        SlideIn(skipAdPanelParent, skipAdPanel, realtime: false, sound: "swipe");
         AudioManager.instance?.play("pop");
     }
 
-    public void closeSkipLevelAdPanel() => slideOut(skipAdPanelParent, skipAdPanel, realtime: false, sound: "swipe");
+    public void closeSkipLevelAdPanel() => SlideOut(skipAdPanelParent, skipAdPanel, realtime: false, sound: "swipe");
 
     /// <summary>The skip-level panel's advert: its reward only closes the panel.</summary>
     public void skipAdButtonCalled() => ShowRewardedAd(closeSkipLevelAdPanel);
@@ -112,27 +112,27 @@ public sealed partial class GameManager
         Time.TimeScale = 0f;
         powerUpReward = toCall;
         if (rewardAdText is not null) rewardAdText.Content = powerUpValue;
-        slideIn(rewardAdPanelParent, rewardAdPanel, realtime: true, sound: null);
+        SlideIn(rewardAdPanelParent, rewardAdPanel, realtime: true, sound: null);
     }
 
     /// <summary>The power-up reward panel's advert: its payout runs the offered reward, then closes the panel.</summary>
-    public void showPowerUpRewardAd() => ShowRewardedAd(payPowerUpReward);
+    public void showPowerUpRewardAd() => ShowRewardedAd(PayPowerUpReward);
 
     /// <summary>Closes the power-up reward panel and resumes the game.</summary>
     public void closeRewardAdPanel()
     {
         Time.TimeScale = 1f;
-        slideOut(rewardAdPanelParent, rewardAdPanel, realtime: true, sound: null);
+        SlideOut(rewardAdPanelParent, rewardAdPanel, realtime: true, sound: null);
     }
 
-    private void payPowerUpReward()
+    private void PayPowerUpReward()
     {
         powerUpReward?.Invoke();
         closeRewardAdPanel();
     }
 
     /// <summary>Shown at once from nothing at full opacity, popped to full size, faded out after <paramref name="lingerSeconds"/>.</summary>
-    private static void popIn(CanvasGroup popup, Ease ease, float lingerSeconds, bool realtime)
+    private static void PopIn(CanvasGroup popup, Ease ease, float lingerSeconds, bool realtime)
     {
         var part = popup.Transform;
         popup.GameObject.SetActive(true);
@@ -140,28 +140,28 @@ public sealed partial class GameManager
         part.KillTweens();
         part.LocalScale = Vector3.Zero;
         popup.Alpha = 1f;
-        part.ScaleTo(1f, popSeconds).SetEase(ease).SetRealtime(realtime).OnComplete(() =>
-            popup.FadeTo(0f, fadeSeconds).SetDelay(lingerSeconds).SetEase(Ease.Linear).SetRealtime(realtime));
+        part.ScaleTo(1f, PopSeconds).SetEase(ease).SetRealtime(realtime).OnComplete(() =>
+            popup.FadeTo(0f, FadeSeconds).SetDelay(lingerSeconds).SetEase(Ease.Linear).SetRealtime(realtime));
     }
 
-    private static void slideIn(CanvasGroup? backdrop, Transform? body, bool realtime, string? sound)
+    private static void SlideIn(CanvasGroup? backdrop, Transform? body, bool realtime, string? sound)
     {
         if (backdrop is null || body is null) return;
         backdrop.Interactable = true;
         backdrop.BlocksRaycasts = true;
         body.KillTweens();
-        body.LocalPosition = body.LocalPosition with { Y = hiddenHeight };
+        body.LocalPosition = body.LocalPosition with { Y = HiddenHeight };
         backdrop.GameObject.SetActive(true);
         body.GameObject.SetActive(true);
-        body.LocalMoveYTo(0f, slideSeconds).SetEase(Ease.InOutBounce).SetRealtime(realtime);
+        body.LocalMoveYTo(0f, SlideSeconds).SetEase(Ease.InOutBounce).SetRealtime(realtime);
         if (sound is not null) AudioManager.instance?.play(sound);
     }
 
-    private static void slideOut(CanvasGroup? backdrop, Transform? body, bool realtime, string? sound)
+    private static void SlideOut(CanvasGroup? backdrop, Transform? body, bool realtime, string? sound)
     {
         if (backdrop is null || body is null) return;
         body.KillTweens();
-        body.LocalMoveYTo(hiddenHeight, slideSeconds).SetEase(Ease.Linear).SetRealtime(realtime).OnComplete(() =>
+        body.LocalMoveYTo(HiddenHeight, SlideSeconds).SetEase(Ease.Linear).SetRealtime(realtime).OnComplete(() =>
         {
             body.GameObject.SetActive(false);
             backdrop.GameObject.SetActive(false);

@@ -73,8 +73,8 @@ public sealed partial class GameManager : Behaviour
         GameObject.DontDestroyOnLoad(GameObject);
         MyPlayerPrefs.setOwnLevel(0, 1);
         // A static handler, joined once per world, so it reaches whichever controller of this world is in charge.
-        MaxAdManager.AdNotAvailable -= announceAdNotAvailable;
-        MaxAdManager.AdNotAvailable += announceAdNotAvailable;
+        MaxAdManager.AdNotAvailable -= AnnounceAdNotAvailable;
+        MaxAdManager.AdNotAvailable += AnnounceAdNotAvailable;
     }
 
     protected override void OnDestroy()
@@ -95,7 +95,7 @@ public sealed partial class GameManager : Behaviour
         }
         if (oneTimeWatchAdClicked) return;
         oneTimeWatchAdClicked = true;
-        StartCoroutine(rewardedSequence(toCall));
+        StartCoroutine(RewardedSequence(toCall));
     }
 
     /// <summary>Starts the interstitial sequence.</summary>
@@ -118,7 +118,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Plays the button sound.</summary>
     public void buttonClicked() => AudioManager.instance?.play("b");
 
-    private IEnumerator rewardedSequence(Action toCall)
+    private IEnumerator RewardedSequence(Action toCall)
     {
         rewardAd = toCall;
         yield return null;
@@ -132,5 +132,5 @@ public sealed partial class GameManager : Behaviour
         oneTimeWatchAdClicked = false;
     }
 
-    private static void announceAdNotAvailable() => instance?.showAdNotAvailable();
+    private static void AnnounceAdNotAvailable() => instance?.showAdNotAvailable();
 }

@@ -12,7 +12,7 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed partial class GamePlayManager
 {
-    internal const int levelsPerStrip = 5;
+    internal const int LevelsPerStrip = 5;
 
     /// <summary>Scene reference: parent of the five level markers, each with two lit parts as its first children.</summary>
     public Transform? tracksParent;
@@ -53,13 +53,13 @@ public sealed partial class GamePlayManager
         for (int i = 0; i < count; i++)
         {
             tracksImage[i] = tracksParent!.GetChild(i);
-            lightMarker(tracksImage[i], false);
+            LightMarker(tracksImage[i], false);
         }
-        int s = MyPlayerPrefs.getSelectedLevel() % levelsPerStrip;
-        for (int i = Math.Min(s, count - 1); i >= 0; i--) lightMarker(tracksImage[i], true);
+        int s = MyPlayerPrefs.getSelectedLevel() % LevelsPerStrip;
+        for (int i = Math.Min(s, count - 1); i >= 0; i--) LightMarker(tracksImage[i], true);
     }
 
-    private static void lightMarker(Transform marker, bool lit)
+    private static void LightMarker(Transform marker, bool lit)
     {
         for (int part = 0; part < 2 && part < marker.ChildCount; part++) marker.GetChild(part).GameObject.SetActive(lit);
     }

@@ -18,17 +18,17 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 public sealed partial class GamePlayManager
 {
-    public const int inRaceOfferCoins = 500;
-    public const int doubledWinCoins = 2000;
+    public const int InRaceOfferCoins = 500;
+    public const int DoubledWinCoins = 2000;
 
     /// <summary>The head start: the race starts this long after the advert pays...</summary>
-    public const float headStartDelay = 0.1f;
+    public const float HeadStartDelay = 0.1f;
 
     /// <summary>...and the player grows to its head start this long after that.</summary>
-    public const float headStartGrowDelay = 0.5f;
+    public const float HeadStartGrowDelay = 0.5f;
 
     /// <summary>The doubled win reward leaves for the lobby this long after paying.</summary>
-    public const float doubledRewardLeaveDelay = 0.5f;
+    public const float DoubledRewardLeaveDelay = 0.5f;
 
     /// <summary>Scene reference: the magnet booster's button on the race screen.</summary>
     public MagnetButtonManager? magnet;
@@ -51,7 +51,7 @@ public sealed partial class GamePlayManager
     /// <summary>Menu: start the race with a head start, for an advert.</summary>
     public void xScaleReward() => GameManager.instance?.ShowRewardedAd(xScaleGiveReward);
 
-    internal void xScaleGiveReward() => StartCoroutine(headStart());
+    internal void xScaleGiveReward() => StartCoroutine(HeadStart());
 
     /// <summary>In-race offer: coins for an advert. The panel stays up, and the game paused, until a choice pays or declines.</summary>
     public void xScaleRewardInGame() => GameManager.instance?.ShowRewardedAd(xScaleGiveRewardInGame);
@@ -60,7 +60,7 @@ public sealed partial class GamePlayManager
     {
         Time.TimeScale = 1f;
         inGameInterAd?.SetActive(false);
-        MyPlayerPrefs.addCoins(inRaceOfferCoins);
+        MyPlayerPrefs.addCoins(InRaceOfferCoins);
         updateCoins();
     }
 
@@ -75,7 +75,7 @@ public sealed partial class GamePlayManager
     /// <summary>Win panel: double the coins, for an advert.</summary>
     public void doubleRewardWin() => GameManager.instance?.ShowRewardedAd(giveRewardCoins);
 
-    internal void giveRewardCoins() => StartCoroutine(doubledReward());
+    internal void giveRewardCoins() => StartCoroutine(DoubledReward());
 
     /// <summary>Gold rush offer: play the bonus run, for an advert.</summary>
     public void goldRushButtonClicked() => GameManager.instance?.ShowRewardedAd(goldRushReward);
@@ -97,7 +97,7 @@ public sealed partial class GamePlayManager
     internal void slowDownAi()
     {
         StopCoroutine(slowDown);
-        slowDown = StartCoroutine(slowRivals());
+        slowDown = StartCoroutine(SlowRivals());
     }
 
     /// <summary>The daily-reward screen paid a claim: the indicator goes and the counters refresh.</summary>
@@ -120,22 +120,22 @@ public sealed partial class GamePlayManager
 
     public void openDailyRewardShop() => GameManager.instance?.dailyReward?.SetActive(true);
 
-    private IEnumerator headStart()
+    private IEnumerator HeadStart()
     {
-        yield return Wait.Seconds(headStartDelay);
+        yield return Wait.Seconds(HeadStartDelay);
         startGameplay();
-        yield return Wait.Seconds(headStartGrowDelay);
+        yield return Wait.Seconds(HeadStartGrowDelay);
         playerController?.xScaleReward();
     }
 
-    private IEnumerator doubledReward()
+    private IEnumerator DoubledReward()
     {
         if (doubleCoinsButton is not null) doubleCoinsButton.Interactable = false;
         if (nothanksButton is not null) nothanksButton.Interactable = false;
-        MyPlayerPrefs.addCoins(doubledWinCoins);
+        MyPlayerPrefs.addCoins(DoubledWinCoins);
         updateCoins();
-        yield return Wait.Seconds(doubledRewardLeaveDelay);
-        leave(MyPlayerPrefs.Lobby, withInterstitial: false);
+        yield return Wait.Seconds(DoubledRewardLeaveDelay);
+        Leave(MyPlayerPrefs.Lobby, withInterstitial: false);
     }
 
     /// <summary>
@@ -144,7 +144,7 @@ public sealed partial class GamePlayManager
     /// one extends it: the rivals stay at half speed, and the display starts again, until the second
     /// one's end, when each rival gets back the speed it had before the first.
     /// </summary>
-    private IEnumerator slowRivals()
+    private IEnumerator SlowRivals()
     {
         yield return null;
         if (!rivalsSlowed)

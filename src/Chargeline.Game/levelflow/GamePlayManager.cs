@@ -34,14 +34,14 @@ public sealed partial class GamePlayManager : Behaviour
     private static readonly Phrase levelPhrase = new("race.level");
 
     /// <summary>The level number's caption, in the current language ("关卡 " in Chinese).</summary>
-    public static string levelLabel => levelPhrase.Text;
-    public const int playerLane = 2;
-    public const int winCoins = 2000;
-    public const int failCoins = 500;
+    public static string LevelLabel => levelPhrase.Text;
+    public const int PlayerLane = 2;
+    public const int WinCoins = 2000;
+    public const int FailCoins = 500;
 
-    private const int countdownStart = 10;
-    private const int defaultOfferInterval = 60;
-    private const int noAdvertsOfferInterval = 250000;
+    private const int CountdownStart = 10;
+    private const int DefaultOfferInterval = 60;
+    private const int NoAdvertsOfferInterval = 250000;
     private static readonly Vector3 raceCameraOffset = new(0f, 7f, -10f);
 
     private static readonly WorldLocal<GamePlayManager?> worldInstance = new();
@@ -151,12 +151,12 @@ public sealed partial class GamePlayManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => StartCoroutine(startSequence());
+    protected override void Start() => StartCoroutine(StartSequence());
 
-    private IEnumerator startSequence()
+    private IEnumerator StartSequence()
     {
         var ads = MaxAdManager.Instance;
-        inGameAdTimer = offerInterval(ads is not null, ads?.inGameInterAdTime, ads?.voltcapdisableallads8 ?? false);
+        inGameAdTimer = OfferInterval(ads is not null, ads?.inGameInterAdTime, ads?.voltcapdisableallads8 ?? false);
         magnet?.GameObject.SetActive(ads is not { voltcapdisableallads8: true });
         Time.TimeScale = 1f;
         isGameStart = false;
@@ -168,10 +168,10 @@ public sealed partial class GamePlayManager : Behaviour
         yield return null;
 
         loadLevelScene();
-        setJoystick(false);
+        SetJoystick(false);
         yield return Wait.Seconds(0.1f);
 
-        fadeOut();
+        FadeOut();
         if (!setLevel()) yield break;
         setPlayer();
         setTrackImage();
@@ -190,15 +190,15 @@ public sealed partial class GamePlayManager : Behaviour
     /// Seconds of race time between in-race advert offers: the facade's interval when it gives a
     /// positive one ("0" or empty mean none), 250000 (never, in practice) with all adverts off, else 60.
     /// </summary>
-    public static int offerInterval(bool facadePresent, string? inGameInterAdTime, bool allAdvertsOff)
+    public static int OfferInterval(bool facadePresent, string? inGameInterAdTime, bool allAdvertsOff)
     {
         if (facadePresent && !allAdvertsOff && !string.IsNullOrEmpty(inGameInterAdTime) && inGameInterAdTime != "0")
         {
             if (int.TryParse(inGameInterAdTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) && seconds > 0) return seconds;
-            Log.Warn($"in-race advert interval \"{inGameInterAdTime}\" is not a positive whole number of seconds; the offer comes every {defaultOfferInterval} s");
-            return defaultOfferInterval;
+            Log.Warn($"in-race advert interval \"{inGameInterAdTime}\" is not a positive whole number of seconds; the offer comes every {DefaultOfferInterval} s");
+            return DefaultOfferInterval;
         }
-        return facadePresent && allAdvertsOff ? noAdvertsOfferInterval : defaultOfferInterval;
+        return facadePresent && allAdvertsOff ? NoAdvertsOfferInterval : DefaultOfferInterval;
     }
 
     /// <summary>Loads the level scene on top of this one: build index = level order entry + <see cref="levelMarginScenes"/>.</summary>
@@ -228,7 +228,7 @@ public sealed partial class GamePlayManager : Behaviour
             return;
         }
         World.Scenes.LoadScene(LevelCatalog.BuildIndexOf(sceneNumber, World.Scenes, levelMarginScenes), LoadSceneMode.Additive);
-        if (tracksNumText is not null) LocalizedText.Bind(tracksNumText, () => levelLabel + levelnum.ToString(CultureInfo.InvariantCulture));
+        if (tracksNumText is not null) LocalizedText.Bind(tracksNumText, () => LevelLabel + levelnum.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Takes the loaded level's layout; false (logged) when the level scene brought none.</summary>
@@ -250,8 +250,8 @@ public sealed partial class GamePlayManager : Behaviour
     public void setPlayer()
     {
         if (playerController is null || currentLevel?.startPoint is not { } start) return;
-        place(playerController, start.startPositions[0]);
-        assignLane(playerController, playerLane);
+        Place(playerController, start.startPositions[0]);
+        AssignLane(playerController, PlayerLane);
         playerController.GameObject.SetActive(true);
     }
 
@@ -270,7 +270,7 @@ public sealed partial class GamePlayManager : Behaviour
             }
             if (k + 1 < positions.Length)
             {
-                place(rival, positions[k + 1]);
+                Place(rival, positions[k + 1]);
             }
             else
             {
@@ -278,7 +278,7 @@ public sealed partial class GamePlayManager : Behaviour
             }
             ai[k].SetActive(true);
             aiController[k] = rival;
-            assignLane(rival, k == 2 ? 3 : k);
+            AssignLane(rival, k == 2 ? 3 : k);
             rival.setMyTargetTiles();
             rival.stopAi();
             rival.isStack = LevelManager.instance?.isStackLevel ?? false;
@@ -291,12 +291,12 @@ public sealed partial class GamePlayManager : Behaviour
     {
         if (playerController is null) return;
         playerController.updatePlayerHead(val);
-        assignLane(playerController, playerLane);
-        aimCameraAt(playerController);
+        AssignLane(playerController, PlayerLane);
+        AimCameraAt(playerController);
     }
 
     /// <summary>The gimmick of <paramref name="lane"/> in stage <paramref name="stage"/>, or null (logged) when the level lacks it.</summary>
-    public BaseGimmick? laneGimmick(int stage, int lane)
+    public BaseGimmick? LaneGimmick(int stage, int lane)
     {
         var stages = currentLevel?.eliminaters ?? [];
         if (stage < 0 || stage >= stages.Length || stages[stage] is not { } row) return null;
@@ -309,7 +309,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         isGameStart = true;
         canShowFailComplGameInter = true;
-        setJoystick(true);
+        SetJoystick(true);
         playerController?.startPlayer();
         foreach (var rival in aiController) rival?.startAi();
         menuPanel?.SetActive(false);
@@ -332,14 +332,14 @@ public sealed partial class GamePlayManager : Behaviour
                 && player.stage < (currentLevel?.eliminaters.Length ?? 0)
                 && player.currentBatteryCollect >= 1)
             {
-                offerInRaceAdvert();
+                OfferInRaceAdvert();
                 t = inGameAdTimer;
             }
             yield return null;
         }
     }
 
-    private void offerInRaceAdvert()
+    private void OfferInRaceAdvert()
     {
         if (MaxAdManager.Instance is { hideInGameAdPanel: true })
         {
@@ -363,46 +363,46 @@ public sealed partial class GamePlayManager : Behaviour
         if (isAiReachEnd || isPLayerReachEnd) return;
         isPLayerReachEnd = true;
         playerPosScroll?.SetActive(false);
-        setJoystick(false);
-        int n = nextLevelIndex(MyPlayerPrefs.getSelectedLevel(), World.Scenes.SceneCountInBuild, levelMarginScenes);
+        SetJoystick(false);
+        int n = NextLevelIndex(MyPlayerPrefs.getSelectedLevel(), World.Scenes.SceneCountInBuild, levelMarginScenes);
         MyPlayerPrefs.setOwnLevel(n, 1);
         MyPlayerPrefs.setSelectedLevel(n);
         foreach (var rival in aiController) rival?.stopAi();
-        MyPlayerPrefs.addCoins(winCoins);
+        MyPlayerPrefs.addCoins(WinCoins);
         updateCoins();
         StartCoroutine(callWin());
     }
 
     /// <summary>The level after <paramref name="selected"/>, back to 0 after the last level scene of the build.</summary>
-    public static int nextLevelIndex(int selected, int scenesInBuild, int marginScenes)
+    public static int NextLevelIndex(int selected, int scenesInBuild, int marginScenes)
     {
         int n = selected + 1;
         return n >= scenesInBuild - marginScenes ? 0 : n;
     }
 
     /// <summary>The countdown text: "00:10" down to "00:00".</summary>
-    public static string countdownText(int c) => string.Format(CultureInfo.InvariantCulture, "00:{0:00}", c);
+    public static string CountdownText(int c) => string.Format(CultureInfo.InvariantCulture, "00:{0:00}", c);
 
     /// <summary>Ten seconds on which the player can still move (10 shows for two), then the rocket.</summary>
     private IEnumerator callWin()
     {
-        int c = countdownStart;
+        int c = CountdownStart;
         timerBGPanel?.SetActive(true);
         yield return Wait.Seconds(2.5f);
-        setJoystick(true);
+        SetJoystick(true);
         timerBGPanel?.SetActive(false);
         timerPanel?.SetActive(true);
-        showCountdown(c);
+        ShowCountdown(c);
         yield return Wait.Seconds(1f);
-        showCountdown(c);
+        ShowCountdown(c);
         yield return Wait.Seconds(1f);
         while (--c >= 0)
         {
-            showCountdown(c);
+            ShowCountdown(c);
             yield return Wait.Seconds(1f);
         }
         timerPanel?.SetActive(false);
-        setJoystick(false);
+        SetJoystick(false);
         if (playerController is not null) currentLevel?.endingPointManager?.startRocketAnim(playerController);
     }
 
@@ -410,10 +410,10 @@ public sealed partial class GamePlayManager : Behaviour
     internal void rocketDone()
     {
         GameManager.alreadyPlayedGoldRush = false;
-        StartCoroutine(showWinPanel());
+        StartCoroutine(ShowWinPanel());
     }
 
-    private static IEnumerator showWinPanel()
+    private static IEnumerator ShowWinPanel()
     {
         yield return Wait.Seconds(0.1f);
         cameramovement.Instance?.won?.SetActive(true);
@@ -425,18 +425,18 @@ public sealed partial class GamePlayManager : Behaviour
         if (isPLayerReachEnd || isAiReachEnd) return;
         isAiReachEnd = true;
         foreach (var rival in aiController) rival?.stopAi();
-        setJoystick(false);
+        SetJoystick(false);
         playerController?.playerLevelFail();
-        StartCoroutine(failSequence(actor));
+        StartCoroutine(FailSequence(actor));
     }
 
-    private IEnumerator failSequence(Actors actor)
+    private IEnumerator FailSequence(Actors actor)
     {
-        MyPlayerPrefs.addCoins(failCoins);
+        MyPlayerPrefs.addCoins(FailCoins);
         updateCoins();
         yield return Wait.Seconds(0.1f);
         actor.PlayMainAnim(MyPlayerPrefs.dance);
-        aimCameraAt(actor);
+        AimCameraAt(actor);
         if (cameramovement.Instance?.failPlayerSlider is { } slider && playerController is not null)
         {
             slider.Value = getCurrentPoint(playerController.Transform.Position);
@@ -456,21 +456,21 @@ public sealed partial class GamePlayManager : Behaviour
     {
         if (doubleCoinsButton is not null) doubleCoinsButton.Interactable = false;
         if (nothanksButton is not null) nothanksButton.Interactable = false;
-        leave(MyPlayerPrefs.Lobby, withInterstitial: canShowFailComplGameInter);
+        Leave(MyPlayerPrefs.Lobby, withInterstitial: canShowFailComplGameInter);
     }
 
-    public void failedNextLevel() => leave(MyPlayerPrefs.Lobby, withInterstitial: canShowFailComplGameInter);
+    public void failedNextLevel() => Leave(MyPlayerPrefs.Lobby, withInterstitial: canShowFailComplGameInter);
 
-    public void reloadLevel() => leave(MyPlayerPrefs.gameplay, withInterstitial: canShowFailComplGameInter);
+    public void reloadLevel() => Leave(MyPlayerPrefs.gameplay, withInterstitial: canShowFailComplGameInter);
 
-    public void restartLevel() => leave(MyPlayerPrefs.gameplay, withInterstitial: false);
+    public void restartLevel() => Leave(MyPlayerPrefs.gameplay, withInterstitial: false);
 
     public void openShop()
     {
         buttonClicked();
         shopPanel?.SetActive(true);
         menuPanel?.SetActive(false);
-        setJoystick(false);
+        SetJoystick(false);
     }
 
     internal void closeShop()
@@ -478,7 +478,7 @@ public sealed partial class GamePlayManager : Behaviour
         buttonClicked();
         shopPanel?.SetActive(false);
         menuPanel?.SetActive(true);
-        setJoystick(true);
+        SetJoystick(true);
     }
 
     public void openSpinWheel()
@@ -505,7 +505,7 @@ public sealed partial class GamePlayManager : Behaviour
     /// Every way out clears the gold rush flag, so the next gameplay scene offers it again, and lets
     /// the game's time run again (an elimination leaves it paused under the fail panel).
     /// </summary>
-    private static void leave(string scene, bool withInterstitial)
+    private static void Leave(string scene, bool withInterstitial)
     {
         GameManager.alreadyPlayedGoldRush = false;
         Time.TimeScale = 1f;
@@ -513,7 +513,7 @@ public sealed partial class GamePlayManager : Behaviour
         SceneLoader.Load(scene);
     }
 
-    private void fadeOut()
+    private void FadeOut()
     {
         if (fadeImage is not { } fade) return;
         Tweens.Kill(fade);
@@ -522,29 +522,29 @@ public sealed partial class GamePlayManager : Behaviour
             .OnComplete(() => fade.GameObject.SetActive(false));
     }
 
-    private void assignLane(Actors racer, int lane)
+    private void AssignLane(Actors racer, int lane)
     {
         racer.assignedStairIndex = lane;
-        racer.assignGimmick = laneGimmick(racer.stage, lane);
+        racer.assignGimmick = LaneGimmick(racer.stage, lane);
     }
 
-    private void aimCameraAt(Actors racer)
+    private void AimCameraAt(Actors racer)
     {
         if (playerVCam is null) return;
         playerVCam.Follow = racer.Transform;
         playerVCam.LookAt = racer.Transform;
     }
 
-    private void setJoystick(bool shown) => joystick?.GameObject.SetActive(shown);
+    private void SetJoystick(bool shown) => joystick?.GameObject.SetActive(shown);
 
-    private static void place(Actors racer, Transform at)
+    private static void Place(Actors racer, Transform at)
     {
-        racer.setDownAt(at.Position);
+        racer.SetDownAt(at.Position);
         racer.Transform.Rotation = at.Rotation;
     }
 
-    private void showCountdown(int c)
+    private void ShowCountdown(int c)
     {
-        if (timer is not null) timer.Content = countdownText(c);
+        if (timer is not null) timer.Content = CountdownText(c);
     }
 }

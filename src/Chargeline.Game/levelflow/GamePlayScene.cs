@@ -31,7 +31,7 @@ internal static class GamePlayScene
 {
     public static readonly Vector3 CameraOffset = new(0f, 7f, -10f);
 
-    private const float groundMargin = 400f;
+    private const float GroundMargin = 400f;
 
     /// <summary>The scene for the levels of <paramref name="catalog"/>, its sounds played through <paramref name="mixer"/>.</summary>
     public static void Build(LevelCatalog catalog, AudioMixer mixer)
@@ -95,7 +95,7 @@ internal static class GamePlayScene
             maxZ = MathF.Max(maxZ, b.MaxZ);
         }
         var centre = new Vector3((minX + maxX) * 0.5f, -0.6f, (minZ + maxZ) * 0.5f);
-        SceneKit.Ground(centre, new Vector2(maxX - minX + groundMargin, maxZ - minZ + groundMargin), SceneKit.Grass);
+        SceneKit.Ground(centre, new Vector2(maxX - minX + GroundMargin, maxZ - minZ + GroundMargin), SceneKit.Grass);
     }
 
     /// <summary>

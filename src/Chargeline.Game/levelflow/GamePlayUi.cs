@@ -83,7 +83,7 @@ internal static class GamePlayUi
         standings.currentRing = MarkerCircle(slots, "Current Level", 0, 34f, UiKit.Paper);
         var markers = UiKit.Element(panel, "Level Markers", UiKit.TopLeft, new Vector2(29f, -10f), new Vector2(slotStep * 4f, 30f));
         flow.tracksParent = markers.Transform;
-        var slotList = new RectTransform[GamePlayManager.levelsPerStrip];
+        var slotList = new RectTransform[GamePlayManager.LevelsPerStrip];
         var numbers = new List<Text>();
         for (int i = 0; i < slotList.Length; i++)
         {
@@ -186,7 +186,7 @@ internal static class GamePlayUi
         // On cards of their own, so they read over whatever the track shows behind them.
         // At the top centre, over the far end of the track rather than over the player's lane and its pads.
         var level = UiKit.CardAt(menu, "Level Card", UiKit.Top, new Vector2(0f, -22f), new Vector2(300f, 92f));
-        flow.tracksNumText = UiKit.Label(level, "Level", () => GamePlayManager.levelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
+        flow.tracksNumText = UiKit.Label(level, "Level", () => GamePlayManager.LevelLabel, 64f, UiKit.Centre, Vector2.Zero, new Vector2(280f, 80f), UiKit.Coin, bold: true);
         var goal = UiKit.CardAt(menu, "Goal Card", UiKit.Bottom, new Vector2(0f, 214f), new Vector2(900f, 60f));
         UiKit.Label(goal, "Goal", goalText, 32f, UiKit.Centre, Vector2.Zero, new Vector2(880f, 48f), bold: true);
         // Clear of the bottom edge's middle, where an advert banner may stand.
@@ -232,7 +232,7 @@ internal static class GamePlayUi
         var magnet = button.GameObject.AddComponent<MagnetButtonManager>();
         var icon = UiKit.Element(button, "Icon", UiKit.Centre, new Vector2(0f, 14f), new Vector2(64f, 64f));
         UiKit.Paint(icon, UiKit.Paper, Sprite.Icon("magnet"));
-        magnet.adText = UiKit.Label(button, "Caption", MagnetButtonManager.spendCaption, 26f, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(140f, 34f), bold: true);
+        magnet.adText = UiKit.Label(button, "Caption", MagnetButtonManager.SpendCaption, 26f, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(140f, 34f), bold: true);
         var badge = UiKit.Element(button, "Badge", UiKit.TopRight, new Vector2(6f, 6f), new Vector2(46f, 46f));
         UiKit.Paint(badge, UiKit.Ink, Sprite.Circle);
         magnet.amountText = UiKit.Label(badge, "Amount", "1", 28f, UiKit.Centre, Vector2.Zero, new Vector2(46f, 46f), bold: true);
@@ -277,11 +277,11 @@ internal static class GamePlayUi
         var panel = UiKit.Backdrop(canvas, "In Game Inter Ad", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 380f));
         UiKit.Label(card, "Title", breather, 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 100f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Offer", adverts ? () => offerAdvert.Format(GamePlayManager.inRaceOfferCoins) : offerWait, 34f,
+        UiKit.Label(card, "Offer", adverts ? () => offerAdvert.Format(GamePlayManager.InRaceOfferCoins) : offerWait, 34f,
             UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 48f), bold: true);
         if (adverts)
         {
-            UiKit.Button(card, "Watch", $"+{GamePlayManager.inRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
+            UiKit.Button(card, "Watch", $"+{GamePlayManager.InRaceOfferCoins}", UiKit.Go, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.xScaleRewardInGame, fontSize: 48f);
         }
         var decline = UiKit.Button(card, "No Thanks", noThanks, UiKit.Card with { A = 1f }, UiKit.Bottom, new Vector2(adverts ? 160f : 0f, 36f), new Vector2(280f, 100f), flow.noThanksInterAd, fontSize: 40f);
         UiKit.Panel(panel, decline, back: decline);
@@ -301,7 +301,7 @@ internal static class GamePlayUi
         // Where the progress panel stood, which goes at the finish: the rocket ahead stays in view.
         var countdown = UiKit.CardAt(canvas, "Timer Panel", UiKit.TopLeft, new Vector2(24f, -100f), new Vector2(250f, 120f));
         UiKit.Label(countdown, "Caption", rocketLaunch, 24f, UiKit.Top, new Vector2(0f, -10f), new Vector2(240f, 32f), bold: true);
-        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.countdownText(10), 64f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(240f, 74f), UiKit.Coin, bold: true);
+        flow.timer = UiKit.Label(countdown, "Timer", GamePlayManager.CountdownText(10), 64f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(240f, 74f), UiKit.Coin, bold: true);
         flow.timerPanel = countdown.GameObject;
         countdown.GameObject.SetActive(false);
     }
@@ -312,7 +312,7 @@ internal static class GamePlayUi
         var panel = UiKit.Backdrop(canvas, "Win Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(640f, 470f));
         UiKit.Label(card, "Title", youWin, 96f, UiKit.Top, new Vector2(0f, -28f), new Vector2(600f, 110f), UiKit.Coin, bold: true);
-        UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.winCoins), 52f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 64f), bold: true);
+        UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.WinCoins), 52f, UiKit.Top, new Vector2(0f, -150f), new Vector2(600f, 64f), bold: true);
         coins.Add(CoinCounter(card, "Balance", UiKit.Top, new Vector2(0f, -230f)));
 
         if (adverts)
@@ -331,7 +331,7 @@ internal static class GamePlayUi
         var panel = UiKit.Backdrop(canvas, "Fail Panel", UiKit.Shade);
         var card = UiKit.CardAt(panel, "Card", UiKit.Centre, Vector2.Zero, new Vector2(680f, 470f));
         UiKit.Label(card, "Title", rivalWon, 84f, UiKit.Top, new Vector2(0f, -28f), new Vector2(640f, 100f), UiKit.Alert, bold: true);
-        UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.failCoins), 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
+        UiKit.Label(card, "Reward", () => rewardCoins.Format(GamePlayManager.FailCoins), 44f, UiKit.Top, new Vector2(0f, -138f), new Vector2(600f, 56f), bold: true);
         UiKit.Label(card, "Progress Caption", yourProgress, 28f, UiKit.Top, new Vector2(0f, -206f), new Vector2(600f, 36f), bold: true);
         rig.failPlayerSlider = UiKit.Bar(card, "Progress", ColourOf(RacerColours.PlayerColour), UiKit.Top, new Vector2(0f, -250f), new Vector2(520f, 30f), UiKit.Paper);
         var retry = UiKit.Button(card, "Retry", retryCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-160f, 36f), new Vector2(280f, 100f), flow.reloadLevel, fontSize: 48f);

@@ -11,8 +11,8 @@ namespace Chargeline.Game.levelflow;
 /// </summary>
 internal static class LegacyLevelKeys
 {
-    public const string level = "level";
-    public const string thisLevel = "THISLEVEL";
+    public const string Level = "level";
+    public const string ThisLevel = "THISLEVEL";
 }
 
 /// <summary>On start: past level 5 the level drawn last time, else the stored level (build index 1 at first).</summary>
@@ -21,8 +21,8 @@ public sealed class levelloder : Behaviour
     protected override void Start()
     {
         var store = World.Preferences;
-        int level = store.GetInt(LegacyLevelKeys.level, 1);
-        World.Scenes.LoadScene(level > 5 ? store.GetInt(LegacyLevelKeys.thisLevel, 1) : level);
+        int level = store.GetInt(LegacyLevelKeys.Level, 1);
+        World.Scenes.LoadScene(level > 5 ? store.GetInt(LegacyLevelKeys.ThisLevel, 1) : level);
     }
 }
 
@@ -32,18 +32,18 @@ public sealed class ui : Behaviour
     public void nextlevel()
     {
         var store = World.Preferences;
-        int level = store.GetInt(LegacyLevelKeys.level, 1);
+        int level = store.GetInt(LegacyLevelKeys.Level, 1);
         if (level > 4)
         {
-            store.SetInt(LegacyLevelKeys.level, level + 1);
+            store.SetInt(LegacyLevelKeys.Level, level + 1);
             int drawn = World.Random.Range(1, 5);
-            store.SetInt(LegacyLevelKeys.thisLevel, drawn);
+            store.SetInt(LegacyLevelKeys.ThisLevel, drawn);
             World.Scenes.LoadScene(drawn);
         }
         else
         {
             int next = World.Scenes.ActiveScene.BuildIndex + 1;
-            store.SetInt(LegacyLevelKeys.level, next);
+            store.SetInt(LegacyLevelKeys.Level, next);
             World.Scenes.LoadScene(next);
         }
     }

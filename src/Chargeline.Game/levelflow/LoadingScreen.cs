@@ -23,12 +23,12 @@ internal sealed class LoadingScreen : Behaviour
     /// <summary>A notice has a file, a field and a problem to read, so it stays longer than a toast.</summary>
     public const float NoticeSeconds = 7f;
 
-    private const float toastFadeSeconds = 0.5f;
+    private const float ToastFadeSeconds = 0.5f;
     private static readonly Vector2 toastSize = new(760f, 84f);
-    private const float toastFontSize = 32f;
-    private const float noticeWidth = 1200f;
-    private const float noticeLineHeight = 34f;
-    private const float noticeFontSize = 26f;
+    private const float ToastFontSize = 32f;
+    private const float NoticeWidth = 1200f;
+    private const float NoticeLineHeight = 34f;
+    private const float NoticeFontSize = 26f;
 
     private readonly Queue<string> notices = new();
 
@@ -73,7 +73,7 @@ internal sealed class LoadingScreen : Behaviour
         screen.toast = card.GameObject.AddComponent<CanvasGroup>();
         // A message, not a control: presses go through to the game below it.
         screen.toast.BlocksRaycasts = false;
-        screen.toastText = UiKit.Label(card, "Message", "", toastFontSize, UiKit.Centre, Vector2.Zero, toastSize - new Vector2(20f, 8f), bold: true);
+        screen.toastText = UiKit.Label(card, "Message", "", ToastFontSize, UiKit.Centre, Vector2.Zero, toastSize - new Vector2(20f, 8f), bold: true);
         card.GameObject.SetActive(false);
         return screen;
     }
@@ -84,16 +84,16 @@ internal sealed class LoadingScreen : Behaviour
         bar.FillAmount = SceneLoader.Progress;
 
         var error = SceneLoader.LastError;
-        if (error is not null && !ReferenceEquals(error, shownError)) Show(error, toastSize, toastFontSize, ToastSeconds);
+        if (error is not null && !ReferenceEquals(error, shownError)) Show(error, toastSize, ToastFontSize, ToastSeconds);
         else if (!IsToastShown && notices.TryDequeue(out var notice))
         {
             int lines = notice.Count(c => c == '\n') + 1;
-            Show(notice, new Vector2(noticeWidth, 24f + noticeLineHeight * lines), noticeFontSize, NoticeSeconds);
+            Show(notice, new Vector2(NoticeWidth, 24f + NoticeLineHeight * lines), NoticeFontSize, NoticeSeconds);
         }
         shownError = error;
         if (!IsToastShown) return;
         toastLeft -= Time.UnscaledDeltaTime;
-        toast.Alpha = Math.Clamp(toastLeft / toastFadeSeconds, 0f, 1f);
+        toast.Alpha = Math.Clamp(toastLeft / ToastFadeSeconds, 0f, 1f);
         if (toastLeft <= 0f) toast.GameObject.SetActive(false);
     }
 

@@ -69,8 +69,8 @@ public sealed class RaceCamera : Behaviour
     /// <summary>How tall a machine stands over its entry, and how far past it, for keeping it in view.</summary>
     private static readonly Vector3 machineTop = new(0f, 2.5f, 2f);
 
-    private const float easeSeconds = 0.35f;
-    private const float fadeSeconds = 0.2f;
+    private const float EaseSeconds = 0.35f;
+    private const float FadeSeconds = 0.2f;
 
     public FollowCamera follow = null!;
     public Camera lens = null!;
@@ -84,7 +84,7 @@ public sealed class RaceCamera : Behaviour
     {
         if (GamePlayManager.instance is not { } flow || flow.playerController is not { } player || !player.GameObject.ActiveInHierarchy) return;
         float dt = Time.DeltaTime;
-        float ease = framed ? Math.Clamp(dt / easeSeconds, 0f, 1f) : 1f;
+        float ease = framed ? Math.Clamp(dt / EaseSeconds, 0f, 1f) : 1f;
         if (follow.Follow == player.Transform && !flow.isPLayerReachEnd && !flow.isAiReachEnd)
         {
             var (wantedLook, wantedDistance, wantedPitch) = Framing(flow, player);
@@ -99,7 +99,7 @@ public sealed class RaceCamera : Behaviour
         {
             follow.LookAtOffset = Vector3.Lerp(follow.LookAtOffset, Vector3.Zero, ease);
         }
-        if (follow.Follow is { } target) Fade(flow, target, Math.Clamp(dt / fadeSeconds, 0f, 1f));
+        if (follow.Follow is { } target) Fade(flow, target, Math.Clamp(dt / FadeSeconds, 0f, 1f));
     }
 
     /// <summary>The direction from the look point back up to the camera, for <paramref name="degrees"/> of pitch.</summary>

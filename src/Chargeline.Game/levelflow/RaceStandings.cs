@@ -131,10 +131,10 @@ public sealed class RaceStandings : Behaviour
     private void NumberMarkers(int level)
     {
         shownLevel = level;
-        int place = Math.Max(0, MyPlayerPrefs.getSelectedLevel()) % GamePlayManager.levelsPerStrip;
+        int place = Math.Max(0, MyPlayerPrefs.getSelectedLevel()) % GamePlayManager.LevelsPerStrip;
         for (int i = 0; i < markerNumbers.Length; i++)
         {
-            markerNumbers[i].Content = (level - place + i % GamePlayManager.levelsPerStrip).ToString(CultureInfo.InvariantCulture);
+            markerNumbers[i].Content = (level - place + i % GamePlayManager.LevelsPerStrip).ToString(CultureInfo.InvariantCulture);
         }
         if (currentRing is not null && place < markerSlots.Length) currentRing.AnchoredPosition = markerSlots[place].AnchoredPosition;
     }

@@ -95,7 +95,7 @@ internal static class RewardPanels
     {
         var backdrop = UiKit.Backdrop(canvas, name, UiKit.Shade);
         var group = backdrop.GameObject.AddComponent<CanvasGroup>();
-        var body = UiKit.CardAt(backdrop, "Body", UiKit.Centre, new Vector2(0f, GameManager.hiddenHeight), new Vector2(680f, 340f));
+        var body = UiKit.CardAt(backdrop, "Body", UiKit.Centre, new Vector2(0f, GameManager.HiddenHeight), new Vector2(680f, 340f));
         UiKit.Label(body, "Title", title, 56f, UiKit.Top, new Vector2(0f, -24f), new Vector2(640f, 70f), bold: true);
         body.GameObject.SetActive(false);
         backdrop.GameObject.SetActive(false);

@@ -29,41 +29,41 @@ public static class MyPlayerPrefs
 
     public const string playerTag = "Player";
 
-    private const string selectedPlayerKey = "selectedPlayer";
-    private const string ownPlayerKey = "ownPlayer";
-    private const string coinsKey = "ownCoins";
-    private const string carFillAmountKey = "carFillAmount";
-    private const string selectedLevelKey = "selectedLevelId";
-    private const string ownLevelKey = "ownLevel";
-    private const string soundKey = "sound";
-    private const string magnetAmountKey = "magnetAmount";
-    private const string vibKey = "vib";
-    private const string colourBlindKey = "colourblind";
-    private const string playerAdKey = "playerAd";
-    private const string firstSpinWheelKey = "firstSpinWheelFree";
-    private const string buyPointKey = "buypoint";
-    private const string objectPointKey = "objectPoint";
-    private const string buyPurchaseKey = "buypointPurchaseAmount";
-    private const string pathValKey = "pathVal";
-    private const string languageKey = "language";
+    private const string SelectedPlayerKey = "selectedPlayer";
+    private const string OwnPlayerKey = "ownPlayer";
+    private const string CoinsKey = "ownCoins";
+    private const string CarFillAmountKey = "carFillAmount";
+    private const string SelectedLevelKey = "selectedLevelId";
+    private const string OwnLevelKey = "ownLevel";
+    private const string SoundKey = "sound";
+    private const string MagnetAmountKey = "magnetAmount";
+    private const string VibKey = "vib";
+    private const string ColourBlindKey = "colourblind";
+    private const string PlayerAdKey = "playerAd";
+    private const string FirstSpinWheelKey = "firstSpinWheelFree";
+    private const string BuyPointKey = "buypoint";
+    private const string ObjectPointKey = "objectPoint";
+    private const string BuyPurchaseKey = "buypointPurchaseAmount";
+    private const string PathValKey = "pathVal";
+    private const string LanguageKey = "language";
 
-    private const float carFillStep = 0.25f;
+    private const float CarFillStep = 0.25f;
 
     private static PreferenceStore Store => World.Current.Preferences;
 
     private static string ItemKey(string key, int id) => key + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static int getSelectedPlayer() => Store.GetInt(selectedPlayerKey, 0);
+    public static int getSelectedPlayer() => Store.GetInt(SelectedPlayerKey, 0);
 
-    public static void setSelectedPlayer(int PlayerId) => Store.SetInt(selectedPlayerKey, PlayerId);
+    public static void setSelectedPlayer(int PlayerId) => Store.SetInt(SelectedPlayerKey, PlayerId);
 
-    public static int getOwnPlayer(int PlayerId) => Store.GetInt(ItemKey(ownPlayerKey, PlayerId), 0);
+    public static int getOwnPlayer(int PlayerId) => Store.GetInt(ItemKey(OwnPlayerKey, PlayerId), 0);
 
-    public static void setOwnPlayer(int PlayerId, int val) => Store.SetInt(ItemKey(ownPlayerKey, PlayerId), val);
+    public static void setOwnPlayer(int PlayerId, int val) => Store.SetInt(ItemKey(OwnPlayerKey, PlayerId), val);
 
-    public static int getCoins() => Store.GetInt(coinsKey, 0);
+    public static int getCoins() => Store.GetInt(CoinsKey, 0);
 
-    public static void setCoins(int coins) => Store.SetInt(coinsKey, coins);
+    public static void setCoins(int coins) => Store.SetInt(CoinsKey, coins);
 
     /// <summary>Plain signed 32-bit addition, as the balance has always been kept.</summary>
     public static void addCoins(int coins) => setCoins(unchecked(getCoins() + coins));
@@ -73,66 +73,66 @@ public static class MyPlayerPrefs
 
     public static bool canBuyItem(int itemPrice) => getCoins() >= itemPrice;
 
-    public static float getCarFillAmountAdd() => Store.GetFloat(carFillAmountKey, 0f);
+    public static float getCarFillAmountAdd() => Store.GetFloat(CarFillAmountKey, 0f);
 
-    public static void setCarFillAmount(float val) => Store.SetFloat(carFillAmountKey, val);
+    public static void setCarFillAmount(float val) => Store.SetFloat(CarFillAmountKey, val);
 
     /// <summary>One quarter more unlock progress, never past full.</summary>
-    public static void addCarFillAmount() => setCarFillAmount(Math.Clamp(getCarFillAmountAdd() + carFillStep, 0f, 1f));
+    public static void addCarFillAmount() => setCarFillAmount(Math.Clamp(getCarFillAmountAdd() + CarFillStep, 0f, 1f));
 
-    public static int getSelectedLevel() => Store.GetInt(selectedLevelKey, 0);
+    public static int getSelectedLevel() => Store.GetInt(SelectedLevelKey, 0);
 
-    public static void setSelectedLevel(int parkingLevel) => Store.SetInt(selectedLevelKey, parkingLevel);
+    public static void setSelectedLevel(int parkingLevel) => Store.SetInt(SelectedLevelKey, parkingLevel);
 
-    public static void setOwnLevel(int levelID, int val) => Store.SetInt(ItemKey(ownLevelKey, levelID), val);
+    public static void setOwnLevel(int levelID, int val) => Store.SetInt(ItemKey(OwnLevelKey, levelID), val);
 
-    public static int getSound() => Store.GetInt(soundKey, 1);
+    public static int getSound() => Store.GetInt(SoundKey, 1);
 
-    public static void setSound(int val) => Store.SetInt(soundKey, val);
+    public static void setSound(int val) => Store.SetInt(SoundKey, val);
 
-    public static int getMagnetAmount() => Store.GetInt(magnetAmountKey, 1);
+    public static int getMagnetAmount() => Store.GetInt(MagnetAmountKey, 1);
 
     /// <summary>Adds to the stock (a negative amount spends); the stock has no plain setter.</summary>
-    public static void setMagnetAmount(int amount) => Store.SetInt(magnetAmountKey, getMagnetAmount() + amount);
+    public static void setMagnetAmount(int amount) => Store.SetInt(MagnetAmountKey, getMagnetAmount() + amount);
 
     /// <summary>The code of the language the player chose; empty until they choose one, so the system's language stands.</summary>
-    public static string getLanguage() => Store.GetString(languageKey, "");
+    public static string GetLanguage() => Store.GetString(LanguageKey, "");
 
-    public static void setLanguage(string code) => Store.SetString(languageKey, code);
+    public static void SetLanguage(string code) => Store.SetString(LanguageKey, code);
 
-    public static int getVib() => Store.GetInt(vibKey, 1);
+    public static int getVib() => Store.GetInt(VibKey, 1);
 
-    public static void setVib(int val) => Store.SetInt(vibKey, val);
+    public static void setVib(int val) => Store.SetInt(VibKey, val);
 
     /// <summary>The colour-blind mode, 1 = on, default 0; written only when the player switches it.</summary>
-    public static int getColourBlind() => Store.GetInt(colourBlindKey, 0);
+    public static int GetColourBlind() => Store.GetInt(ColourBlindKey, 0);
 
-    public static void setColourBlind(int val) => Store.SetInt(colourBlindKey, val);
+    public static void SetColourBlind(int val) => Store.SetInt(ColourBlindKey, val);
 
-    public static int getPlayerAd(int id) => Store.GetInt(ItemKey(playerAdKey, id), 0);
+    public static int getPlayerAd(int id) => Store.GetInt(ItemKey(PlayerAdKey, id), 0);
 
-    public static void addPlayerAd(int id, int val) => Store.SetInt(ItemKey(playerAdKey, id), getPlayerAd(id) + val);
+    public static void addPlayerAd(int id, int val) => Store.SetInt(ItemKey(PlayerAdKey, id), getPlayerAd(id) + val);
 
     /// <summary>State of the fortune wheel's first free spin: 0, 1 or 2.</summary>
     public static int FirstSpinWheel
     {
-        get => Store.GetInt(firstSpinWheelKey, 0);
-        set => Store.SetInt(firstSpinWheelKey, value);
+        get => Store.GetInt(FirstSpinWheelKey, 0);
+        set => Store.SetInt(FirstSpinWheelKey, value);
     }
 
-    public static int getBuyPointState(int butPointId) => Store.GetInt(ItemKey(buyPointKey, butPointId), 0);
+    public static int getBuyPointState(int butPointId) => Store.GetInt(ItemKey(BuyPointKey, butPointId), 0);
 
-    public static void setBuyPointState(int butPointId, int val) => Store.SetInt(ItemKey(buyPointKey, butPointId), val);
+    public static void setBuyPointState(int butPointId, int val) => Store.SetInt(ItemKey(BuyPointKey, butPointId), val);
 
-    public static int getObjectState(int butPointId) => Store.GetInt(ItemKey(objectPointKey, butPointId), 0);
+    public static int getObjectState(int butPointId) => Store.GetInt(ItemKey(ObjectPointKey, butPointId), 0);
 
-    public static void setObjectState(int butPointId, int val) => Store.SetInt(ItemKey(objectPointKey, butPointId), val);
+    public static void setObjectState(int butPointId, int val) => Store.SetInt(ItemKey(ObjectPointKey, butPointId), val);
 
-    public static int getBuyPurchaseState(int butPointId, int defaultVal) => Store.GetInt(ItemKey(buyPurchaseKey, butPointId), defaultVal);
+    public static int getBuyPurchaseState(int butPointId, int defaultVal) => Store.GetInt(ItemKey(BuyPurchaseKey, butPointId), defaultVal);
 
-    public static void setBuyPurchaseState(int butPointId, int val) => Store.SetInt(ItemKey(buyPurchaseKey, butPointId), val);
+    public static void setBuyPurchaseState(int butPointId, int val) => Store.SetInt(ItemKey(BuyPurchaseKey, butPointId), val);
 
-    public static int getPathVal(int pathId) => Store.GetInt(ItemKey(pathValKey, pathId), 0);
+    public static int getPathVal(int pathId) => Store.GetInt(ItemKey(PathValKey, pathId), 0);
 
-    public static void setPathVal(int pathId, int val) => Store.SetInt(ItemKey(pathValKey, pathId), val);
+    public static void setPathVal(int pathId, int val) => Store.SetInt(ItemKey(PathValKey, pathId), val);
 }

@@ -22,14 +22,14 @@ namespace Chargeline.Game.racers;
 /// </summary>
 public sealed class AIcontroller : Actors
 {
-    public const string playerTag = MyPlayerPrefs.playerTag;
-    public const string noCollisionZoneTag = "0th";
+    public const string PlayerTag = MyPlayerPrefs.playerTag;
+    public const string NoCollisionZoneTag = "0th";
 
-    private const float arriveDistance = 2f;
-    private const float nearTarget = 0.5f;
-    private const float farTarget = 15f;
-    private const float turnRate = 5f;
-    private const int firstTripSize = 10;
+    private const float ArriveDistance = 2f;
+    private const float NearTarget = 0.5f;
+    private const float FarTarget = 15f;
+    private const float TurnRate = 5f;
+    private const int FirstTripSize = 10;
 
     public bool collection;
     public bool placeing;
@@ -69,17 +69,17 @@ public sealed class AIcontroller : Actors
             if (agent is { } a && a.Velocity != Vector3.Zero)
             {
                 val = EngineMath.LookRotation(Vector3.Normalize(a.Velocity));
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, val, Math.Clamp(Time.DeltaTime * turnRate, 0f, 1f));
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, val, Math.Clamp(Time.DeltaTime * TurnRate, 0f, 1f));
             }
             if (collection && TargetTile is { } target)
             {
-                walkTo(target.Transform.Position);
-                followUpTarget(target);
+                WalkTo(target.Transform.Position);
+                FollowUpTarget(target);
             }
             if (placeing && assignGimmick is { } gate)
             {
-                walkTo(gate.enterPoint);
-                if (isNear(gate.enterPoint))
+                WalkTo(gate.enterPoint);
+                if (IsNear(gate.enterPoint))
                 {
                     placeing = false;
                     movetoplace = true;
@@ -88,13 +88,13 @@ public sealed class AIcontroller : Actors
             if (movetoplace && assignGimmick?.StartTransform is { } entry)
             {
                 // It walks on to the entry trigger itself.
-                walkTo(entry.Position);
-                if (isNear(entry.Position)) movetoplace = false;
+                WalkTo(entry.Position);
+                if (IsNear(entry.Position)) movetoplace = false;
             }
             if (backdown && assignGimmick is { } back)
             {
-                walkTo(back.enterPoint);
-                if (isNear(back.enterPoint))
+                WalkTo(back.enterPoint);
+                if (IsNear(back.enterPoint))
                 {
                     backdown = false;
                     Takethismany();
@@ -103,7 +103,7 @@ public sealed class AIcontroller : Actors
                 }
             }
         }
-        followHead();
+        FollowHead();
         if (GamePlayManager.instance is { } flow && batteryType >= 0 && batteryType < flow.aiSliders.Length && flow.aiSliders[batteryType] is { } slider)
         {
             slider.Value = flow.getCurrentPoint(Transform.Position);
@@ -112,12 +112,12 @@ public sealed class AIcontroller : Actors
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(BatteryType.batteryTag) && !isGoingPlace)
+        if (other.CompareTag(BatteryType.BatteryTag) && !isGoingPlace)
         {
-            touchBattery(other);
+            TouchBattery(other);
             return;
         }
-        if (!other.CompareTag(PLayerController.gimmickEntryTag) || currentBatteryCollect <= 0 || oneTimeStart) return;
+        if (!other.CompareTag(PLayerController.GimmickEntryTag) || currentBatteryCollect <= 0 || oneTimeStart) return;
         var gimmick = other.GetComponentInParent<BaseGimmick>();
         if (gimmick is null || gimmick != assignGimmick) return;
         oneTimeStart = true;
@@ -130,13 +130,13 @@ public sealed class AIcontroller : Actors
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(noCollisionZoneTag)) return;
+        if (!other.CompareTag(NoCollisionZoneTag)) return;
         // A pair of zones brackets a stretch the rival crosses without collisions.
         exits++;
-        if (exits == 1) setBodySolid(false);
+        if (exits == 1) SetBodySolid(false);
         if (exits == 2)
         {
-            setBodySolid(true);
+            SetBodySolid(true);
             exits = 0;
         }
     }
@@ -144,7 +144,7 @@ public sealed class AIcontroller : Actors
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (!other.CompareTag(PLayerController.rivalTag) && !other.CompareTag(playerTag)) return;
+        if (!other.CompareTag(PLayerController.RivalTag) && !other.CompareTag(PlayerTag)) return;
         if (movetoplace || other.GetComponent<Actors>() is not { } racer) return;
         if (currentBatteryCollect < racer.currentBatteryCollect) StartCoroutine(stand());
     }
@@ -189,7 +189,7 @@ public sealed class AIcontroller : Actors
             flow?.levelFailed(this);
             return;
         }
-        assignGimmick = flow!.laneGimmick(stage, assignedStairIndex);
+        assignGimmick = flow!.LaneGimmick(stage, assignedStairIndex);
         Takethismany();
         addstairscases();
         GoToTile();
@@ -197,7 +197,7 @@ public sealed class AIcontroller : Actors
         placeing = false;
         movetoplace = false;
         backdown = false;
-        setBodySolid(true);
+        SetBodySolid(true);
         exits = 0;
         move = true;
         PlayMainAnim(MyPlayerPrefs.run);
@@ -217,11 +217,11 @@ public sealed class AIcontroller : Actors
         collection = true;
     }
 
-    /// <summary>Makes the body solid and takes the next target (<see cref="chooseTarget"/>).</summary>
+    /// <summary>Makes the body solid and takes the next target (<see cref="ChooseTarget"/>).</summary>
     public void GoToTile()
     {
-        setBodySolid(true);
-        chooseTarget();
+        SetBodySolid(true);
+        ChooseTarget();
     }
 
     /// <summary>After a knock-down: the first shown target farther than 15 (not random, whatever its name says).</summary>
@@ -230,7 +230,7 @@ public sealed class AIcontroller : Actors
         var here = Transform.Position;
         foreach (var battery in MyTargets)
         {
-            if (!battery.GameObject.ActiveInHierarchy || Vector3.Distance(battery.Transform.Position, here) <= farTarget) continue;
+            if (!battery.GameObject.ActiveInHierarchy || Vector3.Distance(battery.Transform.Position, here) <= FarTarget) continue;
             TargetTile = battery;
             return;
         }
@@ -253,7 +253,7 @@ public sealed class AIcontroller : Actors
     /// <summary>The knock-down: the charge drops, and after 1.2 s the rival heads for a battery far away.</summary>
     public IEnumerator stand()
     {
-        setBodySolid(false);
+        SetBodySolid(false);
         PlayMainAnim(MyPlayerPrefs.knock);
         AudioManager.instance?.play("hit");
         move = false;
@@ -272,16 +272,16 @@ public sealed class AIcontroller : Actors
         isGoingPlace = false;
         collection = true;
         placeing = false;
-        if (TargetTile is not null) walkTo(TargetTile.Transform.Position);
+        if (TargetTile is not null) WalkTo(TargetTile.Transform.Position);
         yield return Wait.Seconds(1.2f);
-        setBodySolid(true);
+        SetBodySolid(true);
     }
 
     /// <summary>Draws a new trip size: 10 to one below the capacity.</summary>
     public void Takethismany()
     {
         havethismany = 0;
-        carethismany = World.Random.Range(firstTripSize, maxBatteryCollect);
+        carethismany = World.Random.Range(FirstTripSize, maxBatteryCollect);
     }
 
     public void ChooseACase()
@@ -314,7 +314,7 @@ public sealed class AIcontroller : Actors
         PlayMainAnim(MyPlayerPrefs.run);
     }
 
-    private void touchBattery(Collider other)
+    private void TouchBattery(Collider other)
     {
         bool full = currentBatteryCollect >= maxBatteryCollect;
         if (move && !full)
@@ -339,11 +339,11 @@ public sealed class AIcontroller : Actors
             return;
         }
         // Enough for this trip, or full (a full rival sets off at any battery, whatever its colour).
-        setOff();
+        SetOff();
     }
 
     /// <summary>The trip is over: off to the gimmick, ignoring batteries on the way.</summary>
-    private void setOff()
+    private void SetOff()
     {
         isGoingPlace = true;
         collection = false;
@@ -351,12 +351,12 @@ public sealed class AIcontroller : Actors
     }
 
     /// <summary>The first target not collected and not underfoot; the old one stays when none qualifies.</summary>
-    private void chooseTarget()
+    private void ChooseTarget()
     {
         var here = Transform.Position;
         foreach (var battery in MyTargets)
         {
-            if (battery.isCollected || Vector3.Distance(battery.Transform.Position, here) <= nearTarget) continue;
+            if (battery.isCollected || Vector3.Distance(battery.Transform.Position, here) <= NearTarget) continue;
             TargetTile = battery;
             return;
         }
@@ -368,19 +368,19 @@ public sealed class AIcontroller : Actors
     /// is left and none is on its way back, the rival takes what it carries to its gimmick rather than
     /// wait for batteries that will not come.
     /// </summary>
-    private void followUpTarget(BatteryType target)
+    private void FollowUpTarget(BatteryType target)
     {
         if (!target.isCollected)
         {
-            if (!isGoingPlace && horizontalDistance(target.Transform.Position) <= nearTarget && target.collider is { Enabled: true } trigger) touchBattery(trigger);
+            if (!isGoingPlace && HorizontalDistance(target.Transform.Position) <= NearTarget && target.collider is { Enabled: true } trigger) TouchBattery(trigger);
             return;
         }
-        chooseTarget();
-        if (TargetTile == target && currentBatteryCollect > 0 && !anyComingBack()) setOff();
+        ChooseTarget();
+        if (TargetTile == target && currentBatteryCollect > 0 && !AnyComingBack()) SetOff();
     }
 
     /// <summary>A target popping back in on its spot.</summary>
-    private bool anyComingBack()
+    private bool AnyComingBack()
     {
         foreach (var battery in MyTargets)
         {
@@ -389,14 +389,14 @@ public sealed class AIcontroller : Actors
         return false;
     }
 
-    private float horizontalDistance(Vector3 point)
+    private float HorizontalDistance(Vector3 point)
     {
         var here = Transform.Position;
         float dx = point.X - here.X, dz = point.Z - here.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    private void walkTo(Vector3 destination) => agent?.SetDestination(destination);
+    private void WalkTo(Vector3 destination) => agent?.SetDestination(destination);
 
-    private bool isNear(Vector3 point) => Vector3.Distance(Transform.Position, point) < arriveDistance;
+    private bool IsNear(Vector3 point) => Vector3.Distance(Transform.Position, point) < ArriveDistance;
 }

@@ -23,11 +23,11 @@ namespace Chargeline.Game.racers;
 /// </summary>
 public abstract class Actors : Behaviour
 {
-    private const float growSeconds = 0.4f;
-    private const float shrinkSeconds = 0.2f;
-    private const float emptyRadius = 0.25f;
-    private const float radiusGrowth = 0.45f;
-    private const float stackBlendPerBattery = 5f;
+    private const float GrowSeconds = 0.4f;
+    private const float ShrinkSeconds = 0.2f;
+    private const float EmptyRadius = 0.25f;
+    private const float RadiusGrowth = 0.45f;
+    private const float StackBlendPerBattery = 5f;
 
     /// <summary>Scene reference (stack levels): scaled by the shrink.</summary>
     public Transform? playerScaler;
@@ -177,7 +177,7 @@ public abstract class Actors : Behaviour
     {
         if (isStack)
         {
-            shrinkStack();
+            ShrinkStack();
         }
         else
         {
@@ -196,14 +196,14 @@ public abstract class Actors : Behaviour
         if (charecters.Length == 0) setChar();
         increasScale();
         changeIncBody();
-        headToNeckUnlessDocked();
+        HeadToNeckUnlessDocked();
     }
 
     /// <summary>Tweens the body to 1 + (maxScale - 1) x fill with an overshoot cut at <see cref="maxScale"/>.</summary>
     public void increasScale()
     {
         if (skinRoot is not { } root) return;
-        tweenBodyScale(growSeconds, v =>
+        TweenBodyScale(GrowSeconds, v =>
         {
             if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
             if (root.LocalScale.X > maxScale) root.LocalScale = new Vector3(maxScale);
@@ -212,21 +212,21 @@ public abstract class Actors : Behaviour
         }).SetEase(Ease.OutBack);
     }
 
-    public void changeIncBody() => showBodyForCount();
+    public void changeIncBody() => ShowBodyForCount();
 
     public void newDecreaseShape()
     {
         if (charecters.Length == 0) setChar();
         decreaseScale();
         changeDecBody();
-        headToNeckUnlessDocked();
+        HeadToNeckUnlessDocked();
     }
 
     /// <summary>The shrink: to the same target as the growth, shorter, with no overshoot and no clamp.</summary>
     public void decreaseScale()
     {
         if (skinRoot is not { } root) return;
-        tweenBodyScale(shrinkSeconds, v =>
+        TweenBodyScale(ShrinkSeconds, v =>
         {
             if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
             blendVal = (v - 1f) / maxScale * 0.5f;
@@ -238,7 +238,7 @@ public abstract class Actors : Behaviour
     /// The part growth and shrink share: the target 1 + (maxScale - 1) x fill from the body's present
     /// scale, one scale tween at a time, then the capsule radius for the count.
     /// </summary>
-    private Tween tweenBodyScale(float seconds, Action<float> onValue)
+    private Tween TweenBodyScale(float seconds, Action<float> onValue)
     {
         scale = fill * (maxScale - 1f);
         currentScale = skinRoot!.LocalScale.X;
@@ -252,23 +252,23 @@ public abstract class Actors : Behaviour
         return tween;
     }
 
-    public void changeDecBody() => showBodyForCount();
+    public void changeDecBody() => ShowBodyForCount();
 
     /// <summary>The capsule radius for the count: 0.25 empty to 0.7 full.</summary>
     public void hhghg()
     {
         if (thisCollider is null) return;
-        scale1 = fill * radiusGrowth;
+        scale1 = fill * RadiusGrowth;
         currentScale1 = thisCollider.Radius;
-        ss1 = scale1 + emptyRadius - currentScale1;
+        ss1 = scale1 + EmptyRadius - currentScale1;
         moveToValueScale1 = currentScale1 + ss1;
         thisCollider.Radius = moveToValueScale1;
     }
 
     /// <summary>Body variant for the count: a quarter of the capacity each, 0 for anything outside 0..100 %.</summary>
-    public int currentSelectBody() => bodyVariantFor(currentBatteryCollect, maxBatteryCollect);
+    public int currentSelectBody() => BodyVariantFor(currentBatteryCollect, maxBatteryCollect);
 
-    internal static int bodyVariantFor(int count, int capacity)
+    internal static int BodyVariantFor(int count, int capacity)
     {
         float p = capacity > 0 ? (float)count / capacity * 100f : 0f;
         return p switch
@@ -284,7 +284,7 @@ public abstract class Actors : Behaviour
     /// <summary>Docks the head into <paramref name="gimmick"/>'s socket; <paramref name="pl"/> is the racer's own transform.</summary>
     public void voltcap(BaseGimmick gimmick, Transform pl)
     {
-        plugHeadInto(gimmick.headEndPoint);
+        PlugHeadInto(gimmick.headEndPoint);
         if (gimmick.headEndPoint is { } socket) pl.Rotation = socket.Rotation;
         pl.SetParent(gimmick.PlugSetTransform, keepWorldPose: true);
         updateHead(gimmick, pl);
@@ -294,13 +294,13 @@ public abstract class Actors : Behaviour
     public void updateHead(BaseGimmick gimmick, Transform pl)
     {
         headEndPoint = gimmick.headEndPoint;
-        dist = parkBehind(headEndPoint, pl);
+        dist = ParkBehind(headEndPoint, pl);
     }
 
     /// <summary>Docks the head into the rocket's socket, without re-parenting.</summary>
     public void voltcapRocket(Transform headEndPoint, Transform pl)
     {
-        plugHeadInto(headEndPoint);
+        PlugHeadInto(headEndPoint);
         pl.Rotation = headEndPoint.Rotation;
         updateHeadRocket(headEndPoint, pl);
     }
@@ -308,7 +308,7 @@ public abstract class Actors : Behaviour
     public void updateHeadRocket(Transform headEnd, Transform pl)
     {
         headEndPoint1 = headEnd;
-        dist1 = parkBehind(headEnd, pl);
+        dist1 = ParkBehind(headEnd, pl);
     }
 
     /// <summary>Undocks and gives the racer its movement back; a rival then walks back to the gimmick's entry.</summary>
@@ -392,14 +392,14 @@ public abstract class Actors : Behaviour
     /// Sets the racer down at <paramref name="position"/>: through its walking agent when one is on, so
     /// the agent does not drag the racer back along the walkable surface.
     /// </summary>
-    internal void setDownAt(Vector3 position)
+    internal void SetDownAt(Vector3 position)
     {
         if (agent is { IsActiveAndEnabled: true } walker && walker.Warp(position)) return;
         Transform.Position = position;
     }
 
     /// <summary>Returns the carried battery at <paramref name="index"/> to its spot, if the list has one there.</summary>
-    internal void returnCarriedBattery(int index)
+    internal void ReturnCarriedBattery(int index)
     {
         if (index < 0 || index >= collectedBatteries.Count) return;
         collectedBatteries[index].resetBattery(this);
@@ -407,25 +407,25 @@ public abstract class Actors : Behaviour
     }
 
     /// <summary>The head rig copies the pose it follows (the neck, or a socket while docked).</summary>
-    protected void followHead()
+    protected void FollowHead()
     {
         if (headParent is null || headFollow is null) return;
         headParent.Position = headFollow.Position;
         headParent.Rotation = headFollow.Rotation;
     }
 
-    protected void setBodySolid(bool solid)
+    protected void SetBodySolid(bool solid)
     {
         if (col is not null) col.IsTrigger = !solid;
     }
 
     /// <summary>A change of the body gives the head back to the neck, except while it is docked: then it stays in the socket until the undock.</summary>
-    private void headToNeckUnlessDocked()
+    private void HeadToNeckUnlessDocked()
     {
         if (!isHeadPlugged) headFollow = neckRef;
     }
 
-    private void plugHeadInto(Transform? socket)
+    private void PlugHeadInto(Transform? socket)
     {
         if (isPlayer)
         {
@@ -440,7 +440,7 @@ public abstract class Actors : Behaviour
     }
 
     /// <summary>Places the racer at the socket's x and y, its neck distance behind it on z; returns that distance.</summary>
-    private float parkBehind(Transform? socket, Transform pl)
+    private float ParkBehind(Transform? socket, Transform pl)
     {
         float neck = neckRef is null ? 0f : Vector3.Distance(Transform.Position, neckRef.Position);
         if (socket is null) return neck;
@@ -449,7 +449,7 @@ public abstract class Actors : Behaviour
         return neck;
     }
 
-    private void showBodyForCount()
+    private void ShowBodyForCount()
     {
         currentChar = currentSelectBody();
         for (int i = 0; i < charecters.Length; i++)
@@ -460,10 +460,10 @@ public abstract class Actors : Behaviour
     }
 
     /// <summary>Stack levels: <see cref="playerScaler"/> tweens to 1 + fill (the body variant stays).</summary>
-    private void shrinkStack()
+    private void ShrinkStack()
     {
         currentBattery = currentBatteryCollect;
-        moveToValueBat = currentBatteryCollect * stackBlendPerBattery;
+        moveToValueBat = currentBatteryCollect * StackBlendPerBattery;
         currentBattery = moveToValueBat;
         if (playerScaler is not { } scaler) return;
         scale = fill;
@@ -471,7 +471,7 @@ public abstract class Actors : Behaviour
         ss = currentScale - (scale + 1f);
         moveToValueScale = currentScale - ss;
         scaleTween?.Kill();
-        scaleTween = Tweens.Value(currentScale, moveToValueScale, shrinkSeconds, v =>
+        scaleTween = Tweens.Value(currentScale, moveToValueScale, ShrinkSeconds, v =>
             scaler.LocalScale = scaler.LocalScale.X > 0.9999f ? new Vector3(v) : Vector3.One, this);
         currentScale = moveToValueScale;
     }

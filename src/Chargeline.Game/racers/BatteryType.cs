@@ -19,12 +19,12 @@ namespace Chargeline.Game.racers;
 /// </summary>
 public sealed class BatteryType : Behaviour
 {
-    public const string batteryTag = "cude";
+    public const string BatteryTag = "cude";
 
-    private const float flightSeconds = 0.5f;
-    private const float stackHeight = 0.35f;
-    private const float magnetRange = 10f;
-    private const float magnetPull = 10f;
+    private const float FlightSeconds = 0.5f;
+    private const float StackHeight = 0.35f;
+    private const float MagnetRange = 10f;
+    private const float MagnetPull = 10f;
 
     /// <summary>Optional scene reference: the trail, hidden once the battery lands on a stack.</summary>
     public TrailRenderer? trailRenderer;
@@ -52,7 +52,7 @@ public sealed class BatteryType : Behaviour
 
     protected override void Start()
     {
-        colliderLength = stackHeight;
+        colliderLength = StackHeight;
         parent = Transform.Parent;
     }
 
@@ -67,9 +67,9 @@ public sealed class BatteryType : Behaviour
         if (GamePlayManager.instance?.playerController is not { } player) return;
         var here = Transform.Position;
         var there = player.Transform.Position;
-        if (Vector3.Distance(here, there) >= magnetRange) return;
+        if (Vector3.Distance(here, there) >= MagnetRange) return;
         targetPosition = there + Vector3.UnitY;
-        Transform.Position = Vector3.Lerp(here, targetPosition, Math.Clamp(Time.DeltaTime * magnetPull, 0f, 1f));
+        Transform.Position = Vector3.Lerp(here, targetPosition, Math.Clamp(Time.DeltaTime * MagnetPull, 0f, 1f));
     }
 
     /// <summary>Records the battery's spot and hides it until a racer's stage shows it.</summary>
@@ -116,7 +116,7 @@ public sealed class BatteryType : Behaviour
         }
         else
         {
-            flight = StartCoroutine(throwFromTo(Transform, startPoint, dest, flightSeconds, actor));
+            flight = StartCoroutine(throwFromTo(Transform, startPoint, dest, FlightSeconds, actor));
         }
     }
 
@@ -182,8 +182,8 @@ public sealed class BatteryType : Behaviour
         var d = destination - start;
         float a = d.Length();
         var n = a > 0.00001f ? d / a : Vector3.Zero;
-        var side = safeNormalize(Vector3.Cross(Vector3.UnitY, n));
-        var lift = safeNormalize(Vector3.Cross(n, side));
+        var side = SafeNormalize(Vector3.Cross(Vector3.UnitY, n));
+        var lift = SafeNormalize(Vector3.Cross(n, side));
         return lift * a * 0.5f * arcFactor;
     }
 
@@ -217,7 +217,7 @@ public sealed class BatteryType : Behaviour
 
     private static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
-    private static Vector3 safeNormalize(Vector3 v)
+    private static Vector3 SafeNormalize(Vector3 v)
     {
         float length = v.Length();
         return length > 0.00001f ? v / length : Vector3.Zero;

@@ -23,15 +23,15 @@ namespace Chargeline.Game.racers;
 /// </summary>
 public sealed partial class PLayerController : Actors
 {
-    public const string gateTag = "gate";
-    public const string stageExitTag = "nth";
-    public const string gimmickEntryTag = "Start";
-    public const string rivalTag = "Bot";
+    public const string GateTag = "gate";
+    public const string StageExitTag = "nth";
+    public const string GimmickEntryTag = "Start";
+    public const string RivalTag = "Bot";
 
-    private const float idleStick = 0.0001f;
-    private const float movingStick = 0.001f;
-    private const float turnRate = 8.5f;
-    private const float footstepVolume = 0.1f;
+    private const float IdleStick = 0.0001f;
+    private const float MovingStick = 0.001f;
+    private const float TurnRate = 8.5f;
+    private const float FootstepVolume = 0.1f;
 
     private static readonly WorldLocal<PLayerController?> worldInstance = new();
 
@@ -44,7 +44,7 @@ public sealed partial class PLayerController : Actors
     private static readonly WorldLocal<bool> testKeys = new();
 
     /// <summary>The developer switch for the <see cref="TestKeys"/> (one battery more or less per press).</summary>
-    public static bool testKeysEnabled
+    public static bool TestKeysEnabled
     {
         get => testKeys.Value;
         set => testKeys.Value = value;
@@ -76,9 +76,9 @@ public sealed partial class PLayerController : Actors
         footStep?.Stop();
     }
 
-    protected override void Start() => StartCoroutine(startSequence());
+    protected override void Start() => StartCoroutine(StartSequence());
 
-    private IEnumerator startSequence()
+    private IEnumerator StartSequence()
     {
         isPlayer = true;
         agent = GetComponent<NavMeshAgent>();
@@ -104,8 +104,8 @@ public sealed partial class PLayerController : Actors
 
     protected override void Update()
     {
-        var stick = readStick();
-        bool deflected = stick.LengthSquared() > idleStick;
+        var stick = ReadStick();
+        bool deflected = stick.LengthSquared() > IdleStick;
         bool busy = isDead || isHeadPlugged || isDoingAfterGimmick;
         if (!busy) PlayMainAnim(deflected ? MyPlayerPrefs.run : MyPlayerPrefs.idle);
         isJoystickActive = deflected && !busy;
@@ -117,35 +117,35 @@ public sealed partial class PLayerController : Actors
             footStep.Volume = isDead || !move
                 ? 0f
                 : deflected
-                    ? Lerp(footStep.Volume, footstepVolume, dt * 2.5f)
+                    ? Lerp(footStep.Volume, FootstepVolume, dt * 2.5f)
                     : Lerp(footStep.Volume, 0f, dt * 20f);
         }
 
-        followHead();
+        FollowHead();
         if (GamePlayManager.instance is { } flow && flow.playerSlider is { } slider) slider.Value = flow.getCurrentPoint(Transform.Position);
-        if (testKeysEnabled) applyTestKeys();
+        if (TestKeysEnabled) ApplyTestKeys();
     }
 
     protected override void FixedUpdate()
     {
-        var stick = readStick();
-        if (!move || !alive || stick.LengthSquared() <= movingStick) return;
+        var stick = ReadStick();
+        if (!move || !alive || stick.LengthSquared() <= MovingStick) return;
         float dt = Time.DeltaTime;
         Transform.Position += Transform.Forward * (moveSpeed * dt);
         var heading = new Vector3(stick.X, 0f, stick.Y);
         if (heading != Vector3.Zero)
         {
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, EngineMath.LookRotation(heading), Math.Clamp(dt * turnRate, 0f, 1f));
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, EngineMath.LookRotation(heading), Math.Clamp(dt * TurnRate, 0f, 1f));
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(BatteryType.batteryTag))
+        if (other.CompareTag(BatteryType.BatteryTag))
         {
-            if (other.GetComponentInParent<BatteryType>() is { } battery) touchBattery(battery);
+            if (other.GetComponentInParent<BatteryType>() is { } battery) TouchBattery(battery);
         }
-        else if (other.CompareTag(gimmickEntryTag))
+        else if (other.CompareTag(GimmickEntryTag))
         {
             if (currentBatteryCollect <= 0 || oneTimeStart) return;
             var gimmick = other.GetComponentInParent<BaseGimmick>();
@@ -161,7 +161,7 @@ public sealed partial class PLayerController : Actors
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(gateTag))
+        if (other.CompareTag(GateTag))
         {
             // The gate closes behind the player.
             other.GameObject.Tag = GameObject.Untagged;
@@ -169,7 +169,7 @@ public sealed partial class PLayerController : Actors
             stage++;
             if (stage <= 2) keepbricks();
         }
-        else if (other.CompareTag(stageExitTag))
+        else if (other.CompareTag(StageExitTag))
         {
             other.GetComponentInParent<Eliminater>()?.thischar(GameObject);
         }
@@ -177,7 +177,7 @@ public sealed partial class PLayerController : Actors
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.CompareTag(rivalTag)) return;
+        if (!collision.GameObject.CompareTag(RivalTag)) return;
         if (collision.GameObject.GetComponent<Actors>() is not { } rival) return;
         if (currentBatteryCollect < rival.currentBatteryCollect && !isDead)
         {
@@ -211,7 +211,7 @@ public sealed partial class PLayerController : Actors
     /// <summary>Every carried battery back to its spot, the last picked first.</summary>
     public void sendallbrikesback()
     {
-        for (int i = collectedBatteries.Count - 1; i >= 0; i--) returnCarriedBattery(i);
+        for (int i = collectedBatteries.Count - 1; i >= 0; i--) ReturnCarriedBattery(i);
     }
 
     /// <summary>Stage progression after a gimmick, once the racer is undocked.</summary>
@@ -222,7 +222,7 @@ public sealed partial class PLayerController : Actors
         int stages = flow?.currentLevel?.eliminaters.Length ?? 0;
         if (stage < stages)
         {
-            assignGimmick = flow!.laneGimmick(stage, assignedStairIndex);
+            assignGimmick = flow!.LaneGimmick(stage, assignedStairIndex);
         }
         else if (gimmick.AfterGimmick is not null)
         {
@@ -256,7 +256,7 @@ public sealed partial class PLayerController : Actors
         AudioManager.instance?.playVib();
         AudioManager.instance?.play("hit");
         PlayMainAnim(MyPlayerPrefs.knock);
-        setBodySolid(false);
+        SetBodySolid(false);
         sendallbrikesback();
         currentBatteryCollect = 0;
         decreaseShape();
@@ -265,7 +265,7 @@ public sealed partial class PLayerController : Actors
         isDead = false;
         move = true;
         yield return Wait.Seconds(1.2f);
-        setBodySolid(true);
+        SetBodySolid(true);
     }
 
     /// <summary>The start-size boost: 15 batteries' worth of charge, without battery objects.</summary>
@@ -291,7 +291,7 @@ public sealed partial class PLayerController : Actors
         yield return null;
         var flow = GamePlayManager.instance;
         var button = flow?.magnet;
-        float timer = button?.magnetTimer ?? MagnetButtonManager.defaultMagnetTimer;
+        float timer = button?.magnetTimer ?? MagnetButtonManager.DefaultMagnetTimer;
         button?.startTimer();
         while (timer >= 0f)
         {
@@ -323,11 +323,11 @@ public sealed partial class PLayerController : Actors
     public void giveRewardBar(int val)
     {
         currentBatteryCollect = Math.Clamp(currentBatteryCollect + val, 0, maxBatteryCollect);
-        for (int taken = 0; taken < -val && collectedBatteries.Count > 0; taken++) returnCarriedBattery(collectedBatteries.Count - 1);
+        for (int taken = 0; taken < -val && collectedBatteries.Count > 0; taken++) ReturnCarriedBattery(collectedBatteries.Count - 1);
         increaseShape();
     }
 
-    private void touchBattery(BatteryType battery)
+    private void TouchBattery(BatteryType battery)
     {
         // A battery touching two of the racer's colliders at once counts once.
         if (battery.isCollected) return;
@@ -348,9 +348,9 @@ public sealed partial class PLayerController : Actors
         }
     }
 
-    private Vector2 readStick() => joystick is null ? Vector2.Zero : new Vector2(joystick.Horizontal, joystick.Vertical);
+    private Vector2 ReadStick() => joystick is null ? Vector2.Zero : new Vector2(joystick.Horizontal, joystick.Vertical);
 
-    private void applyTestKeys()
+    private void ApplyTestKeys()
     {
         var input = InputSystem.Current;
         bool up = input.WasKeyPressed(TestKeys.Add);

@@ -62,8 +62,8 @@ internal static class RacerFactory
     public const float PlayerSpeed = 6f;
     public const float RivalSpeed = 5f;
 
-    private const float capsuleHeight = 1.7f;
-    private const float emptyRadius = 0.25f;
+    private const float CapsuleHeight = 1.7f;
+    private const float EmptyRadius = 0.25f;
 
     private static readonly Color hands = Color.FromHex("#2E3240");
     private static readonly Color band = Color.FromHex("#F4F6FA");
@@ -87,7 +87,7 @@ internal static class RacerFactory
     private static readonly Lazy<(string Name, Mesh Head)[]> headSets = new(() =>
     {
         var characters = PlayerProfile.Shipped.playerData;
-        return characters.Length > 0 ? [.. characters.Select(c => (c.name, c.playerPrefab))] : [("Plain", PlugHeads.Build(plainHead))];
+        return characters.Length > 0 ? [.. characters.Select(c => (c.Name, c.playerPrefab))] : [("Plain", PlugHeads.Build(plainHead))];
     });
 
     public static int HeadSetCount => headSets.Value.Length;
@@ -116,7 +116,7 @@ internal static class RacerFactory
     {
         int colour = RacerColours.RivalColour(rival);
         var model = BuildModel($"Rival {RacerColours.NameOf(colour)}", colour, parent);
-        model.Root.Tag = PLayerController.rivalTag;
+        model.Root.Tag = PLayerController.RivalTag;
         var ai = model.Root.AddComponent<AIcontroller>();
         Equip(ai, model, colour);
         return ai;
@@ -197,9 +197,9 @@ internal static class RacerFactory
         body.IsKinematic = true;
         body.UseGravity = false;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Height = capsuleHeight;
-        capsule.Center = new Vector3(0f, capsuleHeight * 0.5f, 0f);
-        capsule.Radius = emptyRadius;
+        capsule.Height = CapsuleHeight;
+        capsule.Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+        capsule.Radius = EmptyRadius;
         racer.thisCollider = capsule;
         racer.col = capsule;
 

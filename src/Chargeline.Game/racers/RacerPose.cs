@@ -19,8 +19,8 @@ internal sealed record RacerLimbs(Transform Root, Transform ArmLeft, Transform A
 /// </summary>
 internal sealed class RacerPose : Behaviour
 {
-    private const float blendRate = 12f;
-    private const float cableThickness = 0.07f;
+    private const float BlendRate = 12f;
+    private const float CableThickness = 0.07f;
 
     public Animator animator = null!;
     public RacerLimbs[] bodies = [];
@@ -64,7 +64,7 @@ internal sealed class RacerPose : Behaviour
         int state = animator.GetInteger(MyPlayerPrefs.State);
         float weight = animator.GetFloat(MyPlayerPrefs.wg);
         var target = Pose.For(state);
-        current = Pose.Blend(current, target, 1f - MathF.Exp(-blendRate * dt));
+        current = Pose.Blend(current, target, 1f - MathF.Exp(-BlendRate * dt));
 
         // Heavier racers stride and bounce a little slower.
         phase += dt * MathF.Tau * target.Rate * (1f - weight * 0.6f);
@@ -121,7 +121,7 @@ internal sealed class RacerPose : Behaviour
         // The cylinder is centred on its object.
         cable.Position = from + span * 0.5f;
         cable.Rotation = FromUp(span / length);
-        cable.LocalScale = new Vector3(cableThickness * size, length, cableThickness * size);
+        cable.LocalScale = new Vector3(CableThickness * size, length, CableThickness * size);
     }
 
     /// <summary>The turn that takes +Y onto <paramref name="direction"/> (a unit vector).</summary>

@@ -16,6 +16,6 @@ public static class TestKeys
     public static void Switch(World world, bool on)
     {
         InputSystem.Get(world).MoveKeys = on ? [DirectionKeys.Wasd] : [DirectionKeys.Wasd, DirectionKeys.Arrows];
-        PLayerController.testKeysEnabled = on;
+        PLayerController.TestKeysEnabled = on;
     }
 }

@@ -21,13 +21,13 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 public sealed class CharacterFillerReward : Behaviour
 {
-    public const float fillDelay = 1.4f;
-    public const float fillSeconds = 0.8f;
-    public const float closeDelay = 1f;
-    public const float step = 0.25f;
-    private const float fullFill = 0.99f;
-    private const float grantPopDelay = 0.1f;
-    private const float grantCloseDelay = 1f;
+    public const float FillDelay = 1.4f;
+    public const float FillSeconds = 0.8f;
+    public const float CloseDelay = 1f;
+    public const float Step = 0.25f;
+    private const float FullFill = 0.99f;
+    private const float GrantPopDelay = 0.1f;
+    private const float GrantCloseDelay = 1f;
 
     /// <summary>Scene reference: the panel; shown by the caller, hidden here when the panel closes.</summary>
     public GameObject? mainBG;
@@ -72,67 +72,67 @@ public sealed class CharacterFillerReward : Behaviour
             if (carFillText is not null) carFillText.Content = Percent(MyPlayerPrefs.getCarFillAmountAdd());
             if (currentUnlock < heads.Length) heads[currentUnlock].SetActive(true);
         }
-        showOffer(false);
+        ShowOffer(false);
     }
 
     /// <summary>One showing: a full bar starts again from 0; the bar and the percentage move a quarter on after the delay.</summary>
     public void startFill()
     {
-        if (MyPlayerPrefs.getCarFillAmountAdd() >= fullFill) MyPlayerPrefs.setCarFillAmount(0f);
+        if (MyPlayerPrefs.getCarFillAmountAdd() >= FullFill) MyPlayerPrefs.setCarFillAmount(0f);
         float start = MyPlayerPrefs.getCarFillAmountAdd();
-        float end = start + step;
+        float end = start + Step;
         playerFillImage.FillAmount = start;
         carFillTextFloat?.Kill();
         int from = (int)(start * 100f), to = (int)(end * 100f);
-        carFillTextFloat = Tweens.Value(from, to, fillSeconds, v =>
+        carFillTextFloat = Tweens.Value(from, to, FillSeconds, v =>
         {
             if (carFillText is not null) carFillText.Content = $"{(int)v}%";
-        }, this).SetDelay(fillDelay).SetEase(Ease.Linear);
-        playerFillImage.FillTo(end, fillSeconds).SetDelay(fillDelay).SetEase(Ease.Linear).OnComplete(filled);
+        }, this).SetDelay(FillDelay).SetEase(Ease.Linear);
+        playerFillImage.FillTo(end, FillSeconds).SetDelay(FillDelay).SetEase(Ease.Linear).OnComplete(Filled);
     }
 
     /// <summary>The offer's advert button.</summary>
     public void watchAdClicked() => GameManager.instance?.ShowRewardedAd(giveReward);
 
     /// <summary>The offer declined: the panel closes; the bar stays full, so the next showing starts from 0 % toward the same character.</summary>
-    public void noThanksClicked() => close();
+    public void noThanksClicked() => Close();
 
     /// <summary>The advert paid: the character is owned and its picture pops up, then the panel closes.</summary>
-    public void giveReward() => StartCoroutine(grant());
+    public void giveReward() => StartCoroutine(Grant());
 
-    private void filled()
+    private void Filled()
     {
-        StartCoroutine(afterFill());
+        StartCoroutine(AfterFill());
         MyPlayerPrefs.addCarFillAmount();
     }
 
-    private IEnumerator afterFill()
+    private IEnumerator AfterFill()
     {
         yield return null;
         if (playerFillImage.FillAmount >= 1f)
         {
-            showOffer(true);
+            ShowOffer(true);
             yield break;
         }
-        yield return Wait.Seconds(closeDelay);
-        close();
+        yield return Wait.Seconds(CloseDelay);
+        Close();
     }
 
-    private IEnumerator grant()
+    private IEnumerator Grant()
     {
         int id = currentUnlock;
         yield return null;
         MyPlayerPrefs.setOwnPlayer(id, 1);
-        yield return Wait.Seconds(grantPopDelay);
+        yield return Wait.Seconds(GrantPopDelay);
         if (GameManager.instance is { playerProfile: { } catalogue } popups && id >= 0 && id < catalogue.playerData.Length)
         {
             popups.unlockItem(catalogue.playerData[id].playerSpriteUnlock);
         }
-        yield return Wait.Seconds(grantCloseDelay);
-        close();
+        yield return Wait.Seconds(GrantCloseDelay);
+        Close();
     }
 
-    private void close()
+    private void Close()
     {
         mainBG?.SetActive(false);
         var action = onCompleteAction;
@@ -140,7 +140,7 @@ public sealed class CharacterFillerReward : Behaviour
         action?.Invoke();
     }
 
-    private void showOffer(bool shown)
+    private void ShowOffer(bool shown)
     {
         adText?.SetActive(shown);
         adButton?.SetActive(shown);

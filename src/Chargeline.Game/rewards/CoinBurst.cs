@@ -13,8 +13,8 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 public sealed class CoinBurst : Behaviour
 {
-    private const float flySeconds = 0.8f;
-    private const float fadeSeconds = 0.35f;
+    private const float FlySeconds = 0.8f;
+    private const float FadeSeconds = 0.35f;
 
     private RectTransform[] coins = [];
     private Image[] faces = [];
@@ -50,9 +50,9 @@ public sealed class CoinBurst : Behaviour
             coin.GameObject.SetActive(true);
             float angle = i * MathF.Tau / coins.Length;
             float reach = i % 2 == 0 ? 260f : 170f;
-            coin.AnchorMoveTo(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, flySeconds).SetEase(Ease.OutQuad);
-            coin.Transform.LocalRotateTo(new Vector3(0f, 0f, i % 2 == 0 ? 180f : -180f), flySeconds, RotateMode.FastBeyond360);
-            face.FadeTo(0f, fadeSeconds).SetDelay(flySeconds - fadeSeconds).OnComplete(() => coin.GameObject.SetActive(false));
+            coin.AnchorMoveTo(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, FlySeconds).SetEase(Ease.OutQuad);
+            coin.Transform.LocalRotateTo(new Vector3(0f, 0f, i % 2 == 0 ? 180f : -180f), FlySeconds, RotateMode.FastBeyond360);
+            face.FadeTo(0f, FadeSeconds).SetDelay(FlySeconds - FadeSeconds).OnComplete(() => coin.GameObject.SetActive(false));
         }
     }
 }

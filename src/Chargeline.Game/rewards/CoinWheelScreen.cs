@@ -23,7 +23,7 @@ internal static class CoinWheelScreen
         cost = new("coinWheel.cost"), notEnough = new("coinWheel.notEnough"), costDetail = new("coinWheel.costDetail"), watchSpin = new("coinWheel.watchSpin"),
         youWon = new("coinWheel.youWon"), newCap = new("coinWheel.newCap");
 
-    private const float wheelDiameter = 520f;
+    private const float WheelDiameter = 520f;
 
     /// <summary>The caps the wheel awards, by item number: their names and colours.</summary>
     private static readonly Dictionary<int, (Phrase Name, Color Colour)> caps = new()
@@ -52,7 +52,7 @@ internal static class CoinWheelScreen
                 ? new WheelSlice(capCaption, caps[item].Colour, middle, "cap")
                 : new WheelSlice(() => SecondsText.Of(coins), coinSlice, middle, "coin");
         }
-        var (disc, _) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), wheelDiameter, slices);
+        var (disc, _) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), WheelDiameter, slices);
 
         var spinSound = mixer.CreateSource("coin wheel spin");
         spinSound.Clip = SoundLibrary.Get(SoundLibrary.SpinSound);
@@ -94,7 +94,7 @@ internal static class CoinWheelScreen
         var button = element.GameObject.AddComponent<Button>();
         UiKit.Paint(element, UiKit.Go, Sprite.Rounded(12f), blocksPointer: true);
         UiKit.Label(element, "Caption", SpinCaption, 56f, UiKit.Centre, new Vector2(0f, 14f), new Vector2(340f, 70f), bold: true);
-        UiKit.Label(element, "Cost", () => cost.Format(WheelManager.spinCost), 26f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(340f, 32f), UiKit.Coin, bold: true);
+        UiKit.Label(element, "Cost", () => cost.Format(WheelManager.SpinCost), 26f, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(340f, 32f), UiKit.Coin, bold: true);
         button.OnClick.AddListener(wheel.Spin);
     }
 
@@ -102,10 +102,10 @@ internal static class CoinWheelScreen
     private static GameObject Offer(RectTransform panel, WheelManager wheel, bool adverts)
     {
         var (cover, card) = Popup(panel, "Coins Short Offer", notEnough, alert: true);
-        UiKit.Label(card, "Detail", () => costDetail.Format(WheelManager.spinCost), 32f, UiKit.Top, new Vector2(0f, -120f), new Vector2(560f, 44f));
+        UiKit.Label(card, "Detail", () => costDetail.Format(WheelManager.SpinCost), 32f, UiKit.Top, new Vector2(0f, -120f), new Vector2(560f, 44f));
         if (adverts)
         {
-            RewardPanels.AdvertButton(card, "Watch", RewardPanels.WatchCaption, () => watchSpin.Format(WheelManager.spinCost), UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), wheel.ShowVideo);
+            RewardPanels.AdvertButton(card, "Watch", RewardPanels.WatchCaption, () => watchSpin.Format(WheelManager.SpinCost), UiKit.Go, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), wheel.ShowVideo);
         }
         var close = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(240f, 96f), () => cover.SetActive(false), fontSize: 40f);
         UiKit.Panel(RectTransform.Of(cover), close, back: close);

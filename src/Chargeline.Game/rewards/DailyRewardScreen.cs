@@ -33,15 +33,15 @@ internal static class DailyRewardScreen
 
         var card = UiKit.CardAt(screen, "Card", UiKit.Centre, Vector2.Zero, new Vector2(1180f, 580f));
         UiKit.Label(card, "Title", title, 66f, UiKit.Top, new Vector2(0f, -22f), new Vector2(1000f, 80f), UiKit.Coin, bold: true);
-        rewards.dayCards = new DayCard[DailyRewards.days];
-        for (int i = 0; i < DailyRewards.days; i++) rewards.dayCards[i] = Day(card, i);
+        rewards.dayCards = new DayCard[DailyRewards.Days];
+        for (int i = 0; i < DailyRewards.Days; i++) rewards.dayCards[i] = Day(card, i);
         rewards.status = UiKit.Label(card, "Status", "", 34f, UiKit.Centre, new Vector2(0f, -140f), new Vector2(1100f, 46f), bold: true);
 
-        rewards.claimButton = UiKit.Button(card, "Claim", ClaimCaption, UiKit.Go, UiKit.Bottom, new Vector2(-170f, 28f), new Vector2(300f, 90f), rewards.claimClicked, fontSize: 48f);
-        rewards.closeButton = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(170f, 28f), new Vector2(300f, 90f), rewards.closeClicked, fontSize: 44f);
+        rewards.claimButton = UiKit.Button(card, "Claim", ClaimCaption, UiKit.Go, UiKit.Bottom, new Vector2(-170f, 28f), new Vector2(300f, 90f), rewards.ClaimClicked, fontSize: 48f);
+        rewards.closeButton = UiKit.Button(card, "Close", CloseCaption, UiKit.Quiet, UiKit.Bottom, new Vector2(170f, 28f), new Vector2(300f, 90f), rewards.CloseClicked, fontSize: 44f);
         if (developer)
         {
-            UiKit.Button(card, "Next Day", NextDayCaption, UiKit.Warm, UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(160f, 70f), rewards.nextDebugDay, fontSize: 30f);
+            UiKit.Button(card, "Next Day", NextDayCaption, UiKit.Warm, UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(160f, 70f), rewards.NextDebugDay, fontSize: 30f);
         }
         rewards.screenPanel = UiKit.Panel(screen, rewards.closeButton, back: rewards.closeButton);
 
@@ -57,7 +57,7 @@ internal static class DailyRewardScreen
         var box = UiKit.Element(card, $"Day {day}", UiKit.Centre, new Vector2((index - 3) * 158f, 40f), new Vector2(146f, 220f));
         var face = UiKit.Paint(box, DayCard.WaitingColour, Sprite.Rounded(18f));
         UiKit.Label(box, "Name", () => dayName.Format(day), 30f, UiKit.Top, new Vector2(0f, -10f), new Vector2(140f, 40f), bold: true);
-        bool last = day == DailyRewards.days;
+        bool last = day == DailyRewards.Days;
         UiKit.Paint(UiKit.Element(box, "Picture", UiKit.Centre, new Vector2(0f, 12f), new Vector2(last ? 80f : 64f)), UiKit.Coin, Sprite.Icon(last ? "gift" : "coin"));
         UiKit.Label(box, "Coins", SecondsText.Of(DailyRewards.rewards[index]), 36f, UiKit.Bottom, new Vector2(0f, 42f), new Vector2(140f, 44f), UiKit.Coin, bold: true);
         var state = UiKit.Label(box, "State", "", 22f, UiKit.Bottom, new Vector2(0f, 10f), new Vector2(140f, 30f), bold: true);
@@ -76,9 +76,9 @@ internal static class DailyRewardScreen
         rewards.doubleMessage = UiKit.Label(card, "Message", "", 54f, UiKit.Top, new Vector2(0f, -124f), new Vector2(580f, 70f), bold: true);
         if (adverts)
         {
-            RewardPanels.AdvertButton(card, "Double", DoubleCaption, RewardPanels.WatchCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), rewards.doubleClicked);
+            RewardPanels.AdvertButton(card, "Double", DoubleCaption, RewardPanels.WatchCaption, UiKit.Warm, UiKit.Bottom, new Vector2(-150f, 30f), new Vector2(260f, 96f), rewards.DoubleClicked);
         }
-        var collect = UiKit.Button(card, "Collect", CollectCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(260f, 96f), rewards.collectClicked, fontSize: 44f);
+        var collect = UiKit.Button(card, "Collect", CollectCaption, UiKit.Go, UiKit.Bottom, new Vector2(adverts ? 150f : 0f, 30f), new Vector2(260f, 96f), rewards.CollectClicked, fontSize: 44f);
         UiKit.Panel(cover, collect);
         rewards.doublePanel = cover.GameObject;
         rewards.doublePart = card.Transform;

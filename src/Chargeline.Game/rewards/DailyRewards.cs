@@ -33,17 +33,17 @@ public readonly record struct DailyRewardState(bool Claimable, int Day, bool Mis
 /// </summary>
 public sealed class DailyRewards : Behaviour
 {
-    public const string lastRewardKey = "LastReward";
-    public const string lastRewardTimeKey = "LastRewardTime";
-    public const string debugTimeKey = "DebugTime";
-    public const string claimedTwiceLine = "Error! The player is trying to claim the same reward twice.";
+    public const string LastRewardKey = "LastReward";
+    public const string LastRewardTimeKey = "LastRewardTime";
+    public const string DebugTimeKey = "DebugTime";
+    public const string ClaimedTwiceLine = "Error! The player is trying to claim the same reward twice.";
     private static readonly Phrase unitPhrase = new("daily.unit"), claimPhrase = new("daily.claim"), missed = new("daily.missed"), ready = new("daily.ready"), next = new("daily.next");
 
     /// <summary>The coins' unit in the current language ("金币" in Chinese).</summary>
-    public static string unit => unitPhrase.Text;
-    public const int days = 7;
+    public static string Unit => unitPhrase.Text;
+    public const int Days = 7;
 
-    private const float popSeconds = 0.5f;
+    private const float PopSeconds = 0.5f;
 
     /// <summary>The coins of days 1 to 7.</summary>
     public static readonly int[] rewards = [100, 150, 200, 300, 400, 600, 1000];
@@ -72,15 +72,15 @@ public sealed class DailyRewards : Behaviour
     public DailyRewardState State { get; private set; }
 
     /// <summary>Now on the calendar: the player's time, moved on by the developer's days.</summary>
-    public DateTime Now => StoredTime.Add(World.WallClock.Now, TimeSpan.FromDays(World.Preferences.GetInt(debugTimeKey, 0)));
+    public DateTime Now => StoredTime.Add(World.WallClock.Now, TimeSpan.FromDays(World.Preferences.GetInt(DebugTimeKey, 0)));
 
     /// <summary>The day after <paramref name="day"/> (1 to 7), day 1 after day 7 and before any claim.</summary>
-    public static int dayAfter(int day) => day is >= 1 and < days ? day + 1 : 1;
+    public static int DayAfter(int day) => day is >= 1 and < Days ? day + 1 : 1;
 
     /// <summary>Where the reward stands at <paramref name="now"/> after day <paramref name="lastReward"/> was claimed at <paramref name="lastClaim"/>.</summary>
-    public static DailyRewardState evaluate(int lastReward, DateTime? lastClaim, DateTime now)
+    public static DailyRewardState Evaluate(int lastReward, DateTime? lastClaim, DateTime now)
     {
-        int next = dayAfter(lastReward);
+        int next = DayAfter(lastReward);
         if (lastClaim is not { } last) return new DailyRewardState(true, next, false, now.Date);
         var nextAt = StoredTime.Add(last.Date, TimeSpan.FromDays(1));
         bool claimable = now >= nextAt;
@@ -89,74 +89,74 @@ public sealed class DailyRewards : Behaviour
     }
 
     /// <summary>The claim message, in Chinese "你获得 {0} {1}!" with the coins and their unit.</summary>
-    public static string claimMessage(int coins) => claimPhrase.Format(coins, unit);
+    public static string ClaimMessage(int coins) => claimPhrase.Format(coins, Unit);
 
     protected override void Awake()
     {
-        lastReward = World.Preferences.GetInt(lastRewardKey, 0);
-        lastClaim = StoredTime.Read(lastRewardTimeKey);
+        lastReward = World.Preferences.GetInt(LastRewardKey, 0);
+        lastClaim = StoredTime.Read(LastRewardTimeKey);
     }
 
-    protected override void Update() => refresh();
+    protected override void Update() => Refresh();
 
     /// <summary>Reads the calendar, tells the race whether a reward waits, and shows it.</summary>
-    public void refresh()
+    public void Refresh()
     {
-        State = evaluate(lastReward, lastClaim, Now);
+        State = Evaluate(lastReward, lastClaim, Now);
         GamePlayManager.isDRAvailable = State.Claimable;
-        if (!anyShown || State != shown) showCalendar();
-        if (!State.Claimable) showCountdown();
+        if (!anyShown || State != shown) ShowCalendar();
+        if (!State.Claimable) ShowCountdown();
     }
 
     /// <summary>The claim button: the day's reward pops up, to double or to collect.</summary>
-    public void claimClicked()
+    public void ClaimClicked()
     {
-        refresh();
+        Refresh();
         if (!State.Claimable || doublePanel is null) return;
         int coins = rewards[State.Day - 1];
-        if (doubleMessage is not null) LocalizedText.Bind(doubleMessage, () => claimMessage(coins));
+        if (doubleMessage is not null) LocalizedText.Bind(doubleMessage, () => ClaimMessage(coins));
         doublePanel.SetActive(true);
         AudioManager.instance?.play("pop");
         if (doublePart is not { } part) return;
         part.KillTweens();
         part.LocalScale = Vector3.Zero;
-        part.ScaleTo(1f, popSeconds).SetEase(Ease.InOutBack);
+        part.ScaleTo(1f, PopSeconds).SetEase(Ease.InOutBack);
     }
 
     /// <summary>The doubling panel's advert: twice the day's reward when it pays out.</summary>
-    public void doubleClicked()
+    public void DoubleClicked()
     {
         int day = State.Day;
         GameManager.instance?.ShowRewardedAd(() =>
         {
-            claim(day, 2 * rewards[day - 1]);
+            Claim(day, 2 * rewards[day - 1]);
             doublePanel?.SetActive(false);
         });
     }
 
     /// <summary>The doubling panel's close: the day's reward as it is.</summary>
-    public void collectClicked()
+    public void CollectClicked()
     {
-        claim(State.Day, rewards[State.Day - 1]);
+        Claim(State.Day, rewards[State.Day - 1]);
         doublePanel?.SetActive(false);
     }
 
-    public void closeClicked()
+    public void CloseClicked()
     {
         AudioManager.instance?.play("b");
         screen?.SetActive(false);
     }
 
     /// <summary>The developer's switch: the calendar one day on.</summary>
-    public void nextDebugDay() => World.Preferences.SetInt(debugTimeKey, World.Preferences.GetInt(debugTimeKey, 0) + 1);
+    public void NextDebugDay() => World.Preferences.SetInt(DebugTimeKey, World.Preferences.GetInt(DebugTimeKey, 0) + 1);
 
     /// <summary>Pays <paramref name="coins"/> for <paramref name="day"/> if that day is the one claimable now; false, paying nothing, otherwise.</summary>
-    public bool claim(int day, int coins)
+    public bool Claim(int day, int coins)
     {
-        refresh();
+        Refresh();
         if (!State.Claimable || day != State.Day)
         {
-            Log.Warn(claimedTwiceLine);
+            Log.Warn(ClaimedTwiceLine);
             return false;
         }
         if (GamePlayManager.instance is not { } race)
@@ -165,17 +165,17 @@ public sealed class DailyRewards : Behaviour
             return false;
         }
         lastReward = day;
-        World.Preferences.SetInt(lastRewardKey, day);
+        World.Preferences.SetInt(LastRewardKey, day);
         race.updateDailyReward();
         race.giveDailyReward(coins);
         AudioManager.instance?.play("shop");
         lastClaim = Now;
-        StoredTime.Write(lastRewardTimeKey, lastClaim.Value);
-        refresh();
+        StoredTime.Write(LastRewardTimeKey, lastClaim.Value);
+        Refresh();
         return true;
     }
 
-    private void showCalendar()
+    private void ShowCalendar()
     {
         shown = State;
         anyShown = true;
@@ -196,7 +196,7 @@ public sealed class DailyRewards : Behaviour
         }
     }
 
-    private void showCountdown()
+    private void ShowCountdown()
     {
         if (status is null) return;
         long secondsLeft = Math.Max(0L, (long)Math.Ceiling((State.NextAt - Now).TotalSeconds));

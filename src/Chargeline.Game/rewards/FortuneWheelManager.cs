@@ -11,7 +11,7 @@ namespace Chargeline.Game.rewards;
 
 /// <summary>
 /// The fortune wheel of the race menu. A spin draws a sector by weight, turns the wheel for
-/// <see cref="spinSeconds"/> with a smooth start and stop to five full turns plus the sector's angle
+/// <see cref="SpinSeconds"/> with a smooth start and stop to five full turns plus the sector's angle
 /// (so the sector paid ends under the pointer), and pays the sector's coins; a panel then offers to
 /// double them for a rewarded advert. One spin per period is free, timed on the player's calendar from
 /// the last free spin ("LastFreeTurnTimeTicks"); a new player's first spin is free at once. Other
@@ -25,23 +25,23 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    public const string lastFreeTurnKey = "LastFreeTurnTimeTicks";
+    public const string LastFreeTurnKey = "LastFreeTurnTimeTicks";
     private static readonly Phrase ready = new("wheel.ready"), prefix = new("wheel.payoutPrefix"), suffix = new("wheel.payoutSuffix");
 
     /// <summary>The countdown's text once a free spin is ready, and the two sides of the payout ("获得 +" and " 金币" in Chinese), in the current language.</summary>
-    public static string readyText => ready.Text;
-    public static string payoutPrefix => prefix.Text;
-    public static string payoutSuffix => suffix.Text;
-    public const float spinSeconds = 4f;
+    public static string ReadyText => ready.Text;
+    public static string PayoutPrefix => prefix.Text;
+    public static string PayoutSuffix => suffix.Text;
+    public const float SpinSeconds = 4f;
 
     /// <summary>Five full turns past the wheel's zero.</summary>
-    public const float fullTurns = 1800f;
+    public const float FullTurns = 1800f;
 
-    public const int initialCoins = 1000;
+    public const int InitialCoins = 1000;
 
     /// <summary>Seconds the advert spin's cost stays up, and the balance's count down to its new value.</summary>
-    private const float deltaShownSeconds = 1f;
-    private const float balanceCountSeconds = 0.5f;
+    private const float DeltaShownSeconds = 1f;
+    private const float BalanceCountSeconds = 0.5f;
 
     /// <summary>Scene references: the advert spin and free spin buttons; exactly one is shown at a time.</summary>
     public Button? PaidTurnButton;
@@ -69,7 +69,7 @@ public sealed class FortuneWheelManager : Behaviour
     private float _finalAngle;
     private float _startAngle;
     private float _currentLerpRotationTime;
-    private int _currentCoinsAmount = initialCoins;
+    private int _currentCoinsAmount = InitialCoins;
     private int _previousCoinsAmount;
 
     /// <summary>Scene data: the free-spin period, shorter than a day.</summary>
@@ -123,7 +123,7 @@ public sealed class FortuneWheelManager : Behaviour
     protected override void Awake()
     {
         _previousCoinsAmount = _currentCoinsAmount;
-        showCoins(_currentCoinsAmount);
+        ShowCoins(_currentCoinsAmount);
         foreach (var sector in Sectors)
         {
             if (sector.ValueTextObject?.GetComponent<Text>() is { } label) label.Content = sector.RewardValue.ToString(CultureInfo.InvariantCulture);
@@ -143,7 +143,7 @@ public sealed class FortuneWheelManager : Behaviour
             NextTurnTimerWrapper?.SetActive(false);
             return;
         }
-        if (StoredTime.Read(lastFreeTurnKey) is null) StoredTime.Write(lastFreeTurnKey, World.WallClock.Now);
+        if (StoredTime.Read(LastFreeTurnKey) is null) StoredTime.Write(LastFreeTurnKey, World.WallClock.Now);
         SetNextFreeTime();
     }
 
@@ -151,13 +151,13 @@ public sealed class FortuneWheelManager : Behaviour
     public void SetNextFreeTime()
     {
         (_timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds) = (TimerMaxHours, TimerMaxMinutes, TimerMaxSeconds);
-        var last = StoredTime.Read(lastFreeTurnKey) ?? World.WallClock.Now;
+        var last = StoredTime.Read(LastFreeTurnKey) ?? World.WallClock.Now;
         _nextFreeTurnTime = StoredTime.Add(last, new TimeSpan(TimerMaxHours, TimerMaxMinutes, TimerMaxSeconds));
-        setFreeTurnAvailable(false);
+        SetFreeTurnAvailable(false);
     }
 
     /// <summary>Forgets the last free spin; nothing in the game calls it.</summary>
-    public void ResetTimer() => World.Preferences.DeleteKey(lastFreeTurnKey);
+    public void ResetTimer() => World.Preferences.DeleteKey(LastFreeTurnKey);
 
     /// <summary>The spin button: free when a free spin is ready, else for a rewarded advert.</summary>
     public void TurnWheelButtonClick()
@@ -179,13 +179,13 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>The angle of sector <paramref name="index"/> of <paramref name="count"/>: (360 div count) × (index + 1), in whole degrees.</summary>
-    public static int sectorAngle(int index, int count) => 360 / count * (index + 1);
+    public static int SectorAngle(int index, int count) => 360 / count * (index + 1);
 
     /// <summary>The draw's number: a whole number from 1 to <paramref name="total"/> − 1, or 1 when the weights total 1 or less.</summary>
-    public static int drawNumber(int total, GameRandom random) => total <= 1 ? 1 : random.Range(1, total);
+    public static int DrawNumber(int total, GameRandom random) => total <= 1 ? 1 : random.Range(1, total);
 
     /// <summary>The first sector whose running sum of weights reaches <paramref name="r"/>; sector 0 when none does.</summary>
-    public static int pickSector(IReadOnlyList<int> probabilities, int r)
+    public static int PickSector(IReadOnlyList<int> probabilities, int r)
     {
         int sum = 0;
         for (int i = 0; i < probabilities.Count; i++)
@@ -210,15 +210,15 @@ public sealed class FortuneWheelManager : Behaviour
             weights[i] = Sectors[i].Probability;
             total += weights[i];
         }
-        int chosen = pickSector(weights, drawNumber(total, World.Random));
+        int chosen = PickSector(weights, DrawNumber(total, World.Random));
         _finalSector = Sectors[chosen];
-        _finalAngle = sectorAngle(chosen, Sectors.Length) + fullTurns;
+        _finalAngle = SectorAngle(chosen, Sectors.Length) + FullTurns;
         _isStarted = true;
         _previousCoinsAmount = _currentCoinsAmount;
 
         if (isFree)
         {
-            StoredTime.Write(lastFreeTurnKey, World.WallClock.Now);
+            StoredTime.Write(LastFreeTurnKey, World.WallClock.Now);
             SetNextFreeTime();
             return;
         }
@@ -228,34 +228,34 @@ public sealed class FortuneWheelManager : Behaviour
             delta.Content = string.Format(CultureInfo.InvariantCulture, "-{0}", TurnCost);
             delta.GameObject.SetActive(true);
         }
-        Invoke(hideDelta, deltaShownSeconds);
-        StartCoroutine(countBalance(_previousCoinsAmount, _currentCoinsAmount));
+        Invoke(HideDelta, DeltaShownSeconds);
+        StartCoroutine(CountBalance(_previousCoinsAmount, _currentCoinsAmount));
     }
 
     protected override void Update()
     {
-        updateTurnButtons();
-        updateCountdown();
-        updateSpin();
+        UpdateTurnButtons();
+        UpdateCountdown();
+        UpdateSpin();
     }
 
-    private void updateTurnButtons()
+    private void UpdateTurnButtons()
     {
         if (_isFreeTurnAvailable)
         {
-            showTurnButton(free: true, interactable: true);
+            ShowTurnButton(free: true, interactable: true);
         }
         else if (IsPaidTurnEnabled)
         {
-            showTurnButton(free: false, interactable: !_isStarted && _currentCoinsAmount >= TurnCost);
+            ShowTurnButton(free: false, interactable: !_isStarted && _currentCoinsAmount >= TurnCost);
         }
         else
         {
-            showTurnButton(free: true, interactable: false);
+            ShowTurnButton(free: true, interactable: false);
         }
     }
 
-    private void updateCountdown()
+    private void UpdateCountdown()
     {
         if (!IsFreeTurnEnabled || _isFreeTurnAvailable) return;
         var left = _nextFreeTurnTime - World.WallClock.Now;
@@ -264,38 +264,38 @@ public sealed class FortuneWheelManager : Behaviour
         _timerRemainingSeconds = left.Seconds;
         if (_timerRemainingHours > 0 || _timerRemainingMinutes > 0 || _timerRemainingSeconds > 0 || isSpinning)
         {
-            showCountdown(_timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+            ShowCountdown(_timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
             return;
         }
         if (NextFreeTurnTimerText is not null) LocalizedText.Bind(NextFreeTurnTimerText, ready);
         shownCountdown = (-1, -1, -1);
-        setFreeTurnAvailable(true);
+        SetFreeTurnAvailable(true);
     }
 
-    private void updateSpin()
+    private void UpdateSpin()
     {
         if (!_isStarted) return;
         _currentLerpRotationTime += Time.DeltaTime;
-        if (_currentLerpRotationTime > spinSeconds)
+        if (_currentLerpRotationTime > SpinSeconds)
         {
-            _currentLerpRotationTime = spinSeconds;
+            _currentLerpRotationTime = SpinSeconds;
             _isStarted = false;
             _startAngle = _finalAngle % 360f;
             isSpinning = false;
             // At rest the wheel shows the sector exactly under the pointer.
             if (Circle is not null) Circle.Rotation = _startAngle;
             _finalSector?.RewardCallback?.Invoke();
-            Invoke(hideDelta, deltaShownSeconds);
+            Invoke(HideDelta, DeltaShownSeconds);
             return;
         }
         isSpinning = true;
-        float u = _currentLerpRotationTime / spinSeconds;
+        float u = _currentLerpRotationTime / SpinSeconds;
         float e = u * u * u * (u * (6f * u - 15f) + 10f);
         if (Circle is not null) Circle.Rotation = _startAngle + (_finalAngle - _startAngle) * Math.Clamp(e, 0f, 1f);
     }
 
     /// <summary>A sector's payout: the coins a frame later, the counters 1.5 s after, the double-reward panel 1 s after that.</summary>
-    public void RewardCoins(int awardCoins) => StartCoroutine(payout(awardCoins));
+    public void RewardCoins(int awardCoins) => StartCoroutine(Payout(awardCoins));
 
     /// <summary>The double-reward panel's close: an interstitial, and the panel goes.</summary>
     public void closeDoubleRewardPanel()
@@ -305,17 +305,17 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>The payout line of the double-reward panel for <paramref name="amount"/> coins.</summary>
-    public static string payoutText(int amount) => payoutPrefix + amount.ToString(CultureInfo.InvariantCulture) + payoutSuffix;
+    public static string PayoutText(int amount) => PayoutPrefix + amount.ToString(CultureInfo.InvariantCulture) + PayoutSuffix;
 
-    private IEnumerator payout(int amount)
+    private IEnumerator Payout(int amount)
     {
         IsPayingOut = true;
         if (closeButton is not null) closeButton.Interactable = true;
-        setTurnButtonsInteractable(false);
+        SetTurnButtonsInteractable(false);
         if (doubleRewardButton is { } twice)
         {
             twice.OnClick.RemoveAllListeners();
-            twice.OnClick.AddListener(() => GameManager.instance?.ShowRewardedAd(() => doubleReward(amount)));
+            twice.OnClick.AddListener(() => GameManager.instance?.ShowRewardedAd(() => DoubleReward(amount)));
         }
         yield return null;
         MyPlayerPrefs.addCoins(amount);
@@ -323,13 +323,13 @@ public sealed class FortuneWheelManager : Behaviour
         yield return Wait.Seconds(1.5f);
         GamePlayManager.instance?.updateCoins();
         yield return Wait.Seconds(1f);
-        if (doubleRewardText is not null) LocalizedText.Bind(doubleRewardText, () => payoutText(amount));
+        if (doubleRewardText is not null) LocalizedText.Bind(doubleRewardText, () => PayoutText(amount));
         doubleRewrardPanel?.SetActive(true);
-        setTurnButtonsInteractable(true);
+        SetTurnButtonsInteractable(true);
         IsPayingOut = false;
     }
 
-    private void doubleReward(int amount)
+    private void DoubleReward(int amount)
     {
         MyPlayerPrefs.addCoins(amount);
         GamePlayManager.instance?.updateCoins();
@@ -337,27 +337,27 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>The balance counts from <paramref name="from"/> to <paramref name="to"/> over half a second, shown at the end of each frame.</summary>
-    private IEnumerator countBalance(int from, int to)
+    private IEnumerator CountBalance(int from, int to)
     {
         float elapsed = 0f;
-        while (elapsed < balanceCountSeconds)
+        while (elapsed < BalanceCountSeconds)
         {
-            showCoins((int)MathF.Floor(from + (to - from) * MathF.Min(1f, elapsed / balanceCountSeconds)));
+            ShowCoins((int)MathF.Floor(from + (to - from) * MathF.Min(1f, elapsed / BalanceCountSeconds)));
             yield return null;
             elapsed += Time.DeltaTime;
         }
-        showCoins(to);
+        ShowCoins(to);
         _previousCoinsAmount = to;
     }
 
-    private void hideDelta() => DeltaCoinsText?.GameObject.SetActive(false);
+    private void HideDelta() => DeltaCoinsText?.GameObject.SetActive(false);
 
-    private void showCoins(int coins)
+    private void ShowCoins(int coins)
     {
         if (CurrentCoinsText is not null) CurrentCoinsText.Content = SecondsText.Of(coins);
     }
 
-    private void showCountdown(int hours, int minutes, int seconds)
+    private void ShowCountdown(int hours, int minutes, int seconds)
     {
         if (shownCountdown == (hours, minutes, seconds) || NextFreeTurnTimerText is null) return;
         shownCountdown = (hours, minutes, seconds);
@@ -365,7 +365,7 @@ public sealed class FortuneWheelManager : Behaviour
         LocalizedText.Bind(NextFreeTurnTimerText, () => countdown);
     }
 
-    private void showTurnButton(bool free, bool interactable)
+    private void ShowTurnButton(bool free, bool interactable)
     {
         var shown = free ? FreeTurnButton : PaidTurnButton;
         (free ? PaidTurnButton : FreeTurnButton)?.GameObject.SetActive(false);
@@ -374,14 +374,14 @@ public sealed class FortuneWheelManager : Behaviour
         shown.Interactable = interactable;
     }
 
-    private void setTurnButtonsInteractable(bool interactable)
+    private void SetTurnButtonsInteractable(bool interactable)
     {
         if (PaidTurnButton is not null) PaidTurnButton.Interactable = interactable;
         if (FreeTurnButton is not null) FreeTurnButton.Interactable = interactable;
     }
 
     /// <summary>The menu's wheel marker shows while a free spin is ready.</summary>
-    private void setFreeTurnAvailable(bool available)
+    private void SetFreeTurnAvailable(bool available)
     {
         if (_isFreeTurnAvailable == available) return;
         _isFreeTurnAvailable = available;

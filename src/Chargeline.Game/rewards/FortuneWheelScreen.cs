@@ -22,7 +22,7 @@ internal static class FortuneWheelScreen
     private static readonly Phrase title = new("fortune.title"), wheelCoins = new("fortune.wheelCoins"), nextFree = new("fortune.nextFree"), spin = new("fortune.spin"),
         spinCost = new("fortune.spinCost"), youWon = new("fortune.youWon"), watchAd = new("fortune.watchAd");
 
-    private const float wheelDiameter = 540f;
+    private const float WheelDiameter = 540f;
 
     /// <summary>The sectors in wheel order: coins and their weights, big prizes rare.</summary>
     private static readonly (int Coins, int Weight)[] sectors = [(100, 24), (250, 12), (50, 30), (500, 6), (150, 20), (300, 10), (75, 26), (1000, 2)];
@@ -39,9 +39,9 @@ internal static class FortuneWheelScreen
         for (int i = 0; i < sectors.Length; i++)
         {
             string coins = SecondsText.Of(sectors[i].Coins);
-            slices[i] = new WheelSlice(() => coins, sliceColours[i % sliceColours.Length], FortuneWheelManager.sectorAngle(i, sectors.Length));
+            slices[i] = new WheelSlice(() => coins, sliceColours[i % sliceColours.Length], FortuneWheelManager.SectorAngle(i, sectors.Length));
         }
-        var (disc, labels) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), wheelDiameter, slices);
+        var (disc, labels) = WheelArt.Build(panel, "Wheel", UiKit.Centre, new Vector2(-250f, -14f), WheelDiameter, slices);
 
         var wheel = new FortuneWheelManager { Circle = disc, IsPaidTurnEnabled = adverts };
         holder.GameObject.AddComponent(wheel);

@@ -18,12 +18,12 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 public sealed class MagnetButtonManager : Behaviour
 {
-    public const float defaultMagnetTimer = 10f;
-    public const int magnetsPerAdvert = 2;
-    public static readonly Phrase spendCaption = new("magnet.spend"), advertCaption = new("magnet.advert"), offerText = new("magnet.offer");
+    public const float DefaultMagnetTimer = 10f;
+    public const int MagnetsPerAdvert = 2;
+    public static readonly Phrase SpendCaption = new("magnet.spend"), AdvertCaption = new("magnet.advert"), OfferText = new("magnet.offer");
 
     /// <summary>Real seconds the button stays locked after a direct advert request, so a second tap starts none.</summary>
-    public const float directAdvertLockSeconds = 2f;
+    public const float DirectAdvertLockSeconds = 2f;
 
     private Action? spend;
     private Action? watch;
@@ -43,7 +43,7 @@ public sealed class MagnetButtonManager : Behaviour
     public Text? timerText;
 
     /// <summary>Seconds the magnet effect lasts.</summary>
-    public float magnetTimer = defaultMagnetTimer;
+    public float magnetTimer = DefaultMagnetTimer;
 
     protected override void Start()
     {
@@ -64,7 +64,7 @@ public sealed class MagnetButtonManager : Behaviour
         }
         if (adText is not null)
         {
-            LocalizedText.Bind(adText, spendMode ? spendCaption : advertCaption);
+            LocalizedText.Bind(adText, spendMode ? SpendCaption : AdvertCaption);
             adText.Color = Color.White;
         }
         adIcon?.SetActive(!spendMode);
@@ -82,11 +82,11 @@ public sealed class MagnetButtonManager : Behaviour
         if (ads.showmagnetDirectRewardAd)
         {
             popups.ShowRewardedAd(giveMagnetAd);
-            setInteractable(false);
-            World.Coroutines.Schedule(this, unlock ??= () => setInteractable(true), directAdvertLockSeconds, 0f, realtime: true);
+            SetInteractable(false);
+            World.Coroutines.Schedule(this, unlock ??= () => SetInteractable(true), DirectAdvertLockSeconds, 0f, realtime: true);
             return;
         }
-        popups.showRewardAdPanel(offerText, giveMagnetAd);
+        popups.showRewardAdPanel(OfferText, giveMagnetAd);
     }
 
     /// <summary>Spend mode: one magnet for the player's pull, the button locked until the countdown ends.</summary>
@@ -94,7 +94,7 @@ public sealed class MagnetButtonManager : Behaviour
     {
         GamePlayManager.instance?.givePlayerMagnet();
         MyPlayerPrefs.setMagnetAmount(-1);
-        setInteractable(false);
+        SetInteractable(false);
         updateMagnet();
     }
 
@@ -114,17 +114,17 @@ public sealed class MagnetButtonManager : Behaviour
             .OnComplete(() =>
             {
                 mainTimer?.SetActive(false);
-                setInteractable(true);
+                SetInteractable(true);
             });
     }
 
     private void giveMagnetAd()
     {
-        MyPlayerPrefs.setMagnetAmount(magnetsPerAdvert);
+        MyPlayerPrefs.setMagnetAmount(MagnetsPerAdvert);
         updateMagnet();
     }
 
-    private void setInteractable(bool interactable)
+    private void SetInteractable(bool interactable)
     {
         if (magnetButton is not null) magnetButton.Interactable = interactable;
     }

@@ -18,8 +18,8 @@ internal sealed class RewardMenu : Behaviour
 {
     public static readonly Phrase WheelCaption = new("menu.wheel"), CoinWheelCaption = new("menu.luckySpin"), DailyCaption = new("menu.daily");
 
-    private const float pulseSeconds = 0.45f;
-    private const float gap = 8f;
+    private const float PulseSeconds = 0.45f;
+    private const float Gap = 8f;
     private static readonly Vector2 controlSize = new(128f, 110f);
 
     private Button wheel = null!;
@@ -36,7 +36,7 @@ internal sealed class RewardMenu : Behaviour
             Log.Warn("the race has no menu; the reward screens cannot be opened");
             return;
         }
-        var row = UiKit.Element(RectTransform.Of(menuPanel), "Rewards", UiKit.BottomLeft, new Vector2(24f, 90f), new Vector2(3f * controlSize.X + 2f * gap, controlSize.Y));
+        var row = UiKit.Element(RectTransform.Of(menuPanel), "Rewards", UiKit.BottomLeft, new Vector2(24f, 90f), new Vector2(3f * controlSize.X + 2f * Gap, controlSize.Y));
         var rewards = row.GameObject.AddComponent<RewardMenu>();
         rewards.flow = flow;
         rewards.wheel = Control(row, "Wheel", WheelCaption, "wheel", 0, () =>
@@ -72,7 +72,7 @@ internal sealed class RewardMenu : Behaviour
     /// <summary>A control of the row, <paramref name="slot"/> from the left: its picture over its caption.</summary>
     private static Button Control(RectTransform row, string name, Phrase caption, string icon, int slot, Action open)
     {
-        var element = UiKit.Element(row, name, UiKit.BottomLeft, new Vector2(slot * (controlSize.X + gap), 0f), controlSize);
+        var element = UiKit.Element(row, name, UiKit.BottomLeft, new Vector2(slot * (controlSize.X + Gap), 0f), controlSize);
         var button = element.GameObject.AddComponent<Button>();
         UiKit.Paint(element, UiKit.Card with { A = 1f }, Sprite.Rounded(18f), blocksPointer: true);
         UiKit.Paint(UiKit.Element(element, "Icon", UiKit.Top, new Vector2(0f, -10f), new Vector2(58f, 58f)), UiKit.Coin, Sprite.Icon(icon));
@@ -88,7 +88,7 @@ internal sealed class RewardMenu : Behaviour
         marker.Pivot = UiKit.Centre;
         UiKit.Paint(marker, UiKit.Alert, Sprite.Circle);
         UiKit.Label(marker, "Mark", "!", 30f, UiKit.Centre, Vector2.Zero, new Vector2(40f, 40f), bold: true);
-        marker.Transform.ScaleTo(1.2f, pulseSeconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        marker.Transform.ScaleTo(1.2f, PulseSeconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         marker.GameObject.SetActive(false);
         return marker.Transform;
     }

@@ -8,12 +8,12 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 internal static class SecondsText
 {
-    private const int cached = 1000;
+    private const int Cached = 1000;
 
-    private static readonly string[] labels = [.. Enumerable.Range(0, cached).Select(s => s.ToString(CultureInfo.InvariantCulture))];
+    private static readonly string[] labels = [.. Enumerable.Range(0, Cached).Select(s => s.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary><paramref name="seconds"/> cut towards zero, in decimal.</summary>
     public static string Of(float seconds) => Of((int)seconds);
 
-    public static string Of(int seconds) => seconds >= 0 && seconds < cached ? labels[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+    public static string Of(int seconds) => seconds >= 0 && seconds < Cached ? labels[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
 }

@@ -7,14 +7,14 @@ namespace Chargeline.Game.rewards;
 /// <summary>
 /// The coin spin wheel's mechanism. A spin lasts a time drawn from <see cref="minSpinSeconds"/> to
 /// <see cref="maxSpinSeconds"/>; it turns <see cref="target"/> counter-clockwise in steps of
-/// <see cref="stepSeconds"/> of game time, each step growing from 0 to <see cref="speed"/> degrees
+/// <see cref="StepSeconds"/> of game time, each step growing from 0 to <see cref="speed"/> degrees
 /// until <see cref="slowDownSeconds"/> before the end, then shrinking back to 0. When the time is up
 /// it reports the sector under the pointer, 1 to <see cref="sectorCount"/>, from its angle. The wheel
 /// keeps that angle; the next spin goes on from it. A spin asked for while one turns is refused.
 /// </summary>
 public sealed class SpinWheel : Behaviour
 {
-    public const float stepSeconds = 0.01f;
+    public const float StepSeconds = 0.01f;
 
     public int sectorCount = 8;
     public float minSpinSeconds = 2f;
@@ -58,7 +58,7 @@ public sealed class SpinWheel : Behaviour
     /// <summary>The turn of step <paramref name="step"/> (from 0) of a spin of <paramref name="seconds"/>.</summary>
     public float StepDegrees(int step, float seconds)
     {
-        float t = step * stepSeconds;
+        float t = step * StepSeconds;
         float full = seconds - slowDownSeconds;
         float size = t < full ? speed * t / full : speed * (seconds - t) / slowDownSeconds;
         return MathF.Max(0f, size);
@@ -78,12 +78,12 @@ public sealed class SpinWheel : Behaviour
     {
         if (!IsSpinning) return;
         pending += Time.DeltaTime;
-        while (pending >= stepSeconds)
+        while (pending >= StepSeconds)
         {
-            pending -= stepSeconds;
+            pending -= StepSeconds;
             Angle = angle + StepDegrees(steps, spinSeconds);
             steps++;
-            if (steps * stepSeconds < spinSeconds) continue;
+            if (steps * StepSeconds < spinSeconds) continue;
             IsSpinning = false;
             Report();
             return;

@@ -11,7 +11,7 @@ using Chargeline.Game.content;
 namespace Chargeline.Game.rewards;
 
 /// <summary>
-/// The coin spin wheel: a spin costs <see cref="spinCost"/> coins, taken before the wheel turns, or a
+/// The coin spin wheel: a spin costs <see cref="SpinCost"/> coins, taken before the wheel turns, or a
 /// rewarded advert that pays those coins and spins at once. Of its eight equal sectors, four pay
 /// coins with a message, and four award a cap, which stores its flag ("CapItem" and the item's number)
 /// and shows that cap's panel. The component sits on the wheel it turns. With too few coins the offer
@@ -20,8 +20,8 @@ namespace Chargeline.Game.rewards;
 /// </summary>
 public sealed class WheelManager : Behaviour
 {
-    public const int spinCost = 300;
-    public const string capItemKey = "CapItem";
+    public const int SpinCost = 300;
+    public const string CapItemKey = "CapItem";
 
     private SpinWheel wheel = null!;
 
@@ -45,7 +45,7 @@ public sealed class WheelManager : Behaviour
     public SpinWheel Wheel => wheel;
 
     /// <summary>The coin prize message for <paramref name="coins"/>.</summary>
-    public static string coinMessage(int coins) => coinPhrase.Format(coins);
+    public static string CoinMessage(int coins) => coinPhrase.Format(coins);
 
     private static readonly Phrase coinPhrase = new("wheel.coinMessage");
 
@@ -53,10 +53,10 @@ public sealed class WheelManager : Behaviour
     {
         wheel = GameObject.AddComponent<SpinWheel>();
         wheel.target = GetComponent<RectTransform>();
-        wheel.onResult = result;
+        wheel.onResult = Result;
     }
 
-    protected override void Start() => showBalance();
+    protected override void Start() => ShowBalance();
 
     protected override void OnDestroy() => SpinAudio?.Stop();
 
@@ -64,13 +64,13 @@ public sealed class WheelManager : Behaviour
     public void Spin()
     {
         if (wheel.IsSpinning) return;
-        if (MyPlayerPrefs.getCoins() < spinCost)
+        if (MyPlayerPrefs.getCoins() < SpinCost)
         {
             go?.SetActive(true);
             return;
         }
-        MyPlayerPrefs.addCoins(-spinCost);
-        showBalance();
+        MyPlayerPrefs.addCoins(-SpinCost);
+        ShowBalance();
         go?.SetActive(false);
         wheel.Spin();
         SpinAudio?.Play();
@@ -87,44 +87,44 @@ public sealed class WheelManager : Behaviour
 
     private void GetMoney()
     {
-        MyPlayerPrefs.addCoins(spinCost);
-        showBalance();
+        MyPlayerPrefs.addCoins(SpinCost);
+        ShowBalance();
         Spin();
     }
 
     /// <summary>What sector <paramref name="k"/> (1 to 8) pays; the balance is shown last.</summary>
-    private void result(int k)
+    private void Result(int k)
     {
         SpinAudio?.Stop();
         switch (k)
         {
-            case 1: awardCap(8, win2); break;
-            case 2: awardCoins(200); break;
-            case 3: awardCap(1, win3); break;
-            case 4: awardCoins(300); break;
-            case 5: awardCap(3, win4); break;
-            case 6: awardCoins(400); break;
-            case 7: awardCap(6, Win5); break;
-            case 8: awardCoins(100); break;
+            case 1: AwardCap(8, win2); break;
+            case 2: AwardCoins(200); break;
+            case 3: AwardCap(1, win3); break;
+            case 4: AwardCoins(300); break;
+            case 5: AwardCap(3, win4); break;
+            case 6: AwardCoins(400); break;
+            case 7: AwardCap(6, Win5); break;
+            case 8: AwardCoins(100); break;
         }
-        showBalance();
+        ShowBalance();
     }
 
-    private void awardCoins(int coins)
+    private void AwardCoins(int coins)
     {
         MyPlayerPrefs.addCoins(coins);
         win?.SetActive(true);
-        if (winT is not null) LocalizedText.Bind(winT, () => coinMessage(coins));
+        if (winT is not null) LocalizedText.Bind(winT, () => CoinMessage(coins));
     }
 
-    private void awardCap(int item, GameObject? panel)
+    private void AwardCap(int item, GameObject? panel)
     {
-        World.Preferences.SetInt(capItemKey + item.ToString(CultureInfo.InvariantCulture), 1);
+        World.Preferences.SetInt(CapItemKey + item.ToString(CultureInfo.InvariantCulture), 1);
         panel?.SetActive(true);
     }
 
     /// <summary>The balance on the wheel, and on every coin counter of the race.</summary>
-    private void showBalance()
+    private void ShowBalance()
     {
         money = MyPlayerPrefs.getCoins();
         if (text is not null) text.Content = StringFormatNumber.FormatNumberAbbreviated(money);

@@ -42,9 +42,9 @@ internal static class GoldRushBench
         for (int i = 0; i < opened; i++)
         {
             int srNo = canyon.Paths[i].SrNo;
-            MyPlayerPrefs.setBuyPointState(srNo, BuyPoint.bought);
+            MyPlayerPrefs.setBuyPointState(srNo, BuyPoint.Bought);
             MyPlayerPrefs.setObjectState(srNo, 1);
-            MyPlayerPrefs.setPathVal(srNo, i == opened - 1 ? GoldPathmanager.opened : GoldPathmanager.built);
+            MyPlayerPrefs.setPathVal(srNo, i == opened - 1 ? GoldPathmanager.Opened : GoldPathmanager.Built);
         }
         GamePlayScene.BuildPopupController(game.Catalog);
         GoldRushScene.Build(canyon);

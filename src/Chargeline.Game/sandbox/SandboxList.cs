@@ -13,7 +13,7 @@ internal static class SandboxList
 {
     public const string Name = SandboxScenes.Prefix + "list";
 
-    private const int rows = 12;
+    private const int Rows = 12;
     private static readonly Vector2 buttonSize = new(300f, 46f);
 
     public static void Build()
@@ -25,7 +25,7 @@ internal static class SandboxList
         for (int i = 0; i < shown.Length; i++)
         {
             string name = shown[i];
-            var at = new Vector2(24f + i / rows * (buttonSize.X + 10f), -76f - i % rows * (buttonSize.Y + 6f));
+            var at = new Vector2(24f + i / Rows * (buttonSize.X + 10f), -76f - i % Rows * (buttonSize.Y + 6f));
             string caption = name.StartsWith(SandboxScenes.Prefix, StringComparison.Ordinal) ? name[SandboxScenes.Prefix.Length..] : name;
             UiKit.Button(canvas, name, caption, UiKit.Card with { A = 1f }, UiKit.TopLeft, at, buttonSize, () => SceneLoader.Load(name), fontSize: 24f);
         }

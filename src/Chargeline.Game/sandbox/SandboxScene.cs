@@ -136,7 +136,7 @@ public static class SandboxScene
     {
         var root = UiKit.Canvas("Sandbox Canvas", sortOrder: 0);
 
-        UiKit.Label(root, "Level", GamePlayManager.levelLabel + "1", 60f, UiKit.TopLeft, new Vector2(24f, -12f), new Vector2(320f, 72f), bold: true, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(root, "Level", GamePlayManager.LevelLabel + "1", 60f, UiKit.TopLeft, new Vector2(24f, -12f), new Vector2(320f, 72f), bold: true, alignment: TextAlignment.MiddleLeft);
         UiKit.Label(root, "Reward", "你获得 120 金币", 34f, UiKit.TopLeft, new Vector2(24f, -84f), new Vector2(420f, 44f), UiKit.Coin, alignment: TextAlignment.MiddleLeft);
         UiKit.Label(root, "Small", "金币 +5   Chargeline sandbox", 20f, UiKit.TopLeft, new Vector2(24f, -130f), new Vector2(420f, 26f), UiKit.Ink, alignment: TextAlignment.MiddleLeft);
 

@@ -19,7 +19,7 @@ namespace Chargeline.Game.sandbox;
 /// </summary>
 internal static class TrackBench
 {
-    private const float groundMargin = 200f;
+    private const float GroundMargin = 200f;
 
     public static void Build(string feature, TrackSample? sample)
     {
@@ -36,7 +36,7 @@ internal static class TrackBench
         var level = sample.Level;
         var bounds = level.Bounds;
         var centre = new Vector3((bounds.MinX + bounds.MaxX) * 0.5f, -0.6f, (bounds.MinZ + bounds.MaxZ) * 0.5f);
-        SceneKit.Ground(centre, new Vector2(bounds.MaxX - bounds.MinX + groundMargin, bounds.MaxZ - bounds.MinZ + groundMargin), SceneKit.Grass);
+        SceneKit.Ground(centre, new Vector2(bounds.MaxX - bounds.MinX + GroundMargin, bounds.MaxZ - bounds.MinZ + GroundMargin), SceneKit.Grass);
         var root = LevelSceneBuilder.Build(level);
         var stage = level.Stages[0];
 
@@ -64,7 +64,7 @@ internal static class TrackBench
     /// </summary>
     private sealed class TrackCamera : Behaviour
     {
-        private const float catchUpPerSecond = 3f;
+        private const float CatchUpPerSecond = 3f;
         private static readonly Vector3 offset = new(0f, 14f, -10f);
         private static readonly Vector3 lookAhead = new(0f, 0f, 3f);
 
@@ -72,7 +72,7 @@ internal static class TrackBench
 
         protected override void Start() => Follow(1f);
 
-        protected override void LateUpdate() => Follow(1f - MathF.Exp(-catchUpPerSecond * Time.DeltaTime));
+        protected override void LateUpdate() => Follow(1f - MathF.Exp(-CatchUpPerSecond * Time.DeltaTime));
 
         /// <summary>Moves <paramref name="blend"/> of the way to the pose over the racer's place on the track.</summary>
         private void Follow(float blend)

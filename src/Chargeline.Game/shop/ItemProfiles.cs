@@ -8,6 +8,8 @@ namespace Chargeline.Game.shop;
 // the game offers them; the progress store keeps room for their ownership, and their records stand
 // here so a screen that sells them has them to fill.
 
+// The records' fields keep the names the catalogues are known by.
+#pragma warning disable IDE1006
 /// <summary>A trail behind the racer: its price, its advert count, its shop picture and the effect it spawns.</summary>
 internal sealed record TrailData(int TrailPrice, int watchAdUnlock, Sprite? TrailSprite, GameObject? TrailPrefab);
 
@@ -22,3 +24,4 @@ internal sealed record SkyBoxProfile(SkyBoxData[] skyboxData);
 internal sealed record RoadTextureData(int roadTexturePrice, int watchAdUnlock, Sprite? roadTextureSprite, string[] roadTextures);
 
 internal sealed record RoadTextureProfile(RoadTextureData[] roadTextureData);
+#pragma warning restore IDE1006

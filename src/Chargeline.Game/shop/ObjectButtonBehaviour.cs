@@ -18,7 +18,7 @@ namespace Chargeline.Game.shop;
 /// </summary>
 internal sealed class ObjectButtonBehaviour : Behaviour
 {
-    private const float routeDelay = 0.1f;
+    private const float RouteDelay = 0.1f;
 
     /// <summary>Scene references, in the order the button shows them.</summary>
     public GameObject? selectedImage;
@@ -34,7 +34,7 @@ internal sealed class ObjectButtonBehaviour : Behaviour
 
     public ObjectDetail objDetail = new();
 
-    public int id => objDetail.objectIndex;
+    public int Id => objDetail.objectIndex;
 
     /// <summary>Initialises the button for <paramref name="detail"/> with look <paramref name="look"/> and its listeners.</summary>
     public void setValues(int look, Sprite unlock, Sprite locked, Action toCall, ObjectDetail detail)
@@ -48,25 +48,25 @@ internal sealed class ObjectButtonBehaviour : Behaviour
         bool owned = MyPlayerPrefs.getOwnPlayer(detail.objectIndex) == 1;
         bool advertRoute = !owned && detail.isWatchUnlock && MyPlayerPrefs.getPlayerAd(detail.objectIndex) < detail.watchAd;
         thisButton?.OnClick.RemoveAllListeners();
-        listen(toCall);
-        if (advertRoute) listen(() => StartCoroutine(advertSequence()));
-        else if (!owned) listen(() => StartCoroutine(directBuySequence()));
-        listen(() => GamePlayManager.instance?.buttonSoundPlay());
+        Listen(toCall);
+        if (advertRoute) Listen(() => StartCoroutine(AdvertSequence()));
+        else if (!owned) Listen(() => StartCoroutine(DirectBuySequence()));
+        Listen(() => GamePlayManager.instance?.buttonSoundPlay());
 
         objectImage?.GameObject.SetActive(true);
         updateButton(look, locked);
     }
 
     /// <summary>Look 0: owned.</summary>
-    public void setSelectImages() => show(selected: false, locked: false);
+    public void setSelectImages() => Show(selected: false, locked: false);
 
     /// <summary>Look 1: selected.</summary>
-    public void setSelectedImages() => show(selected: true, locked: false);
+    public void setSelectedImages() => Show(selected: true, locked: false);
 
     /// <summary>Look 2: locked, in its silhouette, with its badge and price.</summary>
     public void setLockedImages(Sprite locked)
     {
-        show(selected: false, locked: true);
+        Show(selected: false, locked: true);
         if (priceText is not null) priceText.Content = objDetail.objectPrice.ToString(CultureInfo.InvariantCulture);
         if (objectImage is not null) objectImage.Sprite = locked;
     }
@@ -105,25 +105,25 @@ internal sealed class ObjectButtonBehaviour : Behaviour
     /// <summary>The reward of the advert route: from now on a tap only previews; the advert counts, and the shop grants the character.</summary>
     public void watchAdReward()
     {
-        previewOnly();
+        PreviewOnly();
         MyPlayerPrefs.addPlayerAd(objDetail.objectIndex, 1);
         PlayerMenuManager.instance?.unlockAdWatched();
     }
 
     /// <summary>Every later tap only runs the shop's tap action.</summary>
-    public void previewOnly()
+    public void PreviewOnly()
     {
         thisButton?.OnClick.RemoveAllListeners();
-        if (buyCalled is { } tap) listen(tap);
+        if (buyCalled is { } tap) Listen(tap);
     }
 
-    private IEnumerator directBuySequence()
+    private IEnumerator DirectBuySequence()
     {
-        yield return Wait.Seconds(routeDelay);
+        yield return Wait.Seconds(RouteDelay);
         if (MyPlayerPrefs.canBuyItem(objDetail.objectPrice))
         {
             PlayerMenuManager.instance?.buyButtonClicked();
-            previewOnly();
+            PreviewOnly();
         }
         else
         {
@@ -131,13 +131,13 @@ internal sealed class ObjectButtonBehaviour : Behaviour
         }
     }
 
-    private IEnumerator advertSequence()
+    private IEnumerator AdvertSequence()
     {
-        yield return Wait.Seconds(routeDelay);
+        yield return Wait.Seconds(RouteDelay);
         GameManager.instance?.ShowRewardedAd(watchAdReward);
     }
 
-    private void show(bool selected, bool locked)
+    private void Show(bool selected, bool locked)
     {
         selectedImage?.SetActive(selected);
         randomUnlock?.SetActive(false);
@@ -145,5 +145,5 @@ internal sealed class ObjectButtonBehaviour : Behaviour
         cashObj?.SetActive(locked && !objDetail.isWatchUnlock);
     }
 
-    private void listen(Action listener) => thisButton?.OnClick.AddListener(listener);
+    private void Listen(Action listener) => thisButton?.OnClick.AddListener(listener);
 }

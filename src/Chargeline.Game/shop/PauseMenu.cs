@@ -23,9 +23,9 @@ namespace Chargeline.Game.shop;
 public sealed class PauseMenu : Behaviour
 {
     // Above every screen of the game, the adverts' included: the menu stops them all.
-    private const int sortOrder = 40_000;
-    private const float buttonHeight = 64f, buttonStep = 80f, firstButtonTop = 120f, cardPadding = 28f;
-    private static readonly Vector2 buttonSize = new(320f, buttonHeight);
+    private const int SortOrder = 40_000;
+    private const float ButtonHeight = 64f, ButtonStep = 80f, FirstButtonTop = 120f, CardPadding = 28f;
+    private static readonly Vector2 buttonSize = new(320f, ButtonHeight);
     private static readonly Color idle = Color.FromHex("#40528C");
     private static readonly Phrase paused = new("pause.title"), resume = new("pause.resume"), restartCaption = new("pause.restart"), settingsCaption = new("pause.settings"), quit = new("pause.quit");
 
@@ -52,7 +52,7 @@ public sealed class PauseMenu : Behaviour
     /// </summary>
     public static PauseMenu Create(Func<bool>? restart)
     {
-        var canvas = UiKit.Canvas("Pause Menu", sortOrder);
+        var canvas = UiKit.Canvas("Pause Menu", SortOrder);
         GameObject.DontDestroyOnLoad(canvas.GameObject);
         var panel = UiKit.Backdrop(canvas, "Pause Panel", UiKit.Shade);
         var menu = panel.GameObject.AddComponent<PauseMenu>();
@@ -148,13 +148,13 @@ public sealed class PauseMenu : Behaviour
     /// <summary>A card in the middle of the screen with its title at the top, sized for its column of buttons.</summary>
     private static RectTransform Page(RectTransform panel, string name, Phrase title, int buttons)
     {
-        float height = firstButtonTop + (buttons - 1) * buttonStep + buttonHeight + cardPadding;
-        var card = UiKit.CardAt(panel, name, UiKit.Centre, Vector2.Zero, new Vector2(buttonSize.X + 2f * cardPadding + 24f, height));
-        UiKit.Label(card, "Title", title, 56f, UiKit.Top, new Vector2(0f, -cardPadding), new Vector2(buttonSize.X, 80f), bold: true);
+        float height = FirstButtonTop + (buttons - 1) * ButtonStep + ButtonHeight + CardPadding;
+        var card = UiKit.CardAt(panel, name, UiKit.Centre, Vector2.Zero, new Vector2(buttonSize.X + 2f * CardPadding + 24f, height));
+        UiKit.Label(card, "Title", title, 56f, UiKit.Top, new Vector2(0f, -CardPadding), new Vector2(buttonSize.X, 80f), bold: true);
         return card;
     }
 
-    private static Vector2 Slot(int row) => new(0f, -firstButtonTop - row * buttonStep);
+    private static Vector2 Slot(int row) => new(0f, -FirstButtonTop - row * ButtonStep);
 
     private static Button Choice(RectTransform page, int row, string name, Phrase caption, Action choose) =>
         UiKit.Button(page, name, caption, idle, UiKit.Top, Slot(row), buttonSize, choose, fontSize: 34f);

@@ -24,11 +24,11 @@ namespace Chargeline.Game.shop;
 internal sealed class PlayerMenuManager : Behaviour
 {
     /// <summary>Coins a random unlock costs.</summary>
-    public const int randomUnlockPrice = 5000;
+    public const int RandomUnlockPrice = 5000;
 
     /// <summary>Seconds between paying for a random unlock and its first highlight, and each highlight's.</summary>
-    public const float randomStartSeconds = 0.5f;
-    public const float highlightSeconds = 0.25f;
+    public const float RandomStartSeconds = 0.5f;
+    public const float HighlightSeconds = 0.25f;
 
     private static readonly WorldLocal<PlayerMenuManager?> worldInstance = new();
 
@@ -118,7 +118,7 @@ internal sealed class PlayerMenuManager : Behaviour
             smoothOrbitViewchanger.setVal(smoothOrbitCam);
             smoothOrbitViewchanger.TriggerViewChange();
         }
-        buildButtons();
+        BuildButtons();
 
         player = new GameObject[playerParent?.ChildCount ?? 0];
         for (int i = 0; i < player.Length; i++)
@@ -127,7 +127,7 @@ internal sealed class PlayerMenuManager : Behaviour
             player[i].SetActive(false);
         }
         if (characters.Length == 0) return;
-        int selected = selectedCharacter();
+        int selected = SelectedCharacter();
         previousPlayer = selected;
         updateUnlockRandom();
         playerSnapScroll?.GameObject.SetActive(true);
@@ -156,49 +156,49 @@ internal sealed class PlayerMenuManager : Behaviour
     {
         int id = det.objectIndex;
         if (id < 0 || id >= characters.Length) return;
-        showModel(previousPlayer, false);
-        showModel(id, true);
-        if (isOwned(id))
+        ShowModel(previousPlayer, false);
+        ShowModel(id, true);
+        if (IsOwned(id))
         {
-            playerButtons[previousPlayer].updateButton(0, lockedSprite(previousPlayer));
-            playerButtons[id].updateButton(1, lockedSprite(id));
+            playerButtons[previousPlayer].updateButton(0, LockedSprite(previousPlayer));
+            playerButtons[id].updateButton(1, LockedSprite(id));
             if (id != MyPlayerPrefs.getSelectedPlayer()) MyPlayerPrefs.setSelectedPlayer(id);
             playButton?.GameObject.SetActive(true);
             unlockAdButton?.GameObject.SetActive(false);
             adButtonFreeCoins?.GameObject.SetActive(false);
-            if (tempPrevLockedTire != -1) playerButtons[tempPrevLockedTire].updateButton(2, lockedSprite(tempPrevLockedTire));
+            if (tempPrevLockedTire != -1) playerButtons[tempPrevLockedTire].updateButton(2, LockedSprite(tempPrevLockedTire));
             tempCurrentLockedTire = -1;
             tempPrevLockedTire = -1;
         }
         else
         {
             tempCurrentLockedTire = id;
-            if (tempPrevLockedTire != -1) playerButtons[tempPrevLockedTire].updateButton(2, lockedSprite(tempPrevLockedTire));
-            playerButtons[id].updateButton(3, lockedSprite(id));
+            if (tempPrevLockedTire != -1) playerButtons[tempPrevLockedTire].updateButton(2, LockedSprite(tempPrevLockedTire));
+            playerButtons[id].updateButton(3, LockedSprite(id));
             tempPrevLockedTire = id;
-            if (isOwned(previousPlayer) && previousPlayer != MyPlayerPrefs.getSelectedPlayer()) playerButtons[previousPlayer].updateButton(0, lockedSprite(previousPlayer));
+            if (IsOwned(previousPlayer) && previousPlayer != MyPlayerPrefs.getSelectedPlayer()) playerButtons[previousPlayer].updateButton(0, LockedSprite(previousPlayer));
             playButton?.GameObject.SetActive(true);
             // The advert counter stands under the preview while an advert character is previewed.
             unlockAdButton?.GameObject.SetActive(det.isWatchUnlock);
-            if (unlockAdText is not null) unlockAdText.Content = adCounter(id);
+            if (unlockAdText is not null) unlockAdText.Content = AdCounter(id);
             adButtonFreeCoins?.GameObject.SetActive(false);
         }
         previousPlayer = id;
         currentItemIndex = id;
-        if (previewName is not null) previewName.Content = characters[id].name;
+        if (previewName is not null) previewName.Content = characters[id].Name;
         updateAllButtons();
     }
 
     /// <summary>Closes the shop with the selection previewed, so it shows when the shop opens again, and puts its head on the racer.</summary>
     public void backButtonPressed()
     {
-        if (characters.Length > 0) setPlayer(playerButtons[selectedCharacter()].objDetail);
+        if (characters.Length > 0) setPlayer(playerButtons[SelectedCharacter()].objDetail);
         GamePlayManager.instance?.updatePlayer(MyPlayerPrefs.getSelectedPlayer());
         GamePlayManager.instance?.closeShop();
     }
 
     /// <summary>The advert counter under the preview, tapped: the same as a tap on the previewed character, whose advert it offers.</summary>
-    public void unlockAdButtonClicked()
+    public void UnlockAdButtonClicked()
     {
         if (currentItemIndex >= 0 && currentItemIndex < playerButtons.Length) playerButtons[currentItemIndex].thisButton?.OnClick.Invoke();
     }
@@ -241,20 +241,20 @@ internal sealed class PlayerMenuManager : Behaviour
     /// <summary>Starts a random unlock, or with less than 5000 coins offers the free coins instead.</summary>
     public void unlockRandomClicked()
     {
-        if (MyPlayerPrefs.getCoins() < randomUnlockPrice)
+        if (MyPlayerPrefs.getCoins() < RandomUnlockPrice)
         {
             GameManager.instance?.showAdPanel();
             return;
         }
-        setInteractable(closeButton, false);
-        setInteractable(adButtonFreeCoins, false);
-        setInteractable(randomUnlockButton, false);
-        setInteractable(playButton, false);
+        SetInteractable(closeButton, false);
+        SetInteractable(adButtonFreeCoins, false);
+        SetInteractable(randomUnlockButton, false);
+        SetInteractable(playButton, false);
         playButton?.GameObject.SetActive(true);
         randomUnlockButton?.GameObject.SetActive(false);
         adButtonFreeCoins?.GameObject.SetActive(true);
         IsRolling = true;
-        StartCoroutine(randomSequence());
+        StartCoroutine(RandomSequence());
     }
 
     /// <summary>Every button in id order: the selected one selected, owned ones owned, the rest locked.</summary>
@@ -263,19 +263,19 @@ internal sealed class PlayerMenuManager : Behaviour
         int selected = MyPlayerPrefs.getSelectedPlayer();
         for (int id = 0; id < playerButtons.Length; id++)
         {
-            playerButtons[id].updateButton(id == selected ? 1 : isOwned(id) ? 0 : 2, lockedSprite(id));
+            playerButtons[id].updateButton(id == selected ? 1 : IsOwned(id) ? 0 : 2, LockedSprite(id));
         }
     }
 
     /// <summary>The advert counter: adverts watched for <paramref name="id"/> and adverts asked, joined by a slash.</summary>
-    public string adCounter(int id) =>
+    public string AdCounter(int id) =>
         MyPlayerPrefs.getPlayerAd(id).ToString(CultureInfo.InvariantCulture) + "/" + characters[id].watchAdUnlock.ToString(CultureInfo.InvariantCulture);
 
-    private IEnumerator randomSequence()
+    private IEnumerator RandomSequence()
     {
-        MyPlayerPrefs.addCoins(-randomUnlockPrice);
+        MyPlayerPrefs.addCoins(-RandomUnlockPrice);
         GamePlayManager.instance?.updateCoins();
-        yield return Wait.Seconds(randomStartSeconds);
+        yield return Wait.Seconds(RandomStartSeconds);
 
         it = 2;
         prevItem = 0;
@@ -285,9 +285,9 @@ internal sealed class PlayerMenuManager : Behaviour
         {
             // Nothing left to win in this page group: the coins go back.
             Log.Warn("random unlock: no locked character in the pages in view; the coins are returned");
-            MyPlayerPrefs.addCoins(randomUnlockPrice);
+            MyPlayerPrefs.addCoins(RandomUnlockPrice);
             GamePlayManager.instance?.updateCoins();
-            endRoll();
+            EndRoll();
             yield break;
         }
         while (it > 0)
@@ -304,38 +304,38 @@ internal sealed class PlayerMenuManager : Behaviour
                 prevItem = currentItem;
                 AudioManager.instance?.play("winCoin");
                 currentItem++;
-                yield return Wait.Seconds(highlightSeconds);
+                yield return Wait.Seconds(HighlightSeconds);
             }
         }
 
         var winner = lockedItem[prevItem];
-        var entry = characters[winner.id];
-        MyPlayerPrefs.setOwnPlayer(winner.id, 1);
-        MyPlayerPrefs.setSelectedPlayer(winner.id);
+        var entry = characters[winner.Id];
+        MyPlayerPrefs.setOwnPlayer(winner.Id, 1);
+        MyPlayerPrefs.setSelectedPlayer(winner.Id);
         GameManager.instance?.unlockItem(entry.playerSpriteUnlock);
         tempPrevLockedTire = -1;
-        playerButtons[winner.id].buyButtonCalled(entry.playerSpriteUnlock);
+        playerButtons[winner.Id].buyButtonCalled(entry.playerSpriteUnlock);
         // Won, it is owned: a later tap selects it and buys nothing.
-        winner.previewOnly();
+        winner.PreviewOnly();
         lockedItem.Remove(winner);
-        endRoll();
+        EndRoll();
     }
 
-    private void endRoll()
+    private void EndRoll()
     {
-        setInteractable(playButton, true);
+        SetInteractable(playButton, true);
         playButton?.GameObject.SetActive(true);
         randomUnlockButton?.GameObject.SetActive(false);
         adButtonFreeCoins?.GameObject.SetActive(true);
-        setInteractable(closeButton, true);
-        setInteractable(adButtonFreeCoins, true);
-        setInteractable(randomUnlockButton, true);
+        SetInteractable(closeButton, true);
+        SetInteractable(adButtonFreeCoins, true);
+        SetInteractable(randomUnlockButton, true);
         IsRolling = false;
         updateUnlockRandom();
     }
 
     /// <summary>One button per character, page by page, five to a page, each with its look, its pool and its tap action.</summary>
-    private void buildButtons()
+    private void BuildButtons()
     {
         playerButtons = new ObjectButtonBehaviour[characters.Length];
         playerRect = new RectTransform[characters.Length];
@@ -363,7 +363,7 @@ internal sealed class PlayerMenuManager : Behaviour
                     isWatchUnlock = entry.isWatchUnlock,
                     watchAd = entry.watchAdUnlock,
                 };
-                int look = id == selected ? 1 : isOwned(id) ? 0 : 2;
+                int look = id == selected ? 1 : IsOwned(id) ? 0 : 2;
                 button.setValues(look, entry.playerSpriteUnlock, entry.playerSpritelocked, () => setPlayer(detail), detail);
                 if (look == 2) (p == 0 ? firstLockedItem : lastLockedItem).Add(button);
             }
@@ -371,7 +371,7 @@ internal sealed class PlayerMenuManager : Behaviour
     }
 
     /// <summary>The stored selection, or character 0 when the store names one the catalogue does not have.</summary>
-    private int selectedCharacter()
+    private int SelectedCharacter()
     {
         int selected = MyPlayerPrefs.getSelectedPlayer();
         if (selected >= 0 && selected < characters.Length) return selected;
@@ -380,16 +380,16 @@ internal sealed class PlayerMenuManager : Behaviour
         return 0;
     }
 
-    private static bool isOwned(int id) => MyPlayerPrefs.getOwnPlayer(id) == 1;
+    private static bool IsOwned(int id) => MyPlayerPrefs.getOwnPlayer(id) == 1;
 
-    private Sprite lockedSprite(int id) => characters[id].playerSpritelocked;
+    private Sprite LockedSprite(int id) => characters[id].playerSpritelocked;
 
-    private void showModel(int id, bool shown)
+    private void ShowModel(int id, bool shown)
     {
         if (id >= 0 && id < player.Length) player[id].SetActive(shown);
     }
 
-    private static void setInteractable(Button? button, bool interactable)
+    private static void SetInteractable(Button? button, bool interactable)
     {
         if (button is not null) button.Interactable = interactable;
     }

@@ -5,7 +5,7 @@ using Chargeline.Game.content;
 namespace Chargeline.Game.shop;
 
 /// <summary>
-/// One character of the catalogue: its name, its plug head (<see cref="look"/>, the model
+/// One character of the catalogue: its name, its plug head (<see cref="Look"/>, the model
 /// <see cref="playerPrefab"/> built from it, which the racers wear and the pictures are taken of), how
 /// it is got (coins at <see cref="playerPrice"/>, or one rewarded advert when
 /// <see cref="isWatchUnlock"/>, counted against <see cref="watchAdUnlock"/>), and its two pictures: in
@@ -15,20 +15,20 @@ internal sealed class PlayerData
 {
     public PlayerData(string name, HeadLook look, int playerPrice, int watchAdUnlock, bool isWatchUnlock)
     {
-        this.name = name;
-        this.look = look;
+        this.Name = name;
+        this.Look = look;
         this.playerPrice = playerPrice;
         this.watchAdUnlock = watchAdUnlock;
         this.isWatchUnlock = isWatchUnlock;
         playerPrefab = PlugHeads.Build(look);
-        portrait = CharacterPortraits.Of(name, playerPrefab);
-        playerSpriteUnlock = Sprite.Portrait(portrait);
-        playerSpritelocked = Sprite.Portrait(portrait, silhouette: true);
+        Portrait = CharacterPortraits.Of(name, playerPrefab);
+        playerSpriteUnlock = Sprite.Portrait(Portrait);
+        playerSpritelocked = Sprite.Portrait(Portrait, silhouette: true);
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public HeadLook look { get; }
+    public HeadLook Look { get; }
 
     /// <summary>The character's model: the plug head mesh of its look.</summary>
     public Mesh playerPrefab { get; }
@@ -43,7 +43,7 @@ internal sealed class PlayerData
     public bool isWatchUnlock { get; }
 
     /// <summary>The picture of the model behind both sprites.</summary>
-    public ModelPortrait portrait { get; }
+    public ModelPortrait Portrait { get; }
 
     /// <summary>The character's picture once owned; also the unlock popup's picture.</summary>
     public Sprite playerSpriteUnlock { get; }
@@ -51,7 +51,7 @@ internal sealed class PlayerData
     /// <summary>The character's picture while locked: its silhouette.</summary>
     public Sprite playerSpritelocked { get; }
 
-    public override string ToString() => $"character '{name}' ({look.Style})";
+    public override string ToString() => $"character '{Name}' ({Look.Style})";
 }
 
 /// <summary>

@@ -39,81 +39,81 @@ public sealed class SettingManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        applySound();
-        applyVibration(withFeedback: false);
-        applyColourBlind();
+        ApplySound();
+        ApplyVibration(withFeedback: false);
+        ApplyColourBlind();
         // Every settings panel shows the mode, whichever panel switched it.
-        LaneLooks.Changed += applyColourBlind;
+        LaneLooks.Changed += ApplyColourBlind;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        LaneLooks.Changed -= applyColourBlind;
+        LaneLooks.Changed -= ApplyColourBlind;
     }
 
     public void onToggleSound()
     {
         MyPlayerPrefs.setSound(MyPlayerPrefs.getSound() == 0 ? 1 : 0);
-        applySound();
+        ApplySound();
     }
 
     public void onToggleVFX()
     {
         MyPlayerPrefs.setVib(MyPlayerPrefs.getVib() == 0 ? 1 : 0);
-        applyVibration(withFeedback: true);
+        ApplyVibration(withFeedback: true);
     }
 
-    public void onToggleLanguage() => Texts.Choose(Languages.Next(Texts.Current));
+    public void OnToggleLanguage() => Texts.Choose(Languages.Next(Texts.Current));
 
     /// <summary>Stores the switched colour-blind mode and repaints the running game in it at once.</summary>
-    public void onToggleColourBlind()
+    public void OnToggleColourBlind()
     {
         bool on = !LaneLooks.ColourBlind;
-        MyPlayerPrefs.setColourBlind(on ? 1 : 0);
+        MyPlayerPrefs.SetColourBlind(on ? 1 : 0);
         LaneLooks.Switch(World, on);
     }
 
     public void rateUsClicked()
     {
         AudioManager.instance?.play("b");
-        openAddress(storePageAddress);
+        OpenAddress(storePageAddress);
     }
 
     public void privacyClicked()
     {
         AudioManager.instance?.play("b");
-        openAddress(privacyPolicyAddress);
+        OpenAddress(privacyPolicyAddress);
     }
 
-    private void applySound()
+    private void ApplySound()
     {
         bool on = MyPlayerPrefs.getSound() == 1;
-        show(soundOnToggle, on);
-        show(soundOffToggle, !on);
+        Show(soundOnToggle, on);
+        Show(soundOffToggle, !on);
         AudioManager.instance?.setSoundVolVal(on);
     }
 
-    private void applyVibration(bool withFeedback)
+    private void ApplyVibration(bool withFeedback)
     {
         bool on = MyPlayerPrefs.getVib() == 1;
-        show(vfxOnToggle, on);
-        show(vfxOffToggle, !on);
+        Show(vfxOnToggle, on);
+        Show(vfxOffToggle, !on);
         if (on && withFeedback) AudioManager.instance?.playVib();
     }
 
-    private void applyColourBlind()
+    private void ApplyColourBlind()
     {
-        show(colourBlindOnToggle, LaneLooks.ColourBlind);
-        show(colourBlindOffToggle, !LaneLooks.ColourBlind);
+        Show(colourBlindOnToggle, LaneLooks.ColourBlind);
+        Show(colourBlindOffToggle, !LaneLooks.ColourBlind);
     }
 
-    private static void show(Image? image, bool shown) => image?.GameObject.SetActive(shown);
+    private static void Show(Image? image, bool shown) => image?.GameObject.SetActive(shown);
 
     /// <summary>Whether <paramref name="address"/> is one a link may open.</summary>
     public static bool CanOpen(string address) => WebAddress.TryParse(address, out _, out _);
 
-    private void openAddress(string address)
+    private void OpenAddress(string address)
     {
         if (!WebAddress.TryParse(address, out var web, out string problem))
         {

@@ -27,10 +27,10 @@ internal static class ShopScreen
     public const int SortOrder = 20;
 
     private static readonly Vector2 buttonSize = new(120f, 190f);
-    private const float buttonGap = 10f;
+    private const float ButtonGap = 10f;
 
     // Room round the buttons inside the paged view, whose mask would cut the selection frame off.
-    private const float frameMargin = 8f;
+    private const float FrameMargin = 8f;
     private static readonly Vector2 previewSize = new(404f, 440f);
 
     private static readonly Color backdrop = Color.FromHex("#141A33") with { A = 0.97f };
@@ -62,7 +62,7 @@ internal static class ShopScreen
         // The bottom edge's middle stays clear for an advert banner.
         var random = Control(panel, "Random Unlock", UiKit.Warm, UiKit.BottomRight, new Vector2(-28f, 156f), new Vector2(270f, 90f), shop.unlockRandomClicked);
         UiKit.Label(random.RectTransform, "Caption", randomCaption, 34f, UiKit.Centre, new Vector2(0f, 17f), new Vector2(250f, 42f), bold: true);
-        CoinPrice(random.RectTransform, PlayerMenuManager.randomUnlockPrice, new Vector2(0f, -20f));
+        CoinPrice(random.RectTransform, PlayerMenuManager.RandomUnlockPrice, new Vector2(0f, -20f));
         shop.randomUnlockButton = random;
         if (adverts) shop.adButtonFreeCoins = FreeCoins(panel);
         shop.playButton = UiKit.Button(panel, "Play", play, UiKit.Go, UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(270f, 100f), shop.backButtonPressed, fontSize: 52f);
@@ -105,16 +105,16 @@ internal static class ShopScreen
         UiKit.Paint(UiKit.Element(counter, "Ad Icon", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(40f, 40f)), Color.White, Sprite.Icon("video"));
         shop.unlockAdText = UiKit.Label(counter, "Count", "0/1", 34f, UiKit.Centre, new Vector2(22f, 0f), new Vector2(140f, 48f), bold: true);
         shop.unlockAdButton = counter.GameObject.AddComponent<Button>();
-        shop.unlockAdButton.OnClick.AddListener(shop.unlockAdButtonClicked);
+        shop.unlockAdButton.OnClick.AddListener(shop.UnlockAdButtonClicked);
         counter.GameObject.SetActive(false);
     }
 
     /// <summary>The paged view of the characters, its arrows and its page number.</summary>
     private static void BuildPages(RectTransform panel, PlayerMenuManager shop, PlayerProfile catalogue)
     {
-        float width = PlayerProfile.PerPage * buttonSize.X + (PlayerProfile.PerPage - 1) * buttonGap;
-        float areaWidth = width + 2f * frameMargin;
-        var area = UiKit.Element(panel, "Characters", new Vector2(1f, 0.5f), new Vector2(-96f, 40f), new Vector2(areaWidth, buttonSize.Y + 2f * frameMargin));
+        float width = PlayerProfile.PerPage * buttonSize.X + (PlayerProfile.PerPage - 1) * ButtonGap;
+        float areaWidth = width + 2f * FrameMargin;
+        var area = UiKit.Element(panel, "Characters", new Vector2(1f, 0.5f), new Vector2(-96f, 40f), new Vector2(areaWidth, buttonSize.Y + 2f * FrameMargin));
         var view = area.GameObject.AddComponent<SnapScrollView>();
         shop.playerSnapScroll = view;
         var characters = catalogue.playerData;
@@ -123,7 +123,7 @@ internal static class ShopScreen
             var page = view.Content.CreateChild($"Page {p}");
             for (int s = 0; s < PlayerProfile.PerPage; s++)
             {
-                CharacterButton(page, characters[p * PlayerProfile.PerPage + s], new Vector2(frameMargin + s * (buttonSize.X + buttonGap), 0f));
+                CharacterButton(page, characters[p * PlayerProfile.PerPage + s], new Vector2(FrameMargin + s * (buttonSize.X + ButtonGap), 0f));
             }
         }
 
@@ -143,7 +143,7 @@ internal static class ShopScreen
     /// </summary>
     private static void CharacterButton(RectTransform page, PlayerData character, Vector2 position)
     {
-        var root = UiKit.Element(page, character.name, new Vector2(0f, 0.5f), position, buttonSize);
+        var root = UiKit.Element(page, character.Name, new Vector2(0f, 0.5f), position, buttonSize);
         UiKit.Paint(root, Color.Clear, blocksPointer: true);
         var control = root.GameObject.AddComponent<Button>();
         var button = root.GameObject.AddComponent<ObjectButtonBehaviour>();
@@ -160,7 +160,7 @@ internal static class ShopScreen
 
         var picture = UiKit.Element(root, "Picture", UiKit.Top, new Vector2(0f, -4f), new Vector2(buttonSize.X - 6f, buttonSize.X - 6f));
         button.objectImage = UiKit.Paint(picture, Color.White, character.playerSpriteUnlock);
-        UiKit.Label(root, "Name", character.name, 20f, UiKit.Bottom, new Vector2(0f, 46f), new Vector2(buttonSize.X - 6f, 26f), UiKit.Ink, bold: false);
+        UiKit.Label(root, "Name", character.Name, 20f, UiKit.Bottom, new Vector2(0f, 46f), new Vector2(buttonSize.X - 6f, 26f), UiKit.Ink, bold: false);
 
         var price = UiKit.Element(root, "Price", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(buttonSize.X - 14f, 34f));
         UiKit.Paint(price, UiKit.Ink, Sprite.Rounded(17f));

@@ -43,7 +43,7 @@ internal static class ShopStage
         var models = new GameObject("Player Parent", root.Transform).Transform;
         for (int id = 0; id < characters.Count; id++)
         {
-            var model = RacerFactory.BuildModel($"Preview {characters[id].name}", RacerColours.PlayerColour, models);
+            var model = RacerFactory.BuildModel($"Preview {characters[id].Name}", RacerColours.PlayerColour, models);
             model.Wear(id);
             model.Pose.holdsHeadOnNeck = true;
         }

@@ -8,16 +8,16 @@ namespace Chargeline.Game.shop;
 /// <summary>
 /// Glides the shop's orbit camera to a preset view centred on this object. <see cref="TriggerViewChange"/>
 /// takes the camera from the player: it circles a temporary target, made at this object's position and
-/// named <see cref="temporaryTargetName"/>, while each frame a fixed fraction
+/// named <see cref="TemporaryTargetName"/>, while each frame a fixed fraction
 /// (<see cref="CamMovingSpeed"/>, 0.1 after <see cref="setVal"/>) of the gap to the preset rotation,
-/// distance, pan, vertical limits and screen offsets is closed. After <see cref="glideSeconds"/> the
+/// distance, pan, vertical limits and screen offsets is closed. After <see cref="GlideSeconds"/> the
 /// camera is handed back to the player, circling this object, wherever the glide got to; the glide is
 /// per frame, so it runs further on a faster machine. Only one temporary target exists at a time.
 /// </summary>
 internal sealed class SmoothOrbitViewchanger : Behaviour
 {
-    public const string temporaryTargetName = "TemporarySmoothOrbitCamTarget";
-    public const float glideSeconds = 1.2f;
+    public const string TemporaryTargetName = "TemporarySmoothOrbitCamTarget";
+    public const float GlideSeconds = 1.2f;
 
     /// <summary>Scene data: the preset rotation in Euler degrees (pitch, yaw, roll).</summary>
     public Vector3 CamRotation;
@@ -73,8 +73,8 @@ internal sealed class SmoothOrbitViewchanger : Behaviour
         camera.ReadSettings();
         camera.Target = Transform;
         timer = 0f;
-        if (World.Find(temporaryTargetName) is { } old) World.DestroyImmediate(old);
-        go = new GameObject(temporaryTargetName);
+        if (World.Find(TemporaryTargetName) is { } old) World.DestroyImmediate(old);
+        go = new GameObject(TemporaryTargetName);
         tempTarget = go.Transform;
         tempTarget.Position = camera.Target.Position;
         camera.Target = tempTarget;
@@ -105,7 +105,7 @@ internal sealed class SmoothOrbitViewchanger : Behaviour
         camera.OffsetX = EngineMath.LerpUnclamped(camera.OffsetX, xOffset, s);
         camera.OffsetY = EngineMath.LerpUnclamped(camera.OffsetY, yOffset, s);
 
-        if (timer <= glideSeconds) return;
+        if (timer <= GlideSeconds) return;
         camera.Target = Transform;
         moving = false;
         camera.InputEnabled = true;

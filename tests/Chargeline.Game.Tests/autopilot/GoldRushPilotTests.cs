@@ -15,11 +15,11 @@ public sealed class GoldRushPilotTests
     {
         using var rush = new GoldRushFixture(autopilot: true).Open();
 
-        rush.Host.RunUntil(() => MyPlayerPrefs.getPathVal(0) == GoldPathmanager.built, 60 * 60, "the steps path built");
+        rush.Host.RunUntil(() => MyPlayerPrefs.getPathVal(0) == GoldPathmanager.Built, 60 * 60, "the steps path built");
         rush.Host.RunUntil(() => rush.World.Scenes.ActiveScene.Name == "GamePlay", 60 * 15, "the race after the result panel");
 
-        Assert.Equal(GoldRushManager.rewardCoins, MyPlayerPrefs.getCoins());
-        Assert.Equal(BuyPoint.offered, MyPlayerPrefs.getBuyPointState(1));
+        Assert.Equal(GoldRushManager.RewardCoins, MyPlayerPrefs.getCoins());
+        Assert.Equal(BuyPoint.Offered, MyPlayerPrefs.getBuyPointState(1));
         Assert.DoesNotContain(rush.Lines, l => l.StartsWith("Error") || l.StartsWith("Warning"));
     }
 
@@ -35,7 +35,7 @@ public sealed class GoldRushPilotTests
         rush.Host.RunUntil(() => cart.IsTravelling, 60 * 40, "the pilot to dock into the cart");
         Assert.True(rush.Runner.currentBatteryCollect >= 19);
         // Its 10 units take 20 batteries, a full stack, which leaves it at the end with none: one more docking finishes it.
-        rush.Host.RunUntil(() => MyPlayerPrefs.getPathVal(1) == GoldPathmanager.built, 60 * 40, "the cart path built");
+        rush.Host.RunUntil(() => MyPlayerPrefs.getPathVal(1) == GoldPathmanager.Built, 60 * 40, "the cart path built");
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class GoldRushPilotTests
 
             run.Host.RunUntil(() => run.Game.Report.Outcome is RaceOutcome.Won or RaceOutcome.Failed, 60 * 150, "the first race's end");
             run.Host.RunUntil(() => run.World.Scenes.ActiveScene.Name == "GoldRush", 60 * 150, "the gold rush on the second race's menu");
-            run.Host.RunUntil(() => MyPlayerPrefs.getPathVal(0) == GoldPathmanager.built, 60 * 90, "the first path built");
+            run.Host.RunUntil(() => MyPlayerPrefs.getPathVal(0) == GoldPathmanager.Built, 60 * 90, "the first path built");
             run.Host.RunUntil(() => GamePlayManager.instance is { isGameStart: true }, 60 * 30, "the second race under way");
 
             Assert.True(GameManager.alreadyPlayedGoldRush);

@@ -31,7 +31,7 @@ public sealed class SecondGameTests
 
             using var second = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay });
             Assert.All(RaceControllers().Concat(AdvertControllers()).Concat(LobbyControllers()), Assert.Null);
-            Assert.False(GamePlayManager.isDRAvailable || GameManager.alreadyPlayedGoldRush || PLayerController.testKeysEnabled);
+            Assert.False(GamePlayManager.isDRAvailable || GameManager.alreadyPlayedGoldRush || PLayerController.TestKeysEnabled);
 
             second.AtMenu();
             Assert.All(RaceControllers().Zip(firstRace), pair =>
@@ -44,7 +44,7 @@ public sealed class SecondGameTests
             // The first game, stepped again, still has its own.
             first.Host.Step();
             Assert.Equal(firstLobby, LobbyControllers());
-            Assert.True(GamePlayManager.isDRAvailable && GameManager.alreadyPlayedGoldRush && PLayerController.testKeysEnabled);
+            Assert.True(GamePlayManager.isDRAvailable && GameManager.alreadyPlayedGoldRush && PLayerController.TestKeysEnabled);
         }
         finally
         {

@@ -51,14 +51,14 @@ public sealed class LaneLooksTests
 
         race.Flow.openSettingShop();
         var settings = SettingManager.instance!;
-        settings.onToggleColourBlind();
-        Assert.Equal(1, MyPlayerPrefs.getColourBlind());
+        settings.OnToggleColourBlind();
+        Assert.Equal(1, MyPlayerPrefs.GetColourBlind());
         Assert.True(LaneLooks.ColourBlind);
         Assert.Equal(Color.FromHex("#0072B2"), body.Color);
         Assert.True(settings.colourBlindOnToggle!.GameObject.ActiveSelf);
 
-        settings.onToggleColourBlind();
-        Assert.Equal(0, MyPlayerPrefs.getColourBlind());
+        settings.OnToggleColourBlind();
+        Assert.Equal(0, MyPlayerPrefs.GetColourBlind());
         Assert.Equal(Color.FromHex("#3D8BFF"), body.Color);
         Assert.True(settings.colourBlindOffToggle!.GameObject.ActiveSelf);
     }

@@ -62,7 +62,7 @@ public sealed partial class LanguageTests
     public void The_games_own_texts_read_as_they_stand_in_Chinese_and_translated_in_English()
     {
         _ = new World();
-        string[] Shown() => [GamePlayManager.levelLabel, FortuneWheelManager.payoutText(200), WheelManager.coinMessage(200), DailyRewards.claimMessage(100)];
+        string[] Shown() => [GamePlayManager.LevelLabel, FortuneWheelManager.PayoutText(200), WheelManager.CoinMessage(200), DailyRewards.ClaimMessage(100)];
 
         Texts.Use(Language.Chinese);
         Assert.Equal(["关卡 ", "获得 +200 金币", "你获得 200 金币!", "你获得 100 金币!"], Shown());
@@ -97,7 +97,7 @@ public sealed partial class LanguageTests
         var preferences = PreferenceStore.InMemory();
         using (var run = new GameRun(new GameOptions { StartScene = MyPlayerPrefs.gameplay }, preferences).AtMenu())
         {
-            Assert.Equal("", MyPlayerPrefs.getLanguage());
+            Assert.Equal("", MyPlayerPrefs.GetLanguage());
             var canvas = run.Flow.menuPanel!.Transform.Parent!.GameObject;
             run.Tap(GameRun.ButtonCaptioned(canvas, "SETTINGS"));
             var panel = run.Flow.settingPanel!;
@@ -109,7 +109,7 @@ public sealed partial class LanguageTests
             Assert.Equal("中文", languageSwitch.GetComponentInChildren<Text>()!.Content);
             Assert.Equal("关卡 1", run.Flow.tracksNumText!.Content);
             Assert.Equal("设置", canvas.Transform.Find("Settings")!.GameObject.GetComponentInChildren<Text>()!.Content);
-            Assert.Equal("zh", MyPlayerPrefs.getLanguage());
+            Assert.Equal("zh", MyPlayerPrefs.GetLanguage());
         }
         GameSetup.Start(new GameOptions(), preferences);
         Assert.Equal(Language.Chinese, Texts.Current);

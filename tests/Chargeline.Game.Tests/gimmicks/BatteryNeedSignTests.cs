@@ -31,7 +31,7 @@ public sealed class BatteryNeedSignTests
         player.giveRewardBar(7);
         run.Host.Step(2);
         Assert.Equal(BatteryNeedSign.Short, SignOf(mine).Color);
-        player.setDownAt(mine.StartTransform!.Position);
+        player.SetDownAt(mine.StartTransform!.Position);
         run.Host.RunUntil(() => player.isHeadPlugged, 120, "the player to dock");
         run.Host.RunUntil(() => !player.isHeadPlugged, 600, "the door to let the empty player go");
         run.Host.Step();

@@ -11,7 +11,7 @@ public sealed class BuyPointTests
     public void A_runner_standing_still_pays_a_battery_every_tenth_of_a_second_and_a_frame_after_0_6_s_and_unlocks_with_one_to_spare()
     {
         using var rush = new GoldRushFixture();
-        MyPlayerPrefs.setBuyPointState(1, BuyPoint.offered);
+        MyPlayerPrefs.setBuyPointState(1, BuyPoint.Offered);
         rush.Open();
         var point = rush.Point(1);
         rush.Give(5);
@@ -30,15 +30,15 @@ public sealed class BuyPointTests
         rush.Host.RunFor(0.2f);
         Assert.False(point.GameObject.ActiveSelf);
         Assert.Equal(1, rush.Runner.currentBatteryCollect);
-        Assert.Equal(BuyPoint.bought, MyPlayerPrefs.getBuyPointState(1));
-        Assert.Equal(BuyPoint.offered, MyPlayerPrefs.getBuyPointState(2));
+        Assert.Equal(BuyPoint.Bought, MyPlayerPrefs.getBuyPointState(1));
+        Assert.Equal(BuyPoint.Offered, MyPlayerPrefs.getBuyPointState(2));
     }
 
     [Fact]
     public void A_point_paid_up_with_the_last_battery_stays_locked_until_the_runner_comes_back_with_one_which_it_keeps()
     {
         using var rush = new GoldRushFixture();
-        MyPlayerPrefs.setBuyPointState(1, BuyPoint.offered);
+        MyPlayerPrefs.setBuyPointState(1, BuyPoint.Offered);
         rush.Open();
         var point = rush.Point(1);
         rush.Give(4);
@@ -61,7 +61,7 @@ public sealed class BuyPointTests
     public void A_point_with_price_0_unlocks_on_the_first_check_with_a_battery()
     {
         using var rush = new GoldRushFixture();
-        MyPlayerPrefs.setBuyPointState(2, BuyPoint.offered);
+        MyPlayerPrefs.setBuyPointState(2, BuyPoint.Offered);
         rush.Open();
         var point = rush.Point(2);
 
@@ -81,7 +81,7 @@ public sealed class BuyPointTests
     public void A_walking_runner_pays_nothing_and_leaving_keeps_what_was_paid_for_the_next_visit()
     {
         using var rush = new GoldRushFixture();
-        MyPlayerPrefs.setBuyPointState(1, BuyPoint.offered);
+        MyPlayerPrefs.setBuyPointState(1, BuyPoint.Offered);
         rush.Open();
         var point = rush.Point(1);
         rush.Give(6);

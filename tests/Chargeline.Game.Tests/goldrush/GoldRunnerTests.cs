@@ -103,7 +103,7 @@ public sealed class GoldRunnerTests
         rush.Stand(steps[3].Transform.Position, frames: 4);
         Assert.Equal([true, true, true, true, false, false], steps.Select(s => s.Enabled));
         Assert.Equal(0, rush.Runner.currentBatteryCollect);
-        Assert.Equal(GoldPathmanager.opened, MyPlayerPrefs.getPathVal(0));
+        Assert.Equal(GoldPathmanager.Opened, MyPlayerPrefs.getPathVal(0));
 
         // Out of batteries nothing more is laid.
         rush.Stand(steps[5].Transform.Position, frames: 3);
@@ -114,7 +114,7 @@ public sealed class GoldRunnerTests
         rush.Give(2);
         rush.Stand(steps[5].Transform.Position, frames: 4);
         Assert.All(steps, s => Assert.True(s.Enabled));
-        Assert.Equal(GoldPathmanager.built, MyPlayerPrefs.getPathVal(0));
+        Assert.Equal(GoldPathmanager.Built, MyPlayerPrefs.getPathVal(0));
         Assert.Equal(5, path.currentPath);
     }
 

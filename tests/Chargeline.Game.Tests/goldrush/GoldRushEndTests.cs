@@ -66,7 +66,7 @@ public sealed class GoldRushEndTests
         rush.Open();
         rush.Give(6);
         rush.Stand(rush.Path(0).meshes[^1].Transform.Position, frames: 8);
-        Assert.Equal(GoldPathmanager.built, MyPlayerPrefs.getPathVal(0));
+        Assert.Equal(GoldPathmanager.Built, MyPlayerPrefs.getPathVal(0));
         return rush.Rush;
     }
 }

@@ -74,7 +74,7 @@ public sealed class GoldRushVisitTests
         using var rush = new GoldRushFixture();
         Built(0);
         Built(1);
-        MyPlayerPrefs.setBuyPointState(2, BuyPoint.offered);
+        MyPlayerPrefs.setBuyPointState(2, BuyPoint.Offered);
         rush.Open();
 
         var steps = rush.Path(0);
@@ -125,14 +125,14 @@ public sealed class GoldRushVisitTests
     /// <summary>Stores path <paramref name="srNo"/> as opened: its point bought, its gate open, its gimmick there.</summary>
     internal static void Opened(int srNo)
     {
-        MyPlayerPrefs.setBuyPointState(srNo, BuyPoint.bought);
+        MyPlayerPrefs.setBuyPointState(srNo, BuyPoint.Bought);
         MyPlayerPrefs.setObjectState(srNo, 1);
-        MyPlayerPrefs.setPathVal(srNo, GoldPathmanager.opened);
+        MyPlayerPrefs.setPathVal(srNo, GoldPathmanager.Opened);
     }
 
     internal static void Built(int srNo)
     {
         Opened(srNo);
-        MyPlayerPrefs.setPathVal(srNo, GoldPathmanager.built);
+        MyPlayerPrefs.setPathVal(srNo, GoldPathmanager.Built);
     }
 }

@@ -28,7 +28,7 @@ public sealed class RaceCameraTests
     {
         var player = run.Flow.playerController!;
         player.giveRewardBar(charge - player.currentBatteryCollect);
-        player.setDownAt(at);
+        player.SetDownAt(at);
         run.Host.RunFor(2f);
     }
 

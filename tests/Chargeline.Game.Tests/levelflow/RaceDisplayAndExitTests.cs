@@ -26,11 +26,11 @@ public sealed class RaceDisplayAndExitTests
         Assert.Equal(0.5f, Flow.getCurrentPoint(Vector3.Lerp(start, finish, 0.5f)), 4);
         Assert.True(Flow.getCurrentPoint(start - (finish - start)) < 0f);
 
-        race.Player.setDownAt(finish);
+        race.Player.SetDownAt(finish);
         race.Host.Step();
         Assert.Equal(1f, race.Find<Slider>("player slider").Value);
         // Rival 1 runs Red.
-        race.Rivals[1].setDownAt(Vector3.Lerp(start, finish, 0.25f));
+        race.Rivals[1].SetDownAt(Vector3.Lerp(start, finish, 0.25f));
         race.Host.Step();
         Assert.Equal(0.25f, race.Find<Slider>("red").Value, 2);
     }

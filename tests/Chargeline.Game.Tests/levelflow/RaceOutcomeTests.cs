@@ -68,7 +68,7 @@ public sealed class RaceOutcomeTests
         GameManager.alreadyPlayedGoldRush = true;
         race.Player.giveRewardBar(batteries);
         var ending = race.Level.endingPointManager!;
-        race.Player.setDownAt(ending.headEndPoint!.Position - new Vector3(0f, 0f, 1f));
+        race.Player.SetDownAt(ending.headEndPoint!.Position - new Vector3(0f, 0f, 1f));
 
         ending.startRocketAnim(race.Player);
         race.Host.RunUntil(() => race.Panel("win panel").ActiveSelf, 16 * 60, "the win panel");
@@ -95,7 +95,7 @@ public sealed class RaceOutcomeTests
         race.Started();
         race.Player.giveRewardBar(1);
         var ending = race.Level.endingPointManager!;
-        race.Player.setDownAt(ending.headEndPoint!.Position - new Vector3(0f, 0f, distance));
+        race.Player.SetDownAt(ending.headEndPoint!.Position - new Vector3(0f, 0f, distance));
         // Its agent stopped, the racer does not walk the rest of the way.
         race.Player.agent!.IsStopped = true;
 

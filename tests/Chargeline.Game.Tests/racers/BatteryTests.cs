@@ -21,7 +21,7 @@ public sealed class BatteryTests
 
     private BatteryType Spot(Vector3 at, int colour = (int)Colour.Red)
     {
-        var go = new GameObject("battery", group.Transform) { Tag = BatteryType.batteryTag };
+        var go = new GameObject("battery", group.Transform) { Tag = BatteryType.BatteryTag };
         go.Transform.Position = at;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

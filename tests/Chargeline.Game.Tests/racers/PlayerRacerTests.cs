@@ -126,7 +126,7 @@ public sealed class PlayerRacerTests
     [InlineData(2, 3, false)]
     public void Leaving_a_gate_closes_it_and_moves_the_stage_on(int stageBefore, int stageAfter, bool showsBatteries)
     {
-        var gate = new GameObject("gate") { Tag = PLayerController.gateTag };
+        var gate = new GameObject("gate") { Tag = PLayerController.GateTag };
         gate.Transform.Position = RaceFixture.OpenFloor + new Vector3(0f, 1f, 0f);
         gate.AddComponent<BoxCollider>().IsTrigger = true;
         var door = new GameObject("gate door", gate.Transform).AddComponent<BoxCollider>();
@@ -220,7 +220,7 @@ public sealed class PlayerRacerTests
         var blue = race.ShownBatteries(0, (int)Colour.Blue)[0];
         blue.canActiveMagnet = true;
         var spot = blue.Transform.Position;
-        Player.setDownAt(spot - new Vector3(0f, 0f, distance));
+        Player.SetDownAt(spot - new Vector3(0f, 0f, distance));
 
         race.Host.Step();
 

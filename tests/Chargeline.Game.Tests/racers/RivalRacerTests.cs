@@ -77,7 +77,7 @@ public sealed class RivalRacerTests
         Green.currentBatteryCollect = 5;
         var red = race.Rivals[1];
         red.currentBatteryCollect = 6;
-        Green.setDownAt(RaceFixture.OpenFloor);
+        Green.SetDownAt(RaceFixture.OpenFloor);
         race.Host.Step();
 
         race.Touch(red, Green.Transform.Position + new Vector3(0.3f, 0f, 0f));
@@ -153,7 +153,7 @@ public sealed class RivalRacerTests
         race.Touch(Green, battery.Transform.Position);
         Green.sendallbrikesback();
         Green.move = false;
-        Green.setDownAt(RaceFixture.OpenFloor);
+        Green.SetDownAt(RaceFixture.OpenFloor);
         race.Host.RunFor(0.8f);
 
         Assert.True(battery.GameObject.ActiveSelf);
@@ -186,7 +186,7 @@ public sealed class RivalRacerTests
         race.Touch(Green, batteries[0].Transform.Position);
         race.Touch(Green, batteries[1].Transform.Position);
         race.Host.RunFor(0.6f);
-        Green.returnCarriedBattery(0);
+        Green.ReturnCarriedBattery(0);
         Green.currentBatteryCollect--;
         race.Touch(Green, batteries[2].Transform.Position);
 

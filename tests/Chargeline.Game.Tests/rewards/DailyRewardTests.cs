@@ -30,7 +30,7 @@ public sealed class DailyRewardRuleTests
     [MemberData(nameof(Cases))]
     public void A_reward_a_calendar_day_the_streak_keeping_its_place(int lastReward, DateTime? lastClaim, DateTime now, bool claimable, int day, bool missed)
     {
-        var state = DailyRewards.evaluate(lastReward, lastClaim, now);
+        var state = DailyRewards.Evaluate(lastReward, lastClaim, now);
 
         Assert.Equal((claimable, day, missed), (state.Claimable, state.Day, state.Missed));
         if (lastClaim is { } last) Assert.Equal(last.Date.AddDays(1), state.NextAt);
@@ -42,9 +42,9 @@ public sealed class DailyRewardRuleTests
         Assert.Equal([100, 150, 200, 300, 400, 600, 1000], DailyRewards.rewards);
         _ = new World();
         Texts.Use(Language.Chinese);
-        Assert.Equal("你获得 300 金币!", DailyRewards.claimMessage(300));
+        Assert.Equal("你获得 300 金币!", DailyRewards.ClaimMessage(300));
         Texts.Use(Language.English);
-        Assert.Equal("You got 300 coins!", DailyRewards.claimMessage(300));
+        Assert.Equal("You got 300 coins!", DailyRewards.ClaimMessage(300));
     }
 }
 
@@ -85,7 +85,7 @@ public sealed class DailyRewardTests
         Assert.False(menu.Flow.dailyRewardIndicator.GameObject.ActiveSelf);
         Assert.Equal([DayLook.Claimed, DayLook.Next, DayLook.Later], menu.Daily.dayCards[..3].Select(c => c.Look));
         Assert.False(menu.Daily.claimButton!.Interactable);
-        Assert.False(menu.Daily.claim(2, 150));
+        Assert.False(menu.Daily.Claim(2, 150));
         Assert.Contains("Warning: Error! The player is trying to claim the same reward twice.", menu.Run.Lines);
         Assert.Equal(coins + 100, MyPlayerPrefs.getCoins());
 
@@ -111,8 +111,8 @@ public sealed class DailyRewardTests
         menu.Tap(GameRun.ButtonCaptioned(menu.Daily.screen!, DailyRewardScreen.ClaimCaption));
         Assert.Equal("You got 100 coins!", menu.Daily.doubleMessage!.Content);
 
-        menu.Daily.doubleClicked();
-        menu.Daily.collectClicked();
+        menu.Daily.DoubleClicked();
+        menu.Daily.CollectClicked();
 
         Assert.Equal(coins + 200, MyPlayerPrefs.getCoins());
         Assert.Single(menu.Run.Lines, l => l.Contains("claim the same reward twice"));
@@ -145,7 +145,7 @@ public sealed class DailyRewardTests
 
         Assert.False(menu.Daily.State.Claimable);
         Assert.Equal("Next reward in 135:00:00", menu.Daily.status!.Content);
-        Assert.False(menu.Daily.claim(2, 150));
+        Assert.False(menu.Daily.Claim(2, 150));
         Assert.Equal(coins, MyPlayerPrefs.getCoins());
     }
 
@@ -171,7 +171,7 @@ public sealed class DailyRewardTests
         Open(menu);
         Claim(menu, DailyRewardScreen.CollectCaption);
 
-        menu.Daily.nextDebugDay();
+        menu.Daily.NextDebugDay();
         menu.Host.Step();
 
         Assert.Equal(1, menu.Run.World.Preferences.GetInt("DebugTime"));

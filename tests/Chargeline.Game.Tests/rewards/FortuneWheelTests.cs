@@ -11,9 +11,9 @@ public sealed class FortuneWheelDrawTests
     public void Eight_equal_sectors_lie_at_45_to_360_degrees_and_r_from_701_to_799_chooses_sector_7()
     {
         int[] weights = [100, 100, 100, 100, 100, 100, 100, 100];
-        Assert.Equal([45, 90, 135, 180, 225, 270, 315, 360], Enumerable.Range(0, 8).Select(i => FortuneWheelManager.sectorAngle(i, 8)));
+        Assert.Equal([45, 90, 135, 180, 225, 270, 315, 360], Enumerable.Range(0, 8).Select(i => FortuneWheelManager.SectorAngle(i, 8)));
 
-        var chosen = Enumerable.Range(1, 799).Select(r => FortuneWheelManager.pickSector(weights, r)).ToArray();
+        var chosen = Enumerable.Range(1, 799).Select(r => FortuneWheelManager.PickSector(weights, r)).ToArray();
 
         Assert.Equal([100, 100, 100, 100, 100, 100, 100, 99], Enumerable.Range(0, 8).Select(sector => chosen.Count(c => c == sector)));
         Assert.All(chosen[700..], sector => Assert.Equal(7, sector));
@@ -24,12 +24,12 @@ public sealed class FortuneWheelDrawTests
     public void The_draw_is_a_whole_number_from_1_to_the_total_less_1()
     {
         var random = new GameRandom(7);
-        var draws = Enumerable.Range(0, 20_000).Select(_ => FortuneWheelManager.drawNumber(800, random)).ToArray();
+        var draws = Enumerable.Range(0, 20_000).Select(_ => FortuneWheelManager.DrawNumber(800, random)).ToArray();
 
         Assert.Equal(1, draws.Min());
         Assert.Equal(799, draws.Max());
-        Assert.Equal(1, FortuneWheelManager.drawNumber(1, random));
-        Assert.Equal(1, FortuneWheelManager.drawNumber(0, random));
+        Assert.Equal(1, FortuneWheelManager.DrawNumber(1, random));
+        Assert.Equal(1, FortuneWheelManager.DrawNumber(0, random));
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class FortuneWheelDrawTests
     [InlineData(new[] { 10, 20 }, 11, 1)]
     [InlineData(new[] { 0, 0 }, 1, 0)]
     public void A_sector_is_the_first_whose_running_sum_reaches_r_and_sector_0_when_none_does(int[] weights, int r, int sector) =>
-        Assert.Equal(sector, FortuneWheelManager.pickSector(weights, r));
+        Assert.Equal(sector, FortuneWheelManager.PickSector(weights, r));
 }
 
 /// <summary>The fortune wheel of the real race menu, played through taps, on the host's calendar.</summary>
@@ -99,7 +99,7 @@ public sealed class FortuneWheelTests
         int coins = MyPlayerPrefs.getCoins();
         menu.Wheel.FreeTurnButton!.Click();
         int sector = menu.Wheel.FinalSectorIndex;
-        float final = FortuneWheelManager.sectorAngle(sector, 8) + 1800f;
+        float final = FortuneWheelManager.SectorAngle(sector, 8) + 1800f;
 
         foreach (float u in (ReadOnlySpan<float>)[0.25f, 0.5f, 0.75f])
         {

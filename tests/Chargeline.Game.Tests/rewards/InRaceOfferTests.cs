@@ -18,7 +18,7 @@ public sealed class InRaceOfferTests
     [InlineData(true, "0", true, 250000)]
     public void The_interval_comes_from_the_facade_with_60_for_none_and_250000_with_adverts_off(bool facade, string? text, bool off, int expected)
     {
-        Assert.Equal(expected, GamePlayManager.offerInterval(facade, text, off));
+        Assert.Equal(expected, GamePlayManager.OfferInterval(facade, text, off));
     }
 
     [Theory]

@@ -19,8 +19,8 @@ public sealed class CharacterCatalogueTests
         var characters = result.Profile.playerData;
         Assert.True(characters.Length >= 15, $"{characters.Length} characters");
         Assert.Equal(0, characters.Length % 5);
-        Assert.Equal(characters.Length, characters.Select(c => c.look.Style).Distinct().Count());
-        Assert.Equal(characters.Length, characters.Select(c => c.name).Distinct().Count());
+        Assert.Equal(characters.Length, characters.Select(c => c.Look.Style).Distinct().Count());
+        Assert.Equal(characters.Length, characters.Select(c => c.Name).Distinct().Count());
         Assert.Contains(characters, c => c.isWatchUnlock && c.watchAdUnlock >= 1);
         Assert.Contains(characters, c => !c.isWatchUnlock && c.playerPrice > 0);
         Assert.All(characters, c =>
@@ -29,7 +29,7 @@ public sealed class CharacterCatalogueTests
             Assert.False(c.playerSpriteUnlock.Silhouette);
             Assert.True(c.playerSpritelocked.Silhouette);
             Assert.Same(c.playerSpriteUnlock.Model, c.playerSpritelocked.Model);
-            Assert.Contains(c.portrait.Parts, part => part.Mesh == c.playerPrefab);
+            Assert.Contains(c.Portrait.Parts, part => part.Mesh == c.playerPrefab);
         });
     }
 
@@ -55,7 +55,7 @@ public sealed class CharacterCatalogueTests
         Assert.Equal(field, problem.Field);
         Assert.Contains(message, problem.Message);
         Assert.Equal(kept, result.Profile.playerData.Length);
-        Assert.Equal(Names(kept), result.Profile.playerData.Select(c => c.name));
+        Assert.Equal(Names(kept), result.Profile.playerData.Select(c => c.Name));
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class PreviewCameraTests
         Assert.False(changer.moving);
         Assert.True(orbit.InputEnabled);
         Assert.Same(changer.Transform, orbit.Target);
-        Assert.Null(host.World.Find(SmoothOrbitViewchanger.temporaryTargetName));
+        Assert.Null(host.World.Find(SmoothOrbitViewchanger.TemporaryTargetName));
         Assert.Equal(new Vector3(0.5f, 0.25f, 0f), orbit.PanPosition);
         Assert.Equal(new Vector3(0.5f, 0.25f, 0f), orbit.PanAnchor!.LocalPosition);
         Assert.Equal(0f, changer.timer);
@@ -90,5 +90,5 @@ public sealed class PreviewCameraTests
     }
 
     private int TemporaryTargets() =>
-        host.World.AllScenes().SelectMany(s => s.GetRootGameObjects()).Count(g => g.Name == SmoothOrbitViewchanger.temporaryTargetName && !g.IsDestroyed);
+        host.World.AllScenes().SelectMany(s => s.GetRootGameObjects()).Count(g => g.Name == SmoothOrbitViewchanger.TemporaryTargetName && !g.IsDestroyed);
 }

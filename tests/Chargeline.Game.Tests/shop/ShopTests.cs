@@ -34,7 +34,7 @@ public sealed class ShopTests
         Assert.Equal("500", shop.Button(Dot).priceText!.Content);
         Assert.True(shop.Button(Hop).watchAd!.ActiveSelf);
         Assert.False(shop.Button(Hop).cashObj!.ActiveSelf);
-        Assert.Equal([1, 2, 3, 4], shop.Shop.firstLockedItem.Select(b => b.id).Order());
+        Assert.Equal([1, 2, 3, 4], shop.Shop.firstLockedItem.Select(b => b.Id).Order());
         Assert.Equal(shop.Characters.Length - 5, shop.Shop.lastLockedItem.Count);
         Assert.Equal(0, shop.Shop.playerSnapScroll!.SelectedPage);
         Assert.Equal("Sparky", shop.Shop.previewName!.Content);
@@ -127,7 +127,7 @@ public sealed class ShopTests
             shop.Run.Host.Step();
             if (winCoin.IsPlaying && (!wasPlaying || winCoin.Time < lastTime)) plays++;
             wasPlaying = winCoin.IsPlaying;
-            if (Array.Find(highlights, b => b.randomUnlock!.ActiveSelf) is { } lit) lastHighlighted = lit.id;
+            if (Array.Find(highlights, b => b.randomUnlock!.ActiveSelf) is { } lit) lastHighlighted = lit.Id;
             mixer.Advance(shop.Run.Host.FrameTime);
             lastTime = winCoin.Time;
         }

@@ -76,11 +76,11 @@ public abstract class AfterGimmickKind(string name)
 /// </summary>
 public static class AfterGimmickKinds
 {
-    private const float defaultRideSpeed = 6f;
+    private const float DefaultRideSpeed = 6f;
 
     // A ride's spline is a handful of points and a slide's marks fewer still; a file may give several times that.
-    private const int mostSplinePoints = 64;
-    private const int mostTriggers = 16;
+    private const int MostSplinePoints = 64;
+    private const int MostTriggers = 16;
 
     public static readonly IReadOnlyList<AfterGimmickKind> All = [LiftKind.Lift, RideKind.Ride, SlideKind.Slide];
 
@@ -106,14 +106,14 @@ public static class AfterGimmickKinds
             if (Named(name) is { } named) kind = named;
             else fields.Problem(node.PathOf("kind"), $"unknown after-gimmick kind \"{name}\"; known kinds: {string.Join(", ", Names)}");
         }
-        IReadOnlyList<Vector3>? spline = node.Has("spline") ? [.. fields.Items(node, "spline", mostSplinePoints).Select(p => fields.Point(p) ?? Vector3.Zero)] : null;
+        IReadOnlyList<Vector3>? spline = node.Has("spline") ? [.. fields.Items(node, "spline", MostSplinePoints).Select(p => fields.Point(p) ?? Vector3.Zero)] : null;
         var triggers = new List<double>();
-        foreach (var item in fields.Items(node, "triggers", mostTriggers))
+        foreach (var item in fields.Items(node, "triggers", MostTriggers))
         {
             // A fraction of the spline.
             if (fields.Number(item, 0f, 1f) is { } fraction) triggers.Add(fraction);
         }
-        return new AfterGimmickFile(kind, fields.Point(node, "end"), spline, triggers, fields.Float(node, "speed", defaultRideSpeed, minimum: 0.5f, maximum: 100f), node.Path);
+        return new AfterGimmickFile(kind, fields.Point(node, "end"), spline, triggers, fields.Float(node, "speed", DefaultRideSpeed, minimum: 0.5f, maximum: 100f), node.Path);
     }
 }
 

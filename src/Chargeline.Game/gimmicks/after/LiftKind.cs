@@ -41,7 +41,7 @@ public sealed class LiftKind : AfterGimmickKind
     public const float HighestLift = 10f;
 
     /// <summary>How far each door's rest lies from its target: a door's height and a little more.</summary>
-    private const float doorTravel = LiftDoorHeight + 0.1f;
+    private const float DoorTravel = LiftDoorHeight + 0.1f;
 
     public static readonly LiftKind Lift = new();
 
@@ -125,11 +125,11 @@ public sealed class LiftKind : AfterGimmickKind
 
         var doorMesh = LiftMeshes.LiftDoor(shape.DoorSize);
         var enterRail = ObjectKit.ChildAt(root, "Enter Door Rail", shape.EnterDoor - new Vector3(0f, LiftManager.EnterDoorClosedY, 0f));
-        var enterDoor = ObjectKit.ChildAt(enterRail, "Enter Door", shape.EnterDoor - new Vector3(0f, doorTravel, 0f));
+        var enterDoor = ObjectKit.ChildAt(enterRail, "Enter Door", shape.EnterDoor - new Vector3(0f, DoorTravel, 0f));
         enterDoor.AddComponent<MeshRenderer>().Mesh = doorMesh;
         SeeThroughBox(enterDoor, Vector3.Zero, shape.DoorSize);
         lift.enterDoor = enterDoor.Transform;
-        var exitRail = ObjectKit.ChildAt(root, "Exit Door Rail", shape.ExitDoor - new Vector3(0f, LiftManager.ExitDoorOpenY + doorTravel, 0f));
+        var exitRail = ObjectKit.ChildAt(root, "Exit Door Rail", shape.ExitDoor - new Vector3(0f, LiftManager.ExitDoorOpenY + DoorTravel, 0f));
         var exitDoor = ObjectKit.ChildAt(exitRail, "Exit Door", shape.ExitDoor);
         exitDoor.AddComponent<MeshRenderer>().Mesh = doorMesh;
         lift.exitDoor = exitDoor.Transform;

@@ -22,13 +22,13 @@ public sealed class LiftManager : BaseAfterGimmick
     /// <summary>How clear the lower door turns for the player while it is shut.</summary>
     public const float SeeThroughAlpha = 0.3f;
 
-    private const float stepInSeconds = 0.4f;
-    private const float settleSeconds = 0.5f;
-    private const float doorSeconds = 0.5f;
-    private const float climbSeconds = 1f;
-    private const float fadeSeconds = 0.3f;
-    private const float fadeDelay = 0.2f;
-    private const float stepOutSeconds = 0.5f;
+    private const float StepInSeconds = 0.4f;
+    private const float SettleSeconds = 0.5f;
+    private const float DoorSeconds = 0.5f;
+    private const float ClimbSeconds = 1f;
+    private const float FadeSeconds = 0.3f;
+    private const float FadeDelay = 0.2f;
+    private const float StepOutSeconds = 0.5f;
 
     /// <summary>Scene reference: the standing point in the car; the racer rides on it.</summary>
     public Transform? playerStopPos;
@@ -64,26 +64,26 @@ public sealed class LiftManager : BaseAfterGimmick
         }
         pl.SetParent(playerStopPos, keepWorldPose: true);
         if (actor.agent is not null) actor.agent.Enabled = false;
-        pl.MoveTo(playerStopPos.Position, stepInSeconds);
-        yield return Wait.Seconds(settleSeconds);
+        pl.MoveTo(playerStopPos.Position, StepInSeconds);
+        yield return Wait.Seconds(SettleSeconds);
 
         var door = enterDoor.GameObject.GetComponentInChildren<Renderer>();
-        if (actor.isPlayer && door is not null) fade(door, SeeThroughAlpha);
+        if (actor.isPlayer && door is not null) Fade(door, SeeThroughAlpha);
         var car = liftMoveable;
         var exit = exitDoor;
         var end = liftEndPoint;
-        enterDoor.LocalMoveYTo(EnterDoorClosedY, doorSeconds).OnComplete(() =>
-            car.LocalMoveYTo(CarTopY, climbSeconds).OnComplete(() =>
-                exit.LocalMoveYTo(ExitDoorOpenY, doorSeconds).OnComplete(() =>
+        enterDoor.LocalMoveYTo(EnterDoorClosedY, DoorSeconds).OnComplete(() =>
+            car.LocalMoveYTo(CarTopY, ClimbSeconds).OnComplete(() =>
+                exit.LocalMoveYTo(ExitDoorOpenY, DoorSeconds).OnComplete(() =>
                 {
-                    if (door is not null) fade(door, 1f);
-                    pl.MoveTo(end.Position, stepOutSeconds).OnComplete(() => startMoving(actor, pl));
+                    if (door is not null) Fade(door, 1f);
+                    pl.MoveTo(end.Position, StepOutSeconds).OnComplete(() => startMoving(actor, pl));
                 })));
     }
 
     /// <summary>The hand-back at the upper level: the player stands, a rival runs on.</summary>
-    public void startMoving(Actors actor, Transform pl) => handBack(pl, actor.isPlayer);
+    public void startMoving(Actors actor, Transform pl) => HandBack(pl, actor.isPlayer);
 
-    private void fade(Renderer door, float alpha) =>
-        Tweens.To(() => door.Color.A, a => door.Color = door.Color.WithAlpha(a), alpha, fadeSeconds, door).SetDelay(fadeDelay);
+    private void Fade(Renderer door, float alpha) =>
+        Tweens.To(() => door.Color.A, a => door.Color = door.Color.WithAlpha(a), alpha, FadeSeconds, door).SetDelay(FadeDelay);
 }

@@ -13,7 +13,7 @@ namespace Chargeline.Game.gimmicks.after;
 /// </summary>
 public sealed class RideManager : SplineAfterGimmick
 {
-    private const float departSeconds = 1f;
+    private const float DepartSeconds = 1f;
 
     protected override void Start()
     {
@@ -31,14 +31,14 @@ public sealed class RideManager : SplineAfterGimmick
     {
         age = actors;
         actors.isDoingAfterGimmick = true;
-        StartCoroutine(depart(actors, pl));
+        StartCoroutine(Depart(actors, pl));
     }
 
-    private IEnumerator depart(Actors actor, Transform pl)
+    private IEnumerator Depart(Actors actor, Transform pl)
     {
-        seat(actor, pl, MyPlayerPrefs.idle);
+        Seat(actor, pl, MyPlayerPrefs.idle);
         actor.move = false;
-        yield return Wait.Seconds(departSeconds);
+        yield return Wait.Seconds(DepartSeconds);
         if (splineFollower is not null) splineFollower.Follow = true;
         target = pl;
     }
@@ -46,7 +46,7 @@ public sealed class RideManager : SplineAfterGimmick
     /// <summary>The vehicle's end of the spline, as the fraction reached.</summary>
     public void reachEnd(double obj)
     {
-        if (obj >= EndFraction && target is not null) throwOff();
+        if (obj >= EndFraction && target is not null) ThrowOff();
         if (splineFollower is not null) splineFollower.EndReached -= reachEnd;
     }
 }

@@ -20,7 +20,7 @@ public sealed class SlideManager : SplineAfterGimmick
     /// <summary>Logged when the slide's spline has no trigger groups.</summary>
     public const string NoTriggersLine = "cfscfsc";
 
-    private const float pushOffSeconds = 0.2f;
+    private const float PushOffSeconds = 0.2f;
 
     protected override void Start()
     {
@@ -38,19 +38,19 @@ public sealed class SlideManager : SplineAfterGimmick
         age = actors;
         actors.move = false;
         actors.isDoingAfterGimmick = true;
-        StartCoroutine(pushOff(actors, pl));
+        StartCoroutine(PushOff(actors, pl));
     }
 
-    private IEnumerator pushOff(Actors actor, Transform pl)
+    private IEnumerator PushOff(Actors actor, Transform pl)
     {
-        seat(actor, pl, MyPlayerPrefs.run);
+        Seat(actor, pl, MyPlayerPrefs.run);
         var follower = pl.GameObject.AddComponent<SplineFollower>();
         follower.Follow = false;
         follower.Spline = splineComputer;
         follower.FireTriggers = true;
         follower.EndReached += reachEnd;
         splineFollower = follower;
-        yield return Wait.Seconds(pushOffSeconds);
+        yield return Wait.Seconds(PushOffSeconds);
         follower.FollowSpeed = SlideSpeed;
         follower.Follow = true;
         target = pl;
@@ -70,6 +70,6 @@ public sealed class SlideManager : SplineAfterGimmick
             World.Destroy(follower);
             splineFollower = null;
         }
-        throwOff();
+        ThrowOff();
     }
 }

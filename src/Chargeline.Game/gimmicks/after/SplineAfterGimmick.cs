@@ -40,7 +40,7 @@ public abstract class SplineAfterGimmick : BaseAfterGimmick
     public float m_arcFactor = 0.5f;
 
     /// <summary>The throw's arc vector.</summary>
-    public Vector3 computeArcVector(Vector3 start, Vector3 destination, float arcFactor) => ThrowArc.computeArcVector(start, destination, arcFactor);
+    public Vector3 computeArcVector(Vector3 start, Vector3 destination, float arcFactor) => ThrowArc.ComputeArcVector(start, destination, arcFactor);
 
     /// <summary>Throws <paramref name="throwTarget"/> from <paramref name="start"/> onto <paramref name="destination"/> over <paramref name="duration"/> seconds, then hands <paramref name="actor"/> back.</summary>
     public IEnumerator throwFromTo(Transform throwTarget, Vector3 start, Vector3 destination, float duration, Actors actor)
@@ -59,10 +59,10 @@ public abstract class SplineAfterGimmick : BaseAfterGimmick
     }
 
     /// <summary>The hand-back: the player stands, a rival runs on.</summary>
-    public void startMoving(Actors actor, Transform player) => handBack(player, player.GameObject.CompareTag(MyPlayerPrefs.playerTag));
+    public void startMoving(Actors actor, Transform player) => HandBack(player, player.GameObject.CompareTag(MyPlayerPrefs.playerTag));
 
     /// <summary>The end of the ride: the racer's body is let loose, it takes its pose in the air and is thrown.</summary>
-    protected void throwOff()
+    protected void ThrowOff()
     {
         if (target is null || age is null) return;
         if (playerEndPos is null)
@@ -77,7 +77,7 @@ public abstract class SplineAfterGimmick : BaseAfterGimmick
     }
 
     /// <summary>Seats the racer on <see cref="playerStopPos"/>, its agent off, in <paramref name="pose"/>.</summary>
-    protected void seat(Actors actor, Transform pl, int pose)
+    protected void Seat(Actors actor, Transform pl, int pose)
     {
         pl.SetParent(playerStopPos, keepWorldPose: true);
         if (playerStopPos is not null) pl.Position = playerStopPos.Position;

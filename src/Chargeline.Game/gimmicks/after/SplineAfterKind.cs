@@ -15,7 +15,7 @@ public abstract class SplineAfterKind(string name) : AfterGimmickKind(name)
 {
     public const int LeastSplinePoints = 2;
 
-    private const float splineStep = 0.5f;
+    private const float SplineStep = 0.5f;
 
     protected override void CheckSpline(AfterGimmickFile after, Action<string, string> problem)
     {
@@ -60,7 +60,7 @@ public abstract class SplineAfterKind(string name) : AfterGimmickKind(name)
     /// <summary>Points along <paramref name="spline"/> every half unit or so, both ends included.</summary>
     protected static List<Vector3> Samples(Spline spline)
     {
-        int steps = Math.Max(2, (int)MathF.Ceiling(spline.Length / splineStep));
+        int steps = Math.Max(2, (int)MathF.Ceiling(spline.Length / SplineStep));
         var points = new List<Vector3>(steps + 1);
         for (int i = 0; i <= steps; i++) points.Add(spline.EvaluatePosition(i / (double)steps) - spline.Transform.Position);
         return points;

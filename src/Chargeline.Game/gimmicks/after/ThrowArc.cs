@@ -10,15 +10,15 @@ namespace Chargeline.Game.gimmicks.after;
 /// </summary>
 public static class ThrowArc
 {
-    private const float tiny = 0.00001f;
+    private const float Tiny = 0.00001f;
 
-    public static Vector3 computeArcVector(Vector3 start, Vector3 destination, float arcFactor)
+    public static Vector3 ComputeArcVector(Vector3 start, Vector3 destination, float arcFactor)
     {
         var travel = destination - start;
         float length = travel.Length();
-        var along = length > tiny ? travel / length : Vector3.Zero;
-        var side = unitOrZero(Vector3.Cross(Vector3.UnitY, along));
-        var up = unitOrZero(Vector3.Cross(along, side));
+        var along = length > Tiny ? travel / length : Vector3.Zero;
+        var side = UnitOrZero(Vector3.Cross(Vector3.UnitY, along));
+        var up = UnitOrZero(Vector3.Cross(along, side));
         return up * length * 0.5f * arcFactor;
     }
 
@@ -35,9 +35,9 @@ public static class ThrowArc
         return middle + (destination - middle) * u + arc * MathF.Cos(u * MathF.PI / 2f);
     }
 
-    private static Vector3 unitOrZero(Vector3 v)
+    private static Vector3 UnitOrZero(Vector3 v)
     {
         float length = v.Length();
-        return length > tiny ? v / length : Vector3.Zero;
+        return length > Tiny ? v / length : Vector3.Zero;
     }
 }

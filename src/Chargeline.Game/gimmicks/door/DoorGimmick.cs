@@ -14,7 +14,7 @@ namespace Chargeline.Game.gimmicks.door;
 /// </summary>
 public class DoorGimmick : PathGimmick
 {
-    private const float spinSeconds = 0.8f;
+    private const float SpinSeconds = 0.8f;
 
     public Tween? _drillMachineryTween;
 
@@ -36,20 +36,20 @@ public class DoorGimmick : PathGimmick
 
     public override Transform? MachineryEnd => DrillEndTransform;
 
-    protected override Tween? motion
+    protected override Tween? Motion
     {
         get => _drillMachineryTween;
         set => _drillMachineryTween = value;
     }
 
-    protected override void onDocked(Actors actor)
+    protected override void OnDocked(Actors actor)
     {
         if (DrillTransform is null) return;
         DrillTransform.KillTweens();
-        DrillTransform.TurnBy(new Vector3(0f, 0f, 360f), spinSeconds).SetLoops(-1, LoopType.Restart);
+        DrillTransform.TurnBy(new Vector3(0f, 0f, 360f), SpinSeconds).SetLoops(-1, LoopType.Restart);
     }
 
-    protected override void onLetGoEmpty(Actors actor) => DrillTransform?.KillTweens();
+    protected override void OnLetGoEmpty(Actors actor) => DrillTransform?.KillTweens();
 
-    protected override void afterWallClosed(Actors actor) => DrillTransform?.KillTweens();
+    protected override void AfterWallClosed(Actors actor) => DrillTransform?.KillTweens();
 }

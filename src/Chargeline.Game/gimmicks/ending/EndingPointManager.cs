@@ -20,10 +20,10 @@ namespace Chargeline.Game.gimmicks.ending;
 /// </summary>
 public sealed class EndingPointManager : Behaviour
 {
-    private const float arriveDistance = 1.5f;
-    private const float unitsPerBattery = 45f;
-    private const float flightSeconds = 10f;
-    private const float walkSeconds = 4f;
+    private const float ArriveDistance = 1.5f;
+    private const float UnitsPerBattery = 45f;
+    private const float FlightSeconds = 10f;
+    private const float WalkSeconds = 4f;
 
     private static readonly Vector3 launchCameraOffset = new(0f, 10f, -16f);
 
@@ -65,7 +65,7 @@ public sealed class EndingPointManager : Behaviour
         player.move = false;
         player.agent?.SetDestination(headEndPoint.Position);
         player.PlayMainAnim(MyPlayerPrefs.run);
-        StartCoroutine(walkToRocket(player, headEndPoint));
+        StartCoroutine(WalkToRocket(player, headEndPoint));
     }
 
     /// <summary>The launch at once, without the walk and without docking.</summary>
@@ -75,17 +75,17 @@ public sealed class EndingPointManager : Behaviour
     public void updateShape(Actors actor)
     {
         actor.decreaseShape();
-        actor.returnCarriedBattery(actor.currentBatteryCollect);
+        actor.ReturnCarriedBattery(actor.currentBatteryCollect);
     }
 
     /// <summary>The rocket stopped: the win panel.</summary>
     public void UpdateRoadLength(Actors actor, Transform pl) => cameramovement.Instance?.won?.SetActive(true);
 
-    /// <summary>The walk to the socket; a player that has not got there after <see cref="walkSeconds"/> (its way is closed) docks from where it is.</summary>
-    private IEnumerator walkToRocket(PLayerController player, Transform socket)
+    /// <summary>The walk to the socket; a player that has not got there after <see cref="WalkSeconds"/> (its way is closed) docks from where it is.</summary>
+    private IEnumerator WalkToRocket(PLayerController player, Transform socket)
     {
         float walked = 0f;
-        while (Vector3.Distance(player.Transform.Position, socket.Position) > arriveDistance && walked < walkSeconds)
+        while (Vector3.Distance(player.Transform.Position, socket.Position) > ArriveDistance && walked < WalkSeconds)
         {
             player.PlayMainAnim(MyPlayerPrefs.run);
             player.Transform.LookAt(socket.Position - Vector3.UnitY);
@@ -137,7 +137,7 @@ public sealed class EndingPointManager : Behaviour
             body.Position = new Vector3(p.X, p.Y, body.Position.Z);
             if (headEndPoint is not null) player.updateHeadRocket(headEndPoint, player.Transform);
             float d = Vector3.Distance(body.Position, top.Position);
-            if (initialDistance - d >= unitsPerBattery)
+            if (initialDistance - d >= UnitsPerBattery)
             {
                 initialDistance = d;
                 if (player.currentBatteryCollect > 0) player.currentBatteryCollect--;
@@ -150,7 +150,7 @@ public sealed class EndingPointManager : Behaviour
                 UpdateRoadLength(player, player.Transform);
                 AudioManager.instance?.stop("rocketUp");
             }
-        }, top.Position, flightSeconds, this).OnComplete(() =>
+        }, top.Position, FlightSeconds, this).OnComplete(() =>
         {
             if (stopped) return;
             AudioManager.instance?.stop("rocketUp");

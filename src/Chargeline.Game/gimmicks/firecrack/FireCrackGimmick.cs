@@ -28,7 +28,7 @@ public sealed class FireCrackGimmick : PathGimmick
 
     public override Transform? MachineryEnd => GrassEndTransform;
 
-    protected override Tween? motion
+    protected override Tween? Motion
     {
         get => _grassMachineryTween;
         set => _grassMachineryTween = value;

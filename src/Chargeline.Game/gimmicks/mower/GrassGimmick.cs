@@ -16,7 +16,7 @@ public sealed class GrassGimmick : PathGimmick
 {
     public const string Sound = "grass";
 
-    private const float spinSeconds = 3.8f;
+    private const float SpinSeconds = 3.8f;
 
     public Tween? _grassMachineryTween;
 
@@ -38,34 +38,34 @@ public sealed class GrassGimmick : PathGimmick
 
     public override Transform? MachineryEnd => GrassEndTransform;
 
-    protected override Tween? motion
+    protected override Tween? Motion
     {
         get => _grassMachineryTween;
         set => _grassMachineryTween = value;
     }
 
-    protected override void onDocked(Actors actor)
+    protected override void OnDocked(Actors actor)
     {
         if (GrassTransform is null) return;
         GrassTransform.KillTweens();
-        GrassTransform.TurnBy(new Vector3(0f, 360f, 0f), spinSeconds).SetLoops(-1, LoopType.Restart);
+        GrassTransform.TurnBy(new Vector3(0f, 360f, 0f), SpinSeconds).SetLoops(-1, LoopType.Restart);
     }
 
-    protected override void onMotionStarted(Actors actor)
+    protected override void OnMotionStarted(Actors actor)
     {
         if (actor.isPlayer) AudioManager.instance?.play(Sound);
     }
 
-    protected override void onLetGoEmpty(Actors actor)
+    protected override void OnLetGoEmpty(Actors actor)
     {
         GrassTransform?.KillTweens();
         if (actor.isPlayer) AudioManager.instance?.stop(Sound);
     }
 
-    protected override void afterLetGo(Actors actor)
+    protected override void AfterLetGo(Actors actor)
     {
         if (actor.isPlayer) AudioManager.instance?.stop(Sound);
     }
 
-    protected override void afterWallClosed(Actors actor) => GrassTransform?.KillTweens();
+    protected override void AfterWallClosed(Actors actor) => GrassTransform?.KillTweens();
 }

@@ -18,21 +18,21 @@ public abstract class Obstacle : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (BreakingTag is null || !other.CompareTag(BreakingTag)) return;
-        breakBy(other);
+        BreakBy(other);
     }
 
     /// <summary>Breaks the obstacle; <paramref name="machinery"/> is the collider that touched it.</summary>
-    protected abstract void breakBy(Collider machinery);
+    protected abstract void BreakBy(Collider machinery);
 
     /// <summary>Whether the gimmick on or above <paramref name="machinery"/> carries the player.</summary>
-    protected static bool drivenByPlayer(Collider machinery) => machinery.GetComponentInParent<BaseGimmick>()?.CharacterID is { isPlayer: true };
+    protected static bool DrivenByPlayer(Collider machinery) => machinery.GetComponentInParent<BaseGimmick>()?.CharacterID is { isPlayer: true };
 
-    protected void switchOffOwnCollider()
+    protected void SwitchOffOwnCollider()
     {
         if (GetComponent<Collider>() is { } own) own.Enabled = false;
     }
 
-    protected static void playAll(ParticleSystem[] effects)
+    protected static void PlayAll(ParticleSystem[] effects)
     {
         foreach (var effect in effects) effect.Play();
     }

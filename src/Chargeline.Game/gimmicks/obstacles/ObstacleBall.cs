@@ -21,12 +21,12 @@ public class ObstacleBall : Obstacle
 
     public override string? BreakingTag => drillTag;
 
-    protected override void breakBy(Collider machinery)
+    protected override void BreakBy(Collider machinery)
     {
         foreach (var piece in _mesh) piece.SetActive(false);
         _effect?.Play();
-        switchOffOwnCollider();
-        if (drivenByPlayer(machinery)) AudioManager.instance?.play(Sound);
+        SwitchOffOwnCollider();
+        if (DrivenByPlayer(machinery)) AudioManager.instance?.play(Sound);
     }
 }
 

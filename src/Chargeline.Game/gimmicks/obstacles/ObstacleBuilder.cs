@@ -25,9 +25,9 @@ namespace Chargeline.Game.gimmicks.obstacles;
 /// </summary>
 internal static class ObstacleBuilder
 {
-    private const float triggerHeight = 2.4f;
-    private const float triggerDepth = 0.8f;
-    private const int leaves = 2;
+    private const float TriggerHeight = 2.4f;
+    private const float TriggerDepth = 0.8f;
+    private const int Leaves = 2;
 
     private static readonly Vector3[] rocketTips = [new(-25f, 0f, 12f), new(0f, 0f, 0f), new(25f, 0f, -12f)];
 
@@ -41,8 +41,8 @@ internal static class ObstacleBuilder
             holder.Transform.Position = spot.Position;
             var trigger = holder.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Size = new Vector3(width, triggerHeight, triggerDepth);
-            trigger.Center = new Vector3(0f, triggerHeight * 0.5f, 0f);
+            trigger.Size = new Vector3(width, TriggerHeight, TriggerDepth);
+            trigger.Center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
             // Switched on by the machine's cutter while it runs, so the obstacle feels the edge pass.
             var feeler = holder.AddComponent<Rigidbody>();
             feeler.IsKinematic = true;
@@ -103,10 +103,10 @@ internal static class ObstacleBuilder
         obstacle._mesh = ObjectKit.Part(holder, "Whole door", new Vector3(0f, doorSize.Y * 0.5f, 0f), SharedModels.Door(doorSize));
         var pieces = new GameObject("Pieces", holder.Transform);
         pieces.Transform.LocalPosition = Vector3.Zero;
-        var leaf = new Vector3(width / leaves - 0.03f, doorSize.Y - 0.1f, 0.25f);
-        for (int i = 0; i < leaves; i++)
+        var leaf = new Vector3(width / Leaves - 0.03f, doorSize.Y - 0.1f, 0.25f);
+        for (int i = 0; i < Leaves; i++)
         {
-            float x = (i - (leaves - 1) * 0.5f) * (leaf.X + 0.03f);
+            float x = (i - (Leaves - 1) * 0.5f) * (leaf.X + 0.03f);
             var piece = ObjectKit.Part(pieces, $"Leaf {i}", new Vector3(x, doorSize.Y * 0.5f, 0f), ObstacleMeshes.Leaf(leaf, i));
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;

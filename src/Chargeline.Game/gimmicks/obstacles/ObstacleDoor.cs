@@ -51,15 +51,15 @@ public sealed class ObstacleDoor : Obstacle
         for (int i = 0; i < breakObjRB.Length; i++) breakObjRB[i] = pieces.GetChild(i).GameObject.GetComponent<Rigidbody>()!;
     }
 
-    protected override void breakBy(Collider machinery)
+    protected override void BreakBy(Collider machinery)
     {
-        playAll(_effect);
-        switchOffOwnCollider();
-        StartCoroutine(burst());
+        PlayAll(_effect);
+        SwitchOffOwnCollider();
+        StartCoroutine(Burst());
         AudioManager.instance?.play(ObstacleBall.Sound);
     }
 
-    private IEnumerator burst()
+    private IEnumerator Burst()
     {
         _mesh?.SetActive(false);
         breakObj?.SetActive(true);

@@ -21,11 +21,11 @@ public sealed class ObstacleFireCrack : Obstacle
 
     public override string? BreakingTag => FireCrackTag;
 
-    protected override void breakBy(Collider machinery)
+    protected override void BreakBy(Collider machinery)
     {
         _mesh?.SetActive(false);
-        playAll(_effect);
-        switchOffOwnCollider();
-        if (drivenByPlayer(machinery)) AudioManager.instance?.play(Sound);
+        PlayAll(_effect);
+        SwitchOffOwnCollider();
+        if (DrivenByPlayer(machinery)) AudioManager.instance?.play(Sound);
     }
 }

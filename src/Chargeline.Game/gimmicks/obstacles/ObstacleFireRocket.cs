@@ -44,13 +44,13 @@ public sealed class ObstacleFireRocket : Obstacle
         fireRock?.Stop();
     }
 
-    protected override void breakBy(Collider machinery)
+    protected override void BreakBy(Collider machinery)
     {
-        StartCoroutine(launch(drivenByPlayer(machinery)));
-        switchOffOwnCollider();
+        StartCoroutine(Launch(DrivenByPlayer(machinery)));
+        SwitchOffOwnCollider();
     }
 
-    private IEnumerator launch(bool heard)
+    private IEnumerator Launch(bool heard)
     {
         yield return null;
         for (int i = 0; i < _mesh.Length; i++)

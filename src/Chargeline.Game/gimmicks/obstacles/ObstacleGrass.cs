@@ -17,10 +17,10 @@ public sealed class ObstacleGrass : Obstacle
 
     public override string? BreakingTag => grassCutTag;
 
-    protected override void breakBy(Collider machinery)
+    protected override void BreakBy(Collider machinery)
     {
         if (_mesh is not null) _mesh.Enabled = false;
-        playAll(_effect);
-        switchOffOwnCollider();
+        PlayAll(_effect);
+        SwitchOffOwnCollider();
     }
 }

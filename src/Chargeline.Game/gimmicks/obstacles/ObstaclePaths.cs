@@ -19,10 +19,10 @@ internal static class ObstaclePaths
     /// The path's length is measured between world positions, which float rounding can leave a hair
     /// short of the length the file gives, so an obstacle the file puts at the very end would be refused.
     /// </summary>
-    private const float pathEndTolerance = 0.001f;
+    private const float PathEndTolerance = 0.001f;
 
     /// <summary>No machine path is longer; the validator holds each obstacle to its own machine's path.</summary>
-    private const float farthestObstacle = 200f;
+    private const float FarthestObstacle = 200f;
 
     /// <summary>An obstacle, or null when it names no kind of obstacle (which is reported here and nowhere else).</summary>
     public static ObstacleFile? Read(JsonFieldReader fields, Node node)
@@ -35,8 +35,8 @@ internal static class ObstaclePaths
             fields.Problem(node.PathOf("kind"), $"unknown obstacle kind \"{name}\"; known kinds: {string.Join(", ", ObstacleKinds.Names)}");
             return null;
         }
-        float at = fields.Float(node, "at", 0f, required: true, minimum: 0f, maximum: farthestObstacle);
-        float? to = node.Has("to") ? fields.Float(node, "to", at, minimum: 0f, maximum: farthestObstacle) : null;
+        float at = fields.Float(node, "at", 0f, required: true, minimum: 0f, maximum: FarthestObstacle);
+        float? to = node.Has("to") ? fields.Float(node, "to", at, minimum: 0f, maximum: FarthestObstacle) : null;
         int count = fields.Int(node, "count", 1, minimum: 1, maximum: 20);
         if (count > 1 && to is null) fields.Problem(node.PathOf("count"), $"spreads {count} obstacles but \"to\" says where the row ends");
         return new ObstacleFile(kind, at, to, count, node.Path);
@@ -63,7 +63,7 @@ internal static class ObstaclePaths
             }
             foreach (var (field, at) in Spots(obstacle))
             {
-                if (at >= NearestObstacle && at <= pathLength + pathEndTolerance) continue;
+                if (at >= NearestObstacle && at <= pathLength + PathEndTolerance) continue;
                 problem($"{obstacle.Path}.{field}", $"stands {LevelValidator.Num(at)} along a path {LevelValidator.Num(pathLength)} long; obstacles stand from {LevelValidator.Num(NearestObstacle)} to the path's end, clear of the machinery at rest");
             }
         }

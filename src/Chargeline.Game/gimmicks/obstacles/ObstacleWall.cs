@@ -37,16 +37,16 @@ public sealed class ObstacleWall : Obstacle
 
     public override string? BreakingTag => drillTag;
 
-    protected override void breakBy(Collider machinery)
+    protected override void BreakBy(Collider machinery)
     {
-        StartCoroutine(fall());
+        StartCoroutine(Fall());
         _effect?.Play();
-        switchOffOwnCollider();
+        SwitchOffOwnCollider();
         // Heard only when the touching collider is a machine itself.
-        if (machinery.GetComponent<BaseGimmick>() is not null && drivenByPlayer(machinery) && canPlaySound) AudioManager.instance?.play(ObstacleBall.Sound);
+        if (machinery.GetComponent<BaseGimmick>() is not null && DrivenByPlayer(machinery) && canPlaySound) AudioManager.instance?.play(ObstacleBall.Sound);
     }
 
-    private IEnumerator fall()
+    private IEnumerator Fall()
     {
         yield return null;
         var random = World.Random;

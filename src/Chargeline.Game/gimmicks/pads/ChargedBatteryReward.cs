@@ -15,8 +15,8 @@ namespace Chargeline.Game.gimmicks.pads;
 /// </summary>
 public sealed class ChargedBatteryReward : Behaviour
 {
-    public const float defaultMaxTime = 10f;
-    public const float askDelay = 0.1f;
+    public const float DefaultMaxTime = 10f;
+    public const float AskDelay = 0.1f;
 
     /// <summary>Scene references: the glowing top's own material, and the burst when the pad is spent.</summary>
     public Material? mat;
@@ -32,7 +32,7 @@ public sealed class ChargedBatteryReward : Behaviour
     public float timer;
 
     /// <summary>Scene data: seconds of standing for the whole charge.</summary>
-    public float maxTime = defaultMaxTime;
+    public float maxTime = DefaultMaxTime;
 
     /// <summary>The share of <see cref="maxTime"/> still to go, 1 down to 0.</summary>
     public float val = 1f;
@@ -48,7 +48,7 @@ public sealed class ChargedBatteryReward : Behaviour
     {
         if (!TrackPads.IsPlayer(other) || oneTime) return;
         oneTime = true;
-        if (!hasWatchAd) StartCoroutine(ask());
+        if (!hasWatchAd) StartCoroutine(Ask());
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -72,9 +72,9 @@ public sealed class ChargedBatteryReward : Behaviour
     /// <summary>The advert paid: standing on the pad now charges.</summary>
     public void watchAdReward() => hasWatchAd = true;
 
-    private IEnumerator ask()
+    private IEnumerator Ask()
     {
-        yield return Wait.Seconds(askDelay);
+        yield return Wait.Seconds(AskDelay);
         GameManager.instance?.ShowRewardedAd(watchAdReward);
     }
 }

@@ -32,16 +32,16 @@ internal static class PadBuilder
     public static readonly Phrase AdvertCaption = new("pad.advert");
     private static readonly Phrase fullCharge = new("pad.fullCharge"), slowRivals = new("pad.slow"), chargingPad = new("pad.charging"), fullChargeIn = new("pad.fullChargeIn");
 
-    private const float triggerHeight = 2f;
-    private const float labelHeight = 1.9f;
-    private const float captionSize = 0.5f;
-    private const float valueSize = 1.2f;
-    private const float valuePadding = 0.12f;
-    private const float captionHeight = labelHeight + 0.5f;
+    private const float TriggerHeight = 2f;
+    private const float LabelHeight = 1.9f;
+    private const float CaptionSize = 0.5f;
+    private const float ValueSize = 1.2f;
+    private const float ValuePadding = 0.12f;
+    private const float CaptionHeight = LabelHeight + 0.5f;
     // Over the caption, clear of the turning battery that stands on the pads with a badge.
-    private const float badgeHeight = captionHeight + 1.05f;
-    private const float barBadgeHeight = labelHeight - 1.2f;
-    private const float pulseSeconds = 0.9f;
+    private const float BadgeHeight = CaptionHeight + 1.05f;
+    private const float BarBadgeHeight = LabelHeight - 1.2f;
+    private const float PulseSeconds = 0.9f;
 
     private static readonly Color plus = Color.FromHex("#39E27A");
     private static readonly Color minus = Color.FromHex("#FF5A5F");
@@ -66,18 +66,18 @@ internal static class PadBuilder
         bar.positiveVal = Strip(root, "Plus", plus);
         bar.negVal = Strip(root, "Minus", minus);
 
-        var labels = Labels(root, BottomOf(barBadgeHeight, captionSize, 1));
-        var value = ObjectKit.Child(labels, "Value", new Vector3(0f, labelHeight, 0f));
-        bar.TextMesh = Label(value, "", valueSize, paper);
-        bar.TextMesh.BackPadding = valuePadding;
-        bar.adImage = AdBadge(labels, barBadgeHeight);
+        var labels = Labels(root, BottomOf(BarBadgeHeight, CaptionSize, 1));
+        var value = ObjectKit.Child(labels, "Value", new Vector3(0f, LabelHeight, 0f));
+        bar.TextMesh = Label(value, "", ValueSize, paper);
+        bar.TextMesh.BackPadding = ValuePadding;
+        bar.adImage = AdBadge(labels, BarBadgeHeight);
         bar.hitSmoke = Burst(root, "Smoke", Color.FromHex("#F2F2F2"), 30);
 
         // Paying: the number leaps up, swells and vanishes.
         var clip = new AnimationClip("Pay");
         clip.Track("Labels/Value", AnimatedProperty.LocalPosition)
-            .Key(0f, new Vector3(0f, labelHeight, 0f))
-            .Key(0.5f, new Vector3(0f, labelHeight + 1.6f, 0f));
+            .Key(0f, new Vector3(0f, LabelHeight, 0f))
+            .Key(0.5f, new Vector3(0f, LabelHeight + 1.6f, 0f));
         clip.Track("Labels/Value", AnimatedProperty.LocalScale)
             .Key(0f, Vector3.One)
             .Key(0.25f, new Vector3(1.6f))
@@ -94,7 +94,7 @@ internal static class PadBuilder
         manager.timer = pad.Seconds;
         Glow(root, "Glow", charge);
         Spinning(root, RacerColours.PlayerColour);
-        Caption(Labels(root, BottomOf(captionHeight, captionSize, 2)), fullCharge, charge);
+        Caption(Labels(root, BottomOf(CaptionHeight, CaptionSize, 2)), fullCharge, charge);
         manager.mainCanvas = CountdownRing(site.Canvas, manager);
     }
 
@@ -117,9 +117,9 @@ internal static class PadBuilder
         top.LocalOffset = new Vector3(0f, 0.175f, 0f);
         top.Material = new Material(slow) { Unlit = true };
         gate.button = button.Transform;
-        var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
+        var labels = Labels(root, BottomOf(CaptionHeight, CaptionSize, 2));
         Caption(labels, slowRivals, slow);
-        AdBadge(labels, badgeHeight);
+        AdBadge(labels, BadgeHeight);
     }
 
     public static void ChargingPad(PadSite site, PadData pad)
@@ -136,9 +136,9 @@ internal static class PadBuilder
         charger.mat = new Material(charger.dimColour) { Unlit = true };
         shape.Material = charger.mat;
         Spinning(root, RacerColours.PlayerColour);
-        var labels = Labels(root, BottomOf(captionHeight, captionSize, 2));
+        var labels = Labels(root, BottomOf(CaptionHeight, CaptionSize, 2));
         Caption(labels, chargingPad, charger.fullColour);
-        AdBadge(labels, badgeHeight);
+        AdBadge(labels, BadgeHeight);
         charger.fullChargePart = Burst(root, "Sparks", charger.fullColour, 40);
     }
 
@@ -182,13 +182,13 @@ internal static class PadBuilder
     }
 
     private static void Caption(GameObject labels, Phrase text, Color colour) =>
-        LocalizedText.Bind(Label(ObjectKit.Child(labels, "Label", new Vector3(0f, captionHeight, 0f)), "", captionSize, colour), text);
+        LocalizedText.Bind(Label(ObjectKit.Child(labels, "Label", new Vector3(0f, CaptionHeight, 0f)), "", CaptionSize, colour), text);
 
     /// <summary>"WATCH AD" on its plate by a pad's label: the pad pays through an advert.</summary>
     private static GameObject AdBadge(GameObject labels, float height)
     {
         var badge = ObjectKit.Child(labels, "Ad Badge", new Vector3(0f, height, 0f));
-        LocalizedText.Bind(Label(badge, "", captionSize, advert), AdvertCaption);
+        LocalizedText.Bind(Label(badge, "", CaptionSize, advert), AdvertCaption);
         return badge;
     }
 
@@ -198,8 +198,8 @@ internal static class PadBuilder
         var root = ObjectKit.Child(parent, $"{name} (stage {pad.Stage})", pad.Position);
         trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(PadKinds.Size, triggerHeight, PadKinds.Size);
-        trigger.Center = new Vector3(0f, triggerHeight * 0.5f, 0f);
+        trigger.Size = new Vector3(PadKinds.Size, TriggerHeight, PadKinds.Size);
+        trigger.Center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
         return root;
     }
 
@@ -212,7 +212,7 @@ internal static class PadBuilder
         shape.Size = new Vector3(PadKinds.Size, 0.06f, PadKinds.Size);
         shape.Material = new Material(colour) { Unlit = true };
         shape.CastShadows = false;
-        glow.Transform.ScaleTo(new Vector3(0.85f, 1f, 0.85f), pulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        glow.Transform.ScaleTo(new Vector3(0.85f, 1f, 0.85f), PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return glow;
     }
 

@@ -22,7 +22,7 @@ public sealed class PadLabels : Behaviour
 
     public const float Behind = 2f;
 
-    private const float easeSeconds = 0.12f;
+    private const float EaseSeconds = 0.12f;
 
     /// <summary>Scene reference: the holder of the pad's labels, at the pad's centre.</summary>
     public Transform? holder;
@@ -49,7 +49,7 @@ public sealed class PadLabels : Behaviour
             passed = offset.Z > Behind;
         }
         foreach (var word in words) word.Visible = !passed;
-        lift += (wanted - lift) * Math.Clamp(Time.DeltaTime / easeSeconds, 0f, 1f);
+        lift += (wanted - lift) * Math.Clamp(Time.DeltaTime / EaseSeconds, 0f, 1f);
         holder.LocalPosition = new Vector3(0f, lift, 0f);
     }
 }

@@ -16,10 +16,10 @@ namespace Chargeline.Game.gimmicks.pads;
 public sealed class RewardVideoBar : Behaviour
 {
     /// <summary>Draws of 0-99 up to this one make a negative bar: 26 chances in 100.</summary>
-    public const int negativeChanceLimit = 25;
+    public const int NegativeChanceLimit = 25;
 
-    public const int smallestValue = 2;
-    public const int largestValue = 4;
+    public const int SmallestValue = 2;
+    public const int LargestValue = 4;
 
     /// <summary>Scene references: the bar's trigger, the animation it plays when it pays and its burst of smoke.</summary>
     public Collider? mainCol;
@@ -47,8 +47,8 @@ public sealed class RewardVideoBar : Behaviour
     public void setRandom()
     {
         var random = World.Random;
-        bool negative = random.Range(0, 100) <= negativeChanceLimit;
-        int v = random.Range(smallestValue, largestValue + 1);
+        bool negative = random.Range(0, 100) <= NegativeChanceLimit;
+        int v = random.Range(SmallestValue, LargestValue + 1);
         positiveVal?.SetActive(!negative);
         negVal?.SetActive(negative);
         giveVal = negative ? -v : v;
@@ -61,7 +61,7 @@ public sealed class RewardVideoBar : Behaviour
     {
         if (!TrackPads.IsPlayer(other) || oneTime) return;
         oneTime = true;
-        StartCoroutine(touched());
+        StartCoroutine(Touched());
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -80,7 +80,7 @@ public sealed class RewardVideoBar : Behaviour
         TrackPads.Player?.giveRewardBar(giveVal);
     }
 
-    private IEnumerator touched()
+    private IEnumerator Touched()
     {
         yield return null;
         if (!isShowAd) giveRewardVal();

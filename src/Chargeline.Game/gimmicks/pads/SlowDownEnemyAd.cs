@@ -14,9 +14,9 @@ namespace Chargeline.Game.gimmicks.pads;
 /// </summary>
 public sealed class SlowDownEnemyAd : Behaviour
 {
-    public const float pressedHeight = 0.5f;
-    public const float pressSeconds = 0.5f;
-    public const float releaseSeconds = 0.1f;
+    public const float PressedHeight = 0.5f;
+    public const float PressSeconds = 0.5f;
+    public const float ReleaseSeconds = 0.1f;
 
     /// <summary>Scene reference: the button top that sinks when pressed.</summary>
     public Transform? button;
@@ -28,7 +28,7 @@ public sealed class SlowDownEnemyAd : Behaviour
         if (!TrackPads.IsPlayer(other) || oneTime || GamePlayManager.instance is null) return;
         if (TrackPads.Player is { isJoystickActive: true }) return;
         oneTime = true;
-        StartCoroutine(press());
+        StartCoroutine(Press());
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -37,7 +37,7 @@ public sealed class SlowDownEnemyAd : Behaviour
         oneTime = false;
         if (button is null) return;
         button.KillTweens();
-        button.ScaleYTo(1f, releaseSeconds).SetEase(Ease.InOutBack);
+        button.ScaleYTo(1f, ReleaseSeconds).SetEase(Ease.InOutBack);
     }
 
     /// <summary>The advert paid: the button is spent and the rivals slow down.</summary>
@@ -48,15 +48,15 @@ public sealed class SlowDownEnemyAd : Behaviour
     }
 
     /// <summary>Runs to its end even if the player steps off meanwhile.</summary>
-    private IEnumerator press()
+    private IEnumerator Press()
     {
         yield return null;
         if (button is not null)
         {
             button.KillTweens();
-            button.ScaleYTo(pressedHeight, pressSeconds).SetEase(Ease.InOutBack);
+            button.ScaleYTo(PressedHeight, PressSeconds).SetEase(Ease.InOutBack);
         }
-        yield return Wait.Seconds(pressSeconds);
+        yield return Wait.Seconds(PressSeconds);
         GameManager.instance?.ShowRewardedAd(giveReward);
     }
 }

@@ -23,14 +23,14 @@ public sealed class RollerKind : TurningMachineKind
     /// <summary>The socket stands off the roller's face by this much.</summary>
     public const float RollerSocketGap = 0.15f;
 
-    private const float defaultRollerHeight = 2.6f;
-    private const float defaultRollerRadius = 0.8f;
+    private const float DefaultRollerHeight = 2.6f;
+    private const float DefaultRollerRadius = 0.8f;
 
     /// <summary>The "roller" of both kinds: the drum's radius (0.4 to 5) and its axle's height (1.8 to 20).</summary>
     private static readonly TurningPart roller = new("roller", "the drum (its radius and axle height)", "the rollers a roller", (fields, node) =>
     {
         fields.Allow(node, "radius", "height");
-        return new TurningPartFile("roller", fields.Float(node, "radius", defaultRollerRadius, minimum: 0.4f, maximum: 5f), fields.Float(node, "height", defaultRollerHeight, minimum: 1.8f, maximum: 20f), 1, node.Path);
+        return new TurningPartFile("roller", fields.Float(node, "radius", DefaultRollerRadius, minimum: 0.4f, maximum: 5f), fields.Float(node, "height", DefaultRollerHeight, minimum: 1.8f, maximum: 20f), 1, node.Path);
     });
 
     public static readonly RollerKind Roller = new("roller", single: false);

@@ -25,18 +25,18 @@ public sealed class RollingCombineGimmick : TurningGimmick
 
     protected override Vector3 HalfTurn => new(180f, 0f, 0f);
 
-    protected override void onDocked(Actors actor)
+    protected override void OnDocked(Actors actor)
     {
         if (actor.isPlayer) AudioManager.instance?.play(SkyWheelGimmick.Sound);
         maxDistance = RollerHanging.Hang(actor, headEndPoint);
     }
 
-    protected override void followTurn(Actors actor) => updateHead(actor);
+    protected override void FollowTurn(Actors actor) => updateHead(actor);
 
     /// <summary>Keeps the racer hanging below the socket by its neck's length, less half a unit.</summary>
     public void updateHead(Actors pl) => dist = RollerHanging.Follow(pl, maxDistance);
 
-    protected override void beforeLetGo(Actors actor)
+    protected override void BeforeLetGo(Actors actor)
     {
         if (actor.isPlayer) AudioManager.instance?.stop(SkyWheelGimmick.Sound);
     }
@@ -46,25 +46,25 @@ public sealed class RollingCombineGimmick : TurningGimmick
 internal static class RollerHanging
 {
     /// <summary>The hang is shorter than the neck by this much, so the plug stays in the socket.</summary>
-    private const float grip = 0.5f;
+    private const float Grip = 0.5f;
 
     /// <summary>Parents the racer to the socket; returns its neck's length, the longest it hangs.</summary>
     public static float Hang(Actors racer, Transform? socket)
     {
         racer.Transform.SetParent(socket, keepWorldPose: true);
-        return neck(racer);
+        return Neck(racer);
     }
 
     /// <summary>Sets the racer's height under the socket from its neck now; returns that neck length.</summary>
     public static float Follow(Actors racer, float longest)
     {
-        float now = neck(racer);
+        float now = Neck(racer);
         if (longest <= 0f) return now;
         var local = racer.Transform.LocalPosition;
-        racer.Transform.LocalPosition = new Vector3(local.X, now / longest * -(longest - grip), local.Z);
+        racer.Transform.LocalPosition = new Vector3(local.X, now / longest * -(longest - Grip), local.Z);
         return now;
     }
 
-    private static float neck(Actors racer) =>
+    private static float Neck(Actors racer) =>
         racer.neckRef is { } neckRef ? Vector3.Distance(racer.Transform.Position, neckRef.Position) : 0f;
 }

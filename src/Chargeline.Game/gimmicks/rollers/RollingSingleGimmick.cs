@@ -29,11 +29,11 @@ public sealed class RollingSingleGimmick : TurningGimmick
     {
     }
 
-    protected override void onDocked(Actors actor) => actor.Transform.SetParent(rollerHeadEndPoint, keepWorldPose: true);
+    protected override void OnDocked(Actors actor) => actor.Transform.SetParent(rollerHeadEndPoint, keepWorldPose: true);
 
-    protected override void onTurnStarted(Actors actor) => maxDistance = RollerHanging.Hang(actor, headEndPoint);
+    protected override void OnTurnStarted(Actors actor) => maxDistance = RollerHanging.Hang(actor, headEndPoint);
 
-    protected override void followTurn(Actors actor) => updateHead(actor);
+    protected override void FollowTurn(Actors actor) => updateHead(actor);
 
     /// <summary>Keeps the racer hanging below the socket by its neck's length, less half a unit.</summary>
     public void updateHead(Actors pl) => dist = RollerHanging.Follow(pl, maxDistance);

@@ -17,7 +17,7 @@ public sealed class SkyWheelGimmick : TurningGimmick
 {
     public const string Sound = "gear";
 
-    private const float settleSeconds = 0.5f;
+    private const float SettleSeconds = 0.5f;
 
     /// <summary>Scene reference: the wheel, turning about its axle.</summary>
     public Transform? GrassMachineryTransform;
@@ -26,31 +26,31 @@ public sealed class SkyWheelGimmick : TurningGimmick
 
     protected override Vector3 HalfTurn => new(0f, 0f, -180f);
 
-    protected override void onTurnStarted(Actors actor)
+    protected override void OnTurnStarted(Actors actor)
     {
         if (actor.isPlayer) AudioManager.instance?.play(Sound);
     }
 
-    protected override void followTurn(Actors actor) => actor.updateHead(this, actor.Transform);
+    protected override void FollowTurn(Actors actor) => actor.updateHead(this, actor.Transform);
 
-    protected override void beforeLetGo(Actors actor)
+    protected override void BeforeLetGo(Actors actor)
     {
         if (actor.isPlayer) AudioManager.instance?.stop(Sound);
-        closeEndWall();
+        CloseEndWall();
     }
 
-    protected override void afterHandedOn(Actors actor) => StartCoroutine(tewet(actor));
+    protected override void AfterHandedOn(Actors actor) => StartCoroutine(tewet(actor));
 
     /// <summary>The settling after the ride: with nothing to take the racer on, its agent rests a moment.</summary>
     public IEnumerator tewet(Actors actor)
     {
         if (AfterGimmick is not null)
         {
-            yield return Wait.Seconds(settleSeconds);
+            yield return Wait.Seconds(SettleSeconds);
             yield break;
         }
         if (actor.agent is { } agent) agent.Enabled = false;
-        yield return Wait.Seconds(settleSeconds);
+        yield return Wait.Seconds(SettleSeconds);
         if (actor.agent is { } rested) rested.Enabled = true;
     }
 }

@@ -29,13 +29,13 @@ public sealed class SkyWheelKind : TurningMachineKind
     /// <summary>The socket sits this far forward of the gondola's middle.</summary>
     public const float GondolaSocket = 0.5f;
 
-    private const int defaultGondolas = 6;
+    private const int DefaultGondolas = 6;
 
     /// <summary>The "wheel": its radius (1 to 10; the validator holds it to its lane) and its gondolas (3 to 12).</summary>
     private static readonly TurningPart wheel = new("wheel", "the wheel (its radius and gondolas)", "a sky wheel has a wheel", (fields, node) =>
     {
         fields.Allow(node, "radius", "gondolas");
-        return new TurningPartFile("wheel", fields.Float(node, "radius", 1f, required: true, minimum: 1f, maximum: 10f), 0f, fields.Int(node, "gondolas", defaultGondolas, minimum: 3, maximum: 12), node.Path);
+        return new TurningPartFile("wheel", fields.Float(node, "radius", 1f, required: true, minimum: 1f, maximum: 10f), 0f, fields.Int(node, "gondolas", DefaultGondolas, minimum: 3, maximum: 12), node.Path);
     });
 
     public static readonly SkyWheelKind SkyWheel = new();

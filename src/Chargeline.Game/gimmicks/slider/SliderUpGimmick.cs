@@ -23,7 +23,7 @@ public sealed class SliderUpGimmick : PathGimmick
 
     public override Transform? MachineryEnd => GrassEndTransform;
 
-    protected override Tween? motion
+    protected override Tween? Motion
     {
         get => _grassMachineryTween;
         set => _grassMachineryTween = value;

@@ -14,7 +14,7 @@ namespace Chargeline.Game.gimmicks.vehicles;
 /// </summary>
 public sealed class VehicleGimmick : PathGimmick
 {
-    private const float wheelSeconds = 3f;
+    private const float WheelSeconds = 3f;
 
     public Tween? _grassMachineryTween;
 
@@ -33,7 +33,7 @@ public sealed class VehicleGimmick : PathGimmick
 
     public override Transform? MachineryEnd => GrassEndTransform;
 
-    protected override Tween? motion
+    protected override Tween? Motion
     {
         get => _grassMachineryTween;
         set => _grassMachineryTween = value;
@@ -51,17 +51,17 @@ public sealed class VehicleGimmick : PathGimmick
         _ => null,
     };
 
-    protected override void onMotionStarted(Actors actor)
+    protected override void OnMotionStarted(Actors actor)
     {
         if (actor.isPlayer && SoundOf(GimmickType) is { } sound) AudioManager.instance?.play(sound);
         foreach (var wheel in rotateTires)
         {
             wheel.KillTweens();
-            wheel.TurnBy(new Vector3(360f, 0f, 0f), wheelSeconds).SetLoops(-1, LoopType.Restart);
+            wheel.TurnBy(new Vector3(360f, 0f, 0f), WheelSeconds).SetLoops(-1, LoopType.Restart);
         }
     }
 
-    protected override void beforeLetGo(Actors actor)
+    protected override void BeforeLetGo(Actors actor)
     {
         if (actor.isPlayer && SoundOf(GimmickType) is { } sound) AudioManager.instance?.stop(sound);
         foreach (var wheel in rotateTires) wheel.KillTweens();

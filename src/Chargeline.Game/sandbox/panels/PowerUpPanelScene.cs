@@ -13,5 +13,5 @@ internal static class PowerUpPanelScene
     public const string Name = PanelScenes.PanelPrefix + "powerUp";
 
     public static void Build(GameSetup game) =>
-        RaceScreens.Build(game).ShowPopup(popups => popups.showRewardAdPanel(MagnetButtonManager.offerText, () => Log.Info("sandbox: the power-up panel paid its reward")));
+        RaceScreens.Build(game).ShowPopup(popups => popups.showRewardAdPanel(MagnetButtonManager.OfferText, () => Log.Info("sandbox: the power-up panel paid its reward")));
 }

@@ -14,6 +14,6 @@ internal static class StartMenuScene
         race.Show(race.Flow.menuPanel!);
         race.Flow.modePanel?.SetActive(true);
         // The race writes the level's number once its level has loaded; here it reads as on the first level.
-        race.Flow.tracksNumText!.Content = GamePlayManager.levelLabel + "1";
+        race.Flow.tracksNumText!.Content = GamePlayManager.LevelLabel + "1";
     }
 }

@@ -88,7 +88,7 @@ public sealed class AfterGimmickTests
         Assert.False(rig.Player.GetComponent<Rigidbody>()!.IsKinematic);
         var from = rig.Player.Transform.Position;
         var to = ride.playerEndPos!.Position;
-        var top = Vector3.Lerp(from, to, 0.5f) + ThrowArc.computeArcVector(from, to, ride.m_arcFactor);
+        var top = Vector3.Lerp(from, to, 0.5f) + ThrowArc.ComputeArcVector(from, to, ride.m_arcFactor);
         rig.Host.RunFor(1f);
         Assert.True(Vector3.Distance(top, rig.Player.Transform.Position) < 0.35f, $"at {rig.Player.Transform.Position}, the top is {top}");
 

@@ -16,7 +16,7 @@ public sealed class ThrowArcTests
     [MemberData(nameof(Throws))]
     public void A_throw_tops_out_at_the_middle_a_quarter_of_its_length_up_and_lands_exactly_on_the_destination(Vector3 from, Vector3 to)
     {
-        var arc = ThrowArc.computeArcVector(from, to, 0.5f);
+        var arc = ThrowArc.ComputeArcVector(from, to, 0.5f);
         float length = Vector3.Distance(from, to);
 
         Assert.Equal(from, ThrowArc.PositionAt(from, to, arc, 0f));
@@ -41,7 +41,7 @@ public sealed class ThrowArcTests
         var from = new Vector3(x, 0f, z);
         var to = from + new Vector3(0f, up, 0f);
 
-        var arc = ThrowArc.computeArcVector(from, to, 0.5f);
+        var arc = ThrowArc.ComputeArcVector(from, to, 0.5f);
 
         Assert.Equal(Vector3.Zero, arc);
         for (float t = 0f; t <= 1f; t += 0.1f)
@@ -57,7 +57,7 @@ public sealed class ThrowArcTests
     {
         var here = new Vector3(1f, 2f, 3f);
 
-        var arc = ThrowArc.computeArcVector(here, here, 0.5f);
+        var arc = ThrowArc.ComputeArcVector(here, here, 0.5f);
 
         Assert.Equal(Vector3.Zero, arc);
         Assert.Equal(here, ThrowArc.PositionAt(here, here, arc, 0.5f));
