@@ -5,6 +5,7 @@ using Chargeline.Engine.Core;
 using Chargeline.Engine.Storage;
 using Chargeline.Game.ads;
 using Chargeline.Game.boot;
+using Chargeline.Game.content;
 
 namespace Chargeline.Desktop;
 
@@ -18,6 +19,9 @@ internal static class DesktopProgram
 {
     public static int Run(DesktopOptions options, DataPaths paths)
     {
+        // The sounds take a few hundred milliseconds to synthesise: they build while the window opens,
+        // not in the first frame of the race scene.
+        SoundLibrary.BuildInBackground();
         using var preferences = PreferenceStore.Open(paths.PreferencesFile);
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"seed: {seed}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Engine.Core;
 
 namespace Chargeline.Engine.UI;
 
@@ -57,16 +58,16 @@ internal static class UITraversal
     private static void VisitElement<TVisitor>(RectTransform element, in UIFrame frame, UIState state, bool isSortingRoot, ref TVisitor visitor)
         where TVisitor : struct, IUIVisitor
     {
-        var go = element.GameObject;
-        if (go.GetComponent<Canvas>() is { } canvas && (!canvas.IsActiveAndEnabled || (canvas.OverrideSorting && !isSortingRoot))) return;
-        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group) state = state.WithGroup(group);
+        var parts = ElementParts.Of(element.GameObject);
+        if (parts.Canvas is { } canvas && (!canvas.IsActiveAndEnabled || (canvas.OverrideSorting && !isSortingRoot))) return;
+        if (parts.Group is { IsActiveAndEnabled: true } group) state = state.WithGroup(group);
         visitor.Visit(element, frame, state);
-        if (go.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) state = state.WithMask(frame.ScreenBounds());
+        if (parts.Mask is { IsActiveAndEnabled: true }) state = state.WithMask(frame.ScreenBounds());
         var children = element.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } childElement) continue;
+            if (!child.ActiveInHierarchy || ElementParts.RectTransformOf(child) is not { } childElement) continue;
             VisitElement(childElement, frame.ForChild(childElement), state, isSortingRoot: false, ref visitor);
         }
     }
@@ -78,10 +79,57 @@ internal static class UITraversal
         var parent = element.Parent;
         if (parent is null) return true;
         if (!TryStateAbove(parent, screenSize, out state)) return false;
-        var go = parent.GameObject;
-        if (go.GetComponent<Canvas>() is { IsActiveAndEnabled: false }) return false;
-        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group) state = state.WithGroup(group);
-        if (go.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) state = state.WithMask(parent.ComputeFrame(screenSize).ScreenBounds());
+        var parts = ElementParts.Of(parent.GameObject);
+        if (parts.Canvas is { IsActiveAndEnabled: false }) return false;
+        if (parts.Group is { IsActiveAndEnabled: true } group) state = state.WithGroup(group);
+        if (parts.Mask is { IsActiveAndEnabled: true }) state = state.WithMask(parent.ComputeFrame(screenSize).ScreenBounds());
         return true;
+    }
+}
+
+/// <summary>
+/// The canvas, canvas group and mask of an element's object, each the first live one as
+/// <see cref="GameObject.GetComponent{T}"/> finds it, read in one pass over the components: the
+/// traversal asks for all three of every element it walks, every frame.
+/// </summary>
+internal readonly record struct ElementParts(Canvas? Canvas, CanvasGroup? Group, RectMask? Mask)
+{
+    public static ElementParts Of(GameObject go)
+    {
+        if (go.IsDestroyed) return default;
+        Canvas? canvas = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Canvas found when canvas is null:
+                    canvas = found;
+                    break;
+                case CanvasGroup found when group is null:
+                    group = found;
+                    break;
+                case RectMask found when mask is null:
+                    mask = found;
+                    break;
+            }
+        }
+        return new ElementParts(canvas, group, mask);
+    }
+
+    /// <summary>The object's first live <see cref="RectTransform"/>, or null.</summary>
+    public static RectTransform? RectTransformOf(GameObject go)
+    {
+        if (go.IsDestroyed) return null;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform found && !found.IsDestroyed) return found;
+        }
+        return null;
     }
 }

@@ -5,7 +5,8 @@ namespace Chargeline.Game.content;
 /// <summary>
 /// Every sound of the game by name, synthesised in code: the effects the game plays by name, the
 /// prize wheel's <see cref="SpinSound"/>, and the music tracks. All clips are built together on first
-/// use (a few hundred milliseconds) and kept for the life of the program.
+/// use (a few hundred milliseconds), or ahead of it by <see cref="BuildInBackground"/>, and kept for
+/// the life of the program.
 /// </summary>
 public static class SoundLibrary
 {
@@ -29,6 +30,12 @@ public static class SoundLibrary
 
     /// <summary>Effects, then music.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. EffectNames, .. MusicNames];
+
+    /// <summary>
+    /// Starts building every clip on the thread pool, so the first scene that asks for one finds them
+    /// ready (or waits only for the rest) instead of building them all inside its first frame.
+    /// </summary>
+    public static void BuildInBackground() => Task.Run(() => clips.Value);
 
     /// <summary>The clip of <paramref name="name"/> (exact, case-sensitive), or null for a name the game has no sound for.</summary>
     public static AudioClip? Get(string name) => clips.Value.GetValueOrDefault(name);
