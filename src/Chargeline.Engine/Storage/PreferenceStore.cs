@@ -138,7 +138,7 @@ public sealed class PreferenceStore : IDisposable
         if (unsaved.Count > 0)
         {
             database.WaitForOtherWriters(ExitWaitMilliseconds);
-            SaveMissed("the changes kept in memory");
+            SaveMissed(null);
             if (unsaved.Count > 0)
             {
                 Log.Error($"Closing with {unsaved.Count} preference changes that could not be saved to \"{FilePath}\"; they are lost.");
@@ -167,11 +167,11 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
         unsaved.Add(key);
-        SaveMissed($"\"{key}\"");
+        SaveMissed(key);
     }
 
-    /// <summary>Writes every key of <see cref="unsaved"/>; <paramref name="what"/> names them if that fails.</summary>
-    private void SaveMissed(string what)
+    /// <summary>Writes every key of <see cref="unsaved"/>; a failure names <paramref name="changedKey"/>, or without one the changes kept in memory.</summary>
+    private void SaveMissed(string? changedKey)
     {
         try
         {
@@ -181,7 +181,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (IsStorageFailure(ex))
         {
-            ReportSaveFailed(what, ex);
+            ReportSaveFailed(changedKey is null ? "the changes kept in memory" : $"\"{changedKey}\"", ex);
         }
     }
 

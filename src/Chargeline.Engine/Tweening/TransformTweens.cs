@@ -109,12 +109,30 @@ internal sealed class RotationTween(Transform transform, bool local, Quaternion 
     }
 }
 
-/// <summary>A plain number handed to a callback every frame, the tween keeping the number itself.</summary>
-internal sealed class NumberTween(object? target, float from, float to, float duration, Action<float> onValue) : Tween(target, duration)
+/// <summary>A plain number handed to a callback every frame, the tween keeping the number itself; reusable once it has ended.</summary>
+internal sealed class NumberTween : Tween
 {
-    private float current = from;
+    private Action<float> onValue;
+    private float current;
     private float start;
-    private float end = to;
+    private float end;
+
+    public NumberTween(object? target, float from, float to, float duration, Action<float> onValue)
+        : base(target, duration)
+    {
+        this.onValue = onValue;
+        current = from;
+        end = to;
+    }
+
+    /// <summary>Runs again as a new number tween would; the previous run has ended or was killed.</summary>
+    public void Restart(object? target, float from, float to, float duration, Action<float> onValue)
+    {
+        this.onValue = onValue;
+        current = from;
+        end = to;
+        Rearm(target, duration);
+    }
 
     protected override void Capture() => start = current;
 

@@ -22,9 +22,9 @@ public enum LoopType
 /// </summary>
 public abstract class Tween
 {
-    private readonly GameObject? owner;
-    private readonly double createdScaled;
-    private readonly double createdReal;
+    private GameObject? owner;
+    private double createdScaled;
+    private double createdReal;
     private Action? onStart;
     private Action? onUpdate;
     private Action? onComplete;
@@ -34,24 +34,13 @@ public abstract class Tween
 
     protected Tween(object? target, float duration)
     {
-        Target = target;
-        owner = target switch
-        {
-            GameObject go => go,
-            Transform t => t.GameObject,
-            Component c => c.GameObject,
-            _ => null,
-        };
-        Duration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
         Runner = World.Current.Tweens;
-        createdScaled = Runner.Clock.Time;
-        createdReal = Runner.Clock.UnscaledTime;
-        Runner.Add(this);
+        Arm(target, duration);
     }
 
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -70,6 +59,45 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
 
     internal TweenRunner Runner { get; }
+
+    /// <summary>Counts the runs of a reused tween: the runner's entries of its earlier runs are passed over.</summary>
+    internal int Run { get; private set; }
+
+    /// <summary>
+    /// Runs this ended or killed tween again as a new one on <paramref name="target"/>, with the settings
+    /// and callbacks of a new tween, at the end of its runner's list, so it ticks where a new one would.
+    /// </summary>
+    private protected void Rearm(object? target, float duration)
+    {
+        Run++;
+        Delay = 0f;
+        Ease = Easing.Default;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsRealtime = false;
+        IsActive = true;
+        IsComplete = false;
+        onStart = onUpdate = onComplete = onKill = null;
+        completedLoops = 0;
+        started = false;
+        Arm(target, duration);
+    }
+
+    private void Arm(object? target, float duration)
+    {
+        Target = target;
+        owner = target switch
+        {
+            GameObject go => go,
+            Transform t => t.GameObject,
+            Component c => c.GameObject,
+            _ => null,
+        };
+        Duration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        createdScaled = Runner.Clock.Time;
+        createdReal = Runner.Clock.UnscaledTime;
+        Runner.Add(this);
+    }
 
     public Tween SetEase(Ease ease)
     {

@@ -3,10 +3,14 @@ using Chargeline.Engine.Timing;
 
 namespace Chargeline.Engine.Tweening;
 
-/// <summary>Advances a world's tweens once a frame. A tween that throws is logged and killed; the others go on.</summary>
+/// <summary>
+/// Advances a world's tweens once a frame, in the order they were started. A tween that throws is
+/// logged and killed; the others go on. A reused tween is listed again at its restart; its earlier
+/// entry is passed over and dropped.
+/// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> tweens = [];
+    private readonly List<(Tween Tween, int Run)> tweens = [];
     private readonly List<Tween> scratch = [];
 
     internal TweenRunner(Clock clock) => Clock = clock;
@@ -15,15 +19,15 @@ public sealed class TweenRunner
 
     internal Clock Clock { get; }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween) => tweens.Add((tween, tween.Run));
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int KillAll(object target, bool complete = false)
     {
         scratch.Clear();
-        foreach (var t in tweens)
+        foreach (var (t, run) in tweens)
         {
-            if (t.IsActive && ReferenceEquals(t.Target, target)) scratch.Add(t);
+            if (t.Run == run && t.IsActive && ReferenceEquals(t.Target, target)) scratch.Add(t);
         }
         foreach (var t in scratch) Guard(t, () => t.Kill(complete));
         int killed = scratch.Count;
@@ -33,16 +37,19 @@ public sealed class TweenRunner
 
     public bool IsTweening(object target)
     {
-        foreach (var t in tweens)
+        foreach (var (t, run) in tweens)
         {
-            if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+            if (t.Run == run && t.IsActive && ReferenceEquals(t.Target, target)) return true;
         }
         return false;
     }
 
     public void KillAll()
     {
-        foreach (var t in tweens.ToArray()) Guard(t, () => t.Kill());
+        foreach (var (t, run) in tweens.ToArray())
+        {
+            if (t.Run == run) Guard(t, () => t.Kill());
+        }
         tweens.Clear();
     }
 
@@ -51,7 +58,8 @@ public sealed class TweenRunner
         // Tweens created by callbacks during this pass start on the next frame.
         for (int i = 0, n = tweens.Count; i < n; i++)
         {
-            var t = tweens[i];
+            var (t, run) = tweens[i];
+            if (t.Run != run) continue;
             try
             {
                 t.Tick();
@@ -62,7 +70,7 @@ public sealed class TweenRunner
                 t.Kill();
             }
         }
-        tweens.RemoveAll(static t => !t.IsActive);
+        tweens.RemoveAll(static e => e.Tween.Run != e.Run || !e.Tween.IsActive);
     }
 
     private static void Guard(Tween t, Action action)

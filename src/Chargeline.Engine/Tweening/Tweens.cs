@@ -31,6 +31,19 @@ public static class Tweens
     public static Tween Value(float from, float to, float duration, Action<float> onValue, object? target = null) =>
         new NumberTween(target, from, to, duration, onValue);
 
+    /// <summary>
+    /// As <see cref="Value(float, float, float, Action{float}, object?)"/>, run on the object of <paramref name="held"/>
+    /// when it is a number tween of this world: a running one is killed first, as before any new tween.
+    /// For a tween only its holder keeps, restarted again and again (with a cached <paramref name="onValue"/>, nothing is allocated).
+    /// </summary>
+    public static Tween Value(ref Tween? held, float from, float to, float duration, Action<float> onValue, object? target = null)
+    {
+        held?.Kill();
+        if (held is NumberTween reused && reused.Runner == World.Current.Tweens) reused.Restart(target, from, to, duration, onValue);
+        else held = new NumberTween(target, from, to, duration, onValue);
+        return held;
+    }
+
     /// <summary>A tween that changes nothing: a timer with the tween callbacks (completion after <paramref name="duration"/>).</summary>
     public static Tween Timer(float duration, object? target = null) => Value(0f, 1f, duration, static _ => { }, target);
 

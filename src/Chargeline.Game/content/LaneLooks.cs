@@ -40,6 +40,13 @@ public static class LaneLooks
 
     private const int CircleSides = 20;
 
+    // Made once: the screens draw the symbols' icons from them every frame.
+    private static readonly Vector2[] circleOutline =
+        [.. Enumerable.Range(0, CircleSides).Select(k => new Vector2(MathF.Cos(MathF.Tau * k / CircleSides), MathF.Sin(MathF.Tau * k / CircleSides)) * 0.5f)];
+    private static readonly Vector2[] triangleOutline = [new(0f, 0.433f), new(-0.5f, -0.433f), new(0.5f, -0.433f)];
+    private static readonly Vector2[] squareOutline = [new(-0.42f, 0.42f), new(-0.42f, -0.42f), new(0.42f, -0.42f), new(0.42f, 0.42f)];
+    private static readonly Vector2[] diamondOutline = [new(0f, 0.5f), new(-0.36f, 0f), new(0f, -0.5f), new(0.36f, 0f)];
+
     private static readonly WorldLocal<Mode?> mode = new();
     private static readonly WorldEvent<Action> changed = new();
 
@@ -67,12 +74,12 @@ public static class LaneLooks
     /// with y up: a round circle, a wide triangle pointing up, a square and a narrow, tall diamond, so no
     /// two share their outline or their proportions.
     /// </summary>
-    public static Vector2[] Outline(LaneSymbol symbol) => symbol switch
+    public static ReadOnlySpan<Vector2> Outline(LaneSymbol symbol) => symbol switch
     {
-        LaneSymbol.Circle => [.. Enumerable.Range(0, CircleSides).Select(k => new Vector2(MathF.Cos(MathF.Tau * k / CircleSides), MathF.Sin(MathF.Tau * k / CircleSides)) * 0.5f)],
-        LaneSymbol.Triangle => [new(0f, 0.433f), new(-0.5f, -0.433f), new(0.5f, -0.433f)],
-        LaneSymbol.Square => [new(-0.42f, 0.42f), new(-0.42f, -0.42f), new(0.42f, -0.42f), new(0.42f, 0.42f)],
-        _ => [new(0f, 0.5f), new(-0.36f, 0f), new(0f, -0.5f), new(0.36f, 0f)],
+        LaneSymbol.Circle => circleOutline,
+        LaneSymbol.Triangle => triangleOutline,
+        LaneSymbol.Square => squareOutline,
+        _ => diamondOutline,
     };
 
     /// <summary>The name of the icon that draws <paramref name="symbol"/> ("symbol-circle" and so on) for the screens.</summary>

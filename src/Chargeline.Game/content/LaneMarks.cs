@@ -61,7 +61,7 @@ internal static class LaneMarks
         return builder.ToMesh("Lane Mark");
     }
 
-    private static void AddFan(MeshBuilder builder, Vector2[] outline, Vector3 centre, Vector3 right, Vector3 up, Vector3 normal, Color colour)
+    private static void AddFan(MeshBuilder builder, ReadOnlySpan<Vector2> outline, Vector3 centre, Vector3 right, Vector3 up, Vector3 normal, Color colour)
     {
         for (int i = 0; i < outline.Length; i++)
         {

@@ -122,10 +122,13 @@ public sealed class RaceStandings : Behaviour
         int shown = first < 0 || (second >= 0 && Progress(first) - Progress(second) < Tie) ? -1 : first;
         if (shown == shownLeader) return;
         shownLeader = shown;
-        LocalizedText.Bind(leader, shown < 0 ? NeckAndNeck : shown == RacerColours.PlayerColour ? PlayerLeads : () => leads.Format(colourNames[shown].Text));
+        LocalizedText.Bind(leader, shown < 0 ? NeckAndNeck : shown == RacerColours.PlayerColour ? PlayerLeads : LeadOf(shown));
         // Lightened, so the leader's colour reads on the dark panel.
         leader.Color = shown < 0 ? Color.White : Color.Lerp(Palette.BatteryColour(shown), Color.White, 0.35f);
     }
+
+    // Its own method, so that the frames where the leader stays build no closure.
+    private Func<string> LeadOf(int colour) => () => leads.Format(colourNames[colour].Text);
 
     /// <summary>Numbers the markers with the shown level numbers of the group that holds <paramref name="level"/> and rings its marker.</summary>
     private void NumberMarkers(int level)

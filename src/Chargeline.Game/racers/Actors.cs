@@ -70,6 +70,10 @@ public abstract class Actors : Behaviour
     public float moveToValueScale;
     public Tween? scaleTween;
 
+    // The scale tween's steps, made once, and the transforms they scale: a growth or shrink reuses the tween.
+    private Action<float>? growStep, shrinkStep, stackStep;
+    private Transform? scaledRoot, stackScaler;
+
     /// <summary>The batteries carried, in pick-up order; rewards can make the count differ from it.</summary>
     public List<BatteryType> collectedBatteries = [];
 
@@ -203,13 +207,17 @@ public abstract class Actors : Behaviour
     public void increasScale()
     {
         if (skinRoot is not { } root) return;
-        TweenBodyScale(GrowSeconds, v =>
-        {
-            if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
-            if (root.LocalScale.X > maxScale) root.LocalScale = new Vector3(maxScale);
-            blendVal = v / maxScale * 0.5f;
-            setWg(blendVal);
-        }).SetEase(Ease.OutBack);
+        scaledRoot = root;
+        TweenBodyScale(GrowSeconds, growStep ??= GrowStep).SetEase(Ease.OutBack);
+    }
+
+    private void GrowStep(float v)
+    {
+        var root = scaledRoot!;
+        if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
+        if (root.LocalScale.X > maxScale) root.LocalScale = new Vector3(maxScale);
+        blendVal = v / maxScale * 0.5f;
+        setWg(blendVal);
     }
 
     public void changeIncBody() => ShowBodyForCount();
@@ -226,12 +234,16 @@ public abstract class Actors : Behaviour
     public void decreaseScale()
     {
         if (skinRoot is not { } root) return;
-        TweenBodyScale(ShrinkSeconds, v =>
-        {
-            if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
-            blendVal = (v - 1f) / maxScale * 0.5f;
-            setWg(blendVal);
-        });
+        scaledRoot = root;
+        TweenBodyScale(ShrinkSeconds, shrinkStep ??= ShrinkStep);
+    }
+
+    private void ShrinkStep(float v)
+    {
+        var root = scaledRoot!;
+        if (root.LocalScale.X <= maxScale) root.LocalScale = new Vector3(v);
+        blendVal = (v - 1f) / maxScale * 0.5f;
+        setWg(blendVal);
     }
 
     /// <summary>
@@ -244,9 +256,7 @@ public abstract class Actors : Behaviour
         currentScale = skinRoot!.LocalScale.X;
         ss = scale + 1f - currentScale;
         moveToValueScale = currentScale + ss;
-        scaleTween?.Kill();
-        var tween = Tweens.Value(currentScale, moveToValueScale, seconds, onValue, this);
-        scaleTween = tween;
+        var tween = Tweens.Value(ref scaleTween, currentScale, moveToValueScale, seconds, onValue, this);
         currentScale = moveToValueScale;
         hhghg();
         return tween;
@@ -459,6 +469,8 @@ public abstract class Actors : Behaviour
         if (currentChar < charecters.Length) charecters[currentChar].GameObject.SetActive(true);
     }
 
+    private void StackStep(float v) => stackScaler!.LocalScale = stackScaler.LocalScale.X > 0.9999f ? new Vector3(v) : Vector3.One;
+
     /// <summary>Stack levels: <see cref="playerScaler"/> tweens to 1 + fill (the body variant stays).</summary>
     private void ShrinkStack()
     {
@@ -470,9 +482,8 @@ public abstract class Actors : Behaviour
         currentScale = scaler.LocalScale.X;
         ss = currentScale - (scale + 1f);
         moveToValueScale = currentScale - ss;
-        scaleTween?.Kill();
-        scaleTween = Tweens.Value(currentScale, moveToValueScale, ShrinkSeconds, v =>
-            scaler.LocalScale = scaler.LocalScale.X > 0.9999f ? new Vector3(v) : Vector3.One, this);
+        stackScaler = scaler;
+        Tweens.Value(ref scaleTween, currentScale, moveToValueScale, ShrinkSeconds, stackStep ??= StackStep, this);
         currentScale = moveToValueScale;
     }
 }

@@ -64,6 +64,7 @@ public sealed class DailyRewards : Behaviour
     private DailyRewardState shown;
     private bool anyShown;
     private long shownSecondsLeft = -1;
+    private Func<string>? countdown;
 
     // The calendar's own keys, read once: only its claims write them.
     private int lastReward;
@@ -105,7 +106,8 @@ public sealed class DailyRewards : Behaviour
         State = Evaluate(lastReward, lastClaim, Now);
         GamePlayManager.isDRAvailable = State.Claimable;
         if (!anyShown || State != shown) ShowCalendar();
-        if (!State.Claimable) ShowCountdown();
+        // The countdown is written while the calendar shows it: a hidden one would build a text a second.
+        if (!State.Claimable && status is { GameObject.ActiveInHierarchy: true } label) ShowCountdown(label);
     }
 
     /// <summary>The claim button: the day's reward pops up, to double or to collect.</summary>
@@ -196,12 +198,13 @@ public sealed class DailyRewards : Behaviour
         }
     }
 
-    private void ShowCountdown()
+    private void ShowCountdown(Text label)
     {
-        if (status is null) return;
         long secondsLeft = Math.Max(0L, (long)Math.Ceiling((State.NextAt - Now).TotalSeconds));
         if (secondsLeft == shownSecondsLeft) return;
         shownSecondsLeft = secondsLeft;
-        LocalizedText.Bind(status, () => next.Format(secondsLeft / 3600, secondsLeft / 60 % 60, secondsLeft % 60));
+        LocalizedText.Bind(label, countdown ??= Countdown);
     }
+
+    private string Countdown() => next.Format(shownSecondsLeft / 3600, shownSecondsLeft / 60 % 60, shownSecondsLeft % 60);
 }

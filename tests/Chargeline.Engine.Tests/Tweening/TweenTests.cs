@@ -175,6 +175,43 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AHeldNumberTweenRestartsAsANewOneOnTheSameObject()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var order = new List<string>();
+        float held = 0f;
+        Action<float> step = v =>
+        {
+            held = v;
+            order.Add("held");
+        };
+        Tween? tween = null;
+        var first = Tweens.Value(ref tween, 0f, 1f, 1f, step).SetEase(Ease.Linear).SetLoops(-1);
+        bool killed = false;
+        first.OnKill(() => killed = true);
+        Tweens.Value(0f, 1f, 10f, _ => order.Add("other"));
+        host.Step(2);
+
+        // A running one is killed first; the restart has a new tween's settings and ticks after the tweens started before it.
+        var second = Tweens.Value(ref tween, 10f, 20f, 1f, step);
+        Assert.Same(first, second);
+        Assert.True(killed);
+        Assert.Equal((Ease.OutQuad, 1, 0f), (second.Ease, second.Loops, second.Delay));
+        second.SetEase(Ease.Linear);
+        order.Clear();
+        host.Step(5);
+        Assert.Equal(["other", "held", "other", "held"], order.Take(4));
+        Assert.Equal(15f, held, 3);
+        host.Step(6);
+        Assert.True(second.IsComplete);
+        Assert.Equal(20f, held);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.Value(ref tween, 0f, 1f, 1f, step);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AJumpPeaksMidwayAndLandsOnTheEnd()
     {
         var host = new HeadlessHost(frameTime: 0.05f);

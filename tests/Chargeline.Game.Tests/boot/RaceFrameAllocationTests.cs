@@ -6,8 +6,9 @@ namespace Chargeline.Game.Tests.boot;
 
 /// <summary>
 /// A race, played by the pilot on real levels from its start control for fifteen seconds of battery pick-ups, battery
-/// steps, pop-ins and broken obstacles, allocates next to nothing: what is left are the events' own
-/// small objects (a tween, a timed sequence, the closures of their callbacks). No frame may build
+/// steps, pop-ins and broken obstacles, allocates next to nothing: the frames between events allocate
+/// nothing, and what is left are the events' own small objects (a battery's flight and pop-in, a
+/// machine's motion, their callbacks); a racer's growth and shrink reuse their tween. No frame may build
 /// anything of the level, its meshes, its paths or the physics' tables (what the start of a race once
 /// did), and the frames together stay under a small budget per frame.
 /// </summary>
@@ -44,6 +45,6 @@ public sealed class RaceFrameAllocationTests : IDisposable
 
         Assert.True(frames >= 600, $"the race ended after {frames} frames");
         Assert.True(most <= 16_384, $"one frame of the race allocated {most} bytes");
-        Assert.True(total <= 200L * frames, $"the race allocated {total / (double)frames:0} bytes per frame");
+        Assert.True(total <= 100L * frames, $"the race allocated {total / (double)frames:0} bytes per frame");
     }
 }
