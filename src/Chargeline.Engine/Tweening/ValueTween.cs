@@ -17,8 +17,8 @@ public interface ITweenMath<T>
 /// <summary>Tweens a value read and written through two delegates, from its value at start (or a given one) to an end.</summary>
 public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private Func<T> getter;
+    private Action<T> setter;
     private T from = default!;
     private T to;
     private bool hasFrom;
@@ -29,6 +29,16 @@ public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMat
         this.getter = getter;
         this.setter = setter;
         to = end;
+    }
+
+    /// <summary>Runs again as a new value tween would; the previous run has ended or was killed.</summary>
+    internal void Restart(object? target, Func<T> getter, Action<T> setter, T end, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        to = end;
+        hasFrom = false;
+        Rearm(target, duration);
     }
 
     /// <summary>Starts from <paramref name="start"/> instead of the value at start; the value jumps there now.</summary>
@@ -123,14 +133,17 @@ public sealed class LocalTurnTween : Tween
     protected override void ShiftForNextLoop() => start = start * EngineMath.Euler(turnDegrees);
 }
 
-/// <summary>Moves a transform's world or local position to an end point along hops: eased across, with an arc of the given height per hop.</summary>
+/// <summary>
+/// Moves a transform's world or local position to an end point along hops: eased across, with an arc of
+/// the given height per hop. Reusable once it has ended.
+/// </summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly Vector3 end;
-    private readonly float height;
-    private readonly int hops;
+    private Transform transform;
+    private bool local;
+    private Vector3 end;
+    private float height;
+    private int hops;
     private Vector3 start;
 
     public JumpTween(Transform transform, bool local, Vector3 end, float height, int hops, float duration)
@@ -141,6 +154,17 @@ public sealed class JumpTween : Tween
         this.end = end;
         this.height = height;
         this.hops = Math.Max(1, hops);
+    }
+
+    /// <summary>Runs again as a new jump would; the previous run has ended or was killed.</summary>
+    internal void Restart(Transform transform, bool local, Vector3 end, float height, int hops, float duration)
+    {
+        this.transform = transform;
+        this.local = local;
+        this.end = end;
+        this.height = height;
+        this.hops = Math.Max(1, hops);
+        Rearm(transform, duration);
     }
 
     protected override void Capture() => start = local ? transform.LocalPosition : transform.Position;
