@@ -77,6 +77,16 @@ public abstract partial class Behaviour : Component
         return stopped;
     }
 
+    /// <summary>
+    /// A stopped sequence record of this behaviour, never run, with room in the behaviour's list: made while the
+    /// level is built and held, its first start through <see cref="StartCoroutine(ref Coroutine?, IEnumerator)"/> allocates nothing.
+    /// </summary>
+    public Coroutine HeldCoroutine()
+    {
+        coroutines ??= new(4);
+        return new Coroutine(this);
+    }
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is null || coroutine.Owner != this) return;

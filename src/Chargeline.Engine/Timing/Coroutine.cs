@@ -14,6 +14,9 @@ public sealed class Coroutine
 
     private Coroutine() => IsRunning = false;
 
+    /// <summary>A stopped record of <paramref name="owner"/> that has never run, for a holder to start a sequence on later.</summary>
+    internal Coroutine(Behaviour owner) => Owner = owner;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;

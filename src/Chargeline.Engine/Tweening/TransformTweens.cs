@@ -40,6 +40,9 @@ internal sealed class TransformTween : Tween
         to = end;
     }
 
+    /// <summary>An ended tween of <paramref name="transform"/> that has never run, for a holder to run later.</summary>
+    public TransformTween(Transform transform) => this.transform = transform;
+
     /// <summary>Runs again as a new transform tween would; the previous run has ended or was killed.</summary>
     public void Restart(Transform transform, TransformChannel channel, Vector3 end, float duration)
     {

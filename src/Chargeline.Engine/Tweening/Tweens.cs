@@ -122,6 +122,12 @@ public static class Tweens
 
     public static Tween ScaleTo(this Transform t, ref Tween? held, float end, float duration) => t.ScaleTo(ref held, new Vector3(end), duration);
 
+    /// <summary>
+    /// An ended transform tween of <paramref name="t"/>, never run: held by a behaviour while its level is built,
+    /// its first scale or move through the held shortcuts allocates nothing either.
+    /// </summary>
+    public static Tween HeldTransformTween(this Transform t) => new TransformTween(t);
+
     public static Tween MoveTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.Position, end, duration);
 
     public static Tween LocalMoveTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.LocalPosition, end, duration);

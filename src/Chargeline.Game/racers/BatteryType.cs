@@ -83,6 +83,7 @@ public sealed class BatteryType : Behaviour
     /// <summary>Records the battery's spot and hides it until a racer's stage shows it.</summary>
     public void setTiles()
     {
+        HoldEventObjects();
         startPoint = Transform.Position;
         startRotation = Transform.Rotation;
         startScale = Transform.LocalScale;
@@ -179,6 +180,16 @@ public sealed class BatteryType : Behaviour
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(true);
         Transform.ScaleTo(ref popIn, startScale, 0.5f).SetDelay(0.2f).SetEase(Ease.InOutBack).OnComplete(popInEnded ??= PopInEnded);
+    }
+
+    /// <summary>Makes the flight, its sequence record, the pop-in tween and the callbacks while the level is built, so that no pick-up allocates.</summary>
+    private void HoldEventObjects()
+    {
+        throwSequence ??= new BatteryFlight(this);
+        flight ??= HeldCoroutine();
+        popIn ??= Transform.HeldTransformTween();
+        hideTrail ??= HideTrail;
+        popInEnded ??= PopInEnded;
     }
 
     private void PopInEnded()
