@@ -41,6 +41,9 @@ public static class Tweens
         return held = To(getter, setter, end, duration, target);
     }
 
+    /// <summary>An ended Vector3 value tween, never run: held while a level is built, its first run through <c>To(ref ...)</c> allocates nothing.</summary>
+    public static Tween HeldVector3Tween() => new ValueTween<Vector3, Vector3Math>();
+
     /// <summary>A plain number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every frame.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue, object? target = null) =>
         new NumberTween(target, from, to, duration, onValue);
@@ -109,6 +112,20 @@ public static class Tweens
 
     /// <summary>Adds a turn about the local axes; with incremental loops forever this is a steady spin.</summary>
     public static Tween TurnBy(this Transform t, Vector3 turnDegrees, float duration) => new LocalTurnTween(t, turnDegrees, duration);
+
+    /// <summary>As <see cref="TurnBy(Transform, Vector3, float)"/> on the object of <paramref name="held"/> when it is a turn of this world: a running one is killed first.</summary>
+    public static Tween TurnBy(this Transform t, ref Tween? held, Vector3 turnDegrees, float duration)
+    {
+        if (Reusable<LocalTurnTween>(held) is { } reused)
+        {
+            reused.Restart(t, turnDegrees, duration);
+            return reused;
+        }
+        return held = t.TurnBy(turnDegrees, duration);
+    }
+
+    /// <summary>An ended turn of <paramref name="t"/>, never run: held while a level is built, its first turn allocates nothing.</summary>
+    public static Tween HeldTurnTween(this Transform t) => new LocalTurnTween(t);
 
     public static Tween ScaleTo(this Transform t, Vector3 end, float duration) => new TransformTween(t, TransformChannel.LocalScale, end, duration);
 

@@ -31,6 +31,14 @@ public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMat
         to = end;
     }
 
+    /// <summary>An ended value tween that has never run, for a holder to run later.</summary>
+    internal ValueTween()
+    {
+        getter = null!;
+        setter = null!;
+        to = default!;
+    }
+
     /// <summary>Runs again as a new value tween would; the previous run has ended or was killed.</summary>
     internal void Restart(object? target, Func<T> getter, Action<T> setter, T end, float duration)
     {
@@ -114,8 +122,8 @@ public readonly struct QuaternionMath : ITweenMath<Quaternion>
 /// <summary>Adds a turn about the local axes to the rotation at start (spins may exceed 360 degrees).</summary>
 public sealed class LocalTurnTween : Tween
 {
-    private readonly Transform transform;
-    private readonly Vector3 turnDegrees;
+    private Transform transform;
+    private Vector3 turnDegrees;
     private Quaternion start;
 
     public LocalTurnTween(Transform transform, Vector3 turnDegrees, float duration)
@@ -123,6 +131,17 @@ public sealed class LocalTurnTween : Tween
     {
         this.transform = transform;
         this.turnDegrees = turnDegrees;
+    }
+
+    /// <summary>An ended turn of <paramref name="transform"/> that has never run, for a holder to run later.</summary>
+    internal LocalTurnTween(Transform transform) => this.transform = transform;
+
+    /// <summary>Runs again as a new turn would; the previous run has ended or was killed.</summary>
+    internal void Restart(Transform transform, Vector3 turnDegrees, float duration)
+    {
+        this.transform = transform;
+        this.turnDegrees = turnDegrees;
+        Rearm(transform, duration);
     }
 
     protected override void Capture() => start = transform.LocalRotation;

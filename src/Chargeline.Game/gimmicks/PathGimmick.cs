@@ -51,6 +51,21 @@ public abstract class PathGimmick : BaseGimmick
     private Vector3 motionEnd;
     private bool ranOut;
 
+    protected override void Start()
+    {
+        base.Start();
+        HoldEventObjects();
+    }
+
+    /// <summary>Makes the motion and its callbacks (and a machine's own event tweens) before the race, so a docking allocates nothing.</summary>
+    protected virtual void HoldEventObjects()
+    {
+        motion ??= Tweens.HeldVector3Tween();
+        readMachinery ??= ReadMachinery;
+        moveMachinery ??= MoveMachinery;
+        motionEnded ??= MotionEnded;
+    }
+
     public override void Init(Actors actors)
     {
         base.Init(actors);
@@ -75,8 +90,8 @@ public abstract class PathGimmick : BaseGimmick
         motionActor = actor;
         motionEnd = to;
         ranOut = false;
-        var tween = Tweens.To(ref motion, readMachinery ??= ReadMachinery, moveMachinery ??= MoveMachinery, to, initialDistance / UnitsPerSecond, this);
-        Motion = tween.OnComplete(motionEnded ??= MotionEnded);
+        HoldEventObjects();
+        Motion = Tweens.To(ref motion, readMachinery!, moveMachinery!, to, initialDistance / UnitsPerSecond, this).OnComplete(motionEnded!);
     }
 
     private Vector3 ReadMachinery() => motionMachinery!.Position;
