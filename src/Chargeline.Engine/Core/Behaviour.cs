@@ -62,6 +62,31 @@ public abstract partial class Behaviour : Component
         return coroutine;
     }
 
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, run on the record of <paramref name="held"/> when that is a
+    /// stopped sequence of this behaviour; a running one is left to run and a new record is held instead.
+    /// For a sequence only its holder keeps, started again and again (with a reused routine, nothing is allocated).
+    /// </summary>
+    public Coroutine StartCoroutine(ref Coroutine? held, IEnumerator routine)
+    {
+        if (held is not { IsRunning: false } stopped || stopped.Owner != this) return held = StartCoroutine(routine);
+        if (IsDestroyed || DestroyPending || !GameObject.ActiveInHierarchy) return StartCoroutine(routine);
+        stopped.Restart(routine);
+        (coroutines ??= []).Add(stopped);
+        World.Coroutines.Start(stopped);
+        return stopped;
+    }
+
+    /// <summary>
+    /// A stopped sequence record of this behaviour, never run, with room in the behaviour's list: made while the
+    /// level is built and held, its first start through <see cref="StartCoroutine(ref Coroutine?, IEnumerator)"/> allocates nothing.
+    /// </summary>
+    public Coroutine HeldCoroutine()
+    {
+        coroutines ??= new(4);
+        return new Coroutine(this);
+    }
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is null || coroutine.Owner != this) return;

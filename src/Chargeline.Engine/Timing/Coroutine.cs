@@ -14,6 +14,9 @@ public sealed class Coroutine
 
     private Coroutine() => IsRunning = false;
 
+    /// <summary>A stopped record of <paramref name="owner"/> that has never run, for a holder to start a sequence on later.</summary>
+    internal Coroutine(Behaviour owner) => Owner = owner;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
@@ -25,6 +28,9 @@ public sealed class Coroutine
 
     internal Behaviour? Owner { get; }
 
+    /// <summary>Counts the runs of a reused sequence: the scheduler's entries of its earlier runs are passed over.</summary>
+    internal int Run { get; private set; }
+
     internal WaitKind Waiting { get; set; }
 
     internal double ResumeAt { get; set; }
@@ -34,6 +40,20 @@ public sealed class Coroutine
     internal Coroutine? Awaited { get; set; }
 
     internal int LastStepFrame { get; set; } = -1;
+
+    /// <summary>Runs this stopped sequence record again for <paramref name="routine"/>, as a new one would start.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        Run++;
+        top = routine;
+        outer?.Clear();
+        IsRunning = true;
+        Waiting = WaitKind.Frame;
+        ResumeAt = 0;
+        Condition = null;
+        Awaited = null;
+        LastStepFrame = -1;
+    }
 
     /// <summary>The innermost sequence, the one to step.</summary>
     internal IEnumerator? Top => top;

@@ -6,12 +6,13 @@ namespace Chargeline.Engine.Timing;
 /// <summary>
 /// Resumes timed sequences and fires delayed calls once a frame, after Update. A sequence's first
 /// step runs when it is started; a sequence is never stepped twice in one frame. A sequence whose
-/// step throws is logged and ended; the others go on.
+/// step throws is logged and ended; the others go on. A restarted sequence record is listed again at
+/// its restart; its earlier entry is passed over and dropped.
 /// </summary>
 public sealed class CoroutineScheduler
 {
     private readonly Clock clock;
-    private readonly List<Coroutine> running = [];
+    private readonly List<(Coroutine Coroutine, int Run)> running = [];
     private readonly List<ScheduledCall> calls = [];
     private readonly Stack<ScheduledCall> spentCalls = [];
 
@@ -21,7 +22,7 @@ public sealed class CoroutineScheduler
 
     internal void Start(Coroutine coroutine)
     {
-        running.Add(coroutine);
+        running.Add((coroutine, coroutine.Run));
         Step(coroutine);
     }
 
@@ -76,11 +77,11 @@ public sealed class CoroutineScheduler
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = running[i];
-            if (!c.IsRunning || c.LastStepFrame == frame) continue;
+            var (c, run) = running[i];
+            if (c.Run != run || !c.IsRunning || c.LastStepFrame == frame) continue;
             if (IsReady(c)) Step(c);
         }
-        running.RemoveAll(static c => !c.IsRunning);
+        running.RemoveAll(static e => e.Coroutine.Run != e.Run || !e.Coroutine.IsRunning);
 
         int callCount = calls.Count;
         for (int i = 0; i < callCount; i++)

@@ -23,11 +23,12 @@ internal enum TransformChannel
 /// <summary>
 /// Tweens a position or scale of a transform (or one axis of it) straight through the transform, so
 /// that the transform shortcuts make one object and no closures. One-axis channels keep the value in X.
+/// Reusable once it has ended.
 /// </summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly Transform transform;
-    private readonly TransformChannel channel;
+    private Transform transform;
+    private TransformChannel channel;
     private Vector3 from;
     private Vector3 to;
 
@@ -37,6 +38,18 @@ internal sealed class TransformTween : Tween
         this.transform = transform;
         this.channel = channel;
         to = end;
+    }
+
+    /// <summary>An ended tween of <paramref name="transform"/> that has never run, for a holder to run later.</summary>
+    public TransformTween(Transform transform) => this.transform = transform;
+
+    /// <summary>Runs again as a new transform tween would; the previous run has ended or was killed.</summary>
+    public void Restart(Transform transform, TransformChannel channel, Vector3 end, float duration)
+    {
+        this.transform = transform;
+        this.channel = channel;
+        to = end;
+        Rearm(transform, duration);
     }
 
     protected override void Capture() => from = Read();
@@ -86,11 +99,30 @@ internal sealed class TransformTween : Tween
     }
 }
 
-/// <summary>Tweens a transform's world or local rotation the short way, straight through the transform.</summary>
-internal sealed class RotationTween(Transform transform, bool local, Quaternion end, float duration) : Tween(transform, duration)
+/// <summary>Tweens a transform's world or local rotation the short way, straight through the transform; reusable once it has ended.</summary>
+internal sealed class RotationTween : Tween
 {
+    private Transform transform;
+    private bool local;
     private Quaternion from;
-    private Quaternion to = end;
+    private Quaternion to;
+
+    public RotationTween(Transform transform, bool local, Quaternion end, float duration)
+        : base(transform, duration)
+    {
+        this.transform = transform;
+        this.local = local;
+        to = end;
+    }
+
+    /// <summary>Runs again as a new rotation tween would; the previous run has ended or was killed.</summary>
+    public void Restart(Transform transform, bool local, Quaternion end, float duration)
+    {
+        this.transform = transform;
+        this.local = local;
+        to = end;
+        Rearm(transform, duration);
+    }
 
     protected override void Capture() => from = local ? transform.LocalRotation : transform.Rotation;
 

@@ -38,6 +38,13 @@ public abstract class Tween
         Arm(target, duration);
     }
 
+    /// <summary>An ended tween of the current world that has never run, made ahead for a holder to run later.</summary>
+    private protected Tween()
+    {
+        Runner = World.Current.Tweens;
+        IsActive = false;
+    }
+
     public object? Target { get; private set; }
 
     public float Duration { get; private set; }

@@ -29,7 +29,7 @@ public sealed class TweenRunner
         {
             if (t.Run == run && t.IsActive && ReferenceEquals(t.Target, target)) scratch.Add(t);
         }
-        foreach (var t in scratch) Guard(t, () => t.Kill(complete));
+        foreach (var t in scratch) KillGuarded(t, complete);
         int killed = scratch.Count;
         scratch.Clear();
         return killed;
@@ -48,7 +48,7 @@ public sealed class TweenRunner
     {
         foreach (var (t, run) in tweens.ToArray())
         {
-            if (t.Run == run) Guard(t, () => t.Kill());
+            if (t.Run == run) KillGuarded(t, complete: false);
         }
         tweens.Clear();
     }
@@ -73,11 +73,11 @@ public sealed class TweenRunner
         tweens.RemoveAll(static e => e.Tween.Run != e.Run || !e.Tween.IsActive);
     }
 
-    private static void Guard(Tween t, Action action)
+    private static void KillGuarded(Tween t, bool complete)
     {
         try
         {
-            action();
+            t.Kill(complete);
         }
         catch (Exception e)
         {

@@ -27,6 +27,23 @@ public static class Tweens
     public static ValueTween<Color, ColorMath> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
         new(target, getter, setter, end, duration);
 
+    /// <summary>
+    /// As the Vector3 <c>To</c>, run on the object of <paramref name="held"/> when it is a Vector3 value tween of this
+    /// world: a running one is killed first, as before any new tween (with cached delegates, nothing is allocated).
+    /// </summary>
+    public static Tween To(ref Tween? held, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null)
+    {
+        if (Reusable<ValueTween<Vector3, Vector3Math>>(held) is { } reused)
+        {
+            reused.Restart(target, getter, setter, end, duration);
+            return reused;
+        }
+        return held = To(getter, setter, end, duration, target);
+    }
+
+    /// <summary>An ended Vector3 value tween, never run: held while a level is built, its first run through <c>To(ref ...)</c> allocates nothing.</summary>
+    public static Tween HeldVector3Tween() => new ValueTween<Vector3, Vector3Math>();
+
     /// <summary>A plain number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every frame.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue, object? target = null) =>
         new NumberTween(target, from, to, duration, onValue);
@@ -38,10 +55,19 @@ public static class Tweens
     /// </summary>
     public static Tween Value(ref Tween? held, float from, float to, float duration, Action<float> onValue, object? target = null)
     {
+        if (Reusable<NumberTween>(held) is { } reused)
+        {
+            reused.Restart(target, from, to, duration, onValue);
+            return reused;
+        }
+        return held = new NumberTween(target, from, to, duration, onValue);
+    }
+
+    /// <summary>Kills <paramref name="held"/> if it runs; hands it back when it is a <typeparamref name="T"/> of this world, to run again.</summary>
+    private static T? Reusable<T>(Tween? held) where T : Tween
+    {
         held?.Kill();
-        if (held is NumberTween reused && reused.Runner == World.Current.Tweens) reused.Restart(target, from, to, duration, onValue);
-        else held = new NumberTween(target, from, to, duration, onValue);
-        return held;
+        return held is T reused && reused.Runner == World.Current.Tweens ? reused : null;
     }
 
     /// <summary>A tween that changes nothing: a timer with the tween callbacks (completion after <paramref name="duration"/>).</summary>
@@ -87,9 +113,71 @@ public static class Tweens
     /// <summary>Adds a turn about the local axes; with incremental loops forever this is a steady spin.</summary>
     public static Tween TurnBy(this Transform t, Vector3 turnDegrees, float duration) => new LocalTurnTween(t, turnDegrees, duration);
 
+    /// <summary>As <see cref="TurnBy(Transform, Vector3, float)"/> on the object of <paramref name="held"/> when it is a turn of this world: a running one is killed first.</summary>
+    public static Tween TurnBy(this Transform t, ref Tween? held, Vector3 turnDegrees, float duration)
+    {
+        if (Reusable<LocalTurnTween>(held) is { } reused)
+        {
+            reused.Restart(t, turnDegrees, duration);
+            return reused;
+        }
+        return held = t.TurnBy(turnDegrees, duration);
+    }
+
+    /// <summary>An ended turn of <paramref name="t"/>, never run: held while a level is built, its first turn allocates nothing.</summary>
+    public static Tween HeldTurnTween(this Transform t) => new LocalTurnTween(t);
+
     public static Tween ScaleTo(this Transform t, Vector3 end, float duration) => new TransformTween(t, TransformChannel.LocalScale, end, duration);
 
     public static Tween ScaleTo(this Transform t, float end, float duration) => t.ScaleTo(new Vector3(end), duration);
+
+    /// <summary>
+    /// The transform shortcuts run on the object of <paramref name="held"/> when it is one of their kind of this world:
+    /// a running one is killed first, as before any new tween. For a tween only its holder keeps, restarted again and again.
+    /// </summary>
+    public static Tween ScaleTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.LocalScale, end, duration);
+
+    public static Tween ScaleTo(this Transform t, ref Tween? held, float end, float duration) => t.ScaleTo(ref held, new Vector3(end), duration);
+
+    /// <summary>
+    /// An ended transform tween of <paramref name="t"/>, never run: held by a behaviour while its level is built,
+    /// its first scale or move through the held shortcuts allocates nothing either.
+    /// </summary>
+    public static Tween HeldTransformTween(this Transform t) => new TransformTween(t);
+
+    public static Tween MoveTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.Position, end, duration);
+
+    public static Tween LocalMoveTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.LocalPosition, end, duration);
+
+    public static Tween LocalRotateTo(this Transform t, ref Tween? held, Quaternion end, float duration)
+    {
+        if (Reusable<RotationTween>(held) is { } reused)
+        {
+            reused.Restart(t, local: true, end, duration);
+            return reused;
+        }
+        return held = t.LocalRotateTo(end, duration);
+    }
+
+    public static Tween LocalJumpTo(this Transform t, ref Tween? held, Vector3 end, float height, int hops, float duration)
+    {
+        if (Reusable<JumpTween>(held) is { } reused)
+        {
+            reused.Restart(t, local: true, end, height, hops, duration);
+            return reused;
+        }
+        return held = t.LocalJumpTo(end, height, hops, duration);
+    }
+
+    private static Tween Transformed(ref Tween? held, Transform t, TransformChannel channel, Vector3 end, float duration)
+    {
+        if (Reusable<TransformTween>(held) is { } reused)
+        {
+            reused.Restart(t, channel, end, duration);
+            return reused;
+        }
+        return held = new TransformTween(t, channel, end, duration);
+    }
 
     public static Tween ScaleXTo(this Transform t, float x, float duration) => new TransformTween(t, TransformChannel.LocalScaleX, new Vector3(x, 0f, 0f), duration);
 

@@ -17,8 +17,8 @@ public interface ITweenMath<T>
 /// <summary>Tweens a value read and written through two delegates, from its value at start (or a given one) to an end.</summary>
 public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private Func<T> getter;
+    private Action<T> setter;
     private T from = default!;
     private T to;
     private bool hasFrom;
@@ -29,6 +29,24 @@ public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMat
         this.getter = getter;
         this.setter = setter;
         to = end;
+    }
+
+    /// <summary>An ended value tween that has never run, for a holder to run later.</summary>
+    internal ValueTween()
+    {
+        getter = null!;
+        setter = null!;
+        to = default!;
+    }
+
+    /// <summary>Runs again as a new value tween would; the previous run has ended or was killed.</summary>
+    internal void Restart(object? target, Func<T> getter, Action<T> setter, T end, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        to = end;
+        hasFrom = false;
+        Rearm(target, duration);
     }
 
     /// <summary>Starts from <paramref name="start"/> instead of the value at start; the value jumps there now.</summary>
@@ -104,8 +122,8 @@ public readonly struct QuaternionMath : ITweenMath<Quaternion>
 /// <summary>Adds a turn about the local axes to the rotation at start (spins may exceed 360 degrees).</summary>
 public sealed class LocalTurnTween : Tween
 {
-    private readonly Transform transform;
-    private readonly Vector3 turnDegrees;
+    private Transform transform;
+    private Vector3 turnDegrees;
     private Quaternion start;
 
     public LocalTurnTween(Transform transform, Vector3 turnDegrees, float duration)
@@ -113,6 +131,17 @@ public sealed class LocalTurnTween : Tween
     {
         this.transform = transform;
         this.turnDegrees = turnDegrees;
+    }
+
+    /// <summary>An ended turn of <paramref name="transform"/> that has never run, for a holder to run later.</summary>
+    internal LocalTurnTween(Transform transform) => this.transform = transform;
+
+    /// <summary>Runs again as a new turn would; the previous run has ended or was killed.</summary>
+    internal void Restart(Transform transform, Vector3 turnDegrees, float duration)
+    {
+        this.transform = transform;
+        this.turnDegrees = turnDegrees;
+        Rearm(transform, duration);
     }
 
     protected override void Capture() => start = transform.LocalRotation;
@@ -123,14 +152,17 @@ public sealed class LocalTurnTween : Tween
     protected override void ShiftForNextLoop() => start = start * EngineMath.Euler(turnDegrees);
 }
 
-/// <summary>Moves a transform's world or local position to an end point along hops: eased across, with an arc of the given height per hop.</summary>
+/// <summary>
+/// Moves a transform's world or local position to an end point along hops: eased across, with an arc of
+/// the given height per hop. Reusable once it has ended.
+/// </summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly Vector3 end;
-    private readonly float height;
-    private readonly int hops;
+    private Transform transform;
+    private bool local;
+    private Vector3 end;
+    private float height;
+    private int hops;
     private Vector3 start;
 
     public JumpTween(Transform transform, bool local, Vector3 end, float height, int hops, float duration)
@@ -141,6 +173,17 @@ public sealed class JumpTween : Tween
         this.end = end;
         this.height = height;
         this.hops = Math.Max(1, hops);
+    }
+
+    /// <summary>Runs again as a new jump would; the previous run has ended or was killed.</summary>
+    internal void Restart(Transform transform, bool local, Vector3 end, float height, int hops, float duration)
+    {
+        this.transform = transform;
+        this.local = local;
+        this.end = end;
+        this.height = height;
+        this.hops = Math.Max(1, hops);
+        Rearm(transform, duration);
     }
 
     protected override void Capture() => start = local ? transform.LocalPosition : transform.Position;

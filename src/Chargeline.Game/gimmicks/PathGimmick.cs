@@ -41,6 +41,31 @@ public abstract class PathGimmick : BaseGimmick
         ? (int)MathF.Ceiling(Vector3.Distance(machinery.Position, end.Position) / UnitsPerBattery - 1e-3f)
         : 0;
 
+    // The motion of the latest docking: one tween and its callbacks, made once and run again at each docking.
+    private Tween? motion;
+    private Func<Vector3>? readMachinery;
+    private Action<Vector3>? moveMachinery;
+    private Action? motionEnded;
+    private Transform? motionMachinery;
+    private Actors? motionActor;
+    private Vector3 motionEnd;
+    private bool ranOut;
+
+    protected override void Start()
+    {
+        base.Start();
+        HoldEventObjects();
+    }
+
+    /// <summary>Makes the motion and its callbacks (and a machine's own event tweens) before the race, so a docking allocates nothing.</summary>
+    protected virtual void HoldEventObjects()
+    {
+        motion ??= Tweens.HeldVector3Tween();
+        readMachinery ??= ReadMachinery;
+        moveMachinery ??= MoveMachinery;
+        motionEnded ??= MotionEnded;
+    }
+
     public override void Init(Actors actors)
     {
         base.Init(actors);
@@ -61,31 +86,40 @@ public abstract class PathGimmick : BaseGimmick
         var to = end.Position;
         Motion?.Kill();
         initialDistance = Vector3.Distance(machinery.Position, to);
-        bool ranOut = false;
-        Tween? tween = null;
-        tween = Tweens.To(() => machinery.Position, p =>
+        motionMachinery = machinery;
+        motionActor = actor;
+        motionEnd = to;
+        ranOut = false;
+        HoldEventObjects();
+        Motion = Tweens.To(ref motion, readMachinery!, moveMachinery!, to, initialDistance / UnitsPerSecond, this).OnComplete(motionEnded!);
+    }
+
+    private Vector3 ReadMachinery() => motionMachinery!.Position;
+
+    private void MoveMachinery(Vector3 p)
+    {
+        if (ranOut) return;
+        var actor = motionActor!;
+        motionMachinery!.Position = p;
+        actor.updateHead(this, actor.Transform);
+        float d = Vector3.Distance(p, motionEnd);
+        // At most one battery per update; the distance restarts from here, so no remainder carries over.
+        if (initialDistance - d >= UnitsPerBattery)
         {
-            if (ranOut) return;
-            machinery.Position = p;
-            actor.updateHead(this, actor.Transform);
-            float d = Vector3.Distance(p, to);
-            // At most one battery per update; the distance restarts from here, so no remainder carries over.
-            if (initialDistance - d >= UnitsPerBattery)
-            {
-                initialDistance = d;
-                TakeBatteryStep(actor);
-            }
-            if (UndocksWhenEmpty && actor.currentBatteryCollect <= 0)
-            {
-                ranOut = true;
-                tween?.Kill();
-                UpdateRoadLength(actor, actor.Transform);
-            }
-        }, to, initialDistance / UnitsPerSecond, this).OnComplete(() =>
+            initialDistance = d;
+            TakeBatteryStep(actor);
+        }
+        if (UndocksWhenEmpty && actor.currentBatteryCollect <= 0)
         {
-            if (!ranOut) Complete(actor, actor.Transform);
-        });
-        Motion = tween;
+            ranOut = true;
+            motion?.Kill();
+            UpdateRoadLength(actor, actor.Transform);
+        }
+    }
+
+    private void MotionEnded()
+    {
+        if (!ranOut) Complete(motionActor!, motionActor!.Transform);
     }
 
     /// <summary>The charge ran out: the racer is free to fetch more and may dock again.</summary>

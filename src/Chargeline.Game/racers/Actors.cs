@@ -61,7 +61,10 @@ public abstract class Actors : Behaviour
     /// <summary>What the head rig copies: the neck, or a machine's socket while docked.</summary>
     public Transform? headFollow;
 
-    public int maxBatteryCollect = 20;
+    // The racers' usual load; the carried list has room for it from the start, so picking up allocates nothing.
+    private const int UsualLoad = 20;
+
+    public int maxBatteryCollect = UsualLoad;
     public int currentBatteryCollect;
     public float maxScale = 2f;
     public float currentBattery;
@@ -75,7 +78,7 @@ public abstract class Actors : Behaviour
     private Transform? scaledRoot, stackScaler;
 
     /// <summary>The batteries carried, in pick-up order; rewards can make the count differ from it.</summary>
-    public List<BatteryType> collectedBatteries = [];
+    public List<BatteryType> collectedBatteries = new(UsualLoad);
 
     /// <summary>Batteries of this racer's colour that were shown for it.</summary>
     public List<BatteryType> MyTargets = [];

@@ -5,7 +5,6 @@ using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
 using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
-using Chargeline.Game.audio;
 using Chargeline.Game.levelflow;
 
 namespace Chargeline.Game.racers;
@@ -50,6 +49,15 @@ public sealed class BatteryType : Behaviour
 
     private Coroutine? flight;
 
+    // The flight, the tweens and their callbacks are made once and run again at each pick-up and pop-in.
+    private BatteryFlight? throwSequence;
+    private Tween? stackScale;
+    private Tween? stackJump;
+    private Tween? stackTurn;
+    private Tween? popIn;
+    private Action? hideTrail;
+    private Action? popInEnded;
+
     protected override void Start()
     {
         colliderLength = StackHeight;
@@ -75,6 +83,7 @@ public sealed class BatteryType : Behaviour
     /// <summary>Records the battery's spot and hides it until a racer's stage shows it.</summary>
     public void setTiles()
     {
+        HoldEventObjects();
         startPoint = Transform.Position;
         startRotation = Transform.Rotation;
         startScale = Transform.LocalScale;
@@ -116,7 +125,7 @@ public sealed class BatteryType : Behaviour
         }
         else
         {
-            flight = StartCoroutine(throwFromTo(Transform, startPoint, dest, FlightSeconds, actor));
+            flight = StartCoroutine(ref flight, throwFromTo(Transform, startPoint, dest, FlightSeconds, actor));
         }
     }
 
@@ -130,50 +139,22 @@ public sealed class BatteryType : Behaviour
             return;
         }
         Transform.SetParent(actor.backBattery, keepWorldPose: true);
-        Transform.ScaleTo(0.5f, 0.3f);
-        Transform.LocalJumpTo(top.LocalPosition, 3f, 1, 0.5f).OnComplete(() => trailRenderer?.GameObject.SetActive(false));
-        Transform.LocalRotateTo(Quaternion.Identity, 0.1f);
+        Transform.ScaleTo(ref stackScale, 0.5f, 0.3f);
+        Transform.LocalJumpTo(ref stackJump, top.LocalPosition, 3f, 1, 0.5f).OnComplete(hideTrail ??= HideTrail);
+        Transform.LocalRotateTo(ref stackTurn, Quaternion.Identity, 0.1f);
         top.LocalPosition += new Vector3(0f, colliderLength, 0f);
     }
 
     /// <summary>
     /// The flight from the battery's spot to the racer's bag: up to the arc's peak over the first half,
-    /// then down onto wherever the bag is by then. Times are read from the game clock.
+    /// then down onto wherever the bag is by then. Times are read from the game clock. The battery's one
+    /// flight sequence is handed out again unless it is still flying.
     /// </summary>
     public IEnumerator throwFromTo(Transform target, Vector3 start, Transform destination, float duration, Actors actor)
     {
-        var clock = World.Clock;
-        var arc = computeArcVector(start, destination.Position, m_arcFactor);
-        var half = start + (destination.Position - start) * 0.5f;
-        float halfDuration = duration * 0.5f;
-        double timeToEnd = clock.Time + duration;
-        double timeToEndHalf = clock.Time + halfDuration;
-
-        yield return null;
-        do
-        {
-            float t = Clamp01(1f - (float)(timeToEndHalf - clock.Time) / halfDuration);
-            float s = Clamp01(MathF.Sin(t * MathF.PI / 2f));
-            target.Position = Vector3.Lerp(Vector3.Zero, arc, s) + Vector3.Lerp(start, half, t);
-            if (clock.Time >= timeToEndHalf) break;
-            yield return null;
-        }
-        while (true);
-
-        if (actor.isPlayer) AudioManager.instance?.play("batwoosh");
-
-        yield return null;
-        do
-        {
-            float t = Clamp01(1f - (float)(timeToEnd - clock.Time) / halfDuration);
-            float c = Clamp01(MathF.Cos(t * MathF.PI / 2f));
-            target.Position = Vector3.Lerp(Vector3.Zero, arc, c) + Vector3.Lerp(half, destination.Position, t);
-            if (clock.Time >= timeToEnd) break;
-            yield return null;
-        }
-        while (true);
-
-        if (!actor.isStack) GameObject.SetActive(false);
+        var sequence = throwSequence is null || flight is { IsRunning: true } ? new BatteryFlight(this) : throwSequence;
+        throwSequence = sequence;
+        return sequence.Begin(target, start, destination, duration, actor);
     }
 
     /// <summary>The offset of the arc's peak: half the throw's length times the factor, square to the throw and as upward as it can be.</summary>
@@ -191,7 +172,6 @@ public sealed class BatteryType : Behaviour
     public void resetBattery(Actors actor)
     {
         StopCoroutine(flight);
-        flight = null;
         if (actor.isStack && actor.playerback is { } top) top.LocalPosition -= new Vector3(0f, colliderLength, 0f);
         Transform.SetParent(parent, keepWorldPose: true);
         Transform.Position = startPoint;
@@ -199,13 +179,27 @@ public sealed class BatteryType : Behaviour
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(true);
-        Transform.ScaleTo(startScale, 0.5f).SetDelay(0.2f).SetEase(Ease.InOutBack).OnComplete(() =>
-        {
-            if (collider is not null) collider.Enabled = true;
-            isCollected = false;
-            canActiveMagnet = false;
-        });
+        Transform.ScaleTo(ref popIn, startScale, 0.5f).SetDelay(0.2f).SetEase(Ease.InOutBack).OnComplete(popInEnded ??= PopInEnded);
     }
+
+    /// <summary>Makes the flight, its sequence record, the pop-in tween and the callbacks while the level is built, so that no pick-up allocates.</summary>
+    private void HoldEventObjects()
+    {
+        throwSequence ??= new BatteryFlight(this);
+        flight ??= HeldCoroutine();
+        popIn ??= Transform.HeldTransformTween();
+        hideTrail ??= HideTrail;
+        popInEnded ??= PopInEnded;
+    }
+
+    private void PopInEnded()
+    {
+        if (collider is not null) collider.Enabled = true;
+        isCollected = false;
+        canActiveMagnet = false;
+    }
+
+    private void HideTrail() => trailRenderer?.GameObject.SetActive(false);
 
     /// <summary>Puts a pulled battery back on its spot, as it is.</summary>
     public void tempRemoveBat()
@@ -214,8 +208,6 @@ public sealed class BatteryType : Behaviour
         Transform.Position = startPoint;
         Transform.Rotation = startRotation;
     }
-
-    private static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
     private static Vector3 SafeNormalize(Vector3 v)
     {

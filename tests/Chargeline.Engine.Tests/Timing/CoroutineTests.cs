@@ -206,4 +206,64 @@ public sealed class CoroutineTests
         Assert.Equal(5, repeated); // 0.1, 0.3, 0.5, 0.7, 0.9
         Assert.Equal(0, cancelled);
     }
+
+    /// <summary>Counts its steps on the shared log: two frames' waits, then done; started again through <see cref="Begin"/>.</summary>
+    private sealed class Steps(List<string> log, string name) : IEnumerator
+    {
+        private int step;
+
+        public object? Current => null;
+
+        public Steps Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            log.Add(name);
+            return ++step < 3;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void AHeldRecordStartsAgainAsANewSequenceAndAllocatesNothing()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        var held = owner.HeldCoroutine();
+        var routine = new Steps(log, "held");
+        var first = owner.StartCoroutine(ref held, routine.Begin());
+        Assert.Same(held, first);
+        host.Step(1);
+        owner.StopCoroutine(first);
+        owner.StartCoroutine(new Steps(log, "other").Begin());
+
+        // Stopped and started again: its first step runs at once, then it steps after the sequence started before it.
+        log.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = owner.StartCoroutine(ref held, routine.Begin());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        host.Step(3);
+        Assert.Equal(["held", "other", "held", "other", "held"], log);
+        Assert.False(again.IsRunning);
+    }
+
+    [Fact]
+    public void ARunningHeldRecordGoesOnAndANewOneIsHeld()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        Coroutine? held = null;
+        var first = owner.StartCoroutine(ref held, new Steps(log, "first").Begin());
+        var second = owner.StartCoroutine(ref held, new Steps(log, "second").Begin());
+        Assert.NotSame(first, second);
+        Assert.Same(second, held);
+        host.Step(3);
+        Assert.Equal(["first", "second", "first", "second", "first", "second"], log);
+    }
 }

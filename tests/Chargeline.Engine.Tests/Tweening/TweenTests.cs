@@ -212,6 +212,35 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AHeldTransformTweenScalesThenMovesOnOneObjectAllocatingNothing()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var t = new GameObject("battery").Transform;
+        var held = t.HeldTransformTween();
+        Assert.False(held.IsActive);
+        int completions = 0;
+        Action completed = () => completions++;
+
+        var scale = t.ScaleTo(ref held, 2f, 1f).SetEase(Ease.Linear).OnComplete(completed);
+        host.Step(5);
+        Assert.Equal(1.5f, t.LocalScale.X, 3);
+
+        // A running one is killed first, without its completion; the rerun has a new tween's settings and callbacks.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var move = t.MoveTo(ref held, new Vector3(0, 0, 4), 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(scale, move);
+        Assert.Equal((Ease.OutQuad, 1, 0f), (move.Ease, move.Loops, move.Delay));
+        move.SetEase(Ease.Linear).OnComplete(completed);
+        host.Step(5);
+        Assert.Equal(new Vector3(0, 0, 2), t.Position);
+        Assert.Equal(1.5f, t.LocalScale.X, 3);
+        host.Step(6);
+        Assert.Equal(new Vector3(0, 0, 4), t.Position);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void AJumpPeaksMidwayAndLandsOnTheEnd()
     {
         var host = new HeadlessHost(frameTime: 0.05f);

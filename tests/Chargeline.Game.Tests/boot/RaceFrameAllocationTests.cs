@@ -7,10 +7,11 @@ namespace Chargeline.Game.Tests.boot;
 /// <summary>
 /// A race, played by the pilot on real levels from its start control for fifteen seconds of battery pick-ups, battery
 /// steps, pop-ins and broken obstacles, allocates next to nothing: the frames between events allocate
-/// nothing, and what is left are the events' own small objects (a battery's flight and pop-in, a
-/// machine's motion, their callbacks); a racer's growth and shrink reuse their tween. No frame may build
-/// anything of the level, its meshes, its paths or the physics' tables (what the start of a race once
-/// did), and the frames together stay under a small budget per frame.
+/// nothing, and the events run objects made while the level was built (a battery's flight and pop-in, a
+/// machine's motion and spin, their callbacks) or reused (a racer's growth and shrink). What is left is
+/// the physics taking in bodies and edges switched on mid-race. No frame may build anything of the level,
+/// its meshes, its paths or the physics' tables (what the start of a race once did), and the frames
+/// together stay under a small budget per frame.
 /// </summary>
 public sealed class RaceFrameAllocationTests : IDisposable
 {
@@ -45,6 +46,6 @@ public sealed class RaceFrameAllocationTests : IDisposable
 
         Assert.True(frames >= 600, $"the race ended after {frames} frames");
         Assert.True(most <= 16_384, $"one frame of the race allocated {most} bytes");
-        Assert.True(total <= 100L * frames, $"the race allocated {total / (double)frames:0} bytes per frame");
+        Assert.True(total <= 48L * frames, $"the race allocated {total / (double)frames:0} bytes per frame");
     }
 }

@@ -42,11 +42,20 @@ public class DoorGimmick : PathGimmick
         set => _drillMachineryTween = value;
     }
 
+    // The spin of each docking, one tween run again.
+    private Tween? spin;
+
+    protected override void HoldEventObjects()
+    {
+        base.HoldEventObjects();
+        spin ??= DrillTransform?.HeldTurnTween();
+    }
+
     protected override void OnDocked(Actors actor)
     {
         if (DrillTransform is null) return;
         DrillTransform.KillTweens();
-        DrillTransform.TurnBy(new Vector3(0f, 0f, 360f), SpinSeconds).SetLoops(-1, LoopType.Restart);
+        DrillTransform.TurnBy(ref spin, new Vector3(0f, 0f, 360f), SpinSeconds).SetLoops(-1, LoopType.Restart);
     }
 
     protected override void OnLetGoEmpty(Actors actor) => DrillTransform?.KillTweens();

@@ -44,11 +44,20 @@ public sealed class GrassGimmick : PathGimmick
         set => _grassMachineryTween = value;
     }
 
+    // The spin of each docking, one tween run again.
+    private Tween? spin;
+
+    protected override void HoldEventObjects()
+    {
+        base.HoldEventObjects();
+        spin ??= GrassTransform?.HeldTurnTween();
+    }
+
     protected override void OnDocked(Actors actor)
     {
         if (GrassTransform is null) return;
         GrassTransform.KillTweens();
-        GrassTransform.TurnBy(new Vector3(0f, 360f, 0f), SpinSeconds).SetLoops(-1, LoopType.Restart);
+        GrassTransform.TurnBy(ref spin, new Vector3(0f, 360f, 0f), SpinSeconds).SetLoops(-1, LoopType.Restart);
     }
 
     protected override void OnMotionStarted(Actors actor)

@@ -18,6 +18,8 @@ public sealed class ObstacleWall : Obstacle
 {
     public const float SettleSeconds = 2.5f;
 
+    private static readonly Wait settle = Wait.Seconds(SettleSeconds);
+
     /// <summary>Scene references: the bricks.</summary>
     public Rigidbody[] _mesh = [];
 
@@ -59,7 +61,7 @@ public sealed class ObstacleWall : Obstacle
             rando = new Vector3(random.Range(-3f, 3f), random.Range(0f, 3f), random.Range(-1f, 3f));
             brick.AddForce(rando * fallForce, ForceMode.Impulse);
         }
-        yield return Wait.Seconds(SettleSeconds);
+        yield return settle;
         foreach (var brick in _mesh)
         {
             brick.IsKinematic = false;
