@@ -16,8 +16,11 @@ internal sealed class FrameStatsOverlay
 {
     private const double RefreshMs = 250.0;
 
-    // Twice the default font's own size, so its pixels stay square and sharp.
+    // Twice the default font's own size, or its own size on a window too narrow for that, so its pixels
+    // stay square and sharp; the strip takes at most this share of the width, clear of the corners.
     private const float FontSize = 20f;
+    private const float SmallFontSize = 10f;
+    private const float WidestShare = 0.62f;
     private const float Top = 2f;
     private const float PaddingX = 10f;
     private const float PaddingY = 1f;
@@ -39,10 +42,17 @@ internal sealed class FrameStatsOverlay
             Write(meter.Recent());
         }
         var font = Raylib.GetFontDefault();
-        float width = line.Measure(font, FontSize);
-        float left = MathF.Round((Raylib.GetScreenWidth() - width) * 0.5f);
-        Raylib.DrawRectangleRounded(new Rectangle(left - PaddingX, Top, width + 2f * PaddingX, FontSize + 2f * PaddingY), 0.4f, 6, panel);
-        line.Draw(font, new Vector2(left, Top + PaddingY), FontSize, Raylib_cs.Color.RayWhite);
+        int screenWidth = Raylib.GetScreenWidth();
+        float size = FontSize;
+        float width = line.Measure(font, size);
+        if (width > screenWidth * WidestShare)
+        {
+            size = SmallFontSize;
+            width = line.Measure(font, size);
+        }
+        float left = MathF.Round((screenWidth - width) * 0.5f);
+        Raylib.DrawRectangleRounded(new Rectangle(left - PaddingX, Top, width + 2f * PaddingX, size + 2f * PaddingY), 0.4f, 6, panel);
+        line.Draw(font, new Vector2(left, Top + PaddingY), size, Raylib_cs.Color.RayWhite);
         stats.Flush();
     }
 
