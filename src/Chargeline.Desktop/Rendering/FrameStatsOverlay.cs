@@ -5,26 +5,33 @@ using Raylib_cs;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// The frame statistics panel for players and level makers, over everything else in the window's
-/// top-left corner under the settings button (F3 shows and hides it): frames per second, the median
-/// and worst frame time of the last second, the draw calls and vertices of the newest frame and the
-/// bytes allocated per frame over the last second. The figures change four times a second, so they can
-/// be read, and are written digit by digit into a reused buffer: showing the panel allocates nothing.
+/// The frame statistics strip for players and level makers, one line over everything else at the top
+/// centre of the window, above the game's own top panels and between its corner controls, so it hides
+/// none of them (F3 shows and hides it): frames per second, the median and worst frame time of the last
+/// second, the draw calls and vertices of the newest frame and the bytes allocated per frame over the
+/// last second. The figures change four times a second, so they can be read, and are written digit by
+/// digit into a reused buffer: showing the strip allocates nothing.
 /// </summary>
 internal sealed class FrameStatsOverlay
 {
     private const double RefreshMs = 250.0;
+
+    // Twice the default font's own size, or its own size on a window too narrow for that, so its pixels
+    // stay square and sharp; the strip takes at most this share of the width, clear of the corners.
     private const float FontSize = 20f;
-    private const float LineHeight = 26f;
-    private static readonly Vector2 corner = new(24f, 100f);
+    private const float SmallFontSize = 10f;
+    private const float WidestShare = 0.62f;
+    private const float Top = 2f;
+    private const float PaddingX = 10f;
+    private const float PaddingY = 1f;
     private static readonly Raylib_cs.Color panel = new(16, 20, 32, 200);
 
-    private readonly CodepointLine[] lines = [new(), new(), new()];
+    private readonly CodepointLine line = new();
     private double sinceRefresh = double.PositiveInfinity;
 
     public bool Shown { get; set; }
 
-    /// <summary>Draws the panel with the figures of <paramref name="meter"/>, <paramref name="frameMs"/> after the last frame.</summary>
+    /// <summary>Draws the strip with the figures of <paramref name="meter"/>, <paramref name="frameMs"/> after the last frame.</summary>
     public void Draw(FrameMeter meter, double frameMs, DrawStats stats)
     {
         if (!Shown) return;
@@ -35,19 +42,26 @@ internal sealed class FrameStatsOverlay
             Write(meter.Recent());
         }
         var font = Raylib.GetFontDefault();
-        float width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, line.Measure(font, FontSize));
-        Raylib.DrawRectangleRounded(new Rectangle(corner.X, corner.Y, width + 24f, lines.Length * LineHeight + 16f), 0.2f, 6, panel);
-        for (int i = 0; i < lines.Length; i++) lines[i].Draw(font, corner + new Vector2(12f, 10f + i * LineHeight), FontSize, Raylib_cs.Color.RayWhite);
+        int screenWidth = Raylib.GetScreenWidth();
+        float size = FontSize;
+        float width = line.Measure(font, size);
+        if (width > screenWidth * WidestShare)
+        {
+            size = SmallFontSize;
+            width = line.Measure(font, size);
+        }
+        float left = MathF.Round((screenWidth - width) * 0.5f);
+        Raylib.DrawRectangleRounded(new Rectangle(left - PaddingX, Top, width + 2f * PaddingX, size + 2f * PaddingY), 0.4f, 6, panel);
+        line.Draw(font, new Vector2(left, Top + PaddingY), size, Raylib_cs.Color.RayWhite);
         stats.Flush();
     }
 
     private void Write(in RecentFrames figures)
     {
-        lines[0].Clear().Append("FPS ").Append(figures.FramesPerSecond, 0);
-        lines[1].Clear().Append("frame ").Append(figures.MedianMs, 1).Append(" ms median, ").Append(figures.WorstMs, 1).Append(" ms worst");
-        lines[2].Clear().Append(figures.DrawCalls).Append(" draw calls, ").Append(figures.Vertices).Append(" vertices, ")
-            .Append(figures.AllocatedPerFrame, 0).Append(" B/frame allocated");
+        line.Clear().Append("FPS ").Append(figures.FramesPerSecond, 0)
+            .Append("  ").Append(figures.MedianMs, 1).Append(" ms median, ").Append(figures.WorstMs, 1).Append(" worst")
+            .Append("  ").Append(figures.DrawCalls).Append(" calls  ").Append(figures.Vertices).Append(" vertices  ")
+            .Append(figures.AllocatedPerFrame, 0).Append(" B/frame");
     }
 
     /// <summary>One line of text as codepoints, filled without allocating.</summary>

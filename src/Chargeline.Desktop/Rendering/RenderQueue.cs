@@ -17,6 +17,9 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
 
     public int Count { get; private set; }
 
+    /// <summary>The squared distance from the viewpoint to the nearest instance's centre, of those added.</summary>
+    public float NearestDepth { get; private set; } = float.PositiveInfinity;
+
     /// <summary>The scene mesh the batch draws a part of: while a walk meets it, culled or not, the batch is kept.</summary>
     public SceneMesh Owner { get; } = owner;
 
@@ -44,15 +47,20 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
     /// <summary>Instances met in the last frame that met any.</summary>
     public int Met { get; private set; }
 
-    public void Add(in Matrix4x4 world, Color color)
+    public void Add(in Matrix4x4 world, Color color, float depth)
     {
         if (Count == worlds.Length) Grow(Count * 2);
         worlds[Count] = world;
         colors[Count] = color;
         Count++;
+        NearestDepth = MathF.Min(NearestDepth, depth);
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        NearestDepth = float.PositiveInfinity;
+    }
 
     private void Grow(int capacity)
     {
@@ -87,6 +95,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 
     // A comparison delegate made once: sorting with a comparer object would wrap it in a new one each time.
     private static readonly Comparison<TransparentSurface> farthestFirst = static (a, b) => b.DepthKey.CompareTo(a.DepthKey);
+    private static readonly Comparison<InstanceBatch> nearestFirst = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
 
     // Batches of meshes the walks stopped meeting (a level's meshes after it unloads) are dropped; those
     // merely out of view are kept, so a part coming back into view makes no new batch.
@@ -112,7 +121,10 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         ownsMeshes = true;
     }
 
-    /// <summary>The batches with at least one instance, in the order the walk first met them.</summary>
+    /// <summary>
+    /// The batches with at least one instance, nearest first once a collection has run, so that the depth
+    /// test spares the pixels of what lies behind them (the ground, drawn last, most of all).
+    /// </summary>
     public IReadOnlyList<InstanceBatch> Batches => batches;
 
     /// <summary>Solid surfaces whose material names a texture, in the order the walk met them.</summary>
@@ -171,6 +183,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         for (int i = 0; i < loaded.Count; i++) CollectScene(loaded[i]);
         CollectScene(world.Scenes.Persistent);
         transparent.Sort(farthestFirst);
+        batches.Sort(nearestFirst);
     }
 
     /// <summary>
@@ -295,7 +308,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
                 batches.Add(batch);
                 batch.LastUsedFrame = meshes.Frame;
             }
-            batch.Add(world, color);
+            batch.Add(world, color, Vector3.DistanceSquared(Vector3.Transform((part.BoundsMin + part.BoundsMax) * 0.5f, world), viewPosition));
         }
     }
 

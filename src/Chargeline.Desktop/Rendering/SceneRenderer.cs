@@ -285,17 +285,22 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
     private void DrawTextured(RenderQueue collected)
     {
         var surfaces = collected.Textured;
-        if (surfaces.Count == 0) return;
         for (int i = 0; i < surfaces.Count; i++)
         {
             var surface = surfaces[i];
             if (!meshes.TryGet(surface.Mesh, out var mesh)) continue;
             var material = surface.Material;
             shader.SetUnlit(material.Unlit);
-            shader.SetTexture(ProceduralTextures.Named(material.Texture!), material.TextureOffset, material.TextureScale);
-            DrawSingle(mesh, surface.World, material.Color);
+            if (ProceduralTextures.Named(material.Texture!) == ProceduralTexture.None)
+            {
+                DrawSingle(mesh, surface.World, material.Color);
+                continue;
+            }
+            shader.SetTexturePlacement(material.TextureOffset, material.TextureScale);
+            shader.SetTint(material.Color);
+            Raylib.DrawMesh(mesh, shader.PatternedMaterial, RaylibConvert.ToRaylib(surface.World));
+            stats.CountMesh(mesh.VertexCount);
         }
-        shader.SetTexture(ProceduralTexture.None, Vector2.Zero, Vector2.One);
     }
 
     private void DrawTransparent(RenderQueue collected)

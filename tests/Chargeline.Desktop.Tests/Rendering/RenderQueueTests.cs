@@ -24,11 +24,11 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
-    public void SolidShapesOfOneKindShareABatchWithEachPlacementAndColour()
+    public void SolidShapesOfOneKindShareABatchWithEachPlacementAndColourNearestBatchFirst()
     {
-        AddShape("a", Shape.Cube, new Vector3(1f, 0f, 0f), Color.Red);
-        AddShape("b", Shape.Sphere, Vector3.Zero, Color.White);
-        AddShape("c", Shape.Cube, new Vector3(2f, 0f, 0f), Color.Blue);
+        AddShape("a", Shape.Cube, new Vector3(2f, 0f, 0f), Color.Red);
+        AddShape("b", Shape.Sphere, new Vector3(1.5f, 0f, 0f), Color.White);
+        AddShape("c", Shape.Cube, new Vector3(1f, 0f, 0f), Color.Blue);
         var unlit = AddShape("d", Shape.Cube, new Vector3(3f, 0f, 0f), Color.Green);
         unlit.Material.Unlit = true;
         host.Step();
@@ -39,7 +39,8 @@ public sealed class RenderQueueTests
         var cubes = queue.Batches[0];
         Assert.False(cubes.Unlit);
         Assert.Equal([Color.Red, Color.Blue], cubes.Colors.ToArray());
-        Assert.Equal([1f, 2f], cubes.Worlds.ToArray().Select(m => m.Translation.X));
+        Assert.Equal([2f, 1f], cubes.Worlds.ToArray().Select(m => m.Translation.X));
+        Assert.Equal([Color.White], queue.Batches[1].Colors.ToArray());
         Assert.Same(queue.Batches[0].Mesh, queue.Batches[2].Mesh);
         Assert.True(queue.Batches[2].Unlit);
     }
