@@ -156,13 +156,15 @@ public sealed class DropMoneyScript : Behaviour
     /// <summary>The payment's cash burst, from the top of the pile to this site.</summary>
     private void SpawnCashOut(ShopManager? lobby, MoneyStackHandler? pile)
     {
-        if (lobby?.cashOutObj is not { } template || pile is null) return;
-        var burst = template(pile.parentObject);
+        if (lobby?.cashOuts is not { } bursts || pile is null) return;
+        var burst = bursts.Take();
         var from = pile.MoneyHolder.Position + pile.stackOffset * pile.moneyStack.Count;
-        foreach (var coin in burst.GetComponentsInChildren<MoveCoins>(includeInactive: true))
+        foreach (var bill in burst.GetComponent<CashInCheck>()!.cash)
         {
-            coin.Transform.Position = from + coin.Transform.LocalPosition;
+            if (bill?.GetComponent<MoveCoins>() is not { } coin) continue;
+            coin.Transform.Position = from + coin.offset;
             coin.target = Transform;
         }
+        burst.SetActive(true);
     }
 }

@@ -80,7 +80,7 @@ internal static class LobbyProps
             paper.Size = new Vector3(0.34f, 0.03f, 0.18f);
             paper.Color = i % 2 == 0 ? billGreen : band;
             paper.CastShadows = false;
-            bill.AddComponent<MoveCoins>();
+            bill.AddComponent<MoveCoins>().offset = bill.Transform.LocalPosition;
             bill.SetActive(false);
             bills[i] = bill;
         }
@@ -88,7 +88,7 @@ internal static class LobbyProps
         return burst;
     }
 
-    /// <summary>A quick sparkle of green and gold where money is picked up.</summary>
+    /// <summary>A quick sparkle of green and gold where money is picked up; it hides itself once it has shown.</summary>
     public static GameObject PickupSparkle(Transform? parent)
     {
         var holder = new GameObject("Cash In", parent);
@@ -107,6 +107,7 @@ internal static class LobbyProps
         sparkle.SimulationSpace = SimulationSpace.World;
         sparkle.MaxParticles = 18;
         sparkle.PlayOnAwake = true;
+        holder.AddComponent<TimedPiece>().Lifetime = MoneyStackHandler.PickupEffectSeconds;
         return holder;
     }
 

@@ -38,6 +38,18 @@ public sealed class MoneyStackHandler : Behaviour
 
     public Animator? animator;
 
+    /// <summary>How many pickup effects are made with the town: more than can show at once on a quick run.</summary>
+    private const int PooledEffects = 4;
+
+    private PiecePool? pickupEffects;
+
+    protected override void Start()
+    {
+        if (cashInParticles is null) return;
+        pickupEffects = new PiecePool(cashInParticles, parentObject);
+        pickupEffects.Fill(PooledEffects);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var picked = other.GameObject;
@@ -98,9 +110,9 @@ public sealed class MoneyStackHandler : Behaviour
 
     private void PickupEffect(Vector3 at)
     {
-        if (cashInParticles is null) return;
-        var effect = cashInParticles(parentObject);
+        if (pickupEffects is null) return;
+        var effect = pickupEffects.Take();
         effect.Transform.Position = at;
-        Destroy(effect, PickupEffectSeconds);
+        effect.SetActive(true);
     }
 }

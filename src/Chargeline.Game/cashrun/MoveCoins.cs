@@ -1,11 +1,12 @@
-using System.Collections;
+using System.Numerics;
 using Chargeline.Engine.Core;
+using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 
 namespace Chargeline.Game.cashrun;
 
 /// <summary>
-/// A coin flying to its target: one frame after it starts it sets off, and it removes itself 0.6 s
+/// A coin flying to its target: one frame after it is shown it sets off, and it hides itself 0.6 s
 /// later. On the first frame it has a target it glides its local position to the target's local
 /// position in half a second, so coin and target must share a frame (a cash burst stands under the
 /// town's effects root, and a building site's local position is its place in the town).
@@ -17,24 +18,41 @@ public sealed class MoveCoins : Behaviour
 
     public Transform? target;
 
+    /// <summary>Where the coin stands in its burst, from the burst's origin.</summary>
+    public Vector3 offset;
+
     public bool startMove;
 
-    /// <summary>The flight has been started; it starts once.</summary>
+    /// <summary>The flight has been started; it starts once each time the coin is shown.</summary>
     public bool oneTime;
 
-    protected override void Start() => StartCoroutine(SetOff());
+    private int shownFrame;
+    private float hideAt;
+    private Tween? flight;
+
+    protected override void OnEnable()
+    {
+        startMove = false;
+        oneTime = false;
+        shownFrame = Time.FrameCount;
+    }
 
     protected override void Update()
     {
-        if (!startMove || oneTime || target is null) return;
+        if (!startMove)
+        {
+            if (Time.FrameCount <= shownFrame) return;
+            startMove = true;
+            hideAt = Time.Elapsed + Lifetime;
+            return;
+        }
+        if (Time.Elapsed >= hideAt)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        if (oneTime || target is null) return;
         oneTime = true;
-        Transform.LocalMoveTo(target.LocalPosition, FlightSeconds);
-    }
-
-    private IEnumerator SetOff()
-    {
-        yield return null;
-        startMove = true;
-        Destroy(GameObject, Lifetime);
+        Transform.LocalMoveTo(ref flight, target.LocalPosition, FlightSeconds);
     }
 }

@@ -50,6 +50,12 @@ public sealed class ShopManager : Behaviour
 
     public float adTime = 45f;
 
+    /// <summary>How many payment bursts are made with the town: a payment each quarter second, each burst showing two seconds.</summary>
+    private const int PooledCashOuts = 9;
+
+    /// <summary>The payment bursts, made from <see cref="cashOutObj"/> and shown again and again.</summary>
+    internal PiecePool? cashOuts;
+
     private readonly Action showRunButton;
     private int shownCash = -1;
 
@@ -82,6 +88,7 @@ public sealed class ShopManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+
     protected override void OnEnable()
     {
         UpdateCoins();
@@ -105,6 +112,9 @@ public sealed class ShopManager : Behaviour
         AudioManager.instance?.playRandomGameplayAudioClip();
         MaxAdManager.Instance?.GPInvokeBanner();
         StartCoroutine(InterstitialLoop());
+        if (cashOutObj is null || moneyStackHandler is null) return;
+        cashOuts = new PiecePool(cashOutObj, moneyStackHandler.parentObject);
+        cashOuts.Fill(PooledCashOuts);
     }
 
     protected override void OnDestroy()

@@ -99,7 +99,7 @@ public sealed class LobbyPiecesTests
     }
 
     [Fact]
-    public void A_cash_burst_shows_its_bills_a_tenth_of_a_second_apart_which_fly_to_their_target_and_it_is_gone_after_two_seconds()
+    public void A_cash_burst_shows_its_bills_a_tenth_of_a_second_apart_which_fly_to_their_target_and_it_hides_after_two_seconds_ready_to_show_again()
     {
         var host = new HeadlessHost();
         var target = new GameObject("site");
@@ -118,10 +118,17 @@ public sealed class LobbyPiecesTests
         host.RunFor(0.5f);
         Assert.Equal(target.Transform.LocalPosition, bills[0]!.Transform.LocalPosition);
         host.RunFor(0.6f - 0.5f);
-        Assert.True(bills[0]!.IsDestroyed);
-        Assert.False(burst.IsDestroyed);
+        Assert.False(bills[0]!.ActiveSelf);
+        Assert.True(burst.ActiveSelf);
         host.RunFor(2f - 0.6f);
-        Assert.True(burst.IsDestroyed);
+        Assert.False(burst.ActiveSelf);
+
+        bills[0]!.Transform.LocalPosition = Vector3.Zero;
+        burst.SetActive(true);
+        Assert.True(bills[0]!.ActiveSelf);
+        Assert.False(bills[1]!.ActiveSelf);
+        host.RunFor(0.6f);
+        Assert.Equal(target.Transform.LocalPosition, bills[0]!.Transform.LocalPosition);
     }
 
     [Fact]
