@@ -121,33 +121,8 @@ internal sealed class FocusPainter(DrawStats stats)
     private static void Outline(SpriteShape shape, Rect rect, float radius, List<Vector2> points)
     {
         points.Clear();
-        var centre = rect.Center;
-        if (shape == SpriteShape.Circle)
-        {
-            var half = rect.Size * 0.5f;
-            for (int k = 0; k < CircleSteps; k++)
-            {
-                float angle = MathF.Tau * k / CircleSteps;
-                points.Add(centre + half * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-            }
-            return;
-        }
-        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        float left = rect.X + radius, right = rect.X + rect.Width - radius;
-        float top = rect.Y + radius, bottom = rect.Y + rect.Height - radius;
-        Arc(new Vector2(left, top), MathF.PI);
-        Arc(new Vector2(right, top), MathF.PI * 1.5f);
-        Arc(new Vector2(right, bottom), 0f);
-        Arc(new Vector2(left, bottom), MathF.PI * 0.5f);
-
-        void Arc(Vector2 at, float from)
-        {
-            for (int k = 0; k <= CornerSteps; k++)
-            {
-                float angle = from + MathF.PI * 0.5f * k / CornerSteps;
-                points.Add(at + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-            }
-        }
+        if (shape == SpriteShape.Circle) UIShapes.Ellipse(rect, points, CircleSteps);
+        else UIShapes.RoundedRectangle(rect, radius, points, CornerSteps);
     }
 
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);

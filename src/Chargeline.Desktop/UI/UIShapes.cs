@@ -31,22 +31,24 @@ internal static class UIShapes
         }
     }
 
-    public static void Ellipse(Rect rect, List<Vector2> points)
+    /// <summary>Adds the ellipse filling <paramref name="rect"/>: <paramref name="segments"/> points, or as many as its size needs.</summary>
+    public static void Ellipse(Rect rect, List<Vector2> points, int? segments = null)
     {
         var centre = rect.Center;
         var radius = rect.Size * 0.5f;
-        int segments = Math.Clamp((int)(MathF.Max(radius.X, radius.Y) * 0.8f), 16, 72);
-        for (int k = 0; k < segments; k++)
+        int count = segments ?? Math.Clamp((int)(MathF.Max(radius.X, radius.Y) * 0.8f), 16, 72);
+        for (int k = 0; k < count; k++)
         {
-            float angle = MathF.Tau * k / segments;
+            float angle = MathF.Tau * k / count;
             points.Add(centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         }
     }
 
-    public static void RoundedRectangle(Rect rect, float radius, List<Vector2> points)
+    /// <summary>Adds the rounded rectangle filling <paramref name="rect"/>, each corner in <paramref name="cornerSteps"/> steps or as many as its radius needs.</summary>
+    public static void RoundedRectangle(Rect rect, float radius, List<Vector2> points, int? cornerSteps = null)
     {
         radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        int steps = Math.Clamp((int)(radius / 3f), 2, 10);
+        int steps = cornerSteps ?? Math.Clamp((int)(radius / 3f), 2, 10);
         float left = rect.X + radius, right = rect.X + rect.Width - radius;
         float top = rect.Y + radius, bottom = rect.Y + rect.Height - radius;
         Corner(new Vector2(left, top), MathF.PI);
