@@ -6,7 +6,7 @@ namespace Chargeline.Game.cashrun;
 /// the same text is shown from then on. <see cref="Prepare"/> makes the texts a visit will show before
 /// the visit begins, so that showing them later makes nothing.
 /// </summary>
-public sealed class AmountTexts(Func<int, string> format)
+internal sealed class AmountTexts(Func<int, string> format)
 {
     private readonly Dictionary<int, string> texts = [];
 
@@ -17,9 +17,10 @@ public sealed class AmountTexts(Func<int, string> format)
         return text;
     }
 
-    /// <summary>Makes the texts of the amounts from <paramref name="lowest"/> to <paramref name="highest"/> that lie on the grid of <paramref name="highest"/> with its <paramref name="step"/>, and of <paramref name="lowest"/> itself.</summary>
+    /// <summary>Makes the texts of the amounts from <paramref name="lowest"/> to <paramref name="highest"/> that lie on the grid of <paramref name="highest"/> with its (positive) <paramref name="step"/>, and of <paramref name="lowest"/> itself.</summary>
     public void Prepare(int lowest, int highest, int step)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(step);
         Of(lowest);
         for (long amount = highest; amount > lowest; amount -= step) Of((int)amount);
     }

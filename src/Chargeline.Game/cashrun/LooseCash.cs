@@ -25,7 +25,8 @@ public sealed class LooseCash : Behaviour
         GameObject.Tag = GameObject.Untagged;
     }
 
-    // Last in the frame, as a destroyed piece would go: whatever runs this frame still finds it where it lay.
+    // At the end of the frame, when a destroyed piece would go: whatever runs before (the pilot looking for
+    // money, a counter looking for a free spot) still finds it where it lay.
     protected override void LateUpdate()
     {
         if (taken) GameObject.SetActive(false);
