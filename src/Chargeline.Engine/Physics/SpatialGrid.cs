@@ -99,8 +99,13 @@ internal sealed class SpatialGrid
     // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
     private const int InitialBucketCapacity = 8;
 
+    // Buckets made ahead for cells outside the reserved block (a battery's arc, debris knocked off the
+    // track), so the first collider to reach such a cell takes one rather than making it.
+    private const int SpareBuckets = 256;
+
     private readonly Dictionary<CellKey, CellBucket> cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> oversized = [];
+    private readonly Stack<CellBucket> spareBuckets = new(SpareBuckets);
     private float inverseCellSize;
 
     public SpatialGrid(float cellSize) => SetCellSize(cellSize);
@@ -185,7 +190,7 @@ internal sealed class SpatialGrid
                     var key = new CellKey(x, y, z);
                     if (!TryGetCell(x, y, z, out var bucket))
                     {
-                        bucket = new CellBucket(InitialBucketCapacity);
+                        bucket = spareBuckets.Count > 0 ? spareBuckets.Pop() : new CellBucket(InitialBucketCapacity);
                         cells.Add(key, bucket);
                     }
                     bucket.Add(collider);
@@ -219,9 +224,17 @@ internal sealed class SpatialGrid
     /// <summary>
     /// Makes a bucket for every cell of the static block that has none yet (and room in those that have
     /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (x, then y, then z), so a query finds a
-    /// cell's bucket without hashing and neighbouring cells' buckets lie side by side.
+    /// cell's bucket without hashing and neighbouring cells' buckets lie side by side. Tops up the spare
+    /// buckets, with room for their cells in the hash table, for cells first reached later.
     /// </summary>
     public void ReserveStaticBlock()
+    {
+        LayOutStaticBlock();
+        while (spareBuckets.Count < SpareBuckets) spareBuckets.Push(new CellBucket(InitialBucketCapacity));
+        cells.EnsureCapacity(cells.Count + spareBuckets.Count);
+    }
+
+    private void LayOutStaticBlock()
     {
         dense = null;
         Reserved = StaticBlock;
