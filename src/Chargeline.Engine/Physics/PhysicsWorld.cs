@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     public const float DefaultCellSize = 4f;
 
+    // Room made in the pair table for this many contacts per moving collider, and in the event list for two events a contact.
+    private const int ContactRoomPerMover = 8;
+
     private readonly List<Collider> movers = [];
     private readonly List<Collider> statics = [];
     private readonly List<Collider> movedStatics = [];
@@ -53,6 +56,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int nextColliderId;
     private int queryStamp;
     private int stepNumber;
+    private World? world;
 
     /// <summary>The acceleration of dynamic bodies that use gravity.</summary>
     public Vector3 Gravity
@@ -119,7 +123,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         AdvanceBodies(deltaTime);
         Synchronise(movers);
         SynchroniseMovedStatics();
-        if (grid.StaticBlockOutgrown) grid.ReserveStaticBlock();
+        if (grid.StaticBlockOutgrown)
+        {
+            grid.ReserveStaticBlock();
+            MakeRoomForColliders();
+        }
         FindContacts();
         ResolveBodyContacts(deltaTime);
         DeliverContacts();
@@ -127,6 +135,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void AddCollider(Collider collider)
     {
+        world ??= collider.World;
         if (collider.Id == 0) collider.Id = ++nextColliderId;
         Attach(collider);
         List(collider);
@@ -200,6 +209,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         candidates.Clear();
         return obstacles;
+    }
+
+    /// <summary>
+    /// Sizes the collider lists for every collider of the world, listed or not yet (a battery waiting to
+    /// pop in, a machine's part not yet switched on), and the pair table and event list for the contacts
+    /// of the moving ones, so colliders switched on mid-race and busy moments find room.
+    /// </summary>
+    private void MakeRoomForColliders()
+    {
+        int all = Math.Max(world?.FindObjectsOfType<Collider>(includeInactive: true).Length ?? 0, movers.Count + statics.Count);
+        foreach (var list in (ReadOnlySpan<List<Collider>>)[movers, statics, movedStatics, candidates, obstacles, subtree]) list.EnsureCapacity(all);
+        int contacts = ContactRoomPerMover * movers.Count;
+        pairs.EnsureCapacity(contacts);
+        events.EnsureCapacity(2 * contacts);
     }
 
     private static float Accept(float value, float current, string what)
