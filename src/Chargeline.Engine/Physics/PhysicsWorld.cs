@@ -36,9 +36,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     public const float DefaultCellSize = 4f;
 
-    // Room made in the pair table for this many contacts per moving collider, and in the event list for two events a contact.
-    private const int ContactRoomPerMover = 8;
-
     private readonly List<Collider> movers = [];
     private readonly List<Collider> statics = [];
     private readonly List<Collider> movedStatics = [];
@@ -158,6 +155,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (body.Slot >= 0) return;
         body.Slot = bodies.Count;
         bodies.Add(body);
+        // Room for every collider below it, so one switched on mid-race joins without growing the list.
+        subtree.Clear();
+        body.GameObject.GetComponentsInChildren(subtree, includeInactive: true);
+        body.Colliders.EnsureCapacity(subtree.Count);
         ReattachBelow(body.GameObject);
     }
 
@@ -213,16 +214,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <summary>
     /// Sizes the collider lists for every collider of the world, listed or not yet (a battery waiting to
-    /// pop in, a machine's part not yet switched on), and the pair table and event list for the contacts
-    /// of the moving ones, so colliders switched on mid-race and busy moments find room.
+    /// pop in, a machine's part not yet switched on), and the pair table for as many contacts, with two
+    /// events each, so colliders switched on mid-race and busy moments find room.
     /// </summary>
     private void MakeRoomForColliders()
     {
         int all = Math.Max(world?.FindObjectsOfType<Collider>(includeInactive: true).Length ?? 0, movers.Count + statics.Count);
         foreach (var list in (ReadOnlySpan<List<Collider>>)[movers, statics, movedStatics, candidates, obstacles, subtree]) list.EnsureCapacity(all);
-        int contacts = ContactRoomPerMover * movers.Count;
-        pairs.EnsureCapacity(contacts);
-        events.EnsureCapacity(2 * contacts);
+        pairs.EnsureCapacity(all);
+        events.EnsureCapacity(2 * all);
     }
 
     private static float Accept(float value, float current, string what)
