@@ -315,6 +315,12 @@ public sealed class Transform
         (laterWatchers ??= []).Add(added);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> watchers, so they come and go without allocating.</summary>
+    internal void MakeRoomForWatchers(int count)
+    {
+        if (count > 1) (laterWatchers ??= new(count - 1)).EnsureCapacity(count - 1);
+    }
+
     internal void RemoveWatcher(ITransformWatcher removed)
     {
         if (watcher != removed)

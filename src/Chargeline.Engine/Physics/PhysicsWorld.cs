@@ -155,10 +155,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (body.Slot >= 0) return;
         body.Slot = bodies.Count;
         bodies.Add(body);
-        // Room for every collider below it, so one switched on mid-race joins without growing the list.
-        subtree.Clear();
-        body.GameObject.GetComponentsInChildren(subtree, includeInactive: true);
-        body.Colliders.EnsureCapacity(subtree.Count);
         ReattachBelow(body.GameObject);
     }
 
@@ -214,15 +210,26 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <summary>
     /// Sizes the collider lists for every collider of the world, listed or not yet (a battery waiting to
-    /// pop in, a machine's part not yet switched on), and the pair table for as many contacts, with two
-    /// events each, so colliders switched on mid-race and busy moments find room.
+    /// pop in, a machine's part not yet switched on), each body's list and each transform's watchers for
+    /// the colliders they may carry, and the pair table for as many contacts as colliders, with two
+    /// events each, so colliders and bodies switched on mid-race and busy moments find room.
     /// </summary>
     private void MakeRoomForColliders()
     {
-        int all = Math.Max(world?.FindObjectsOfType<Collider>(includeInactive: true).Length ?? 0, movers.Count + statics.Count);
+        if (world is null) return;
+        var colliders = world.FindObjectsOfType<Collider>(includeInactive: true);
+        int all = Math.Max(colliders.Length, movers.Count + statics.Count);
         foreach (var list in (ReadOnlySpan<List<Collider>>)[movers, statics, movedStatics, candidates, obstacles, subtree]) list.EnsureCapacity(all);
         pairs.EnsureCapacity(all);
         events.EnsureCapacity(2 * all);
+        foreach (var collider in colliders) collider.Transform.MakeRoomForWatchers(collider.GameObject.GetComponents<Collider>().Length);
+        foreach (var body in world.FindObjectsOfType<Rigidbody>(includeInactive: true))
+        {
+            subtree.Clear();
+            body.GameObject.GetComponentsInChildren(subtree, includeInactive: true);
+            body.Colliders.EnsureCapacity(subtree.Count);
+        }
+        subtree.Clear();
     }
 
     private static float Accept(float value, float current, string what)
