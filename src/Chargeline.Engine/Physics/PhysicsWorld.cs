@@ -210,9 +210,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <summary>
     /// Sizes the collider lists for every collider of the world, listed or not yet (a battery waiting to
-    /// pop in, a machine's part not yet switched on), each body's list and each transform's watchers for
-    /// the colliders they may carry, and the pair table for as many contacts as colliders, with two
-    /// events each, so colliders and bodies switched on mid-race and busy moments find room.
+    /// pop in, a machine's part not yet switched on), the body list for every body, each body's list and
+    /// each transform's watchers for the colliders they may carry, and the pair table for as many
+    /// contacts as colliders, with two events each, so colliders and bodies switched on mid-race and busy
+    /// moments find room.
     /// </summary>
     private void MakeRoomForColliders()
     {
@@ -223,7 +224,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         pairs.EnsureCapacity(all);
         events.EnsureCapacity(2 * all);
         foreach (var collider in colliders) collider.Transform.MakeRoomForWatchers(collider.GameObject.GetComponents<Collider>().Length);
-        foreach (var body in world.FindObjectsOfType<Rigidbody>(includeInactive: true))
+        var allBodies = world.FindObjectsOfType<Rigidbody>(includeInactive: true);
+        bodies.EnsureCapacity(allBodies.Length);
+        foreach (var body in allBodies)
         {
             subtree.Clear();
             body.GameObject.GetComponentsInChildren(subtree, includeInactive: true);
