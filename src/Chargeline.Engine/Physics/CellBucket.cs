@@ -29,10 +29,26 @@ internal struct CellEntry
 /// trades its entries for an array twice the size from the grid's <see cref="EntryShelf"/> and leaves
 /// its old one there.
 /// </summary>
-internal sealed class CellBucket(EntryShelf shelf)
+internal sealed class CellBucket
 {
-    private CellEntry[] entries = shelf.Take(EntryShelf.SmallestSize);
+    private readonly EntryShelf shelf;
+    private CellEntry[] entries;
     private int count;
+
+    public CellBucket(EntryShelf shelf)
+    {
+        this.shelf = shelf;
+        entries = shelf.Take(EntryShelf.SmallestSize);
+    }
+
+    /// <summary>A bucket holding what <paramref name="from"/> (if any) holds, in its order, with room for <paramref name="room"/> more, its entries made with it.</summary>
+    public CellBucket(EntryShelf shelf, CellBucket? from, int room)
+    {
+        this.shelf = shelf;
+        count = from?.count ?? 0;
+        entries = new CellEntry[SizeFor(count + room)];
+        if (from is not null) Array.Copy(from.entries, entries, count);
+    }
 
     public int Count => count;
 
@@ -55,12 +71,11 @@ internal sealed class CellBucket(EntryShelf shelf)
         entries[count] = default;
     }
 
-    /// <summary>Makes room for <paramref name="spare"/> more colliders, so those that come by later take no array from the shelf.</summary>
-    public void MakeRoom(int spare)
+    private static int SizeFor(int entries)
     {
-        int size = entries.Length;
-        while (size < count + spare) size *= 2;
-        if (size > entries.Length) entries = shelf.Exchange(entries, count, size);
+        int size = EntryShelf.SmallestSize;
+        while (size < entries) size *= 2;
+        return size;
     }
 
     /// <summary>Notes the collider's present bounds and kind.</summary>

@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     public const float DefaultCellSize = 4f;
 
+    // Room made in the pair table for this many contacts of each collider that may move, and in the
+    // event list for two events a contact; a roomier table only spreads its lookups over more memory.
+    private const int ContactRoomPerMover = 4;
+
     private readonly List<Collider> movers = [];
     private readonly List<Collider> statics = [];
     private readonly List<Collider> movedStatics = [];
@@ -211,9 +215,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>
     /// Sizes the collider lists for every collider of the world, listed or not yet (a battery waiting to
     /// pop in, a machine's part not yet switched on), the body list for every body, each body's list and
-    /// each transform's watchers for the colliders they may carry, and the pair table for as many
-    /// contacts as colliders, with two events each, so colliders and bodies switched on mid-race and busy
-    /// moments find room.
+    /// each transform's watchers for the colliders they may carry, and the pair table and event list for
+    /// the contacts of the colliders under a body or controller, so colliders and bodies switched on
+    /// mid-race and busy moments find room.
     /// </summary>
     private void MakeRoomForColliders()
     {
@@ -221,8 +225,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var colliders = world.FindObjectsOfType<Collider>(includeInactive: true);
         int all = Math.Max(colliders.Length, movers.Count + statics.Count);
         foreach (var list in (ReadOnlySpan<List<Collider>>)[movers, statics, movedStatics, candidates, obstacles, subtree]) list.EnsureCapacity(all);
-        pairs.EnsureCapacity(all);
-        events.EnsureCapacity(2 * all);
+        int mayMove = 0;
+        foreach (var collider in colliders)
+        {
+            if (collider is CharacterController || collider.GetComponentInParent<Rigidbody>(includeInactive: true) is not null || collider.GetComponentInParent<CharacterController>(includeInactive: true) is not null) mayMove++;
+        }
+        int contacts = ContactRoomPerMover * Math.Max(mayMove, movers.Count);
+        pairs.EnsureCapacity(contacts);
+        events.EnsureCapacity(2 * contacts);
         foreach (var collider in colliders) collider.Transform.MakeRoomForWatchers(collider.GameObject.GetComponents<Collider>().Length);
         var allBodies = world.FindObjectsOfType<Rigidbody>(includeInactive: true);
         bodies.EnsureCapacity(allBodies.Length);

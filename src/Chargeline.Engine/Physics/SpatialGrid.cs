@@ -168,7 +168,7 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// Makes a bucket for every cell of the static block that has none yet (and room in those that have
-    /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (x, then y, then z), so a query finds a
+    /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (y, then x, then z), so a query finds a
     /// cell's bucket without hashing and neighbouring cells' buckets lie side by side. Tops up the spare
     /// buckets, with room for their cells in the hash table, for cells first reached later.
     /// </summary>
@@ -190,24 +190,27 @@ internal sealed class SpatialGrid
         var o = new CellRange(b.MinX - ReservedMargin, b.MinY - ReservedMargin, b.MinZ - ReservedMargin, b.MaxX + ReservedMargin, b.MaxY + ReservedHeadroom, b.MaxZ + ReservedMargin);
         if (o.CellCount > MaxReservedCells) return;
         Reserved = o;
-        var table = new CellBucket[(int)o.CellCount];
-        int i = 0;
+        // New cells join the hash table in x, y, z order, as they always have; then every bucket of the
+        // block is made afresh, layer by layer, each with its entries straight after it, so the cells a
+        // query walks lie close together in memory.
         for (int x = o.MinX; x <= o.MaxX; x++)
         {
             for (int y = o.MinY; y <= o.MaxY; y++)
             {
+                for (int z = o.MinZ; z <= o.MaxZ; z++) cells.TryAdd(new CellKey(x, y, z), null!);
+            }
+        }
+        var table = new CellBucket[(int)o.CellCount];
+        int i = 0;
+        for (int y = o.MinY; y <= o.MaxY; y++)
+        {
+            for (int x = o.MinX; x <= o.MaxX; x++)
+            {
                 for (int z = o.MinZ; z <= o.MaxZ; z++)
                 {
                     var key = new CellKey(x, y, z);
-                    if (cells.TryGetValue(key, out var bucket))
-                    {
-                        bucket.MakeRoom(ReservedRoom);
-                    }
-                    else
-                    {
-                        bucket = new CellBucket(shelf);
-                        cells.Add(key, bucket);
-                    }
+                    var bucket = new CellBucket(shelf, cells[key], ReservedRoom);
+                    cells[key] = bucket;
                     table[i++] = bucket;
                 }
             }
@@ -221,7 +224,7 @@ internal sealed class SpatialGrid
         var d = Reserved;
         if (dense is not null && x >= d.MinX && x <= d.MaxX && y >= d.MinY && y <= d.MaxY && z >= d.MinZ && z <= d.MaxZ)
         {
-            bucket = dense[((x - d.MinX) * (d.MaxY - d.MinY + 1) + (y - d.MinY)) * (d.MaxZ - d.MinZ + 1) + (z - d.MinZ)];
+            bucket = dense[((y - d.MinY) * (d.MaxX - d.MinX + 1) + (x - d.MinX)) * (d.MaxZ - d.MinZ + 1) + (z - d.MinZ)];
             return true;
         }
         return cells.TryGetValue(new CellKey(x, y, z), out bucket!);
