@@ -1,136 +1,140 @@
 namespace Chargeline.Engine.Physics;
 
-/// <summary>One collider listed in a cell, with what a query reads of it without reading the collider.</summary>
-internal struct CellEntry
+/// <summary>What a query reads of a collider listed in a cell without reading the collider.</summary>
+internal readonly struct CellEntry(Collider collider)
 {
-    public Collider Collider;
-    public Bounds Bounds;
-    public bool Static;
-    public bool Trigger;
-
-    public CellEntry(Collider collider)
-    {
-        Collider = collider;
-        Bounds = collider.Shape.Bounds;
-        Static = !collider.ListedAsMoving;
-        Trigger = collider.IsTrigger;
-    }
+    public readonly Bounds Bounds = collider.Shape.Bounds;
+    public readonly bool Static = !collider.ListedAsMoving;
+    public readonly bool Trigger = collider.IsTrigger;
 
     /// <summary>False only for a static collider whose bounds miss <paramref name="bounds"/>.</summary>
-    public readonly bool MayTouch(in Bounds bounds) => !Static || Bounds.Intersects(bounds);
+    public bool MayTouch(in Bounds bounds) => !Static || Bounds.Intersects(bounds);
 }
 
 /// <summary>
 /// The colliders listed in one cell, each with its bounds, whether it is static and whether it is a
 /// trigger, so that a query can pass over a static collider that cannot touch it, or over a trigger
 /// when it wants solids, without reading the collider. A collider's kind here is always its own; a
-/// static collider's bounds are kept equal to its shape's whenever the physics step queries. Entries
-/// keep the order they came in, except that the last takes the place of one removed. A full bucket
-/// trades its entries for an array twice the size from the grid's <see cref="EntryShelf"/> and leaves
-/// its old one there.
+/// static collider's bounds are kept equal to its shape's whenever the physics step queries. The
+/// entries lie apart from the colliders, so a query scans them packed and reads a collider only when it
+/// takes it. Colliders keep the order they came in, except that the last takes the place of one
+/// removed. A full bucket trades its arrays for ones twice the size from the grid's
+/// <see cref="BucketShelves"/> and leaves its old ones there.
 /// </summary>
 internal sealed class CellBucket
 {
-    private readonly EntryShelf shelf;
+    private readonly BucketShelves shelves;
+    private Collider[] colliders;
     private CellEntry[] entries;
     private int count;
 
-    public CellBucket(EntryShelf shelf)
+    public CellBucket(BucketShelves shelves)
     {
-        this.shelf = shelf;
-        entries = shelf.Take(EntryShelf.SmallestSize);
+        this.shelves = shelves;
+        colliders = shelves.Colliders.Take(BucketShelves.SmallestSize);
+        entries = shelves.Entries.Take(BucketShelves.SmallestSize);
     }
 
-    /// <summary>A bucket holding what <paramref name="from"/> (if any) holds, in its order, with room for <paramref name="room"/> more, its entries made with it.</summary>
-    public CellBucket(EntryShelf shelf, CellBucket? from, int room)
+    /// <summary>A bucket holding what <paramref name="from"/> (if any) holds, in its order, with room for <paramref name="room"/> more, its arrays made with it.</summary>
+    public CellBucket(BucketShelves shelves, CellBucket? from, int room)
     {
-        this.shelf = shelf;
+        this.shelves = shelves;
         count = from?.count ?? 0;
-        entries = new CellEntry[SizeFor(count + room)];
-        if (from is not null) Array.Copy(from.entries, entries, count);
+        int size = BucketShelves.SizeFor(count + room);
+        colliders = new Collider[size];
+        entries = new CellEntry[size];
+        if (from is null) return;
+        Array.Copy(from.colliders, colliders, count);
+        Array.Copy(from.entries, entries, count);
     }
 
     public int Count => count;
 
+    public ReadOnlySpan<Collider> Colliders => colliders.AsSpan(0, count);
+
     public ReadOnlySpan<CellEntry> Entries => entries.AsSpan(0, count);
 
-    public Enumerator GetEnumerator() => new(this);
+    public ReadOnlySpan<Collider>.Enumerator GetEnumerator() => Colliders.GetEnumerator();
 
     public void Add(Collider collider)
     {
-        if (count == entries.Length) entries = shelf.Exchange(entries, count, entries.Length * 2);
-        entries[count++] = new CellEntry(collider);
+        if (count == colliders.Length)
+        {
+            colliders = shelves.Colliders.Exchange(colliders, count, 2 * count);
+            entries = shelves.Entries.Exchange(entries, count, 2 * count);
+        }
+        colliders[count] = collider;
+        entries[count] = new CellEntry(collider);
+        count++;
     }
 
     public void Remove(Collider collider)
     {
-        int index = IndexOf(collider);
+        int index = Array.IndexOf(colliders, collider, 0, count);
         if (index < 0) return;
         count--;
+        colliders[index] = colliders[count];
         entries[index] = entries[count];
-        entries[count] = default;
-    }
-
-    private static int SizeFor(int entries)
-    {
-        int size = EntryShelf.SmallestSize;
-        while (size < entries) size *= 2;
-        return size;
+        colliders[count] = null!;
     }
 
     /// <summary>Notes the collider's present bounds and kind.</summary>
     public void Refresh(Collider collider)
     {
-        int index = IndexOf(collider);
+        int index = Array.IndexOf(colliders, collider, 0, count);
         if (index >= 0) entries[index] = new CellEntry(collider);
     }
+}
 
-    private int IndexOf(Collider collider)
+/// <summary>The grid's spare bucket arrays, colliders and entries alike.</summary>
+internal sealed class BucketShelves
+{
+    public const int SmallestSize = 8;
+
+    public ArrayShelf<Collider> Colliders { get; } = new(SmallestSize);
+
+    public ArrayShelf<CellEntry> Entries { get; } = new(SmallestSize);
+
+    /// <summary>The smallest shelf size that holds <paramref name="count"/> items.</summary>
+    public static int SizeFor(int count)
     {
-        for (int i = 0; i < count; i++)
-        {
-            if (entries[i].Collider == collider) return i;
-        }
-        return -1;
+        int size = SmallestSize;
+        while (size < count) size *= 2;
+        return size;
     }
 
-    public struct Enumerator(CellBucket bucket)
+    public void Stock()
     {
-        private int index = -1;
-
-        public readonly Collider Current => bucket.entries[index].Collider;
-
-        public bool MoveNext() => ++index < bucket.count;
+        Colliders.Stock();
+        Entries.Stock();
     }
 }
 
 /// <summary>
-/// Spare entry arrays of the grid's buckets, by size (8, 16, 32 ... entries). A bucket that fills takes
-/// the next size up and leaves its old array, so once <see cref="Stock"/> has filled the shelf, cells
+/// Spare arrays by size (the smallest size, twice it, four times ...). A bucket that fills takes the
+/// next size up and leaves its old array, so once <see cref="Stock"/> has filled the shelf, cells
 /// growing busier than ever before (batteries popping in beside each other) allocate nothing.
 /// </summary>
-internal sealed class EntryShelf
+internal sealed class ArrayShelf<T>(int smallestSize)
 {
-    public const int SmallestSize = 8;
+    // Sizes up to this many times the smallest are stocked, with this many items' worth of arrays each.
+    private const int LargestStockedFactor = 32;
+    private const int ItemsPerSize = 1024;
 
-    // Sizes up to this are stocked, with this many entries' worth of arrays each.
-    private const int LargestStockedSize = 256;
-    private const int EntriesPerSize = 1024;
+    private readonly List<List<T[]>> bySize = [];
 
-    private readonly List<List<CellEntry[]>> bySize = [];
-
-    /// <summary>An empty array of <paramref name="size"/> entries (a power of two times <see cref="SmallestSize"/>).</summary>
-    public CellEntry[] Take(int size)
+    /// <summary>An empty array of <paramref name="size"/> items (a power of two times the smallest size).</summary>
+    public T[] Take(int size)
     {
         var spares = SparesOf(size);
-        if (spares.Count == 0) return new CellEntry[size];
+        if (spares.Count == 0) return new T[size];
         var taken = spares[^1];
         spares.RemoveAt(spares.Count - 1);
         return taken;
     }
 
-    /// <summary>The first <paramref name="count"/> entries of <paramref name="old"/> moved to an array of <paramref name="size"/>; the old one is cleared and shelved.</summary>
-    public CellEntry[] Exchange(CellEntry[] old, int count, int size)
+    /// <summary>The first <paramref name="count"/> items of <paramref name="old"/> moved to an array of <paramref name="size"/>; the old one is cleared and shelved.</summary>
+    public T[] Exchange(T[] old, int count, int size)
     {
         var larger = Take(size);
         Array.Copy(old, larger, count);
@@ -141,21 +145,21 @@ internal sealed class EntryShelf
         return larger;
     }
 
-    /// <summary>Fills every stocked size up to its share, with room to take back as many again.</summary>
+    /// <summary>Fills every stocked size above the smallest up to its share, with room to take back as many again.</summary>
     public void Stock()
     {
-        for (int size = SmallestSize * 2; size <= LargestStockedSize; size *= 2)
+        for (int size = smallestSize * 2; size <= smallestSize * LargestStockedFactor; size *= 2)
         {
             var spares = SparesOf(size);
-            int share = EntriesPerSize / size;
+            int share = ItemsPerSize / size;
             spares.EnsureCapacity(2 * share);
-            while (spares.Count < share) spares.Add(new CellEntry[size]);
+            while (spares.Count < share) spares.Add(new T[size]);
         }
     }
 
-    private List<CellEntry[]> SparesOf(int size)
+    private List<T[]> SparesOf(int size)
     {
-        int row = System.Numerics.BitOperations.Log2((uint)(size / SmallestSize));
+        int row = System.Numerics.BitOperations.Log2((uint)(size / smallestSize));
         while (bySize.Count <= row) bySize.Add([]);
         return bySize[row];
     }

@@ -50,7 +50,7 @@ internal sealed class SpatialGrid
     private readonly Dictionary<CellKey, CellBucket> cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> oversized = [];
     private readonly Stack<CellBucket> spareBuckets = new(SpareBuckets);
-    private readonly EntryShelf shelf = new();
+    private readonly BucketShelves shelves = new();
     private float inverseCellSize;
 
     public SpatialGrid(float cellSize) => SetCellSize(cellSize);
@@ -135,7 +135,7 @@ internal sealed class SpatialGrid
                     var key = new CellKey(x, y, z);
                     if (!TryGetCell(x, y, z, out var bucket))
                     {
-                        bucket = spareBuckets.Count > 0 ? spareBuckets.Pop() : new CellBucket(shelf);
+                        bucket = spareBuckets.Count > 0 ? spareBuckets.Pop() : new CellBucket(shelves);
                         cells.Add(key, bucket);
                     }
                     bucket.Add(collider);
@@ -175,9 +175,9 @@ internal sealed class SpatialGrid
     public void ReserveStaticBlock()
     {
         LayOutStaticBlock();
-        while (spareBuckets.Count < SpareBuckets) spareBuckets.Push(new CellBucket(shelf));
+        while (spareBuckets.Count < SpareBuckets) spareBuckets.Push(new CellBucket(shelves));
         cells.EnsureCapacity(cells.Count + spareBuckets.Count);
-        shelf.Stock();
+        shelves.Stock();
     }
 
     private void LayOutStaticBlock()
@@ -209,7 +209,7 @@ internal sealed class SpatialGrid
                 for (int z = o.MinZ; z <= o.MaxZ; z++)
                 {
                     var key = new CellKey(x, y, z);
-                    var bucket = new CellBucket(shelf, cells[key], ReservedRoom);
+                    var bucket = new CellBucket(shelves, cells[key], ReservedRoom);
                     cells[key] = bucket;
                     table[i++] = bucket;
                 }
@@ -288,10 +288,12 @@ internal sealed class SpatialGrid
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
                     if (!TryGetCell(x, y, z, out var bucket)) continue;
-                    foreach (ref readonly var entry in bucket.Entries)
+                    var entries = bucket.Entries;
+                    var colliders = bucket.Colliders;
+                    for (int i = 0; i < entries.Length; i++)
                     {
-                        if (filter == Filter.Touching ? !entry.MayTouch(bounds) : filter == Filter.Solids && entry.Trigger) continue;
-                        Collect(entry.Collider, stamp, results);
+                        if (filter == Filter.Touching ? !entries[i].MayTouch(bounds) : filter == Filter.Solids && entries[i].Trigger) continue;
+                        Collect(colliders[i], stamp, results);
                     }
                 }
             }
