@@ -24,7 +24,11 @@ public sealed class Transform
     private bool worldDirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
-    private List<ITransformWatcher>? watchers;
+
+    // The first watcher, and any after it in the order they came; held apart so the usual single
+    // watcher (a static collider switched on mid-race) needs no list.
+    private ITransformWatcher? watcher;
+    private List<ITransformWatcher>? laterWatchers;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -300,19 +304,45 @@ public sealed class Transform
         Parent = null;
     }
 
-    /// <summary>Has <paramref name="watcher"/> told whenever this transform's world pose may change, from clean to dirty.</summary>
-    internal void AddWatcher(ITransformWatcher watcher) => (watchers ??= []).Add(watcher);
+    /// <summary>Has <paramref name="added"/> told whenever this transform's world pose may change, from clean to dirty.</summary>
+    internal void AddWatcher(ITransformWatcher added)
+    {
+        if (watcher is null)
+        {
+            watcher = added;
+            return;
+        }
+        (laterWatchers ??= []).Add(added);
+    }
 
-    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
+    /// <summary>Makes room for <paramref name="count"/> watchers, so they come and go without allocating.</summary>
+    internal void MakeRoomForWatchers(int count)
+    {
+        if (count > 1) (laterWatchers ??= new(count - 1)).EnsureCapacity(count - 1);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher removed)
+    {
+        if (watcher != removed)
+        {
+            laterWatchers?.Remove(removed);
+            return;
+        }
+        watcher = null;
+        if (laterWatchers is not { Count: > 0 }) return;
+        watcher = laterWatchers[0];
+        laterWatchers.RemoveAt(0);
+    }
 
     private void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
         Version++;
-        if (watchers is not null)
+        watcher?.TransformMoved();
+        if (laterWatchers is not null)
         {
-            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformMoved();
+            for (int i = 0; i < laterWatchers.Count; i++) laterWatchers[i].TransformMoved();
         }
         foreach (var child in children) child.MarkDirty();
     }

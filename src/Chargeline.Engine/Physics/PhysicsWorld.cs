@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     public const float DefaultCellSize = 4f;
 
+    // Room made in the pair table for this many contacts of each collider that may move, and in the
+    // event list for two events a contact; a roomier table only spreads its lookups over more memory.
+    private const int ContactRoomPerMover = 4;
+
     private readonly List<Collider> movers = [];
     private readonly List<Collider> statics = [];
     private readonly List<Collider> movedStatics = [];
@@ -53,6 +57,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int nextColliderId;
     private int queryStamp;
     private int stepNumber;
+    private World? world;
 
     /// <summary>The acceleration of dynamic bodies that use gravity.</summary>
     public Vector3 Gravity
@@ -119,7 +124,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         AdvanceBodies(deltaTime);
         Synchronise(movers);
         SynchroniseMovedStatics();
-        if (grid.StaticBlockOutgrown) grid.ReserveStaticBlock();
+        if (grid.StaticBlockOutgrown)
+        {
+            grid.ReserveStaticBlock();
+            MakeRoomForColliders();
+        }
         FindContacts();
         ResolveBodyContacts(deltaTime);
         DeliverContacts();
@@ -127,6 +136,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void AddCollider(Collider collider)
     {
+        world ??= collider.World;
         if (collider.Id == 0) collider.Id = ++nextColliderId;
         Attach(collider);
         List(collider);
@@ -200,6 +210,39 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         candidates.Clear();
         return obstacles;
+    }
+
+    /// <summary>
+    /// Sizes the collider lists for every collider of the world, listed or not yet (a battery waiting to
+    /// pop in, a machine's part not yet switched on), the body list for every body, each body's list and
+    /// each transform's watchers for the colliders they may carry, and the pair table and event list for
+    /// the contacts of the colliders under a body or controller, so colliders and bodies switched on
+    /// mid-race and busy moments find room.
+    /// </summary>
+    private void MakeRoomForColliders()
+    {
+        if (world is null) return;
+        var colliders = world.FindObjectsOfType<Collider>(includeInactive: true);
+        int all = Math.Max(colliders.Length, movers.Count + statics.Count);
+        foreach (var list in (ReadOnlySpan<List<Collider>>)[movers, statics, movedStatics, candidates, obstacles, subtree]) list.EnsureCapacity(all);
+        int mayMove = 0;
+        foreach (var collider in colliders)
+        {
+            if (collider is CharacterController || collider.GetComponentInParent<Rigidbody>(includeInactive: true) is not null || collider.GetComponentInParent<CharacterController>(includeInactive: true) is not null) mayMove++;
+        }
+        int contacts = ContactRoomPerMover * Math.Max(mayMove, movers.Count);
+        pairs.EnsureCapacity(contacts);
+        events.EnsureCapacity(2 * contacts);
+        foreach (var collider in colliders) collider.Transform.MakeRoomForWatchers(collider.GameObject.GetComponents<Collider>().Length);
+        var allBodies = world.FindObjectsOfType<Rigidbody>(includeInactive: true);
+        bodies.EnsureCapacity(allBodies.Length);
+        foreach (var body in allBodies)
+        {
+            subtree.Clear();
+            body.GameObject.GetComponentsInChildren(subtree, includeInactive: true);
+            body.Colliders.EnsureCapacity(subtree.Count);
+        }
+        subtree.Clear();
     }
 
     private static float Accept(float value, float current, string what)

@@ -10,63 +10,6 @@ internal readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX
 
 internal readonly record struct CellKey(int X, int Y, int Z);
 
-/// <summary>
-/// The colliders listed in one cell, each with its bounds, whether it is static and whether it is a
-/// trigger, so that a query can pass over a static collider that cannot touch it, or over a trigger
-/// when it wants solids, without reading the collider. A collider's kind here is always its own; a
-/// static collider's bounds are kept equal to its shape's whenever the physics step queries.
-/// </summary>
-internal sealed class CellBucket(int capacity)
-{
-    private readonly List<(Bounds Bounds, bool Static, bool Trigger)> kept = new(capacity);
-
-    public List<Collider> Colliders { get; } = new(capacity);
-
-    public int Count => Colliders.Count;
-
-    public List<Collider>.Enumerator GetEnumerator() => Colliders.GetEnumerator();
-
-    public void Add(Collider collider)
-    {
-        Colliders.Add(collider);
-        kept.Add((collider.Shape.Bounds, !collider.ListedAsMoving, collider.IsTrigger));
-    }
-
-    public void Remove(Collider collider)
-    {
-        int index = Colliders.IndexOf(collider);
-        if (index < 0) return;
-        int last = Colliders.Count - 1;
-        Colliders[index] = Colliders[last];
-        kept[index] = kept[last];
-        Colliders.RemoveAt(last);
-        kept.RemoveAt(last);
-    }
-
-    /// <summary>Makes room for <paramref name="spare"/> more colliders, so those that come by later do not grow the lists.</summary>
-    public void MakeRoom(int spare)
-    {
-        Colliders.EnsureCapacity(Colliders.Count + spare);
-        kept.EnsureCapacity(Colliders.Count + spare);
-    }
-
-    /// <summary>Notes the collider's present bounds and kind.</summary>
-    public void Refresh(Collider collider)
-    {
-        int index = Colliders.IndexOf(collider);
-        if (index >= 0) kept[index] = (collider.Shape.Bounds, !collider.ListedAsMoving, collider.IsTrigger);
-    }
-
-    /// <summary>False only for a static collider whose bounds miss <paramref name="bounds"/>.</summary>
-    public bool MayTouch(int index, in Bounds bounds)
-    {
-        var (b, isStatic, _) = kept[index];
-        return !isStatic || b.Intersects(bounds);
-    }
-
-    public bool IsTrigger(int index) => kept[index].Trigger;
-}
-
 internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
 {
     public static readonly CellKeyComparer Instance = new();
@@ -82,8 +25,9 @@ internal sealed class CellKeyComparer : IEqualityComparer<CellKey>
 /// that would cover more than <see cref="MaxCellsPerCollider"/> cells (a huge floor) goes to a short
 /// list every query looks at instead. Cells stay allocated once used, and <see cref="ReserveStaticBlock"/>
 /// gives every cell of the block the static colliders span its bucket ahead of time, so colliders
-/// moving over that ground (a racer running down a new stretch of track) cost no allocation. A collider is re-listed only when the
-/// block of cells it covers changes.
+/// moving over that ground (a racer running down a new stretch of track) cost no allocation; it also
+/// stocks spare buckets for cells first reached later and spare arrays for buckets growing busier than
+/// ever before. A collider is re-listed only when the block of cells it covers changes.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -96,11 +40,17 @@ internal sealed class SpatialGrid
     private const int ReservedMargin = 1;
     private const int ReservedHeadroom = 2;
 
-    // Room for a few colliders per cell from the start; a bucket grows only when a cell is busier than ever before.
-    private const int InitialBucketCapacity = 8;
+    // Room for a few more colliders in each bucket of the reserved block, for those coming by.
+    private const int ReservedRoom = 8;
+
+    // Buckets made ahead for cells outside the reserved block (a battery's arc, debris knocked off the
+    // track), so the first collider to reach such a cell takes one rather than making it.
+    private const int SpareBuckets = 256;
 
     private readonly Dictionary<CellKey, CellBucket> cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> oversized = [];
+    private readonly Stack<CellBucket> spareBuckets = new(SpareBuckets);
+    private readonly BucketShelves shelves = new();
     private float inverseCellSize;
 
     public SpatialGrid(float cellSize) => SetCellSize(cellSize);
@@ -185,7 +135,7 @@ internal sealed class SpatialGrid
                     var key = new CellKey(x, y, z);
                     if (!TryGetCell(x, y, z, out var bucket))
                     {
-                        bucket = new CellBucket(InitialBucketCapacity);
+                        bucket = spareBuckets.Count > 0 ? spareBuckets.Pop() : new CellBucket(shelves);
                         cells.Add(key, bucket);
                     }
                     bucket.Add(collider);
@@ -218,10 +168,19 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// Makes a bucket for every cell of the static block that has none yet (and room in those that have
-    /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (x, then y, then z), so a query finds a
-    /// cell's bucket without hashing and neighbouring cells' buckets lie side by side.
+    /// one for a few colliders coming by), unless the block is too large, and lays the block's buckets out in a dense table (y, then x, then z), so a query finds a
+    /// cell's bucket without hashing and neighbouring cells' buckets lie side by side. Tops up the spare
+    /// buckets, with room for their cells in the hash table, for cells first reached later.
     /// </summary>
     public void ReserveStaticBlock()
+    {
+        LayOutStaticBlock();
+        while (spareBuckets.Count < SpareBuckets) spareBuckets.Push(new CellBucket(shelves));
+        cells.EnsureCapacity(cells.Count + spareBuckets.Count);
+        shelves.Stock();
+    }
+
+    private void LayOutStaticBlock()
     {
         dense = null;
         Reserved = StaticBlock;
@@ -231,24 +190,27 @@ internal sealed class SpatialGrid
         var o = new CellRange(b.MinX - ReservedMargin, b.MinY - ReservedMargin, b.MinZ - ReservedMargin, b.MaxX + ReservedMargin, b.MaxY + ReservedHeadroom, b.MaxZ + ReservedMargin);
         if (o.CellCount > MaxReservedCells) return;
         Reserved = o;
-        var table = new CellBucket[(int)o.CellCount];
-        int i = 0;
+        // New cells join the hash table in x, y, z order, as they always have; then every bucket of the
+        // block is made afresh, layer by layer, each with its entries straight after it, so the cells a
+        // query walks lie close together in memory.
         for (int x = o.MinX; x <= o.MaxX; x++)
         {
             for (int y = o.MinY; y <= o.MaxY; y++)
             {
+                for (int z = o.MinZ; z <= o.MaxZ; z++) cells.TryAdd(new CellKey(x, y, z), null!);
+            }
+        }
+        var table = new CellBucket[(int)o.CellCount];
+        int i = 0;
+        for (int y = o.MinY; y <= o.MaxY; y++)
+        {
+            for (int x = o.MinX; x <= o.MaxX; x++)
+            {
                 for (int z = o.MinZ; z <= o.MaxZ; z++)
                 {
                     var key = new CellKey(x, y, z);
-                    if (cells.TryGetValue(key, out var bucket))
-                    {
-                        bucket.MakeRoom(InitialBucketCapacity);
-                    }
-                    else
-                    {
-                        bucket = new CellBucket(InitialBucketCapacity);
-                        cells.Add(key, bucket);
-                    }
+                    var bucket = new CellBucket(shelves, cells[key], ReservedRoom);
+                    cells[key] = bucket;
                     table[i++] = bucket;
                 }
             }
@@ -262,7 +224,7 @@ internal sealed class SpatialGrid
         var d = Reserved;
         if (dense is not null && x >= d.MinX && x <= d.MaxX && y >= d.MinY && y <= d.MaxY && z >= d.MinZ && z <= d.MaxZ)
         {
-            bucket = dense[((x - d.MinX) * (d.MaxY - d.MinY + 1) + (y - d.MinY)) * (d.MaxZ - d.MinZ + 1) + (z - d.MinZ)];
+            bucket = dense[((y - d.MinY) * (d.MaxX - d.MinX + 1) + (x - d.MinX)) * (d.MaxZ - d.MinZ + 1) + (z - d.MinZ)];
             return true;
         }
         return cells.TryGetValue(new CellKey(x, y, z), out bucket!);
@@ -326,10 +288,11 @@ internal sealed class SpatialGrid
                 for (int z = range.MinZ; z <= range.MaxZ; z++)
                 {
                     if (!TryGetCell(x, y, z, out var bucket)) continue;
+                    var entries = bucket.Entries;
                     var colliders = bucket.Colliders;
-                    for (int i = 0; i < colliders.Count; i++)
+                    for (int i = 0; i < entries.Length; i++)
                     {
-                        if (filter == Filter.Touching ? !bucket.MayTouch(i, bounds) : filter == Filter.Solids && bucket.IsTrigger(i)) continue;
+                        if (filter == Filter.Touching ? !entries[i].MayTouch(bounds) : filter == Filter.Solids && entries[i].Trigger) continue;
                         Collect(colliders[i], stamp, results);
                     }
                 }

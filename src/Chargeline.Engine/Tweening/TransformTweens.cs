@@ -115,6 +115,9 @@ internal sealed class RotationTween : Tween
         to = end;
     }
 
+    /// <summary>An ended rotation of <paramref name="transform"/> that has never run, for a holder to run later.</summary>
+    public RotationTween(Transform transform) => this.transform = transform;
+
     /// <summary>Runs again as a new rotation tween would; the previous run has ended or was killed.</summary>
     public void Restart(Transform transform, bool local, Quaternion end, float duration)
     {

@@ -145,6 +145,12 @@ public static class Tweens
     /// </summary>
     public static Tween HeldTransformTween(this Transform t) => new TransformTween(t);
 
+    /// <summary>An ended rotation of <paramref name="t"/>, never run: held while a level is built, its first turn through the held shortcut allocates nothing.</summary>
+    public static Tween HeldRotationTween(this Transform t) => new RotationTween(t);
+
+    /// <summary>An ended jump of <paramref name="t"/>, never run: held while a level is built, its first jump through the held shortcut allocates nothing.</summary>
+    public static Tween HeldJumpTween(this Transform t) => new JumpTween(t);
+
     public static Tween MoveTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.Position, end, duration);
 
     public static Tween LocalMoveTo(this Transform t, ref Tween? held, Vector3 end, float duration) => Transformed(ref held, t, TransformChannel.LocalPosition, end, duration);

@@ -175,6 +175,9 @@ public sealed class JumpTween : Tween
         this.hops = Math.Max(1, hops);
     }
 
+    /// <summary>An ended jump of <paramref name="transform"/> that has never run, for a holder to run later.</summary>
+    internal JumpTween(Transform transform) => this.transform = transform;
+
     /// <summary>Runs again as a new jump would; the previous run has ended or was killed.</summary>
     internal void Restart(Transform transform, bool local, Vector3 end, float height, int hops, float duration)
     {

@@ -188,6 +188,9 @@ public sealed class BatteryType : Behaviour
         throwSequence ??= new BatteryFlight(this);
         flight ??= HeldCoroutine();
         popIn ??= Transform.HeldTransformTween();
+        stackScale ??= Transform.HeldTransformTween();
+        stackJump ??= Transform.HeldJumpTween();
+        stackTurn ??= Transform.HeldRotationTween();
         hideTrail ??= HideTrail;
         popInEnded ??= PopInEnded;
     }

@@ -74,4 +74,76 @@ public sealed class AllocationTests
         Assert.Equal(0L, allocated);
         Assert.True(physics.ContactCount > 0);
     }
+
+    /// <summary>
+    /// What a level switches on mid-race after the physics laid it out: a crowd of triggers first shown in
+    /// one cell (more than a bucket holds at first), and machine parts whose disabled bodies carry two
+    /// colliders on one object, switched on and off as a mover passes.
+    /// </summary>
+    private sealed class SwitchedLevel
+    {
+        private readonly PhysicsScene scene = new();
+        private readonly List<GameObject> crowd = [];
+        private readonly List<Rigidbody> parts = [];
+        private readonly Transform mover;
+
+        public SwitchedLevel()
+        {
+            PhysicsScene.Floor();
+            PhysicsScene.Box("wall", new Vector3(0f, 1f, 10f), new Vector3(20f, 2f, 1f));
+            for (int i = 0; i < 40; i++)
+            {
+                var trigger = PhysicsScene.Box($"battery {i}", new Vector3(0.5f + i % 5 * 0.6f, 0.5f, 0.5f + i / 5 * 0.4f), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+                trigger.GameObject.SetActive(false);
+                crowd.Add(trigger.GameObject);
+            }
+            for (int i = 0; i < 6; i++)
+            {
+                var part = PhysicsScene.Box($"part {i}", new Vector3(i * 2f - 5f, 0.5f, 4f), Vector3.One, trigger: true);
+                part.GameObject.AddComponent<SphereCollider>().IsTrigger = true;
+                var body = part.GameObject.AddComponent<Rigidbody>();
+                body.IsKinematic = true;
+                body.Enabled = false;
+                parts.Add(body);
+            }
+            mover = PhysicsScene.KinematicSphere("mover", new Vector3(-8f, 0.5f, 2f)).Transform;
+            scene.Physics.FixedStep(PhysicsScene.Step);
+        }
+
+        public PhysicsWorld Physics => scene.Physics;
+
+        public void Play()
+        {
+            foreach (var battery in crowd) battery.SetActive(true);
+            for (int frame = 0; frame < 200; frame++)
+            {
+                mover.Position = new Vector3(-8f + frame * 0.08f, 0.5f, 2f + MathF.Sin(frame * 0.1f) * 2f);
+                bool cutting = frame / 25 % 2 == 0;
+                foreach (var part in parts) part.Enabled = cutting;
+                if (frame == 100)
+                {
+                    foreach (var battery in crowd) battery.SetActive(false);
+                }
+                if (frame == 150)
+                {
+                    foreach (var battery in crowd) battery.SetActive(true);
+                }
+                scene.Physics.FixedStep(PhysicsScene.Step);
+            }
+        }
+    }
+
+    [Fact]
+    public void CollidersAndBodiesSwitchedOnAfterTheLevelIsLaidOutAllocateNothing()
+    {
+        // A first level plays the same once, so what the runtime makes on a first call is not counted.
+        new SwitchedLevel().Play();
+        var level = new SwitchedLevel();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        level.Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(level.Physics.ContactCount > 0);
+    }
 }

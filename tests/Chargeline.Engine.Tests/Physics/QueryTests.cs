@@ -148,4 +148,20 @@ public sealed class QueryTests
         Assert.Equal(1, scene.Physics.OverlapSphere(Vector3.Zero, 1f, found, includeTriggers: false));
         Assert.Equal("touching", found[0].GameObject.Name);
     }
+
+    [Fact]
+    public void ACellFilledPastItsFirstRoomKeepsItsCollidersInTheOrderTheyCame()
+    {
+        var scene = new PhysicsScene();
+        // Forty boxes in one cell, past the room a cell starts with twice over.
+        var boxes = Enumerable.Range(0, 40).Select(i => PhysicsScene.Box($"{i}", new Vector3(0.5f + i % 8 * 0.4f, 0.5f, 0.5f + i / 8 * 0.6f), new Vector3(0.2f, 0.2f, 0.2f))).ToList();
+        boxes[5].Enabled = false;
+        var found = new List<Collider>();
+
+        Assert.Equal(39, scene.Physics.OverlapSphere(new Vector3(2f, 0.5f, 2f), 3f, found));
+        // The last one listed takes the place of the one switched off.
+        string[] expected = [.. Enumerable.Range(0, 5).Select(i => $"{i}"), "39", .. Enumerable.Range(6, 33).Select(i => $"{i}")];
+        Assert.Equal(expected, found.Select(c => c.GameObject.Name));
+    }
 }
+

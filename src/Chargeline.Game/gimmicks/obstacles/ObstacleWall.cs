@@ -37,20 +37,29 @@ public sealed class ObstacleWall : Obstacle
     /// <summary>The last random blow.</summary>
     public Vector3 rando;
 
+    // The fall, made with the wall, so breaking it allocates nothing.
+    private BrickFall? fall;
+    private Coroutine? falling;
+
     public override string? BreakingTag => drillTag;
+
+    protected override void Awake()
+    {
+        fall = new BrickFall(this);
+        falling = HeldCoroutine();
+    }
 
     protected override void BreakBy(Collider machinery)
     {
-        StartCoroutine(Fall());
+        falling = StartCoroutine(ref falling, (fall ??= new BrickFall(this)).Begin());
         _effect?.Play();
         SwitchOffOwnCollider();
         // Heard only when the touching collider is a machine itself.
         if (machinery.GetComponent<BaseGimmick>() is not null && DrivenByPlayer(machinery) && canPlaySound) AudioManager.instance?.play(ObstacleBall.Sound);
     }
 
-    private IEnumerator Fall()
+    private void LetLoose()
     {
-        yield return null;
         var random = World.Random;
         foreach (var brick in _mesh)
         {
@@ -61,13 +70,55 @@ public sealed class ObstacleWall : Obstacle
             rando = new Vector3(random.Range(-3f, 3f), random.Range(0f, 3f), random.Range(-1f, 3f));
             brick.AddForce(rando * fallForce, ForceMode.Impulse);
         }
-        yield return settle;
+    }
+
+    private void PutAway()
+    {
         foreach (var brick in _mesh)
         {
             brick.IsKinematic = false;
             brick.UseGravity = false;
             brick.Velocity = Vector3.Zero;
             brick.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The bricks' fall: a frame's wait, the blows, the settle, and the bricks are gone.</summary>
+    private sealed class BrickFall(ObstacleWall wall) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public BrickFall Begin()
+        {
+            Reset();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    wall.LetLoose();
+                    Current = settle;
+                    return true;
+                case 2:
+                    wall.PutAway();
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
         }
     }
 }
