@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Chargeline.Desktop.Audio;
 using Chargeline.Desktop.Cli;
 using Chargeline.Desktop.Input;
@@ -32,6 +33,9 @@ internal sealed class WindowHost : Host
 {
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>What a frame may spend building the next scene, so that with the loading screen drawn it stays within 1/60 s.</summary>
+    public static readonly TimeSpan BuildSlice = TimeSpan.FromMilliseconds(5);
+
     private readonly RealTimeClock clock;
     private readonly Window window;
     private readonly PauseMenu menu;
@@ -60,6 +64,9 @@ internal sealed class WindowHost : Host
 
     public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
     {
+        game.World.Scenes.BuildSlice = BuildSlice;
+        // A scene's build makes garbage; collecting it must not stop a frame for a full collection.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(game.World.Preferences));
         // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
         FontLibrary.FindInBackground();

@@ -189,7 +189,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     /// <summary>
     /// Meets the meshes of a scene that has just loaded, inactive objects too (a level's later stages wait
     /// hidden), so that they are shared, cut and sent to the GPU while the scene starts rather than in the
-    /// frame each object first shows; and counts the particles its systems can hold.
+    /// frame each object first shows; and counts the particles its systems can hold. A scene built over
+    /// several frames is met at each of them, so its meshes are ready, a step's worth a frame, by the
+    /// frame it first shows in.
     /// </summary>
     private void PrepareNewScenes(IReadOnlyList<Scene> loaded)
     {
@@ -201,11 +203,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         {
             var scene = loaded[i];
             if (IsPrepared(scene)) continue;
-            prepared.Add(scene);
+            if (scene.IsBuilt) prepared.Add(scene);
             preparedParticles = 0;
             var roots = scene.GetRootGameObjects();
             for (int r = 0; r < roots.Count; r++) Prepare(roots[r]);
-            ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+            if (scene.IsBuilt) ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
         }
     }
 
@@ -230,8 +232,10 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         for (int i = 0; i < children.Count; i++) Prepare(children[i].GameObject);
     }
 
+    /// <summary>A scene still being built is not drawn: its objects have not woken.</summary>
     private void CollectScene(Scene scene)
     {
+        if (!scene.IsBuilt) return;
         var roots = scene.GetRootGameObjects();
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], 1f);
     }
