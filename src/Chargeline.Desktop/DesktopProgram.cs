@@ -13,7 +13,8 @@ namespace Chargeline.Desktop;
 /// Starts the game and plays it: the game's setup makes the world (seeded from <c>--seed</c>, else the
 /// clock), keeps progress in the data directory's preference store, registers its build and asks for
 /// its first scene: the starter scene, or the one <c>--scene</c> names (the starter is then not built
-/// at all). Then it runs headless or in the window.
+/// at all). Then it runs headless or in the window; for the window it is set up on a worker while the
+/// window opens.
 /// </summary>
 internal static class DesktopProgram
 {
@@ -34,7 +35,7 @@ internal static class DesktopProgram
         using var preferences = PreferenceStore.Open(paths.PreferencesFile);
         int seed = options.Seed ?? Environment.TickCount;
         Log.Info($"seed: {seed}");
-        var game = GameSetup.Start(new GameOptions
+        GameSetup Start() => GameSetup.Start(new GameOptions
         {
             Level = options.Level,
             Autopilot = options.Autopilot,
@@ -46,14 +47,20 @@ internal static class DesktopProgram
             Adverts = new AdvertConfig(paths.Root, options.NoAds),
             LevelsFolder = paths.LevelsDirectory,
         }, preferences);
-        if (options.Scene is { } asked && !game.World.Scenes.Exists(asked))
-        {
-            Console.Error.WriteLine($"chargeline: there is no scene called '{asked}'.");
-            return ExitCode.Usage;
-        }
 
-        if (!options.Headless) return WindowHost.Run(game, options, paths);
+        // The game sets itself up on a worker while the window opens; it runs on the window's thread from its first frame.
+        if (!options.Headless) return WindowHost.Run(Task.Run(Start), options, paths, preferences);
+        var game = Start();
+        if (!HasAskedScene(game, options)) return ExitCode.Usage;
         Console.Out.WriteLine(HeadlessRun.Run(game, options));
         return ExitCode.Success;
+    }
+
+    /// <summary>False, after saying so, when <c>--scene</c> names a scene the game does not have.</summary>
+    public static bool HasAskedScene(GameSetup game, DesktopOptions options)
+    {
+        if (options.Scene is not { } asked || game.World.Scenes.Exists(asked)) return true;
+        Console.Error.WriteLine($"chargeline: there is no scene called '{asked}'.");
+        return false;
     }
 }

@@ -8,6 +8,7 @@ using Chargeline.Desktop.Rendering;
 using Chargeline.Desktop.Text;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Storage;
 using Chargeline.Game.boot;
 using Chargeline.Game.progress;
 using Chargeline.Game.levelflow;
@@ -62,12 +63,15 @@ internal sealed class WindowHost : Host
         bareFloor = painter as BareFloorPainter;
     }
 
-    public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
+    /// <summary>Opens the window while <paramref name="starting"/> sets the game up, then plays it; the exit code.</summary>
+    public static int Run(Task<GameSetup> starting, DesktopOptions options, DataPaths paths, PreferenceStore preferences)
     {
-        game.World.Scenes.BuildSlice = BuildSlice;
         // A scene's build makes garbage; collecting it must not stop a frame for a full collection.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
-        using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(game.World.Preferences));
+        using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(preferences));
+        var game = starting.GetAwaiter().GetResult();
+        if (!DesktopProgram.HasAskedScene(game, options)) return ExitCode.Usage;
+        game.World.Scenes.BuildSlice = BuildSlice;
         // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
         FontLibrary.FindInBackground();
         using var audio = RaylibAudioDevice.Open();
