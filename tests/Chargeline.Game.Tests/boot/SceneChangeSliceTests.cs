@@ -84,4 +84,28 @@ public sealed class SceneChangeSliceTests : IDisposable
 
         Assert.Equal(Play(whole, slice: null), Play(sliced, TimeSpan.Zero));
     }
+
+    [Fact]
+    public void The_loading_screen_covers_the_race_scene_and_its_level_as_one_and_goes_a_moment_after()
+    {
+        using var run = Run();
+        var scenes = run.World.Scenes;
+        scenes.BuildSlice = TimeSpan.Zero;
+        var panel = run.World.FindObjectOfType<LoadingScreen>()!.panel;
+        var clock = Stopwatch.StartNew();
+        int shown = 0, frames = 0;
+        while (GamePlayManager.instance is not { currentLevel: not null } && clock.Elapsed < workerTime)
+        {
+            run.Host.Step();
+            frames++;
+            if (panel.ActiveSelf) shown++;
+        }
+
+        // The panel shows from the first frame on, the frames between the two builds included.
+        Assert.Equal(frames, shown);
+        run.Host.RunFor(LoadingScreen.LingerSeconds - 0.02f);
+        Assert.True(panel.ActiveSelf);
+        run.Host.RunFor(0.04f);
+        Assert.False(panel.ActiveSelf);
+    }
 }
