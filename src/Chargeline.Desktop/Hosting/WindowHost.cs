@@ -21,7 +21,9 @@ namespace Chargeline.Desktop.Hosting;
 /// world steps by the real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall
 /// does not fling the game forward; with <c>--fixed-step</c> it steps 1/60 s a frame, as headless, so
 /// frame N of a seeded run is the same picture each time), the mixer feeds the sound card, and the
-/// frame is drawn. Links the game opens go to the system's browser. It ends when the window closes,
+/// frame is drawn. A scene change builds the next scene behind the loading screen in slices of
+/// <see cref="BuildSlice"/> a frame, or with <c>--fixed-step</c> one step a frame, so that it takes the
+/// same frames each run. Links the game opens go to the system's browser. It ends when the window closes,
 /// Quit is chosen in the pause menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that
 /// last frame, and the run fails when it cannot be saved, so a script sees it. Every frame's time,
 /// draw calls, vertices and allocation go to the <see cref="FrameMeter"/>, in stretches: one per scene,
@@ -72,6 +74,7 @@ internal sealed class WindowHost : Host
         var game = starting.GetAwaiter().GetResult();
         if (!DesktopProgram.HasAskedScene(game, options)) return ExitCode.Usage;
         game.World.Scenes.BuildSlice = BuildSlice;
+        game.World.Scenes.BuildInFixedFrames = options.FixedStep;
         // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
         FontLibrary.FindInBackground();
         using var audio = RaylibAudioDevice.Open();

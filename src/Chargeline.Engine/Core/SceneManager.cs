@@ -51,6 +51,12 @@ public sealed class SceneManager
     /// <summary>Time a frame may spend building scenes; null builds each scene whole in the frame that asked for it.</summary>
     public TimeSpan? BuildSlice { get; set; }
 
+    /// <summary>
+    /// With a <see cref="BuildSlice"/>: each frame runs one step, and a step that yields work waits for it
+    /// in its frame, so a build takes the same frames every run (a window stepping fixed frames).
+    /// </summary>
+    public bool BuildInFixedFrames { get; set; }
+
     /// <summary>A scene is being built over several frames, or, with a <see cref="BuildSlice"/>, a load waits to start one.</summary>
     public bool IsBuilding => inProgress is not null || (BuildSlice is not null && LoadWaits());
 
@@ -219,7 +225,7 @@ public sealed class SceneManager
             {
                 if (job.Waiting is { } work)
                 {
-                    if (!work.IsDone && BuildSlice is not null) break;
+                    if (!work.IsDone && BuildSlice is not null && !BuildInFixedFrames) break;
                     work.Finish();
                     job.Waiting = null;
                 }
@@ -229,7 +235,7 @@ public sealed class SceneManager
                     break;
                 }
                 job.Waiting = job.Steps.Current;
-                if (BuildSlice is { } slice && sliceClock.Elapsed >= slice) break;
+                if (BuildSlice is { } slice && (BuildInFixedFrames || sliceClock.Elapsed >= slice)) break;
             }
         }
         catch (Exception e)

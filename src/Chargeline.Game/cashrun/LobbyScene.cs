@@ -41,10 +41,11 @@ internal static class LobbyScene
     private static IEnumerable<SceneWork?> Steps(TownFile town)
     {
         var world = World.Current;
+        // The surface bakes while the town is built.
+        var surface = world.Scenes.Offload(() => LobbyTown.Bake(town));
         SceneKit.Sun();
         foreach (var part in LobbyTown.Build(town)) yield return part;
         TownExtras.Build();
-        var surface = world.Scenes.Offload(() => LobbyTown.Bake(town));
         yield return surface;
         world.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
         // Effects and flying bills live under a root at the town's origin, where local places are town places.

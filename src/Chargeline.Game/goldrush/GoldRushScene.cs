@@ -44,14 +44,15 @@ internal static class GoldRushScene
     /// <summary>The canyon in steps: the ground and its surface, the batteries and the runner, each path, the rest.</summary>
     private static IEnumerable<SceneWork?> Steps(GoldRushFile canyon)
     {
+        // The surface bakes while the canyon is built.
+        var surface = World.Current.Scenes.Offload(() => CanyonGround.Bake(canyon));
         SceneKit.Sun();
         CanyonGround.Build(canyon);
-        var surface = World.Current.Scenes.Offload(() => CanyonGround.Bake(canyon));
-        yield return surface;
-        World.Current.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
+        yield return null;
         BuildBatteries(canyon.Batteries);
         var runner = BuildRunner(canyon.Runner);
-        yield return null;
+        yield return surface;
+        World.Current.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
 
         var paths = new GoldPathmanager[canyon.Paths.Count];
         for (int i = 0; i < paths.Length; i++)

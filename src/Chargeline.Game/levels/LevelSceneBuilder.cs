@@ -52,6 +52,8 @@ public static class LevelSceneBuilder
     private static IEnumerable<SceneWork?> Fill(GameObject root, LevelData level)
     {
         var world = World.Current;
+        // The surface bakes while the rest is built.
+        var surface = world.Scenes.Offload(() => LevelSceneNavigation.Bake(level));
         var meshes = new MeshCache();
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
@@ -87,7 +89,6 @@ public static class LevelSceneBuilder
         yield return null;
         foreach (var part in BuildTrack(layoutObject, level)) yield return part;
 
-        var surface = world.Scenes.Offload(() => LevelSceneNavigation.Bake(level));
         yield return surface;
         world.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
     }

@@ -190,4 +190,32 @@ public sealed class SceneBuildTests
         Assert.Contains(lines, line => line.Contains("building scene 'Town'", StringComparison.Ordinal) && line.Contains("broken step", StringComparison.Ordinal));
         lock (Waker.Woken) Assert.Contains("before the fault", Waker.Woken);
     }
+
+    [Fact]
+    public void InFixedFramesABuildTakesAFrameAStepAndWaitsForItsWorkInTheFrame()
+    {
+        int frames = 0;
+        IEnumerable<SceneWork?> Build(Scene scene)
+        {
+            var work = World.Current.Scenes.Offload(() =>
+            {
+                Thread.Sleep(50);
+                return 1;
+            });
+            yield return null;
+            yield return work;
+            Assert.True(work.IsDone);
+        }
+        var host = HostWith("Town", Build, TimeSpan.FromSeconds(1));
+        host.World.Scenes.BuildInFixedFrames = true;
+        host.World.Scenes.LoadScene("Town");
+        while (host.World.Scenes.IsBuilding)
+        {
+            host.Step();
+            frames++;
+        }
+
+        Assert.Equal(3, frames);
+        Assert.True(host.World.Scenes.ActiveScene.IsBuilt);
+    }
 }
