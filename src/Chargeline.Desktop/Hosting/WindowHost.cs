@@ -54,7 +54,7 @@ internal sealed class WindowHost : Host
     private long stretchStart;
 
     private WindowHost(GameSetup game, DesktopOptions options, Window window, RaylibAudioDevice audio, WindowPresenter presenter, IFramePainter painter, DrawStats drawStats, RealTimeClock clock, FrameMeter meter)
-        : base(game.World, clock, new DeviceInput(pointer: !game.Options.Autopilot), presenter, game.Mixer, audio)
+        : base(game.World, clock, new DeviceInput(presenter.Keys, pointer: !game.Options.Autopilot), presenter, game.Mixer, audio)
     {
         this.clock = clock;
         this.window = window;

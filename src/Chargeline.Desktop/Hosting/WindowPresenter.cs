@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Desktop.Input;
 using Chargeline.Desktop.Platform;
 using Chargeline.Desktop.Rendering;
 using Chargeline.Engine.Core;
@@ -16,6 +17,9 @@ internal sealed class WindowPresenter(Window window, IFramePainter painter, Draw
 {
     public DrawStats Stats => stats;
 
+    /// <summary>The window's own keys pressed this frame, quick taps included (the device input reports them).</summary>
+    public WindowKeys Keys { get; } = new();
+
     public FrameStatsOverlay Overlay { get; } = new();
 
     /// <summary>False once the screenshot asked for could not be saved (the window has logged why).</summary>
@@ -23,13 +27,13 @@ internal sealed class WindowPresenter(Window window, IFramePainter painter, Draw
 
     public void Present(World world, bool last)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Shown = !Overlay.Shown;
+        if (Keys.WasPressed(KeyboardKey.F3)) Overlay.Shown = !Overlay.Shown;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        window.BeginFrame();
+        window.BeginFrame(Keys);
         stats.BeginFrame();
         painter.Paint(world, screen);
         Overlay.Draw(meter, lastFrameMs(), stats);
         if (last && screenshot is { } file) ScreenshotSaved = window.SaveScreenshot(file);
-        window.EndFrame();
+        window.EndFrame(Keys);
     }
 }

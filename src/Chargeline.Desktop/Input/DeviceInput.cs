@@ -18,7 +18,7 @@ namespace Chargeline.Desktop.Input;
 /// autopilot plays, its finger is the only pointer (<paramref name="pointer"/> false): the mouse would
 /// report its own button against the finger's every frame.
 /// </summary>
-internal sealed class DeviceInput(bool pointer = true) : IHostInput
+internal sealed class DeviceInput(WindowKeys windowKeys, bool pointer = true) : IHostInput
 {
     private const int Gamepad = 0;
 
@@ -64,10 +64,12 @@ internal sealed class DeviceInput(bool pointer = true) : IHostInput
     }
 
     /// <summary>Every key that went down since the last frame; the polled state that follows lets go of those already up.</summary>
-    private static void ReportPressedKeys(InputSystem input)
+    private void ReportPressedKeys(InputSystem input)
     {
+        windowKeys.BeginFrame();
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
+            windowKeys.Note((KeyboardKey)pressed);
             if (keyOfDevice.TryGetValue((KeyboardKey)pressed, out var key)) input.SetKey(key, true);
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chargeline.Desktop.Input;
 using Chargeline.Engine.Core;
 using Raylib_cs;
 
@@ -116,18 +117,22 @@ public sealed class Window : IDisposable
         return monitors;
     }
 
-    public void BeginFrame()
+    internal void BeginFrame(WindowKeys keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (keys.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
         Raylib.BeginDrawing();
     }
 
-    /// <summary>Presents the frame.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Presents the frame. The window library saves a screenshot itself when it sees F12 go down; a tap
+    /// too quick for it is saved here, from the frame as drawn.
+    /// </summary>
+    internal void EndFrame(WindowKeys keys)
     {
-        bool screenshotTaken = Raylib.IsKeyPressed(KeyboardKey.F12);
+        bool libraryShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (!libraryShot && keys.WasTapped(KeyboardKey.F12)) SaveScreenshot(Path.Combine(settings.ScreenshotsDirectory, ScreenshotFileName(DateTime.Now)));
         Raylib.EndDrawing();
-        if (screenshotTaken) NameLibraryScreenshots();
+        if (libraryShot) NameLibraryScreenshots();
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ internal sealed class FramePainter(DrawStats stats) : IFramePainter
     public void Dispose()
     {
         scene.Dispose();
+        ui.Dispose();
         typesetter.Dispose();
     }
 }

@@ -11,9 +11,10 @@ namespace Chargeline.Desktop.Rendering;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int SphereRings = 12;
-    private const int CapRings = 6;
+    // Round enough for a racer filling the shop preview; a race shows dozens of these at once.
+    private const int Segments = 16;
+    private const int SphereRings = 10;
+    private const int CapRings = 4;
     private const int TubeSegments = 12;
     private const int BillboardCorners = 8;
 

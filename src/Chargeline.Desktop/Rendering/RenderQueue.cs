@@ -98,7 +98,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private static readonly Comparison<InstanceBatch> nearestFirst = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
 
     // Batches of meshes the walks stopped meeting (a level's meshes after it unloads) are dropped; those
-    // merely out of view are kept, so a part coming back into view makes no new batch.
+    // merely out of view, or hidden in a loaded scene, are kept, so a part coming into view makes no new batch.
     private const int IdleFramesBeforeRelease = SceneMeshes.IdleFramesBeforeRelease;
 
     private readonly Dictionary<(Mesh Mesh, bool Unlit), InstanceBatch> batchByKey = [];
@@ -111,6 +111,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private readonly List<Scene> prepared = [];
     private readonly bool ownsMeshes;
     private int preparedParticles;
+
+    // Each scene's preparation counts its instances under a stamp of its own, below every frame's.
+    private int preparing;
     private Vector3 viewPosition;
     private Frustum frustum;
     private int cullingMask;
@@ -148,6 +151,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 
     /// <summary>The most instances of one solid part met this frame, drawn or out of view.</summary>
     public int MostMet { get; private set; }
+
+    /// <summary>The most instances of one solid part a loaded scene holds, shown or hidden, counted as each scene loads.</summary>
+    public int InstanceRoom { get; private set; }
 
     /// <summary>Mesh parts met this frame that the camera cannot see.</summary>
     public int Culled { get; private set; }
@@ -188,10 +194,11 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
 
     /// <summary>
     /// Meets the meshes of a scene that has just loaded, inactive objects too (a level's later stages wait
-    /// hidden), so that they are shared, cut and sent to the GPU while the scene starts rather than in the
-    /// frame each object first shows; and counts the particles its systems can hold. A scene built over
-    /// several frames is met at each of them, so its meshes are ready, a step's worth a frame, by the
-    /// frame it first shows in.
+    /// hidden), so that they are shared, cut, sent to the GPU and given their batches, with room for all
+    /// their instances, while the scene starts rather than in the frame each object first shows; the
+    /// scene keeps them while it is loaded. Counts the particles its systems can hold, too. A scene built
+    /// over several frames is met at each of them, so its meshes are ready, a step's worth a frame, by
+    /// the frame it first shows in.
     /// </summary>
     private void PrepareNewScenes(IReadOnlyList<Scene> loaded)
     {
@@ -205,8 +212,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
             if (IsPrepared(scene)) continue;
             if (scene.IsBuilt) prepared.Add(scene);
             preparedParticles = 0;
+            preparing--;
             var roots = scene.GetRootGameObjects();
-            for (int r = 0; r < roots.Count; r++) Prepare(roots[r]);
+            for (int r = 0; r < roots.Count; r++) Prepare(roots[r], scene);
             if (scene.IsBuilt) ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
         }
     }
@@ -220,16 +228,31 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         return false;
     }
 
-    private void Prepare(GameObject gameObject)
+    private void Prepare(GameObject gameObject, Scene scene)
     {
         var components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { Mesh: { } mesh }) meshes.Resolve(mesh);
+            if (components[i] is MeshRenderer { Mesh: { } mesh } renderer) PrepareMesh(mesh, renderer.Material, scene);
             else if (components[i] is ParticleSystem system) preparedParticles += system.MaxParticles;
         }
         var children = gameObject.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Prepare(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) Prepare(children[i].GameObject, scene);
+    }
+
+    /// <summary>Resolves a mesh for <paramref name="scene"/> and, when it draws solid and untextured, counts an instance in each of its parts' batches.</summary>
+    private void PrepareMesh(Mesh mesh, Material material, Scene scene)
+    {
+        var owner = meshes.Resolve(mesh);
+        owner.Keeper = scene;
+        if (material.Texture is not null || material.Color.A < OpaqueAlpha) return;
+        var parts = owner.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var batch = BatchFor(parts[i], owner, material.Unlit);
+            batch.Meet(preparing);
+            InstanceRoom = Math.Max(InstanceRoom, batch.Met);
+        }
     }
 
     /// <summary>A scene still being built is not drawn: its objects have not woken.</summary>
@@ -332,7 +355,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         foreach (var (key, batch) in batchByKey)
         {
             int lastMet = Math.Max(batch.LastUsedFrame, batch.Owner.Stale ? 0 : batch.Owner.LastSeenFrame);
-            if (meshes.Frame - lastMet >= IdleFramesBeforeRelease) batchByKey.Remove(key);
+            if (!batch.Owner.IsKept && meshes.Frame - lastMet >= IdleFramesBeforeRelease) batchByKey.Remove(key);
         }
     }
 }

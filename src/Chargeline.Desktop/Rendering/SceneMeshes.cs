@@ -20,6 +20,15 @@ internal sealed class SceneMesh(Mesh[] parts)
     /// <summary>Set once the mesh it was made from changed, so that it no longer stands for its content.</summary>
     public bool Stale { get; set; }
 
+    /// <summary>
+    /// The loaded scene that holds this mesh, perhaps on an object still hidden (a lobby shop not yet
+    /// built, a level's later stage): while it stays loaded the mesh is kept, however long unseen.
+    /// </summary>
+    public Engine.Core.Scene? Keeper { get; set; }
+
+    /// <summary>Whether its <see cref="Keeper"/> is still loaded.</summary>
+    public bool IsKept => Keeper is { IsLoaded: true };
+
     internal List<Mesh> Members { get; } = [];
 
     internal int ContentHash { get; init; }
@@ -31,8 +40,9 @@ internal sealed class SceneMesh(Mesh[] parts)
 /// objects batch into one instanced draw; large meshes are cut into regions. A mesh that changes after
 /// it was first seen (a bending surface) is drawn as itself from then on, neither shared nor cut. New
 /// parts wait in <see cref="PendingUploads"/> so the renderer can send them to the GPU before they come
-/// into view; meshes no walk has met for <see cref="IdleFramesBeforeRelease"/> frames are dropped and
-/// their parts listed in <see cref="Released"/>. Allocates only for meshes it has not seen before.
+/// into view; meshes no walk has met for <see cref="IdleFramesBeforeRelease"/> frames, and whose
+/// <see cref="SceneMesh.Keeper"/> is gone, are dropped and their parts listed in <see cref="Released"/>.
+/// Allocates only for meshes it has not seen before.
 /// </summary>
 internal sealed class SceneMeshes
 {
@@ -147,7 +157,7 @@ internal sealed class SceneMeshes
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var entry = live[i];
-            if (frame - entry.LastSeenFrame < IdleFramesBeforeRelease) continue;
+            if (entry.IsKept || frame - entry.LastSeenFrame < IdleFramesBeforeRelease) continue;
             foreach (var mesh in entry.Members) members.Remove(mesh);
             entry.Members.Clear();
             Retire(entry);

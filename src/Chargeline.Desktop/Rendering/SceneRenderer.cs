@@ -162,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
     {
         if (viewer is null) collected.Collect(world, Vector3.Zero);
         else collected.Collect(world, viewer.ViewPosition, Frustum.From(ViewProjection.For(viewer, viewAspect).ViewProjectionMatrix), viewer.CullingMask);
-        EnsurePacked(Math.Max(collected.MostMet, collected.ParticleRoom));
+        EnsurePacked(Math.Max(Math.Max(collected.MostMet, collected.InstanceRoom), collected.ParticleRoom));
         var texts = collected.Texts;
         for (int i = 0; i < texts.Count; i++) typesetter.Require(texts[i].Text);
     }

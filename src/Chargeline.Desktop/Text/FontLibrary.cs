@@ -12,7 +12,12 @@ namespace Chargeline.Desktop.Text;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    private const string FontFileType = ".ttf";
+    /// <summary>
+    /// The empty margin round each glyph in the atlas, in pixels of the load size: room for the outline
+    /// and bold shift the UI draws inside each glyph's box, up to 16 pixels (3 pixels of outline on text
+    /// 18 pixels tall).
+    /// </summary>
+    private const int GlyphPadding = 16;
 
     private static Task<FoundFaces>? search;
 
@@ -114,11 +119,34 @@ public sealed class FontLibrary : IDisposable
         if (fontData is not null) Raylib.UnloadFont(Font);
     }
 
-    private static bool TryLoad(byte[] data, int size, int[] codepoints, out Font font)
+    private static unsafe bool TryLoad(byte[] data, int size, int[] codepoints, out Font font)
     {
-        font = Raylib.LoadFontFromMemory(FontFileType, data, size, codepoints, codepoints.Length);
-        // A face the loader cannot read comes back as the built-in font, with no error.
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        font = default;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+        // A face the loader cannot read gives no glyphs, with no error.
+        if (glyphs is null) return false;
+        Rectangle* boxes = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &boxes, codepoints.Length, size, GlyphPadding, 0);
+        font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = boxes,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return false;
+        }
         // Text is drawn larger and smaller than its load size; mipmaps with trilinear filtering keep it smooth.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

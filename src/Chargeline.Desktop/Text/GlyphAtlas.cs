@@ -20,10 +20,11 @@ internal sealed class GlyphAtlas
     private readonly Glyph[] glyphs;
     private readonly int fallback;
 
-    private GlyphAtlas(Texture2D texture, float baseSize, Glyph[] glyphs, Dictionary<int, int> indexByCodepoint)
+    private GlyphAtlas(Texture2D texture, float baseSize, float padding, Glyph[] glyphs, Dictionary<int, int> indexByCodepoint)
     {
         Texture = texture;
         BaseSize = baseSize;
+        Padding = padding;
         this.glyphs = glyphs;
         this.indexByCodepoint = indexByCodepoint;
         fallback = indexByCodepoint.GetValueOrDefault('?');
@@ -33,6 +34,9 @@ internal sealed class GlyphAtlas
 
     /// <summary>The line height the glyphs were rendered at, in texture pixels.</summary>
     public float BaseSize { get; }
+
+    /// <summary>The empty margin round each glyph inside its box, in texture pixels.</summary>
+    public float Padding { get; }
 
     public static unsafe GlyphAtlas From(Font font)
     {
@@ -49,7 +53,7 @@ internal sealed class GlyphAtlas
                 info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
             indexByCodepoint.TryAdd(info.Value, i);
         }
-        return new GlyphAtlas(font.Texture, font.BaseSize, glyphs, indexByCodepoint);
+        return new GlyphAtlas(font.Texture, font.BaseSize, padding, glyphs, indexByCodepoint);
     }
 
     public ref readonly Glyph Get(int codepoint) =>

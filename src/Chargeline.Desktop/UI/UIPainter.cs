@@ -16,12 +16,13 @@ namespace Chargeline.Desktop.UI;
 /// (<see cref="FocusPainter"/>). <see cref="Collect"/> builds the list and offers its texts to the
 /// font before <see cref="Paint"/> draws it.
 /// </summary>
-internal sealed class UIPainter(DrawStats stats)
+internal sealed class UIPainter(DrawStats stats) : IDisposable
 {
     private readonly List<UIDrawItem> items = [];
     private readonly List<System.Numerics.Vector2> scratch = [];
     private readonly UIBrush brush = new();
     private readonly FocusPainter focusPainter = new(stats);
+    private readonly UITextPainter textPainter = new(stats);
     private FocusIndicator focus;
     private bool focusShown;
 
@@ -77,7 +78,7 @@ internal sealed class UIPainter(DrawStats stats)
             brush.Place(item.Pivot, item.Rotation, RaylibConvert.ToRaylib(item.Color));
             if (item.Image is { Sprite.Shape: SpriteShape.Portrait or SpriteShape.Texture } picture) PaintPicture(item, picture.Sprite!, pictures);
             else if (item.Image is { } image) PaintImage(item, image);
-            else if (item.Text is { } text) UITextPainter.Draw(brush, item, text, atlas);
+            else if (item.Text is { } text) textPainter.Draw(brush, item, text, atlas);
         }
         stats.Flush();
         if (clipping) Raylib.EndScissorMode();
@@ -86,6 +87,8 @@ internal sealed class UIPainter(DrawStats stats)
         stats.Flush();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => textPainter.Dispose();
 
     private void PaintImage(in UIDrawItem item, Image image)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chargeline.Desktop.Rendering;
 using Chargeline.Desktop.Text;
 using Chargeline.Engine.UI;
 using Raylib_cs;
@@ -8,10 +9,11 @@ namespace Chargeline.Desktop.UI;
 
 /// <summary>
 /// Paints a UI text: its lines one line height apart, placed in the element's rectangle by its
-/// alignment and turned with the element. An outline is the text drawn eight times around itself in
-/// the outline colour underneath; bold is the text drawn twice, a hair apart.
+/// alignment and turned with the element. Bold is the text drawn twice, a hair apart. An outline goes
+/// underneath: in one pass of the <see cref="TextOutlineShader"/> when the glyphs' padding holds it,
+/// otherwise as the text drawn eight times around itself in the outline colour.
 /// </summary>
-internal static class UITextPainter
+internal sealed class UITextPainter(DrawStats stats) : IDisposable
 {
     private static readonly Vector2[] outlineDirections =
     [
@@ -19,31 +21,53 @@ internal static class UITextPainter
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    public static void Draw(UIBrush brush, in UIDrawItem item, UIText text, GlyphAtlas atlas)
+    private readonly TextOutlineShader outlineShader = new();
+
+    public void Draw(UIBrush brush, in UIDrawItem item, UIText text, GlyphAtlas atlas)
     {
         float lineHeight = item.FontSize;
         if (lineHeight < 0.5f || text.Content.Length == 0) return;
         var alignment = Alignment(text.Alignment);
-        Begin(atlas);
         float boldOffset = text.Bold ? MathF.Max(1f, lineHeight / 28f) : 0f;
-        float outline = item.OutlineWidth;
-        if (outline > 0f)
-        {
-            float tinted = text.TintedColor.A;
-            float groupAlpha = tinted > 0f ? item.Color.A / tinted : 0f;
-            SetColor(Rendering.RaylibConvert.ToRaylib(text.OutlineColor, groupAlpha));
-            foreach (var direction in outlineDirections)
-            {
-                var offset = direction * outline;
-                DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, offset);
-                if (boldOffset > 0f) DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, offset + new Vector2(boldOffset, 0f));
-            }
-        }
-        SetColor(Rendering.RaylibConvert.ToRaylib(item.Color));
+        if (item.OutlineWidth > 0f) DrawOutline(brush, item, text, atlas, alignment, boldOffset);
+        Begin(atlas);
+        SetColor(RaylibConvert.ToRaylib(item.Color));
         DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, Vector2.Zero);
         if (boldOffset > 0f) DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, new Vector2(boldOffset, 0f));
         End();
     }
+
+    private void DrawOutline(UIBrush brush, in UIDrawItem item, UIText text, GlyphAtlas atlas, (float X, float Y) alignment, float boldOffset)
+    {
+        float lineHeight = item.FontSize, outline = item.OutlineWidth;
+        float tinted = text.TintedColor.A;
+        float groupAlpha = tinted > 0f ? item.Color.A / tinted : 0f;
+        var color = RaylibConvert.ToRaylib(text.OutlineColor, groupAlpha);
+        // Texture pixels per screen pixel of this text.
+        float texels = atlas.BaseSize / lineHeight;
+        if (outlineShader.CanOutline((outline + boldOffset) * texels, atlas.Padding))
+        {
+            var size = new Vector2(atlas.Texture.Width, atlas.Texture.Height);
+            outlineShader.Begin(stats, new Vector2(outline * texels) / size, new Vector2(boldOffset * texels / size.X, 0f));
+            Begin(atlas);
+            SetColor(color);
+            DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, Vector2.Zero);
+            End();
+            TextOutlineShader.End(stats);
+            return;
+        }
+        Begin(atlas);
+        SetColor(color);
+        foreach (var direction in outlineDirections)
+        {
+            var offset = direction * outline;
+            DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, offset);
+            if (boldOffset > 0f) DrawBlock(brush, atlas, text.Content, item.Rect, lineHeight, alignment, offset + new Vector2(boldOffset, 0f));
+        }
+        End();
+    }
+
+    public void Dispose() => outlineShader.Dispose();
 
     /// <summary>Plain text centred in <paramref name="rect"/>, <paramref name="lineHeight"/> pixels a line, turned as the brush is placed.</summary>
     public static void DrawCentred(UIBrush brush, GlyphAtlas atlas, string content, Rect rect, float lineHeight, Raylib_cs.Color color)

@@ -106,6 +106,19 @@ public abstract partial class Behaviour : Component
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds.</summary>
     public ScheduledCall Invoke(Action action, float delay) => World.Coroutines.Schedule(this, action, delay, 0f, realtime: false);
 
+    /// <summary>
+    /// As <see cref="Invoke(Action, float)"/>, on the record of <paramref name="held"/> when that is a spent call of this
+    /// behaviour (fired or cancelled, and let go by the scheduler); a pending one is left to run and a new record is held
+    /// instead. For a delayed call only its holder keeps, made again and again (with a cached action, nothing is allocated).
+    /// </summary>
+    public ScheduledCall Invoke(ref ScheduledCall? held, Action action, float delay) => World.Coroutines.Schedule(ref held, this, action, delay);
+
+    /// <summary>
+    /// A spent delayed-call record of this behaviour, never scheduled: made while the scene is built and held, its first
+    /// call through <see cref="Invoke(ref ScheduledCall?, Action, float)"/> allocates nothing.
+    /// </summary>
+    public ScheduledCall HeldCall() => new(this);
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="interval"/> scaled seconds.</summary>
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>
         World.Coroutines.Schedule(this, action, delay, MathF.Max(interval, 1e-4f), realtime: false);

@@ -270,7 +270,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void SynchroniseMovedStatics()
     {
         if (movedStatics.Count == 0) return;
-        movedStatics.Sort(StaticListOrder.Instance);
+        movedStatics.Sort(staticListOrder);
         foreach (var collider in movedStatics)
         {
             collider.StaticMoveQueued = false;
@@ -430,13 +430,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Static colliders in the order of the static list (those no longer listed first).</summary>
-    private sealed class StaticListOrder : IComparer<Collider>
-    {
-        public static readonly StaticListOrder Instance = new();
+    /// <summary>Static colliders in the order of the static list (those no longer listed first); held as a delegate, as sorting by a comparer makes one each time.</summary>
+    private static readonly Comparison<Collider> staticListOrder = static (a, b) => StaticListKey(a).CompareTo(StaticListKey(b));
 
-        public int Compare(Collider? a, Collider? b) => Key(a).CompareTo(Key(b));
-
-        private static int Key(Collider? c) => c is { ListedAsMoving: false } ? c.Slot : -1;
-    }
+    private static int StaticListKey(Collider c) => c is { ListedAsMoving: false } ? c.Slot : -1;
 }

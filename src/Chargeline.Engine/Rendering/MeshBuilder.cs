@@ -113,21 +113,38 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>, with flat-shaded sides and caps.</summary>
-    public MeshBuilder AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Color side, Color cap)
+    /// <summary>
+    /// An upright cylinder standing on <paramref name="baseCenter"/>, with flat-shaded sides and the caps
+    /// of <paramref name="caps"/> (leave out a cap nobody sees, as one resting on or inside another part).
+    /// Each cap is one flat polygon sharing its rim vertices.
+    /// </summary>
+    public MeshBuilder AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Color side, Color cap, CylinderCaps caps = CylinderCaps.Both)
     {
         segments = Math.Max(3, segments);
         var up = new Vector3(0f, height, 0f);
-        var topCenter = baseCenter + up;
         for (int k = 0; k < segments; k++)
         {
             var a = baseCenter + Rim(radius, k, segments);
             var b = baseCenter + Rim(radius, k + 1, segments);
             AddFlatQuad(a, a + up, b + up, b, side);
-            AddFlatTriangle(topCenter, b + up, a + up, cap);
-            AddFlatTriangle(baseCenter, a, b, cap);
         }
+        if (caps.HasFlag(CylinderCaps.Top)) AddCap(baseCenter + up, radius, segments, Vector3.UnitY, cap);
+        if (caps.HasFlag(CylinderCaps.Bottom)) AddCap(baseCenter, radius, segments, -Vector3.UnitY, cap);
         return this;
+    }
+
+    /// <summary>A flat disc of <paramref name="segments"/> rim points facing <paramref name="normal"/> (up or down), fanned from its first rim point.</summary>
+    private void AddCap(Vector3 center, float radius, int segments, Vector3 normal, Color color)
+    {
+        int first = positions.Count;
+        for (int k = 0; k < segments; k++) AddVertex(center + Rim(radius, k, segments), normal, color);
+        // The rim runs from +X towards +Z, which winds clockwise seen from above: the top reverses it.
+        bool facingUp = normal.Y > 0f;
+        for (int k = 1; k < segments - 1; k++)
+        {
+            if (facingUp) AddTriangle(first, first + k + 1, first + k);
+            else AddTriangle(first, first + k, first + k + 1);
+        }
     }
 
     /// <summary>A flat grid facing +Y, centred on <paramref name="center"/>, with shared vertices (for meshes that bend).</summary>
@@ -200,4 +217,14 @@ public sealed class MeshBuilder
         var n = Vector3.Cross(b - a, c - a);
         return n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
+}
+
+/// <summary>Which flat ends <see cref="MeshBuilder.AddCylinder"/> closes.</summary>
+[Flags]
+public enum CylinderCaps
+{
+    None = 0,
+    Top = 1,
+    Bottom = 2,
+    Both = Top | Bottom,
 }

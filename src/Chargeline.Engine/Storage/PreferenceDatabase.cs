@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -41,31 +42,24 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private readonly SqliteConnection connection;
     private readonly string? filePath;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAll;
+
+    // Prepared once and bound straight through SQLite, so a write allocates nothing.
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt delete;
+    private readonly sqlite3_stmt deleteAll;
+    private byte[] utf8 = new byte[256];
 
     private PreferenceDatabase(SqliteConnection connection, string? filePath)
     {
         this.connection = connection;
         this.filePath = filePath;
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ($key, $kind, $value)";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM preferences WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM preferences";
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        upsert = Prepare("INSERT OR REPLACE INTO preferences (key, kind, value) VALUES (?1, ?2, ?3)");
+        delete = Prepare("DELETE FROM preferences WHERE key = ?1");
+        deleteAll = Prepare("DELETE FROM preferences");
     }
 
     /// <summary>Opens (creating if absent) the database at <paramref name="filePath"/>, or an in-memory one for null, and reads every row.</summary>
@@ -112,15 +106,15 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     /// <summary>Brings the rows of <paramref name="keys"/> in line with <paramref name="values"/>: written if present, deleted if not, all in one commit.</summary>
-    public void Write(HashSet<string> keys, Dictionary<string, PreferenceValue> values) => InWriteTransaction(() =>
+    public void Write(HashSet<string> keys, Dictionary<string, PreferenceValue> values) => InWriteTransaction((keys, values), static (database, rows) =>
     {
-        foreach (var key in keys)
+        foreach (var key in rows.keys)
         {
-            WriteRow(key, values);
+            database.WriteRow(key, rows.values);
         }
     });
 
-    public void DeleteAll() => InWriteTransaction(() => deleteAll.ExecuteNonQuery());
+    public void DeleteAll() => InWriteTransaction(deleteAll, static (database, statement) => database.Run(statement));
 
     /// <summary>Lets the writes from now on wait up to <paramref name="milliseconds"/> for another program's write lock.</summary>
     public void WaitForOtherWriters(int milliseconds) => raw.sqlite3_busy_timeout(connection.Handle, milliseconds);
@@ -128,6 +122,8 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>Checkpoints the log into the file, without waiting for other programs, and closes it.</summary>
     public void Dispose()
     {
+        begin.Dispose();
+        commit.Dispose();
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
@@ -141,14 +137,14 @@ internal sealed class PreferenceDatabase : IDisposable
     /// lock is taken by SQLite itself, with only the wait <see cref="WaitForOtherWriters"/> allows (none
     /// at first): the library's own retry loop would wait a whole second on every refused write.
     /// </summary>
-    private void InWriteTransaction(Action write)
+    private void InWriteTransaction<TState>(TState state, Action<PreferenceDatabase, TState> write)
     {
         ThrowIfFileRemoved();
-        ExecuteRaw("BEGIN IMMEDIATE");
+        Run(begin);
         try
         {
-            write();
-            ExecuteRaw("COMMIT");
+            write(this, state);
+            Run(commit);
         }
         catch
         {
@@ -157,35 +153,45 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
-    private void ExecuteRaw(string sql)
+    private sqlite3_stmt Prepare(string sql)
     {
-        int result = raw.sqlite3_exec(connection.Handle, sql);
+        int result = raw.sqlite3_prepare_v2(connection.Handle, sql, out var statement);
         SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        return statement;
+    }
+
+    /// <summary>Steps <paramref name="statement"/> to its end and readies it for the next run; a failure throws as the SQLite exception.</summary>
+    private void Run(sqlite3_stmt statement)
+    {
+        int result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(result, connection.Handle);
     }
 
     private void WriteRow(string key, Dictionary<string, PreferenceValue> values)
     {
         if (values.TryGetValue(key, out var value))
         {
-            upsertKey.Value = key;
-            upsertKind.Value = (int)value.Kind;
-            if (value.Kind == PreferenceKind.Text)
-            {
-                upsertValue.SqliteType = SqliteType.Text;
-                upsertValue.Value = value.Text;
-            }
-            else
-            {
-                upsertValue.SqliteType = SqliteType.Integer;
-                upsertValue.Value = value.Number;
-            }
-            upsert.ExecuteNonQuery();
+            BindText(upsert, 1, key);
+            raw.sqlite3_bind_int(upsert, 2, (int)value.Kind);
+            if (value.Kind == PreferenceKind.Text) BindText(upsert, 3, value.Text!);
+            else raw.sqlite3_bind_int(upsert, 3, value.Number);
+            Run(upsert);
         }
         else
         {
-            deleteKey.Value = key;
-            delete.ExecuteNonQuery();
+            BindText(delete, 1, key);
+            Run(delete);
         }
+    }
+
+    /// <summary>Binds <paramref name="text"/> as UTF-8 from a buffer kept for it; SQLite takes its own copy.</summary>
+    private void BindText(sqlite3_stmt statement, int index, string text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (utf8.Length < most) utf8 = new byte[most];
+        int length = Encoding.UTF8.GetBytes(text, utf8);
+        raw.sqlite3_bind_text(statement, index, utf8.AsSpan(0, length));
     }
 
     // SQLite on Linux and macOS goes on writing into a file that was deleted under it, and those writes

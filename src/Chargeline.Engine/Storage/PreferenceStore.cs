@@ -102,6 +102,9 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Makes room for <paramref name="newKeys"/> keys more than the store holds, so that writing them for the first time makes nothing.</summary>
+    public void Reserve(int newKeys) => values.EnsureCapacity(values.Count + Math.Max(0, newKeys));
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key) || unsaved.Contains(key))

@@ -111,6 +111,13 @@ public sealed class ScheduledCall
         Realtime = realtime;
     }
 
+    /// <summary>A spent call of <paramref name="owner"/> that has never been scheduled, for a holder to make later.</summary>
+    internal ScheduledCall(Behaviour owner)
+    {
+        Owner = owner;
+        IsPending = false;
+    }
+
     /// <summary>A call the engine makes for itself, with its argument, and takes back once it has fired: it is never handed out.</summary>
     internal ScheduledCall(Action<object> call, object argument, double dueAt)
     {
@@ -123,7 +130,7 @@ public sealed class ScheduledCall
 
     internal Behaviour? Owner { get; }
 
-    internal Action? Action { get; }
+    internal Action? Action { get; private set; }
 
     internal Action<object>? StateAction { get; private set; }
 
@@ -135,12 +142,23 @@ public sealed class ScheduledCall
 
     internal bool Realtime { get; }
 
+    /// <summary>In the scheduler's list: pending, or spent and not yet let go.</summary>
+    internal bool Listed { get; set; }
+
     public void Cancel() => IsPending = false;
 
     internal void Invoke()
     {
         if (StateAction is { } call) call(State!);
         else Action!();
+    }
+
+    /// <summary>Readies a spent call of its holder for another action and time.</summary>
+    internal void Rearm(Action action, double dueAt)
+    {
+        Action = action;
+        DueAt = dueAt;
+        IsPending = true;
     }
 
     /// <summary>Readies a spent engine call for another argument and time.</summary>

@@ -31,8 +31,20 @@ public sealed class CoroutineScheduler
     {
         double now = realtime ? clock.UnscaledTime : clock.Time;
         var call = new ScheduledCall(owner, action, now + MathF.Max(0f, delay), interval, realtime);
-        calls.Add(call);
+        List(call);
         return call;
+    }
+
+    /// <summary>A single scaled call of <paramref name="owner"/>, made on <paramref name="held"/> when that is a spent one of the owner's no longer listed.</summary>
+    internal ScheduledCall Schedule(ref ScheduledCall? held, Behaviour owner, Action action, float delay)
+    {
+        if (held is not { IsPending: false, Listed: false, Interval: 0f, Realtime: false } spent || spent.Owner != owner)
+        {
+            return held = Schedule(owner, action, delay, 0f, realtime: false);
+        }
+        spent.Rearm(action, clock.Time + MathF.Max(0f, delay));
+        List(spent);
+        return spent;
     }
 
     /// <summary>
@@ -45,7 +57,21 @@ public sealed class CoroutineScheduler
         double dueAt = clock.Time + MathF.Max(0f, delay);
         if (spentCalls.TryPop(out var spent)) spent.Reuse(call, argument, dueAt);
         else spent = new ScheduledCall(call, argument, dueAt);
-        calls.Add(spent);
+        List(spent);
+    }
+
+    private void List(ScheduledCall call)
+    {
+        call.Listed = true;
+        calls.Add(call);
+    }
+
+    /// <summary>Whether <paramref name="call"/> is done with: then it leaves the list, and a holder may make it again.</summary>
+    private static bool LetGo(ScheduledCall call)
+    {
+        if (call.IsPending) return false;
+        call.Listed = false;
+        return true;
     }
 
     internal void Cancel(Behaviour owner, Action? action)
@@ -119,7 +145,7 @@ public sealed class CoroutineScheduler
             call.Release();
             spentCalls.Push(call);
         }
-        calls.RemoveAll(static c => !c.IsPending);
+        calls.RemoveAll(LetGo);
     }
 
     private bool IsReady(Coroutine c)

@@ -1,5 +1,6 @@
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
+using Chargeline.Engine.Timing;
 using Chargeline.Game.progress;
 
 namespace Chargeline.Game.cashrun;
@@ -16,8 +17,13 @@ public sealed class BriefCaseHandler : Behaviour
     public bool triggerBool;
 
     private readonly Action rearm;
+    private ScheduledCall? rearming;
 
-    public BriefCaseHandler() => rearm = () => triggerBool = false;
+    public BriefCaseHandler()
+    {
+        rearm = () => triggerBool = false;
+        rearming = HeldCall();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -30,6 +36,6 @@ public sealed class BriefCaseHandler : Behaviour
             panel.SetActive(true);
         }
         lobby?.PlayerCanvas?.SetActive(false);
-        Invoke(rearm, RetriggerSeconds);
+        Invoke(ref rearming, rearm, RetriggerSeconds);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
+using Chargeline.Engine.Timing;
 using Chargeline.Engine.Tweening;
 using Chargeline.Game.progress;
 
@@ -14,7 +15,8 @@ namespace Chargeline.Game.cashrun;
 /// asked for 1.5 s later, and the next site of the area opens (or, after the last one, the run button
 /// shows 1 s later). The run button also shows 1 s after a payment that leaves no stack on the pile
 /// or no cash. What has been paid is stored under the site's own progress key, so a visit that ends
-/// mid-payment keeps it; a built site stays built.
+/// mid-payment keeps it; a built site stays built. A site makes its price texts with the town and
+/// its keys when its area numbers it, so a payment and a build make nothing new.
 /// <para>Layout: the first child of the site is <see cref="FillObj"/>, holding the trigger; the second
 /// child of <see cref="FillObj"/> is the unbuilt display.</para>
 /// </summary>
@@ -46,10 +48,20 @@ public sealed class DropMoneyScript : Behaviour
     public PlayerShopHandler? playerShopHandler;
 
     private readonly Action delay;
+    private readonly AmountTexts missingTexts = new(MissingText);
     private Collider? trigger;
     private int offset;
+    private CashPrefs.SiteKeys keys;
+    private ScheduledCall? nextPayment;
+    private ScheduledCall? interstitial;
+    private Tween? appear;
 
-    public DropMoneyScript() => delay = Delay;
+    public DropMoneyScript()
+    {
+        delay = Delay;
+        nextPayment = HeldCall();
+        interstitial = HeldCall();
+    }
 
     private GameObject? UnbuiltDisplay => FillObj.Transform.ChildCount > 1 ? FillObj.Transform.GetChild(1).GameObject : null;
 
@@ -58,6 +70,24 @@ public sealed class DropMoneyScript : Behaviour
 
     /// <summary>The text a site shows for <paramref name="missing"/> cash still to pay.</summary>
     public static string MissingText(int missing) => "$" + missing.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Makes, while the town is built, what the site's payments and build show: the texts of what can still
+    /// be missing (from the price as built down to nothing, a payment apart) and the shop's rise.
+    /// </summary>
+    internal void PrepareShowing()
+    {
+        missingTexts.Prepare(0, requiredCashPerStack, PaymentCash);
+        appear ??= rewardObj?.Transform.HeldTransformTween();
+    }
+
+    /// <summary>Numbers the site's shop object from its area's <paramref name="areaOffset"/>, making its keys when that changes.</summary>
+    internal void NumberFrom(int areaOffset)
+    {
+        if (keys.CashProgress is not null && areaOffset == offset) return;
+        offset = areaOffset;
+        keys = CashPrefs.KeysOf(currentDropMoneyIndex, offset);
+    }
 
     protected override void Awake()
     {
@@ -68,13 +98,13 @@ public sealed class DropMoneyScript : Behaviour
     protected override void OnEnable()
     {
         playerShopHandler = GetComponentInParent<PlayerShopHandler>();
-        offset = playerShopHandler?.temp ?? 0;
+        NumberFrom(playerShopHandler?.temp ?? 0);
         unlockedNewShop = false;
-        moneyDropSlider.Value = CashPrefs.GetCashProgress(currentDropMoneyIndex, offset);
+        moneyDropSlider.Value = CashPrefs.GetCashProgress(keys);
         requiredCashPerStack = moneyDropSlider.MaxValue - moneyDropSlider.Value;
-        if (moneyText is not null) moneyText.Text = MissingText(requiredCashPerStack);
+        if (moneyText is not null) moneyText.Text = missingTexts.Of(requiredCashPerStack);
 
-        bool built = CashPrefs.IsShopObjectBuilt(currentDropMoneyIndex + offset);
+        bool built = CashPrefs.IsShopObjectBuilt(keys);
         if (trigger is not null) trigger.Enabled = !built;
         moneyDropSlider.GameObject.SetActive(!built);
         moneyText?.GameObject.SetActive(!built);
@@ -84,7 +114,7 @@ public sealed class DropMoneyScript : Behaviour
         if (!built && ShopManager.instance?.moneyStackHandler?.directionalArrow is { } arrow) arrow.target = Transform;
     }
 
-    protected override void OnDisable() => CashPrefs.SetCashProgress(currentDropMoneyIndex, offset, moneyDropSlider.Value);
+    protected override void OnDisable() => CashPrefs.SetCashProgress(keys, moneyDropSlider.Value);
 
     /// <summary>One step of paying while <paramref name="other"/> stands in the site's trigger (called by <see cref="SiteTrigger"/>).</summary>
     internal void PayWhileStanding(Collider other)
@@ -99,30 +129,30 @@ public sealed class DropMoneyScript : Behaviour
         requiredCashPerStack -= PaymentCash;
         CashPrefs.AddCash(-PaymentCash);
         // Stored with every payment, so the cash taken is never lost, even if the game is killed.
-        CashPrefs.SetCashProgress(currentDropMoneyIndex, offset, moneyDropSlider.Value);
+        CashPrefs.SetCashProgress(keys, moneyDropSlider.Value);
         lobby?.UpdateCoins();
         SpawnCashOut(lobby, pile);
-        if (moneyText is not null) moneyText.Text = MissingText(Math.Max(0, requiredCashPerStack));
+        if (moneyText is not null) moneyText.Text = missingTexts.Of(Math.Max(0, requiredCashPerStack));
         waitForMoneyDrop = false;
-        Invoke(delay, PaymentInterval);
+        Invoke(ref nextPayment, delay, PaymentInterval);
 
         if (moneyDropSlider.Value >= moneyDropSlider.MaxValue && !unlockedNewShop) Build(lobby);
-        if (pile is null || pile.moneyStack.Count == 0 || CashPrefs.GetCash() <= 0) lobby?.ShowRunButton(ShopManager.RunButtonDelay);
+        if (pile is null || pile.moneyStack.Count == 0 || CashPrefs.GetCash() <= 0) lobby?.ShowRunButton();
     }
 
     private void Build(ShopManager? lobby)
     {
-        CashPrefs.SetShopObjectBuilt(currentDropMoneyIndex + offset);
+        CashPrefs.SetShopObjectBuilt(keys);
         if (trigger is not null) trigger.Enabled = false;
-        CashPrefs.SetCashProgress(currentDropMoneyIndex, offset, moneyDropSlider.Value);
+        CashPrefs.SetCashProgress(keys, moneyDropSlider.Value);
         if (lobby is not null) moneyDropSlider.SetFillColour(lobby.filledColor);
         UnbuiltDisplay?.SetActive(false);
-        Invoke(ShopManager.RequestInterstitial, InterstitialDelay);
+        Invoke(ref interstitial, ShopManager.RequestInterstitial, InterstitialDelay);
         moneyText?.GameObject.SetActive(false);
         if (rewardObj is not null)
         {
             rewardObj.SetActive(true);
-            Appear(rewardObj.Transform);
+            Appear(rewardObj.Transform, ref appear);
         }
         foreach (var patrol in Patrols) patrol.SetActive(true);
         unlockedNewShop = true;
@@ -132,7 +162,7 @@ public sealed class DropMoneyScript : Behaviour
         if (next >= sites.Length)
         {
             if (lobby?.moneyStackHandler?.directionalArrow is { } arrow && arrow.target == Transform) arrow.target = null;
-            lobby?.ShowRunButton(ShopManager.RunButtonDelay);
+            lobby?.ShowRunButton();
             return;
         }
         Open(sites[next]);
@@ -146,11 +176,11 @@ public sealed class DropMoneyScript : Behaviour
     }
 
     /// <summary>The shop grows out of its plot with a little overshoot.</summary>
-    private static void Appear(Transform built)
+    private static void Appear(Transform built, ref Tween? rise)
     {
         var size = built.LocalScale;
         built.LocalScale = size * 0.01f;
-        built.ScaleTo(size, AppearSeconds).SetEase(Ease.OutBack);
+        built.ScaleTo(ref rise, size, AppearSeconds).SetEase(Ease.OutBack);
     }
 
     /// <summary>The payment's cash burst, from the top of the pile to this site.</summary>

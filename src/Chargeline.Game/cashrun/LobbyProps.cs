@@ -48,6 +48,7 @@ internal static class LobbyProps
         look.AddComponent<MeshRenderer>().Mesh = bundleMesh.Value;
         look.Transform.TurnBy(new Vector3(0f, 360f, 0f), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         Trigger(bundle, new Vector3(1f, 1.2f, 1f));
+        bundle.AddComponent<LooseCash>();
         return bundle;
     }
 
@@ -58,6 +59,7 @@ internal static class LobbyProps
         money.AddComponent<MeshRenderer>().Mesh = counterMoneyMesh.Value;
         // Reaches past the desk's edge, so the character standing at the counter touches it.
         Trigger(money, new Vector3(0.5f, 0.7f, 0.65f));
+        money.AddComponent<LooseCash>();
         return money;
     }
 
@@ -80,7 +82,9 @@ internal static class LobbyProps
             paper.Size = new Vector3(0.34f, 0.03f, 0.18f);
             paper.Color = i % 2 == 0 ? billGreen : band;
             paper.CastShadows = false;
-            bill.AddComponent<MoveCoins>().offset = bill.Transform.LocalPosition;
+            var coin = bill.AddComponent<MoveCoins>();
+            coin.offset = bill.Transform.LocalPosition;
+            coin.HoldFlight();
             bill.SetActive(false);
             bills[i] = bill;
         }

@@ -56,11 +56,14 @@ internal static class LobbyScene
         var lobby = new GameObject("Shop Manager").AddComponent<ShopManager>();
         lobby.adTime = town.AdTime;
         lobby.cashOutObj = LobbyProps.CashBurst;
+        int counterSpots = town.Areas.Sum(area => area.Sites.Sum(site => site.Counter.SpawnPositions.Count));
+        lobby.looseCash = MoneyStackHandler.BundleCash * (town.CashBundles.Count + counterSpots);
 
         var pile = LobbyCharacter.Build(town.Start, effects.Transform);
         lobby.moneyStackHandler = pile;
         yield return null;
         lobby.moneySpawner = BuildSpawner(town);
+        pile.stackHome = lobby.moneySpawner.Transform;
         foreach (var at in town.CashBundles) LobbyProps.CashBundle(null).Transform.Position = at;
         if (town.Briefcase is { } briefcase) LobbyProps.Briefcase(briefcase);
         yield return null;

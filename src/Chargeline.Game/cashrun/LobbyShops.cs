@@ -67,6 +67,7 @@ internal static class LobbyShops
 
         drop.rewardObj = BuildShop(file, site.Transform);
         drop.Patrols = [.. file.Patrols.Select((patrol, i) => BuildCustomer(file, patrol, i, site.Transform))];
+        drop.PrepareShowing();
         site.SetActive(false);
         return drop;
     }
@@ -199,6 +200,7 @@ internal static class LobbyShops
             spot.Transform.LocalPosition = file.Counter.SpawnPositions[i] + new Vector3(0f, ShopPlot.CounterTopHeight, 0f);
             earning.spawnPositions.Add(spot.Transform);
         }
+        earning.MakeMoney();
     }
 
     /// <summary>A customer: a round-headed townsperson in its shirt colour, with its bubble above it.</summary>

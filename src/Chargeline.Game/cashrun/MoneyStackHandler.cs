@@ -7,7 +7,7 @@ namespace Chargeline.Game.cashrun;
 
 /// <summary>
 /// The pile of money on the character's back. Touching a money stack ("Money") lays it on top of the
-/// pile; touching a cash bundle ("MoneyConsumable") adds 100 cash and removes the bundle. Both show
+/// pile; touching a cash bundle ("MoneyConsumable", <see cref="LooseCash"/>) adds 100 cash and takes the bundle. Both show
 /// the pickup effect. The character's animator knows, every frame, whether it is holding money.
 /// </summary>
 public sealed class MoneyStackHandler : Behaviour
@@ -32,6 +32,9 @@ public sealed class MoneyStackHandler : Behaviour
     public DirectionalArrow? directionalArrow;
 
     public ObjectTemplate? cashInParticles;
+
+    /// <summary>Where a stack taken off the pile goes back to, hidden: the money spawner that laid it out (the town's root without one).</summary>
+    public Transform? stackHome;
 
     /// <summary>Where effects are spawned: a root that stands at the town's origin, so local places are town places.</summary>
     public Transform? parentObject;
@@ -59,14 +62,12 @@ public sealed class MoneyStackHandler : Behaviour
             PickupEffect(picked.Transform.Position);
             Carry(picked, other);
         }
-        else if (picked.CompareTag(MoneyConsumableTag))
+        else if (picked.CompareTag(MoneyConsumableTag) && picked.GetComponent<LooseCash>() is { } cash)
         {
-            // Gone from the town at once, so a second touch in the same frame cannot pay twice.
-            picked.Tag = GameObject.Untagged;
+            cash.Take();
             PickupEffect(picked.Transform.Position);
             CashPrefs.AddCash(BundleCash);
             ShopManager.instance?.UpdateCoins();
-            Destroy(picked);
         }
     }
 
@@ -82,13 +83,13 @@ public sealed class MoneyStackHandler : Behaviour
         currentMoneyObj = moneyStack.Count > 0 ? moneyStack[^1] : null;
     }
 
-    /// <summary>Takes the top stack off the pile (it leaves the character and hides) and lays the rest again; false with an empty pile.</summary>
+    /// <summary>Takes the top stack off the pile (it leaves the character for <see cref="stackHome"/> and hides) and lays the rest again; false with an empty pile.</summary>
     public bool DropTopStack()
     {
         if (moneyStack.Count == 0) return false;
         var top = moneyStack[^1];
         moneyStack.RemoveAt(moneyStack.Count - 1);
-        top.Transform.SetParent(null, keepWorldPose: true);
+        top.Transform.SetParent(stackHome, keepWorldPose: true);
         top.SetActive(false);
         // Back to how the pool keeps its stacks: ready to be picked up when laid out again.
         if (top.GetComponent<Collider>() is { } collider) collider.Enabled = true;

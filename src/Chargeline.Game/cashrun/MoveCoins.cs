@@ -30,6 +30,9 @@ public sealed class MoveCoins : Behaviour
     private float hideAt;
     private Tween? flight;
 
+    /// <summary>Makes the flight now, while the burst is built, so that no payment makes one.</summary>
+    internal void HoldFlight() => flight ??= Transform.HeldTransformTween();
+
     protected override void OnEnable()
     {
         startMove = false;

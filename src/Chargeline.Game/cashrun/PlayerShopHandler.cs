@@ -36,6 +36,9 @@ public sealed class PlayerShopHandler : Behaviour
         temp = 0;
         var areas = ShopManager.instance?.totalShops ?? [];
         for (int i = 0; i < currentShop && i < areas.Length; i++) temp += areas[i].Transform.ChildCount;
+        // Every site is numbered and has room in the store now, so that one opened later in the visit makes no keys.
+        foreach (var site in shops) site.GetComponent<DropMoneyScript>()?.NumberFrom(temp);
+        CashPrefs.MakeRoomForSites(shops.Length);
 
         foreach (var site in shops)
         {
@@ -48,7 +51,7 @@ public sealed class PlayerShopHandler : Behaviour
             DropMoneyScript.Open(site);
             return;
         }
-        ShopManager.instance?.ShowRunButton(ShopManager.RunButtonDelay);
+        ShopManager.instance?.ShowRunButton();
     }
 
     protected override void OnDestroy()

@@ -19,7 +19,11 @@ public sealed class RewardPanelScript : Behaviour
     /// <summary>The briefcase that opened the panel.</summary>
     public BriefCaseHandler? currentBriefCase;
 
-    public void OnPressGetRewardBtn() => GameManager.instance?.ShowRewardedAd(AfterWatchVideo);
+    private readonly Action afterWatchVideo;
+
+    public RewardPanelScript() => afterWatchVideo = AfterWatchVideo;
+
+    public void OnPressGetRewardBtn() => GameManager.instance?.ShowRewardedAd(afterWatchVideo);
 
     /// <summary>Closes the panel: the advert button comes back, the controls show and the game runs.</summary>
     public void OnPressBackBtn()

@@ -57,9 +57,21 @@ public sealed class ShopManager : Behaviour
     internal PiecePool? cashOuts;
 
     private readonly Action showRunButton;
+    private readonly AmountTexts cashTexts = new(StringFormatNumber.FormatNumberAbbreviated);
+    private ScheduledCall? runButtonShowing;
     private int shownCash = -1;
 
-    public ShopManager() => showRunButton = () => runBtn?.SetActive(true);
+    /// <summary>
+    /// The most cash the town holds to pick up at once (its loose bundles and full counters). The cash texts
+    /// of a visit are made when it starts, from its cash less what its sites still cost up to its cash plus this.
+    /// </summary>
+    public int looseCash;
+
+    public ShopManager()
+    {
+        showRunButton = () => runBtn?.SetActive(true);
+        runButtonShowing = HeldCall();
+    }
 
     /// <summary>Asks the popup controller for an interstitial; nothing without one.</summary>
     internal static void RequestInterstitial() => GameManager.instance?.ShowGamePlayInterstitial();
@@ -71,7 +83,7 @@ public sealed class ShopManager : Behaviour
         CashPrefs.SetCash(cash);
         if (cashText is null || cash == shownCash) return;
         shownCash = cash;
-        cashText.Content = StringFormatNumber.FormatNumberAbbreviated(cash);
+        cashText.Content = cashTexts.Of(cash);
     }
 
     /// <summary>The run button: an interstitial, then "GamePlay" with the level the last win selected.</summary>
@@ -83,8 +95,12 @@ public sealed class ShopManager : Behaviour
         GameManager.alreadyPlayedGoldRush = false;
     }
 
-    /// <summary>Shows the run button <paramref name="delay"/> seconds from now.</summary>
-    internal void ShowRunButton(float delay) => Invoke(showRunButton, delay);
+    /// <summary>Shows the run button <see cref="RunButtonDelay"/> seconds from now; while a showing is on its way, that one comes sooner and does it.</summary>
+    internal void ShowRunButton()
+    {
+        if (runButtonShowing is { IsPending: true }) return;
+        Invoke(ref runButtonShowing, showRunButton, RunButtonDelay);
+    }
 
     protected override void Awake() => instance = this;
 
@@ -112,6 +128,8 @@ public sealed class ShopManager : Behaviour
         AudioManager.instance?.playRandomGameplayAudioClip();
         MaxAdManager.Instance?.GPInvokeBanner();
         StartCoroutine(InterstitialLoop());
+        int cash = CashPrefs.GetCash();
+        cashTexts.Prepare(Math.Max(0, cash - PricesInUse()), cash + looseCash, StackCash);
         if (cashOutObj is null || moneyStackHandler is null) return;
         cashOuts = new PiecePool(cashOutObj, moneyStackHandler.parentObject);
         cashOuts.Fill(PooledCashOuts);
@@ -124,13 +142,25 @@ public sealed class ShopManager : Behaviour
 
     private IEnumerator InterstitialLoop()
     {
+        // Made once for the whole visit: the loop goes round without making anything.
+        var period = Wait.Seconds(adTime);
+        var lead = Wait.Seconds(AdLeadSeconds);
+        var tail = Wait.Seconds(AdTailSeconds);
         while (true)
         {
-            yield return Wait.Seconds(adTime);
-            yield return Wait.Seconds(AdLeadSeconds);
+            yield return period;
+            yield return lead;
             if (HasNetwork()) RequestInterstitial();
-            yield return Wait.Seconds(AdTailSeconds);
+            yield return tail;
         }
+    }
+
+    /// <summary>What the sites of the area in use cost at most, before anything paid into them is counted.</summary>
+    private int PricesInUse()
+    {
+        if (currentShopIndex < 0 || currentShopIndex >= totalShops.Length) return 0;
+        var sites = totalShops[currentShopIndex].GetComponent<PlayerShopHandler>()?.shops ?? [];
+        return sites.Sum(site => site.GetComponent<DropMoneyScript>()?.requiredCashPerStack ?? 0);
     }
 
     private static bool HasNetwork() => MaxAdManager.Instance is not { } ads || ads.Settings.NetworkReachable;

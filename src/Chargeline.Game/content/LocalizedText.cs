@@ -8,12 +8,20 @@ namespace Chargeline.Game.content;
 /// Keeps a label in the current language: it holds what the label shows as a function of the
 /// language tables and shows it again when the language changes, at once while the label is
 /// enabled, or when it is enabled again. A label shows one such function; binding it anew replaces it.
+/// It listens for language changes from its first showing to its end, so that showing and hiding it
+/// again and again makes nothing.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
+    private readonly Action languageChanged;
     private Func<string> content = () => "";
     private Action<string> show = _ => { };
     private Language shown;
+
+    public LocalizedText() => languageChanged = () =>
+    {
+        if (IsActiveAndEnabled) Refresh();
+    };
 
     /// <summary>Shows <paramref name="content"/> on <paramref name="text"/> now and in every language to come.</summary>
     public static Text Bind(Text text, Func<string> content) => Bind(text, content, value => text.Content = value);
@@ -34,13 +42,14 @@ public sealed class LocalizedText : Behaviour
         return target;
     }
 
+    protected override void Awake() => Texts.Changed += languageChanged;
+
     protected override void OnEnable()
     {
-        Texts.Changed += Refresh;
         if (shown != Texts.Current) Refresh();
     }
 
-    protected override void OnDisable() => Texts.Changed -= Refresh;
+    protected override void OnDestroy() => Texts.Changed -= languageChanged;
 
     private void Refresh()
     {

@@ -47,8 +47,11 @@ internal static class MeshKit
         Append(builder, new MeshBuilder().AddCylinder(new Vector3(0f, -length * 0.5f, 0f), radius, length, 10, side, cap).ToMesh("Tube"),
             Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
 
-    /// <summary>A cone standing on <paramref name="baseCentre"/> along the +Y of <paramref name="turn"/> (applied about the base).</summary>
-    public static void AddCone(MeshBuilder builder, Vector3 baseCentre, float radius, float height, int sides, Color colour, Matrix4x4 turn)
+    /// <summary>
+    /// A cone standing on <paramref name="baseCentre"/> along the +Y of <paramref name="turn"/> (applied
+    /// about the base), its base one flat polygon, or left open when nothing can see under it.
+    /// </summary>
+    public static void AddCone(MeshBuilder builder, Vector3 baseCentre, float radius, float height, int sides, Color colour, Matrix4x4 turn, bool closed = true)
     {
         var tip = baseCentre + Vector3.Transform(new Vector3(0f, height, 0f), turn);
         for (int k = 0; k < sides; k++)
@@ -56,8 +59,12 @@ internal static class MeshKit
             var a = baseCentre + Vector3.Transform(Rim(radius, k, sides), turn);
             var b = baseCentre + Vector3.Transform(Rim(radius, k + 1, sides), turn);
             builder.AddFlatTriangle(a, tip, b, colour);
-            builder.AddFlatTriangle(baseCentre, a, b, colour);
         }
+        if (!closed) return;
+        var down = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitY, turn));
+        int first = builder.VertexCount;
+        for (int k = 0; k < sides; k++) builder.AddVertex(baseCentre + Vector3.Transform(Rim(radius, k, sides), turn), down, colour);
+        for (int k = 1; k < sides - 1; k++) builder.AddTriangle(first, first + k, first + k + 1);
     }
 
     /// <summary>A beam of <paramref name="thickness"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>

@@ -15,11 +15,12 @@ internal static class PropMeshes
     {
         const int sides = 10;
         return new MeshBuilder()
-            .AddCylinder(Vector3.Zero, 0.3f, 0.08f, sides, dark, dark)
-            .AddCylinder(new Vector3(0f, 0.08f, 0f), 0.3f, 0.5f, sides, body, body)
-            .AddCylinder(new Vector3(0f, 0.58f, 0f), 0.305f, 0.12f, sides, Color.White, Color.White)
-            .AddCylinder(new Vector3(0f, 0.7f, 0f), 0.3f, 0.18f, sides, body, body)
-            .AddCylinder(new Vector3(0f, 0.88f, 0f), 0.12f, 0.12f, sides, metal, metal)
+            // The ends that rest on the next part up are left out.
+            .AddCylinder(Vector3.Zero, 0.3f, 0.08f, sides, dark, dark, CylinderCaps.Bottom)
+            .AddCylinder(new Vector3(0f, 0.08f, 0f), 0.3f, 0.5f, sides, body, body, CylinderCaps.None)
+            .AddCylinder(new Vector3(0f, 0.58f, 0f), 0.305f, 0.12f, sides, Color.White, Color.White, CylinderCaps.Top)
+            .AddCylinder(new Vector3(0f, 0.7f, 0f), 0.3f, 0.18f, sides, body, body, CylinderCaps.Top)
+            .AddCylinder(new Vector3(0f, 0.88f, 0f), 0.12f, 0.12f, sides, metal, metal, CylinderCaps.Top)
             .ToMesh("Battery");
     }
 

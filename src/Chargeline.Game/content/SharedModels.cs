@@ -18,11 +18,13 @@ internal static class SharedModels
         const int sides = 8;
         const float radius = 0.3f;
         var body = Palette.BatteryColour(colour);
+        // Only the ends that show: the foot's underside (a battery tumbles in flight), the band's top ring
+        // and the cap's top; the others rest on one another. Fields hold hundreds of batteries.
         var cylinders = new MeshBuilder()
-            .AddCylinder(Vector3.Zero, radius, 0.08f, sides, Palette.Dark, Palette.Dark)
-            .AddCylinder(new Vector3(0f, 0.08f, 0f), radius, 0.6f, sides, body, body)
-            .AddCylinder(new Vector3(0f, 0.68f, 0f), radius * 1.02f, 0.08f, sides, Palette.PureWhite, Palette.PureWhite)
-            .AddCylinder(new Vector3(0f, 0.76f, 0f), radius * 0.55f, 0.14f, sides, Palette.Metal, Palette.Metal);
+            .AddCylinder(Vector3.Zero, radius, 0.08f, sides, Palette.Dark, Palette.Dark, CylinderCaps.Bottom)
+            .AddCylinder(new Vector3(0f, 0.08f, 0f), radius, 0.6f, sides, body, body, CylinderCaps.None)
+            .AddCylinder(new Vector3(0f, 0.68f, 0f), radius * 1.02f, 0.08f, sides, Palette.PureWhite, Palette.PureWhite, CylinderCaps.Top)
+            .AddCylinder(new Vector3(0f, 0.76f, 0f), radius * 0.55f, 0.14f, sides, Palette.Metal, Palette.Metal, CylinderCaps.Top);
         // Turned half a side, so one flat side faces -Z and one +Z for the marks.
         var builder = new MeshBuilder();
         MeshKit.Append(builder, cylinders.ToMesh("Body"), Matrix4x4.CreateRotationY(MathF.PI / sides));

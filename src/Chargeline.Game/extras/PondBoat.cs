@@ -12,17 +12,24 @@ public sealed class PondBoat : Behaviour
 
     private AddMaterials home = null!;
     private Vector3 start;
+    private Tween? sail;
+    private Action sailAgain = null!;
 
     protected override void Start()
     {
         home = GetComponent<AddMaterials>()!;
         start = Transform.Position;
+        // One crossing, sailed again and again: a crossing makes nothing.
+        sail = Transform.HeldTransformTween();
+        sailAgain = SailAgain;
         Sail();
     }
 
-    private void Sail() => Transform.MoveTo(start + drift, seconds).SetEase(Ease.Linear).OnComplete(() =>
+    private void Sail() => Transform.MoveTo(ref sail, start + drift, seconds).SetEase(Ease.Linear).OnComplete(sailAgain);
+
+    private void SailAgain()
     {
         home.BackToFirstPosition();
         Sail();
-    });
+    }
 }

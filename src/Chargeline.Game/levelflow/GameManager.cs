@@ -62,6 +62,15 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A rewarded sequence runs; further requests are dropped.</summary>
     public bool oneTimeWatchAdClicked;
 
+    private readonly InterstitialSequence interstitialSteps;
+    private Coroutine? interstitial;
+
+    public GameManager()
+    {
+        interstitialSteps = new InterstitialSequence(this);
+        interstitial = HeldCoroutine();
+    }
+
     protected override void Awake()
     {
         if (instance is not null)
@@ -98,18 +107,66 @@ public sealed partial class GameManager : Behaviour
         StartCoroutine(RewardedSequence(toCall));
     }
 
-    /// <summary>Starts the interstitial sequence.</summary>
-    public void ShowGamePlayInterstitial() => StartCoroutine(gameplayAd());
+    /// <summary>
+    /// Starts the interstitial sequence. Asked for again and again (the lobby asks after every build), it runs
+    /// one held sequence, made anew only while that one is still running.
+    /// </summary>
+    public void ShowGamePlayInterstitial()
+    {
+        if (interstitial is { IsRunning: true })
+        {
+            StartCoroutine(gameplayAd());
+            return;
+        }
+        interstitial = StartCoroutine(ref interstitial, interstitialSteps.Begin());
+    }
 
     /// <summary>The interstitial: its loading cover comes up for about 0.6 s of real time, the advert half a second in.</summary>
-    public IEnumerator gameplayAd()
+    public IEnumerator gameplayAd() => new InterstitialSequence(this).Begin();
+
+    /// <summary>The steps of <see cref="gameplayAd"/> as an object that can run again; its waits are made once.</summary>
+    private sealed class InterstitialSequence(GameManager popups) : IEnumerator
     {
-        yield return null;
-        adLoadingPanel?.SetActive(true);
-        yield return Wait.RealSeconds(0.5f);
-        MaxAdManager.Instance?.ShowGamePlayInterstitial();
-        yield return Wait.RealSeconds(0.1f);
-        adLoadingPanel?.SetActive(false);
+        private static readonly Wait coverLead = Wait.RealSeconds(0.5f);
+        private static readonly Wait coverTail = Wait.RealSeconds(0.1f);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public InterstitialSequence Begin()
+        {
+            Reset();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = null;
+                    return true;
+                case 1:
+                    popups.adLoadingPanel?.SetActive(true);
+                    Current = coverLead;
+                    return true;
+                case 2:
+                    MaxAdManager.Instance?.ShowGamePlayInterstitial();
+                    Current = coverTail;
+                    return true;
+                case 3:
+                    popups.adLoadingPanel?.SetActive(false);
+                    break;
+            }
+            Current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 
     /// <summary>What the advert facade calls when a rewarded advert pays out, at any time after it was asked for.</summary>

@@ -228,6 +228,26 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void MeshesHiddenInALoadedSceneStayReadySoShowingThemLongAfterAllocatesNothing()
+    {
+        var shop = new GameObject("shop, not built yet");
+        var wall = MeshShapes.Box(Vector3.One, Color.Red);
+        for (int i = 0; i < 12; i++) new GameObject($"wall {i}", shop.Transform) { Transform = { Position = new Vector3(i, 0f, 0f) } }.AddComponent<MeshRenderer>().Mesh = wall;
+        shop.SetActive(false);
+        AddShape("ground", Shape.Cube, Vector3.Zero, Color.White);
+        host.Step();
+        for (int frame = 0; frame < SceneMeshes.IdleFramesBeforeRelease + 120; frame++) queue.Collect(host.World, Vector3.Zero);
+
+        shop.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(queue.Batches, batch => batch.Count == 12);
+        Assert.Empty(queue.Meshes.Released);
+    }
+
+    [Fact]
     public void AScenePartBuiltIsNotDrawnButItsMeshesAreMetFrameByFrame()
     {
         var first = MeshShapes.Box(Vector3.One, Color.Red);

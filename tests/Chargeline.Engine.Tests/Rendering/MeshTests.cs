@@ -8,13 +8,14 @@ namespace Chargeline.Engine.Tests.Rendering;
 
 public sealed class MeshTests
 {
-    public static TheoryData<string> ConvexShapes => ["box", "rounded box", "cylinder"];
+    public static TheoryData<string> ConvexShapes => ["box", "rounded box", "cylinder", "cylinder open below"];
 
     private static Mesh Build(string shape) => shape switch
     {
         "box" => new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2, 1, 3), Color.White).ToMesh(),
         "rounded box" => new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(2, 1, 3), 0.3f, 3, Color.White).ToMesh(),
-        _ => new MeshBuilder().AddCylinder(new Vector3(0, -0.5f, 0), 1f, 1f, 8, Color.White, Color.White).ToMesh(),
+        "cylinder" => new MeshBuilder().AddCylinder(new Vector3(0, -0.5f, 0), 1f, 1f, 8, Color.White, Color.White).ToMesh(),
+        _ => new MeshBuilder().AddCylinder(new Vector3(0, -0.5f, 0), 1f, 1f, 8, Color.White, Color.White, CylinderCaps.Top).ToMesh(),
     };
 
     [Theory]

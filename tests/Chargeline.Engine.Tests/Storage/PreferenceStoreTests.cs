@@ -65,6 +65,38 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesOfEveryKindAllocateNothingAndNewKeysNoneWithRoomReserved()
+    {
+        using var store = PreferenceStore.Open(DatabasePath);
+        // Written twice first: the first writes warm the store up.
+        for (int i = 0; i < 2; i++)
+        {
+            store.SetInt("coins", i);
+            store.SetFloat("volume", i);
+            store.SetString("name", i == 0 ? "a" : "b");
+        }
+        string[] newKeys = ["CashProgress00", "ShopObject0"];
+        string[] names = ["充电线", "b"];
+        store.Reserve(newKeys.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            store.SetInt("coins", i);
+            store.SetFloat("volume", i * 0.25f);
+            store.SetString("name", names[i % 2]);
+        }
+        foreach (var key in newKeys) store.SetInt(key, 100);
+        store.DeleteKey("coins");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        store.Dispose();
+        using var reopened = PreferenceStore.Open(DatabasePath);
+        Assert.Equal((-7, 4.75f, "b", 100, 100), (reopened.GetInt("coins", -7), reopened.GetFloat("volume"), reopened.GetString("name"), reopened.GetInt("CashProgress00"), reopened.GetInt("ShopObject0")));
+    }
+
+    [Fact]
     public void MissingKeyReadsAsTheDefault()
     {
         using var store = PreferenceStore.Open(DatabasePath);

@@ -207,6 +207,55 @@ public sealed class CoroutineTests
         Assert.Equal(0, cancelled);
     }
 
+    [Fact]
+    public void AHeldCallIsMadeAgainOnItsRecordAndAllocatesNothing()
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        int fired = 0;
+        Action count = () => fired++;
+        var held = owner.HeldCall();
+        Assert.False(held.IsPending);
+
+        for (int round = 1; round <= 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var call = owner.Invoke(ref held, count, 0.25f);
+            // The first round makes the scheduler's list.
+            if (round > 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(held, call);
+            host.Step(2);
+            Assert.Equal(round - 1, fired);
+            host.Step(1);
+            Assert.Equal(round, fired);
+        }
+    }
+
+    [Fact]
+    public void APendingOrStillListedHeldCallIsLeftAloneAndANewOneIsHeld()
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        var fired = new List<string>();
+        ScheduledCall? held = null;
+        var first = owner.Invoke(ref held, () => fired.Add("first"), 0.3f);
+        var second = owner.Invoke(ref held, () => fired.Add("second"), 0.1f);
+        Assert.NotSame(first, second);
+        Assert.Same(second, held);
+
+        host.Step(5);
+        Assert.Equal(["second", "first"], fired);
+
+        // Cancelled but not yet let go by the scheduler: a new record, and the cancelled call stays silent.
+        void Cancelled() => fired.Add("cancelled");
+        var third = owner.Invoke(ref held, Cancelled, 0.1f);
+        Assert.Same(second, third);
+        owner.CancelInvoke(Cancelled);
+        var fourth = owner.Invoke(ref held, () => fired.Add("fourth"), 0.1f);
+        Assert.NotSame(third, fourth);
+
+        host.Step(5);
+        Assert.Equal(["second", "first", "fourth"], fired);
+    }
+
     /// <summary>Counts its steps on the shared log: two frames' waits, then done; started again through <see cref="Begin"/>.</summary>
     private sealed class Steps(List<string> log, string name) : IEnumerator
     {

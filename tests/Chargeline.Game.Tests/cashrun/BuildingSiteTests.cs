@@ -181,9 +181,10 @@ public sealed class BuildingSiteTests
         lobby.Open();
         var counter = lobby.Site(0).rewardObj!.GetComponentInChildren<EarningHandler>()!;
 
-        lobby.Host.RunUntil(() => counter.spawnPositions.Any(s => s.ChildCount > 0), 60 * 15, "a customer's payment");
+        int PaidSpot() => Enumerable.Range(0, counter.spawnPositions.Count).FirstOrDefault(counter.HoldsMoney, -1);
+        lobby.Host.RunUntil(() => PaidSpot() >= 0, 60 * 15, "a customer's payment");
 
-        var money = counter.spawnPositions.First(s => s.ChildCount > 0).GetChild(0);
+        var money = counter.spawnPositions[PaidSpot()].GetChild(0);
         Assert.Equal("MoneyConsumable", money.GameObject.Tag);
         Assert.Equal(2f, money.LocalScale.X, 3);
         var bubble = lobby.Site(0).Patrols[0].GetComponentInChildren<NPCUiHandler>()!;

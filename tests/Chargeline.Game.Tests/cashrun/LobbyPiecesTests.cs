@@ -55,7 +55,7 @@ public sealed class LobbyPiecesTests
         lobby.Stand(bundle.Transform.Position);
         lobby.Host.Step(5);
 
-        Assert.True(bundle.IsDestroyed);
+        Assert.False(bundle.ActiveSelf);
         Assert.Equal(100, CashPrefs.GetCash());
         Assert.Equal("100", lobby.Lobby.cashText!.Content);
     }
@@ -68,25 +68,49 @@ public sealed class LobbyPiecesTests
 
         Assert.True(counter.SpawnObjectsAtSpecificPositions(0));
         Assert.True(counter.SpawnObjectsAtSpecificPositions(2));
-        Assert.Equal([1, 0, 1], counter.spawnPositions.Select(s => s.ChildCount));
+        Assert.Equal([true, false, true], world.HeldMoney());
         Assert.True(counter.SpawnObjectsAtSpecificPositions(2));
-        Assert.Equal([1, 1, 1], counter.spawnPositions.Select(s => s.ChildCount));
+        Assert.Equal([true, true, true], world.HeldMoney());
 
         Assert.False(counter.SpawnObjectsAtSpecificPositions(0));
         Assert.False(counter.SpawnObjectsAtSpecificPositions(1));
-        Assert.Equal([1, 1, 1], counter.spawnPositions.Select(s => s.ChildCount));
+        Assert.Equal([true, true, true], world.HeldMoney());
         Assert.Single(world.Lines, l => l.Contains("every spot holds money", StringComparison.Ordinal));
 
         var money = counter.spawnPositions[1].GetChild(0);
+        Assert.Equal("MoneyConsumable", money.GameObject.Tag);
         Assert.Equal(new Vector3(2f), money.LocalScale);
         Assert.Equal(Vector3.Zero, money.LocalPosition);
+        // Each spot's money is made once and laid out again.
+        Assert.All(counter.spawnPositions, s => Assert.Equal(1, s.ChildCount));
+    }
+
+    [Fact]
+    public void Money_taken_from_a_counter_lies_there_to_the_end_of_the_frame_and_the_next_payment_lays_it_out_again()
+    {
+        using var world = new CounterFixture(spots: 1);
+        var counter = world.Counter;
+        Assert.True(counter.SpawnObjectsAtSpecificPositions(0));
+        var money = counter.spawnPositions[0].GetChild(0).GameObject;
+
+        money.GetComponent<LooseCash>()!.Take();
+        Assert.Equal(GameObject.Untagged, money.Tag);
+        Assert.True(counter.HoldsMoney(0));
+        Assert.False(counter.SpawnObjectsAtSpecificPositions(0));
+        world.Host.Step();
+        Assert.False(counter.HoldsMoney(0));
+
+        Assert.True(counter.SpawnObjectsAtSpecificPositions(0));
+        Assert.Same(money, counter.spawnPositions[0].GetChild(0).GameObject);
+        Assert.Equal(1, counter.spawnPositions[0].ChildCount);
+        Assert.Equal("MoneyConsumable", money.Tag);
     }
 
     [Fact]
     public void A_counter_takes_one_payment_per_customer_visit_and_cools_down_for_five_seconds()
     {
         using var world = new CounterFixture(spots: 3);
-        int Paid() => world.Counter.spawnPositions.Sum(s => s.ChildCount);
+        int Paid() => world.HeldMoney().Count(held => held);
 
         world.Visit();
         Assert.Equal(1, Paid());
@@ -260,7 +284,7 @@ public sealed class LobbyPiecesTests
             zone.Size = new Vector3(3f, 2f, 3f);
             zone.Center = new Vector3(0f, 1f, 0f);
             Counter = holder.AddComponent<EarningHandler>();
-            Counter.moneyPrefab = parent => new GameObject("money", parent) { Tag = MoneyStackHandler.MoneyConsumableTag };
+            Counter.moneyPrefab = LobbyProps.CounterMoney;
             for (int i = 0; i < spots; i++) Counter.spawnPositions.Add(new GameObject($"spot {i}", holder.Transform).Transform);
 
             customer = new GameObject("customer") { Tag = EarningHandler.NpcTag };
@@ -276,6 +300,9 @@ public sealed class LobbyPiecesTests
         public EarningHandler Counter { get; }
 
         public List<string> Lines { get; } = [];
+
+        /// <summary>Which spots hold money, in spot order.</summary>
+        public bool[] HeldMoney() => [.. Enumerable.Range(0, Counter.spawnPositions.Count).Select(Counter.HoldsMoney)];
 
         /// <summary>The customer walks up to the counter and away again.</summary>
         public void Visit()

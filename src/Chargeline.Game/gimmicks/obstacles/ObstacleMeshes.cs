@@ -85,7 +85,8 @@ internal static class ObstacleMeshes
             float a = MathF.Tau * k / blades;
             float r = width * 0.32f * (k % 3 + 1) / 3f;
             var foot = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r * 0.6f);
-            MeshKit.AddCone(builder, foot, 0.22f, 0.9f + (k % 4) * 0.2f, 5, k % 2 == 0 ? leaf : leafLight, Matrix4x4.Identity);
+            // The blades stand in the ground: no base to draw.
+            MeshKit.AddCone(builder, foot, 0.22f, 0.9f + (k % 4) * 0.2f, 5, k % 2 == 0 ? leaf : leafLight, Matrix4x4.Identity, closed: false);
         }
         return builder.ToMesh("Grass Tuft");
     }
