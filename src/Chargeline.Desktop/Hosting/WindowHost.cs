@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Chargeline.Desktop.Audio;
 using Chargeline.Desktop.Cli;
 using Chargeline.Desktop.Input;
@@ -7,6 +8,7 @@ using Chargeline.Desktop.Rendering;
 using Chargeline.Desktop.Text;
 using Chargeline.Engine.Core;
 using Chargeline.Engine.Hosting;
+using Chargeline.Engine.Storage;
 using Chargeline.Game.boot;
 using Chargeline.Game.progress;
 using Chargeline.Game.levelflow;
@@ -19,7 +21,9 @@ namespace Chargeline.Desktop.Hosting;
 /// world steps by the real time since the last frame (at most <see cref="MaxFrameTime"/>, so a stall
 /// does not fling the game forward; with <c>--fixed-step</c> it steps 1/60 s a frame, as headless, so
 /// frame N of a seeded run is the same picture each time), the mixer feeds the sound card, and the
-/// frame is drawn. Links the game opens go to the system's browser. It ends when the window closes,
+/// frame is drawn. A scene change builds the next scene behind the loading screen in slices of
+/// <see cref="BuildSlice"/> a frame, or with <c>--fixed-step</c> one step a frame, so that it takes the
+/// same frames each run. Links the game opens go to the system's browser. It ends when the window closes,
 /// Quit is chosen in the pause menu or <c>--frames</c> frames are drawn; <c>--screenshot</c> saves that
 /// last frame, and the run fails when it cannot be saved, so a script sees it. Every frame's time,
 /// draw calls, vertices and allocation go to the <see cref="FrameMeter"/>, in stretches: one per scene,
@@ -31,6 +35,9 @@ namespace Chargeline.Desktop.Hosting;
 internal sealed class WindowHost : Host
 {
     public const float MaxFrameTime = 0.1f;
+
+    /// <summary>What a frame may spend building the next scene, so that with the loading screen drawn it stays within 1/60 s.</summary>
+    public static readonly TimeSpan BuildSlice = TimeSpan.FromMilliseconds(5);
 
     private readonly RealTimeClock clock;
     private readonly Window window;
@@ -58,9 +65,16 @@ internal sealed class WindowHost : Host
         bareFloor = painter as BareFloorPainter;
     }
 
-    public static int Run(GameSetup game, DesktopOptions options, DataPaths paths)
+    /// <summary>Opens the window while <paramref name="starting"/> sets the game up, then plays it; the exit code.</summary>
+    public static int Run(Task<GameSetup> starting, DesktopOptions options, DataPaths paths, PreferenceStore preferences)
     {
-        using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(game.World.Preferences));
+        // A scene's build makes garbage; collecting it must not stop a frame for a full collection.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        using var window = Window.Open(WindowSettings.For(options, paths), new WindowMemory(preferences));
+        var game = starting.GetAwaiter().GetResult();
+        if (!DesktopProgram.HasAskedScene(game, options)) return ExitCode.Usage;
+        game.World.Scenes.BuildSlice = BuildSlice;
+        game.World.Scenes.BuildInFixedFrames = options.FixedStep;
         // Fontconfig and the disk work while the first frame steps; starting them sooner slows the window's opening.
         FontLibrary.FindInBackground();
         using var audio = RaylibAudioDevice.Open();

@@ -6,8 +6,9 @@ using Chargeline.Engine.Core;
 namespace Chargeline.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world: the pictures its cameras and portraits make for the UI, the 3D scene,
-/// then its UI on top (the game's pause menu among it). Every text of the frame is offered to the font
+/// Draws one frame of a world: the pictures its cameras and portraits make for the UI, the 3D scene
+/// (unless the UI covers the whole screen, as the loading screen does), then its UI on top (the game's
+/// pause menu among it). Every text of the frame is offered to the font
 /// before anything is drawn, so new characters show at once.
 /// </summary>
 internal sealed class FramePainter(DrawStats stats) : IFramePainter
@@ -22,7 +23,7 @@ internal sealed class FramePainter(DrawStats stats) : IFramePainter
         ui.Collect(world, typesetter);
         var atlas = typesetter.Prepare();
         scene.DrawPictures(atlas, ui.Items);
-        scene.Draw(atlas);
+        scene.Draw(atlas, hidden: UIPainter.CoversScreen(ui.Items, screen));
         ui.Paint(atlas, scene, screen);
     }
 

@@ -196,7 +196,9 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     /// Meets the meshes of a scene that has just loaded, inactive objects too (a level's later stages wait
     /// hidden), so that they are shared, cut, sent to the GPU and given their batches, with room for all
     /// their instances, while the scene starts rather than in the frame each object first shows; the
-    /// scene keeps them while it is loaded. Counts the particles its systems can hold, too.
+    /// scene keeps them while it is loaded. Counts the particles its systems can hold, too. A scene built
+    /// over several frames is met at each of them, so its meshes are ready, a step's worth a frame, by
+    /// the frame it first shows in.
     /// </summary>
     private void PrepareNewScenes(IReadOnlyList<Scene> loaded)
     {
@@ -208,12 +210,12 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         {
             var scene = loaded[i];
             if (IsPrepared(scene)) continue;
-            prepared.Add(scene);
+            if (scene.IsBuilt) prepared.Add(scene);
             preparedParticles = 0;
             preparing--;
             var roots = scene.GetRootGameObjects();
             for (int r = 0; r < roots.Count; r++) Prepare(roots[r], scene);
-            ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+            if (scene.IsBuilt) ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
         }
     }
 
@@ -253,8 +255,10 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         }
     }
 
+    /// <summary>A scene still being built is not drawn: its objects have not woken.</summary>
     private void CollectScene(Scene scene)
     {
+        if (!scene.IsBuilt) return;
         var roots = scene.GetRootGameObjects();
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], 1f);
     }

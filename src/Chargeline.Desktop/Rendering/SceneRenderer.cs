@@ -121,7 +121,8 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
         Portraits.Take(ui);
     }
 
-    public void Draw(GlyphAtlas atlas)
+    /// <summary>Draws the main camera's view, or with <paramref name="hidden"/> (the UI covers it all) only sends meshes ahead.</summary>
+    public void Draw(GlyphAtlas atlas, bool hidden = false)
     {
         if (camera is null)
         {
@@ -129,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable, IPictureSource
             return;
         }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
-        DrawView(queue, camera, aspect, atlas);
+        if (!hidden) DrawView(queue, camera, aspect, atlas);
         UploadAhead();
     }
 

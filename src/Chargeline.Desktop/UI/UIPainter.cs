@@ -39,6 +39,22 @@ internal sealed class UIPainter(DrawStats stats) : IDisposable
         if (focusShown) FocusPainter.Require(focus, typesetter);
     }
 
+    /// <summary>
+    /// Whether <paramref name="items"/> hold an opaque plain rectangle over the whole screen (the loading
+    /// screen), which hides the 3D view under it.
+    /// </summary>
+    public static bool CoversScreen(IReadOnlyList<UIDrawItem> items, System.Numerics.Vector2 screen)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is not { Image: { Type: ImageType.Simple, Sprite: null or { Shape: SpriteShape.Rectangle } }, Rotation: 0f, IsClipped: false } || item.Color.A < 1f) continue;
+            var rect = item.Rect;
+            if (rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Width >= screen.X && rect.Y + rect.Height >= screen.Y) return true;
+        }
+        return false;
+    }
+
     public void Paint(GlyphAtlas atlas, IPictureSource pictures, System.Numerics.Vector2 screen)
     {
         if (items.Count == 0) return;

@@ -126,6 +126,27 @@ internal sealed class Lifecycle
         LateUpdaters.Remove(b);
     }
 
+    /// <summary>
+    /// Ends the outermost deferral without waking what it held: the components go to <paramref name="into"/>,
+    /// to be handed back to <see cref="ResumeHeld"/> (a scene built over several frames wakes once, whole).
+    /// </summary>
+    public void EndDeferHolding(List<Component> into)
+    {
+        if (deferDepth == 1)
+        {
+            into.AddRange(deferred);
+            deferred.Clear();
+        }
+        EndDefer();
+    }
+
+    /// <summary>Puts components held by <see cref="EndDeferHolding"/> back at the front of the open deferral, in their order.</summary>
+    public void ResumeHeld(List<Component> held)
+    {
+        deferred.InsertRange(0, held);
+        held.Clear();
+    }
+
     private void EndDefer()
     {
         if (--deferDepth > 0) return;

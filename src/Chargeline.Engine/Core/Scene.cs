@@ -17,6 +17,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>Its builder has finished and its objects woke; false while it is built over several frames.</summary>
+    public bool IsBuilt { get; internal set; } = true;
+
     public int RootCount => roots.Count;
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => roots;

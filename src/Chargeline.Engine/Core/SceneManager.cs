@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Chargeline.Engine.Core;
 
 /// <summary>
@@ -6,14 +8,22 @@ namespace Chargeline.Engine.Core;
 /// effect at its end, after <c>LateUpdate</c>; a single load first destroys every loaded scene except
 /// the persistent one that holds objects kept across loads. A scene's objects wake (Awake, OnEnable)
 /// only once its builder has created them all, so a behaviour's Awake can find its siblings.
+/// A builder may be written in steps (it yields between them). Without a <see cref="BuildSlice"/> a
+/// scene is built whole at the end of the frame that asked for it; with one, the steps run at the end
+/// of each frame until that much time is spent, so a large scene is built over several frames: it is
+/// loaded (and active, for a single load) from the first, <see cref="Scene.IsBuilt"/> only once whole
+/// and awake, and the changes asked for meanwhile wait until then.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
-    private readonly List<(string Name, Action<Scene> Build)> build = [];
-    private readonly Dictionary<string, Action<Scene>> outsideBuild = [];
+    private readonly List<(string Name, Func<Scene, IEnumerable<SceneWork?>> Build)> build = [];
+    private readonly Dictionary<string, Func<Scene, IEnumerable<SceneWork?>>> outsideBuild = [];
     private readonly List<Scene> loaded = [];
     private readonly List<PendingChange> pending = [];
+    private readonly Stopwatch sliceClock = new();
+    private int nextPending;
+    private SceneBuild? inProgress;
     private Scene? building;
 
     internal SceneManager(World world)
@@ -38,11 +48,26 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
+    /// <summary>Time a frame may spend building scenes; null builds each scene whole in the frame that asked for it.</summary>
+    public TimeSpan? BuildSlice { get; set; }
+
+    /// <summary>
+    /// With a <see cref="BuildSlice"/>: each frame runs one step, and a step that yields work waits for it
+    /// in its frame, so a build takes the same frames every run (a window stepping fixed frames).
+    /// </summary>
+    public bool BuildInFixedFrames { get; set; }
+
+    /// <summary>A scene is being built over several frames, or, with a <see cref="BuildSlice"/>, a load waits to start one.</summary>
+    public bool IsBuilding => inProgress is not null || (BuildSlice is not null && LoadWaits());
+
     /// <summary>New root objects go to the scene being built, else to the active scene.</summary>
     internal Scene TargetSceneForNewObjects => building ?? ActiveScene;
 
     /// <summary>Adds a scene to the build; returns its build index.</summary>
-    public int Register(string name, Action<Scene> builder)
+    public int Register(string name, Action<Scene> builder) => Register(name, Whole(builder));
+
+    /// <summary>Adds a scene built in steps to the build; returns its build index.</summary>
+    public int Register(string name, Func<Scene, IEnumerable<SceneWork?>> builder)
     {
         if (Exists(name)) throw new InvalidOperationException($"scene '{name}' is already registered");
         build.Add((name, builder));
@@ -53,7 +78,10 @@ public sealed class SceneManager
     /// Adds a scene that is loaded by name only: it has no build index and does not count in
     /// <see cref="SceneCountInBuild"/> (tools, test benches, modes reached by name).
     /// </summary>
-    public void RegisterOutsideBuild(string name, Action<Scene> builder)
+    public void RegisterOutsideBuild(string name, Action<Scene> builder) => RegisterOutsideBuild(name, Whole(builder));
+
+    /// <summary>Adds a scene built in steps that is loaded by name only.</summary>
+    public void RegisterOutsideBuild(string name, Func<Scene, IEnumerable<SceneWork?>> builder)
     {
         if (Exists(name)) throw new InvalidOperationException($"scene '{name}' is already registered");
         outsideBuild.Add(name, builder);
@@ -113,13 +141,20 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> for the scene being built: on a worker thread when the scene is built
+    /// in slices (the builder yields the returned work to wait for it), else at once. The work must touch
+    /// nothing of the world.
+    /// </summary>
+    public SceneWork<T> Offload<T>(Func<T> work) => BuildSlice is null ? SceneWork<T>.Done(work()) : SceneWork<T>.OnWorker(work);
+
     public void SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded || scene == Persistent) return;
         ActiveScene = scene;
     }
 
-    internal bool HasPending => pending.Count > 0;
+    internal bool HasPending => pending.Count > 0 || inProgress is not null;
 
     internal void MakePersistent(GameObject root)
     {
@@ -127,65 +162,111 @@ public sealed class SceneManager
         root.MoveToScene(Persistent);
     }
 
-    /// <summary>Runs the loads and unloads requested so far, in request order.</summary>
+    /// <summary>
+    /// Runs the loads and unloads requested so far, in request order, and the scene build under way:
+    /// whole, or until this frame's <see cref="BuildSlice"/> is spent.
+    /// </summary>
     internal void ApplyPending()
     {
+        sliceClock.Restart();
+        if (inProgress is { } unfinished && !Continue(unfinished)) return;
         // A builder may request more loads; they run in this same pass.
-        for (int i = 0; i < pending.Count; i++)
+        while (nextPending < pending.Count)
         {
-            var change = pending[i];
+            var change = pending[nextPending++];
             if (change.Unload is { } scene)
             {
                 Unload(scene);
+                continue;
             }
-            else if (change.OutsideBuildName is { } name)
-            {
-                Load(name, -1, outsideBuild[name], change.Mode);
-            }
-            else
-            {
-                var (buildName, builder) = build[change.BuildIndex];
-                Load(buildName, change.BuildIndex, builder, change.Mode);
-            }
+            var (name, buildIndex, builder) = change.OutsideBuildName is { } outside
+                ? (outside, -1, outsideBuild[outside])
+                : (build[change.BuildIndex].Name, change.BuildIndex, build[change.BuildIndex].Build);
+            if (!Continue(Begin(name, buildIndex, builder, change.Mode))) return;
         }
         pending.Clear();
+        nextPending = 0;
     }
 
-    private void Load(string name, int buildIndex, Action<Scene> builder, LoadSceneMode mode)
+    private bool LoadWaits()
+    {
+        for (int i = nextPending; i < pending.Count; i++)
+        {
+            if (pending[i].Unload is null) return true;
+        }
+        return false;
+    }
+
+    private SceneBuild Begin(string name, int buildIndex, Func<Scene, IEnumerable<SceneWork?>> builder, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
         {
             foreach (var old in loaded.ToArray()) Unload(old, replaceActive: false);
         }
-        var scene = new Scene(name, buildIndex);
+        var scene = new Scene(name, buildIndex) { IsBuilt = false };
         loaded.Add(scene);
         if (mode == LoadSceneMode.Single) ActiveScene = scene;
+        return new SceneBuild(scene, mode, builder);
+    }
 
+    /// <summary>Runs the build's steps until it is whole (then wakes it and reports it loaded) or the slice is spent; true when whole.</summary>
+    private bool Continue(SceneBuild job)
+    {
+        var scene = job.Scene;
         var previous = building;
         building = scene;
-        using (world.Lifecycle.DeferActivation())
-        {
-            try
-            {
-                builder(scene);
-            }
-            catch (Exception e)
-            {
-                Log.Exception($"building scene '{name}'", e);
-            }
-            finally
-            {
-                building = previous;
-            }
-        }
+        var lifecycle = world.Lifecycle;
+        var wakeWhenWhole = lifecycle.DeferActivation();
+        bool whole = false;
         try
         {
-            SceneLoaded?.Invoke(scene, mode);
+            job.Steps ??= job.Builder(scene).GetEnumerator();
+            while (true)
+            {
+                if (job.Waiting is { } work)
+                {
+                    if (!work.IsDone && BuildSlice is not null && !BuildInFixedFrames) break;
+                    work.Finish();
+                    job.Waiting = null;
+                }
+                if (!job.Steps.MoveNext())
+                {
+                    whole = true;
+                    break;
+                }
+                job.Waiting = job.Steps.Current;
+                if (BuildSlice is { } slice && (BuildInFixedFrames || sliceClock.Elapsed >= slice)) break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception($"scene-loaded handler of '{name}'", e);
+            Log.Exception($"building scene '{scene.Name}'", e);
+            whole = true;
         }
+        finally
+        {
+            building = previous;
+        }
+        if (!whole)
+        {
+            inProgress = job;
+            lifecycle.EndDeferHolding(job.Held);
+            return false;
+        }
+        inProgress = null;
+        job.Steps?.Dispose();
+        lifecycle.ResumeHeld(job.Held);
+        wakeWhenWhole.Dispose();
+        scene.IsBuilt = true;
+        try
+        {
+            SceneLoaded?.Invoke(scene, job.Mode);
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"scene-loaded handler of '{scene.Name}'", e);
+        }
+        return true;
     }
 
     private void Unload(Scene scene, bool replaceActive = true)
@@ -212,5 +293,29 @@ public sealed class SceneManager
         }
     }
 
+    private static Func<Scene, IEnumerable<SceneWork?>> Whole(Action<Scene> builder) => scene => WholeSteps(builder, scene);
+
+    private static IEnumerable<SceneWork?> WholeSteps(Action<Scene> builder, Scene scene)
+    {
+        builder(scene);
+        yield break;
+    }
+
     private readonly record struct PendingChange(int BuildIndex, LoadSceneMode Mode, Scene? Unload, string? OutsideBuildName);
+
+    /// <summary>A scene under construction: its steps, the work its current step waits for, and the components that wait to wake.</summary>
+    private sealed class SceneBuild(Scene scene, LoadSceneMode mode, Func<Scene, IEnumerable<SceneWork?>> builder)
+    {
+        public Scene Scene { get; } = scene;
+
+        public LoadSceneMode Mode { get; } = mode;
+
+        public Func<Scene, IEnumerable<SceneWork?>> Builder { get; } = builder;
+
+        public IEnumerator<SceneWork?>? Steps { get; set; }
+
+        public SceneWork? Waiting { get; set; }
+
+        public List<Component> Held { get; } = [];
+    }
 }

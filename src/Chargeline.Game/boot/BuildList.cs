@@ -34,10 +34,10 @@ public static class BuildList
     internal static void Register(SceneManager scenes, LevelCatalog catalog, AudioMixer mixer)
     {
         scenes.Register(StarterScene.Name, StarterScene.Build);
-        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(catalog, mixer));
-        scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Steps(catalog, mixer));
+        scenes.Register(LobbyScene.Name, LobbyScene.Steps);
         RegisterLevels(scenes, catalog);
-        scenes.RegisterOutsideBuild(GoldRushScene.Name, GoldRushScene.Build);
+        scenes.RegisterOutsideBuild(GoldRushScene.Name, GoldRushScene.Steps);
         scenes.RegisterOutsideBuild(CreditsScene.Name, CreditsScene.Build);
         scenes.RegisterOutsideBuild(AdsTestingScene.Name, AdsTestingScene.Build);
     }
@@ -51,7 +51,7 @@ public static class BuildList
         }
         foreach (var level in catalog.Levels)
         {
-            scenes.Register(LevelCatalog.SceneName(level), _ => LevelSceneBuilder.Build(level));
+            scenes.Register(LevelCatalog.SceneName(level), _ => LevelSceneBuilder.Steps(level));
         }
     }
 }

@@ -4,7 +4,9 @@ using Chargeline.Engine.Storage;
 using Chargeline.Engine.UI;
 using Chargeline.Game.ads;
 using Chargeline.Game.autopilot;
+using Chargeline.Game.cashrun;
 using Chargeline.Game.content;
+using Chargeline.Game.goldrush;
 using Chargeline.Game.levelflow;
 using Chargeline.Game.levels;
 using Chargeline.Game.progress;
@@ -108,6 +110,22 @@ public sealed class GameSetup
         UIFocus.Get(world).Pause = game.Pause.Toggle;
         game.OpenFirstScene(options.StartScene);
         return game;
+    }
+
+    /// <summary>
+    /// Reads the shipped data (levels, language tables, characters, the town and the canyon) and
+    /// synthesises the sounds on worker threads, so that the start-up and the first visit of each scene
+    /// find them ready; each is read once, by whoever asks first, and what a worker logs reaches the
+    /// log as it happens.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        SoundLibrary.BuildInBackground();
+        Task.Run(() => LevelCatalog.Shipped);
+        Task.Run(() => LanguageTables.Shipped);
+        Task.Run(() => PlayerProfile.Shipped);
+        Task.Run(() => TownLoader.Shipped);
+        Task.Run(() => GoldRushLoader.Shipped);
     }
 
     /// <summary>The pause menu's restart: the race starts over from its menu, without an advert. False outside a race.</summary>

@@ -25,25 +25,29 @@ internal static class LobbyScene
     public static readonly Vector3 CameraTilt = new(50f, 0f, 0f);
     public const float CameraSmoothing = 5f;
 
-    public static void Build(Scene scene)
+    /// <summary>The lobby built in steps, for a scene built over several frames.</summary>
+    public static IEnumerable<SceneWork?> Steps(Scene scene)
     {
-        if (TownLoader.Shipped.Town is { } town)
-        {
-            Build(town);
-            return;
-        }
+        if (TownLoader.Shipped.Town is { } town) return Steps(town);
         SceneKit.MainCamera(CameraOffset, Vector3.Zero);
         World.Current.Delay(0f, () => SceneLoader.Load(MyPlayerPrefs.gameplay));
+        return [];
     }
 
     /// <summary>Builds the lobby of <paramref name="town"/> into the scene being built.</summary>
-    public static void Build(TownFile town)
+    public static void Build(TownFile town) => SceneWork.RunAll(Steps(town));
+
+    /// <summary>The lobby of <paramref name="town"/> in steps: the town, its surface, each shop area, the screens.</summary>
+    private static IEnumerable<SceneWork?> Steps(TownFile town)
     {
         var world = World.Current;
+        // The surface bakes while the town is built.
+        var surface = world.Scenes.Offload(() => LobbyTown.Bake(town));
         SceneKit.Sun();
-        LobbyTown.Build(town);
+        foreach (var part in LobbyTown.Build(town)) yield return part;
         TownExtras.Build();
-        world.GetOrAddSystem<NavigationSystem>().Surface = LobbyTown.Bake(town);
+        yield return surface;
+        world.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
         // Effects and flying bills live under a root at the town's origin, where local places are town places.
         var effects = new GameObject("Cash Effects");
 
@@ -57,11 +61,26 @@ internal static class LobbyScene
 
         var pile = LobbyCharacter.Build(town.Start, effects.Transform);
         lobby.moneyStackHandler = pile;
+        yield return null;
         lobby.moneySpawner = BuildSpawner(town);
         pile.stackHome = lobby.moneySpawner.Transform;
         foreach (var at in town.CashBundles) LobbyProps.CashBundle(null).Transform.Position = at;
         if (town.Briefcase is { } briefcase) LobbyProps.Briefcase(briefcase);
-        lobby.totalShops = [.. town.Areas.Select(BuildArea)];
+        yield return null;
+        var areas = new GameObject[town.Areas.Count];
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var (area, handler) = BuildArea(i);
+            areas[i] = area;
+            var sites = new List<GameObject>();
+            foreach (var site in town.Areas[i].Sites)
+            {
+                sites.Add(LobbyShops.BuildSite(site, area.Transform).GameObject);
+                yield return null;
+            }
+            handler.shops = [.. sites];
+        }
+        lobby.totalShops = areas;
 
         pile.GetComponent<ThirdPersonCharacter>()!.joystick = LobbyUi.Build(lobby, town.LevelReward, town.BriefcaseReward);
 
@@ -89,12 +108,10 @@ internal static class LobbyScene
         return spawner;
     }
 
-    /// <summary>A shop area at the town's origin with its sites, in build order, all hidden until the area opens them.</summary>
-    private static GameObject BuildArea(AreaFile file, int index)
+    /// <summary>A shop area at the town's origin, which its sites join in build order, all hidden until the area opens them.</summary>
+    private static (GameObject Area, PlayerShopHandler Handler) BuildArea(int index)
     {
         var area = new GameObject($"Shop Area {index}");
-        var handler = area.AddComponent<PlayerShopHandler>();
-        handler.shops = [.. file.Sites.Select(site => LobbyShops.BuildSite(site, area.Transform).GameObject)];
-        return area;
+        return (area, area.AddComponent<PlayerShopHandler>());
     }
 }

@@ -28,12 +28,16 @@ internal static class LobbyTown
     private static readonly Color ink = Color.FromHex("#2B2F38");
     private static readonly Color glass = Color.FromHex("#9ED8F5");
 
-    public static void Build(TownFile town)
+    /// <summary>Builds the town's still parts, a step for the ground, the streets and the scenery each.</summary>
+    public static IEnumerable<SceneWork?> Build(TownFile town)
     {
         SceneKit.Ground(Vector3.Zero, town.GroundSize + new Vector2(GrassMargin), SceneKit.Grass);
         BuildFloor(town.GroundSize);
+        yield return null;
         BuildStreets(town.Streets);
+        yield return null;
         BuildScenery(town);
+        yield return null;
     }
 
     /// <summary>The town's walkable surface for its customers.</summary>

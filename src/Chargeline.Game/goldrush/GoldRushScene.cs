@@ -29,27 +29,37 @@ internal static class GoldRushScene
 
     public static readonly Vector3 CameraOffset = new(0f, 8f, -11f);
 
-    public static void Build(Scene scene)
+    /// <summary>The scene built in steps, for a scene built over several frames.</summary>
+    public static IEnumerable<SceneWork?> Steps(Scene scene)
     {
-        if (GoldRushLoader.Shipped.Canyon is { } canyon)
-        {
-            Build(canyon);
-            return;
-        }
+        if (GoldRushLoader.Shipped.Canyon is { } canyon) return Steps(canyon);
         SceneKit.MainCamera(CameraOffset, Vector3.Zero);
         World.Current.Delay(0f, () => SceneLoader.Load(MyPlayerPrefs.gameplay));
+        return [];
     }
 
     /// <summary>Builds the canyon of <paramref name="canyon"/> into the scene being built.</summary>
-    public static void Build(GoldRushFile canyon)
+    public static void Build(GoldRushFile canyon) => SceneWork.RunAll(Steps(canyon));
+
+    /// <summary>The canyon in steps: the ground and its surface, the batteries and the runner, each path, the rest.</summary>
+    private static IEnumerable<SceneWork?> Steps(GoldRushFile canyon)
     {
+        // The surface bakes while the canyon is built.
+        var surface = World.Current.Scenes.Offload(() => CanyonGround.Bake(canyon));
         SceneKit.Sun();
         CanyonGround.Build(canyon);
-        World.Current.GetOrAddSystem<NavigationSystem>().Surface = CanyonGround.Bake(canyon);
+        yield return null;
         BuildBatteries(canyon.Batteries);
         var runner = BuildRunner(canyon.Runner);
+        yield return surface;
+        World.Current.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
 
-        var paths = canyon.Paths.Select(p => PathBuilder.Build(p, CanyonGround.Frame(canyon, p))).ToArray();
+        var paths = new GoldPathmanager[canyon.Paths.Count];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            paths[i] = PathBuilder.Build(canyon.Paths[i], CanyonGround.Frame(canyon, canyon.Paths[i]));
+            yield return null;
+        }
         var bySrNo = paths.ToDictionary(p => p.srNo);
         for (int i = 0; i < paths.Length; i++)
         {

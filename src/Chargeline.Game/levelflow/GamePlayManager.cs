@@ -170,6 +170,8 @@ public sealed partial class GamePlayManager : Behaviour
         loadLevelScene();
         SetJoystick(false);
         yield return Wait.Seconds(0.1f);
+        // A level built over several frames is placed once it is whole.
+        while (World.Scenes.IsBuilding) yield return null;
 
         FadeOut();
         if (!setLevel()) yield break;

@@ -34,17 +34,29 @@ internal static class GamePlayScene
     private const float GroundMargin = 400f;
 
     /// <summary>The scene for the levels of <paramref name="catalog"/>, its sounds played through <paramref name="mixer"/>.</summary>
-    public static void Build(LevelCatalog catalog, AudioMixer mixer)
+    public static void Build(LevelCatalog catalog, AudioMixer mixer) => SceneWork.RunAll(Steps(catalog, mixer));
+
+    /// <summary>The scene built in steps (the controllers, the racers, each group of screens), for a scene built over several frames.</summary>
+    public static IEnumerable<SceneWork?> Steps(LevelCatalog catalog, AudioMixer mixer)
     {
         SceneKit.Sun();
         BuildGround(catalog);
         var popups = BuildPopupController(catalog);
+        yield return null;
+        // The sounds may still be synthesising on a worker; a build in slices waits for them without stopping its frames.
+        yield return World.Current.Scenes.Offload(SoundLibrary.EnsureBuilt);
         BuildAudioManager(mixer);
+        yield return null;
 
         var racers = new GameObject("Racers");
         var player = RacerFactory.BuildPlayer(racers.Transform, mixer);
+        yield return null;
         var rivals = new GameObject[3];
-        for (int k = 0; k < rivals.Length; k++) rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
+        for (int k = 0; k < rivals.Length; k++)
+        {
+            rivals[k] = RacerFactory.BuildRival(k, racers.Transform).GameObject;
+            yield return null;
+        }
         // The race camera fades a rival that passes in front of it.
         foreach (var rival in rivals) rival.AddComponent<RenderFade>();
         // The level flow activates them once the level is placed, so they start on its track.
@@ -77,8 +89,11 @@ internal static class GamePlayScene
         flow.levelMarginScenes = LevelCatalog.FirstLevelBuildIndex;
         bool adverts = MaxAdManager.Instance is not null;
         GamePlayUi.Build(flow, rig, player, adverts);
+        yield return null;
         RewardPanels.Build(flow, popups, adverts);
+        yield return null;
         ShopScreen.Build(flow, popups, adverts);
+        yield return null;
         RewardScreens.Build(flow, popups, mixer, adverts, DeveloperSwitches.On);
     }
 

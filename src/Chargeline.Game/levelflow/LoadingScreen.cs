@@ -9,7 +9,8 @@ namespace Chargeline.Game.levelflow;
 
 /// <summary>
 /// The scene loader's face, above every scene for the whole run: a full-screen loading panel with a
-/// filling bar while <see cref="SceneLoader.IsLoading"/>, and a toast that shows each refused request
+/// filling bar while <see cref="SceneLoader.IsLoading"/> (and <see cref="LingerSeconds"/> after a
+/// scene built over several frames), and a toast that shows each refused request
 /// (<see cref="SceneLoader.LastError"/>) for a few seconds and fades. Between those the toast shows
 /// the notices given to <see cref="Notify"/>, one after another, in a wider card that holds a few
 /// lines and stays longer. Both run on real time, so they work while the game is paused.
@@ -22,6 +23,12 @@ internal sealed class LoadingScreen : Behaviour
 
     /// <summary>A notice has a file, a field and a problem to read, so it stays longer than a toast.</summary>
     public const float NoticeSeconds = 7f;
+
+    /// <summary>
+    /// With scenes built over several frames, the race scene asks for its level a few frames after it
+    /// wakes: the panel stays up that much longer, so the two builds show as one loading screen.
+    /// </summary>
+    public const float LingerSeconds = 0.1f;
 
     private const float ToastFadeSeconds = 0.5f;
     private static readonly Vector2 toastSize = new(760f, 84f);
@@ -39,6 +46,7 @@ internal sealed class LoadingScreen : Behaviour
 
     private string? shownError;
     private float toastLeft;
+    private float lingerLeft;
 
     /// <summary>Whether the toast is up, showing <see cref="ToastMessage"/>.</summary>
     public bool IsToastShown => toast.GameObject.ActiveSelf;
@@ -80,8 +88,11 @@ internal sealed class LoadingScreen : Behaviour
 
     protected override void Update()
     {
-        panel.SetActive(SceneLoader.IsLoading);
-        bar.FillAmount = SceneLoader.Progress;
+        bool loading = SceneLoader.IsLoading;
+        if (loading) lingerLeft = World.Scenes.BuildSlice is null ? 0f : LingerSeconds;
+        else lingerLeft -= Time.UnscaledDeltaTime;
+        panel.SetActive(loading || lingerLeft > 0f);
+        bar.FillAmount = !loading && lingerLeft > 0f ? 1f : SceneLoader.Progress;
 
         var error = SceneLoader.LastError;
         if (error is not null && !ReferenceEquals(error, shownError)) Show(error, toastSize, ToastFontSize, ToastSeconds);

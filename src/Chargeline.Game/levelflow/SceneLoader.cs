@@ -6,7 +6,8 @@ namespace Chargeline.Game.levelflow;
 /// <summary>
 /// Every scene change of the player's flow: a short loading screen, then the scene by name, loaded
 /// single. A name that is no scene of this build is refused with a log line and a message the scene UI
-/// shows (<see cref="LastError"/>); the game stays where it is and remains playable. The state belongs
+/// shows (<see cref="LastError"/>); the game stays where it is and remains playable. A scene built
+/// over several frames keeps the loading screen up, its bar full, until it is whole. The state belongs
 /// to the current world.
 /// </summary>
 public static class SceneLoader
@@ -15,10 +16,10 @@ public static class SceneLoader
     public const float LoadingSeconds = 0.6f;
 
     /// <summary>The loading screen is up.</summary>
-    public static bool IsLoading => State.IsLoading;
+    public static bool IsLoading => State.IsLoading || World.Current.Scenes.IsBuilding;
 
     /// <summary>How full the loading bar is, 0 to 1.</summary>
-    public static float Progress => State.Progress;
+    public static float Progress => State.IsLoading ? State.Progress : IsLoading ? 1f : 0f;
 
     /// <summary>Why the last refused request was refused; null once a later one was accepted.</summary>
     public static string? LastError => State.LastError;
@@ -32,9 +33,9 @@ public static class SceneLoader
         {
             return Refuse(state, $"\"{name}\" is not available yet");
         }
-        if (state.IsLoading)
+        if (IsLoading)
         {
-            return Refuse(state, $"\"{name}\" was not loaded: \"{state.Target}\" is already loading");
+            return Refuse(state, $"\"{name}\" was not loaded: \"{state.Target ?? world.Scenes.ActiveScene.Name}\" is already loading");
         }
         state.LastError = null;
         state.IsLoading = true;

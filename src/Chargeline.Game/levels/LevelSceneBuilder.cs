@@ -32,8 +32,8 @@ namespace Chargeline.Game.levels;
 ///                                   the Finish Arch (SeeThrough, so the camera sees a racer beyond it)
 /// </code>
 /// The components find each other when the scene wakes; the builder sets the scene references the
-/// components do not look up themselves. It also bakes the level's walkable surface and hands it to
-/// the world's navigation system.
+/// components do not look up themselves. It also bakes the level's walkable surface (aside, on a
+/// worker, when the scene is built over several frames) and hands it to the world's navigation system.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -41,9 +41,20 @@ public static class LevelSceneBuilder
 
     public static GameObject Build(LevelData level)
     {
-        var world = World.Current;
-        var meshes = new MeshCache();
         var root = new GameObject($"Level {level.Name}");
+        SceneWork.RunAll(Fill(root, level));
+        return root;
+    }
+
+    /// <summary>The level built in steps, a tile group, a machine or a part of the track at a time, for a scene built over several frames.</summary>
+    public static IEnumerable<SceneWork?> Steps(LevelData level) => Fill(new GameObject($"Level {level.Name}"), level);
+
+    private static IEnumerable<SceneWork?> Fill(GameObject root, LevelData level)
+    {
+        var world = World.Current;
+        // The surface bakes while the rest is built.
+        var surface = world.Scenes.Offload(() => LevelSceneNavigation.Bake(level));
+        var meshes = new MeshCache();
         var manager = root.AddComponent<LevelManager>();
         manager.isStackLevel = level.IsStackLevel;
         manager.rivalSpeed = level.RivalSpeed;
@@ -55,20 +66,31 @@ public static class LevelSceneBuilder
         layout.allTiles = tiles.Transform;
         layout.allEnv = stages.Transform;
 
-        for (int s = 0; s < level.TileGroups.Count; s++) BuildTileGroup(tiles, s, level.TileGroups[s], meshes);
+        for (int s = 0; s < level.TileGroups.Count; s++)
+        {
+            BuildTileGroup(tiles, s, level.TileGroups[s], meshes);
+            yield return null;
+        }
         for (int s = 0; s < level.Stages.Count; s++)
         {
-            var stage = BuildStage(stages, s, level.Stages[s], meshes);
-            foreach (var zone in level.Zones.Where(z => z.Stage == s)) BuildZone(stage, zone);
+            var stageObject = BuildStage(stages, s, level.Stages[s]);
+            foreach (var gimmick in level.Stages[s].Gimmicks)
+            {
+                MachineLane.Build(stageObject, gimmick, meshes);
+                yield return null;
+            }
+            foreach (var zone in level.Zones.Where(z => z.Stage == s)) BuildZone(stageObject, zone);
         }
         PadBuilder.Build(layoutObject, level.Pads);
         layout.startPoint = BuildStart(layoutObject, level.StartPositions);
+        yield return null;
         layout.endingPointManager = EndingBuilder.Build(layoutObject, level.Ending);
         layout.levelCompleteAnim = BuildComplete(layoutObject, level.Ending);
-        BuildTrack(layoutObject, level);
+        yield return null;
+        foreach (var part in BuildTrack(layoutObject, level)) yield return part;
 
-        world.GetOrAddSystem<NavigationSystem>().Surface = LevelSceneNavigation.Bake(level);
-        return root;
+        yield return surface;
+        world.GetOrAddSystem<NavigationSystem>().Surface = surface.Result;
     }
 
     private static void BuildTileGroup(GameObject parent, int index, TileGroupData group, MeshCache meshes)
@@ -101,13 +123,13 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static GameObject BuildStage(GameObject parent, int index, StageData data, MeshCache meshes)
+    /// <summary>The stage's object, which its lanes' machines join one by one.</summary>
+    private static GameObject BuildStage(GameObject parent, int index, StageData data)
     {
         var stageObject = ObjectKit.Child(parent, $"Stage {index}", Vector3.Zero);
         var stage = stageObject.AddComponent<Eliminater>();
         stage.totalicangive = data.Totalicangive;
         stage.type = (StairType)data.Type;
-        foreach (var gimmick in data.Gimmicks) MachineLane.Build(stageObject, gimmick, meshes);
         return stageObject;
     }
 
@@ -151,9 +173,9 @@ public static class LevelSceneBuilder
     /// <summary>
     /// The static track: floors, walls (with crates and track marks) and scenery, each merged into one
     /// mesh, and the colliders of floors and walls. The sun and the grass round the track belong to the
-    /// gameplay scene the level is loaded on.
+    /// gameplay scene the level is loaded on. A step for each of the three.
     /// </summary>
-    private static void BuildTrack(GameObject parent, LevelData level)
+    private static IEnumerable<SceneWork?> BuildTrack(GameObject parent, LevelData level)
     {
         var track = ObjectKit.Child(parent, "Track", Vector3.Zero);
 
@@ -165,6 +187,7 @@ public static class LevelSceneBuilder
             var slab = ObjectKit.Child(floors, "Floor", floor.Centre - new Vector3(0f, depth * 0.5f, 0f));
             slab.AddComponent<BoxCollider>().Size = new Vector3(floor.Size.X, depth, floor.Size.Y);
         }
+        yield return null;
 
         var walls = ObjectKit.Child(track, "Walls", Vector3.Zero);
         foreach (var blocker in level.Blockers)
@@ -174,6 +197,7 @@ public static class LevelSceneBuilder
             solid.AddComponent<BoxCollider>().Size = blocker.Size;
         }
         walls.AddComponent<MeshRenderer>().Mesh = LaneLooks.Track(() => WallMesh(level));
+        yield return null;
 
         var scenery = ObjectKit.Child(track, "Scenery", Vector3.Zero);
         var sceneryMesh = new MeshBuilder();

@@ -246,4 +246,30 @@ public sealed class RenderQueueTests
         Assert.Contains(queue.Batches, batch => batch.Count == 12);
         Assert.Empty(queue.Meshes.Released);
     }
+
+    [Fact]
+    public void AScenePartBuiltIsNotDrawnButItsMeshesAreMetFrameByFrame()
+    {
+        var first = MeshShapes.Box(Vector3.One, Color.Red);
+        var second = MeshShapes.Box(Vector3.One, Color.Blue);
+        IEnumerable<SceneWork?> Build(Scene scene)
+        {
+            new GameObject("first part").AddComponent<MeshRenderer>().Mesh = first;
+            yield return null;
+            new GameObject("second part").AddComponent<MeshRenderer>().Mesh = second;
+        }
+        host.World.Scenes.Register("Track", Build);
+        host.World.Scenes.BuildSlice = TimeSpan.Zero;
+        host.World.Scenes.LoadScene("Track");
+        host.Step();
+
+        queue.Collect(host.World, Vector3.Zero);
+        Assert.Empty(queue.Batches);
+        Assert.Contains(first, queue.Meshes.PendingUploads);
+        Assert.DoesNotContain(second, queue.Meshes.PendingUploads);
+
+        host.Step(2);
+        queue.Collect(host.World, Vector3.Zero);
+        Assert.Equal(2, queue.Batches.Count);
+    }
 }

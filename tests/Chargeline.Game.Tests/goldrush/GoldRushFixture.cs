@@ -43,7 +43,7 @@ internal sealed class GoldRushFixture : IDisposable
         var built = canyon ?? TestCanyon.Canyon();
         scenes.Register(StarterScene.Name, StarterScene.Build);
         scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(catalog, new AudioMixer()));
-        scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        scenes.Register(LobbyScene.Name, LobbyScene.Steps);
         BuildList.RegisterLevels(scenes, catalog);
         scenes.RegisterOutsideBuild(MyPlayerPrefs.GoldRush, _ => GoldRushScene.Build(built));
     }

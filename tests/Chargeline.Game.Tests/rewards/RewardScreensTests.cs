@@ -57,7 +57,7 @@ public sealed class RewardScreensTests : IDisposable
         var scenes = host.World.Scenes;
         scenes.Register(StarterScene.Name, StarterScene.Build);
         scenes.Register(MyPlayerPrefs.gameplay, _ => GamePlayScene.Build(RaceFixture.Catalog, new AudioMixer()));
-        scenes.Register(LobbyScene.Name, LobbyScene.Build);
+        scenes.Register(LobbyScene.Name, LobbyScene.Steps);
         BuildList.RegisterLevels(scenes, RaceFixture.Catalog);
 
         scenes.LoadScene(MyPlayerPrefs.gameplay);

@@ -37,6 +37,9 @@ public static class SoundLibrary
     /// </summary>
     public static void BuildInBackground() => Task.Run(() => clips.Value);
 
+    /// <summary>Builds every clip now, or waits for the build under way; returns how many there are.</summary>
+    public static int EnsureBuilt() => clips.Value.Count;
+
     /// <summary>The clip of <paramref name="name"/> (exact, case-sensitive), or null for a name the game has no sound for.</summary>
     public static AudioClip? Get(string name) => clips.Value.GetValueOrDefault(name);
 
