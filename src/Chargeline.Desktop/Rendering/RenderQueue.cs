@@ -111,6 +111,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private readonly List<Scene> prepared = [];
     private readonly bool ownsMeshes;
     private int preparedParticles;
+    private int preparedSurfaces;
 
     // Each scene's preparation counts its instances under a stamp of its own, below every frame's.
     private int preparing;
@@ -196,7 +197,8 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     /// Meets the meshes of a scene that has just loaded, inactive objects too (a level's later stages wait
     /// hidden), so that they are shared, cut, sent to the GPU and given their batches, with room for all
     /// their instances, while the scene starts rather than in the frame each object first shows; the
-    /// scene keeps them while it is loaded. Counts the particles its systems can hold, too. A scene built
+    /// scene keeps them while it is loaded. Counts the particles its systems can hold and makes room in
+    /// the lists of see-through and textured surfaces for every part, too. A scene built
     /// over several frames is met at each of them, so its meshes are ready, a step's worth a frame, by
     /// the frame it first shows in.
     /// </summary>
@@ -212,10 +214,15 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
             if (IsPrepared(scene)) continue;
             if (scene.IsBuilt) prepared.Add(scene);
             preparedParticles = 0;
+            preparedSurfaces = 0;
             preparing--;
             var roots = scene.GetRootGameObjects();
             for (int r = 0; r < roots.Count; r++) Prepare(roots[r], scene);
-            if (scene.IsBuilt) ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+            if (!scene.IsBuilt) continue;
+            ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+            // Any part may fade or wear a texture: room for them all, so the lists never grow mid-scene.
+            transparent.EnsureCapacity(preparedSurfaces);
+            textured.EnsureCapacity(preparedSurfaces);
         }
     }
 
@@ -245,6 +252,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     {
         var owner = meshes.Resolve(mesh);
         owner.Keeper = scene;
+        preparedSurfaces += owner.Parts.Length;
         if (material.Texture is not null || material.Color.A < OpaqueAlpha) return;
         var parts = owner.Parts;
         for (int i = 0; i < parts.Length; i++)

@@ -361,9 +361,11 @@ public sealed class FortuneWheelManager : Behaviour
     {
         if (shownCountdown == (hours, minutes, seconds) || NextFreeTurnTimerText is null) return;
         shownCountdown = (hours, minutes, seconds);
-        string countdown = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
-        LocalizedText.Bind(NextFreeTurnTimerText, () => countdown);
+        BindCountdown(NextFreeTurnTimerText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds));
     }
+
+    // Apart, so that the lambda's captured text is made only when the countdown changes, not every frame.
+    private static void BindCountdown(Text text, string countdown) => LocalizedText.Bind(text, () => countdown);
 
     private void ShowTurnButton(bool free, bool interactable)
     {
