@@ -332,10 +332,7 @@ internal sealed class SpatialGrid
             IsEmpty = false;
             return;
         }
-        var o = Occupied;
-        Occupied = new CellRange(
-            Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
-            Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
+        Occupied = Union(Occupied, range);
     }
 
     private static bool Contains(CellRange outer, CellRange inner) =>
@@ -350,11 +347,12 @@ internal sealed class SpatialGrid
             hasStatics = true;
             return;
         }
-        var o = StaticBlock;
-        StaticBlock = new CellRange(
-            Math.Min(o.MinX, range.MinX), Math.Min(o.MinY, range.MinY), Math.Min(o.MinZ, range.MinZ),
-            Math.Max(o.MaxX, range.MaxX), Math.Max(o.MaxY, range.MaxY), Math.Max(o.MaxZ, range.MaxZ));
+        StaticBlock = Union(StaticBlock, range);
     }
+
+    private static CellRange Union(CellRange a, CellRange b) => new(
+        Math.Min(a.MinX, b.MinX), Math.Min(a.MinY, b.MinY), Math.Min(a.MinZ, b.MinZ),
+        Math.Max(a.MaxX, b.MaxX), Math.Max(a.MaxY, b.MaxY), Math.Max(a.MaxZ, b.MaxZ));
 
     private enum Filter
     {
