@@ -44,6 +44,12 @@ internal sealed class InstanceBatch(Mesh mesh, bool unlit, SceneMesh owner)
         if (++Met > worlds.Length) Grow(Math.Max(Met, worlds.Length * 2));
     }
 
+    /// <summary>Makes room for <paramref name="count"/> instances at once.</summary>
+    public void Reserve(int count)
+    {
+        if (count > worlds.Length) Grow(count);
+    }
+
     /// <summary>Instances met in the last frame that met any.</summary>
     public int Met { get; private set; }
 
@@ -112,6 +118,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     private readonly bool ownsMeshes;
     private int preparedParticles;
     private int preparedSurfaces;
+    private int preparedCapsules;
 
     // Each scene's preparation counts its instances under a stamp of its own, below every frame's.
     private int preparing;
@@ -215,11 +222,13 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
             if (scene.IsBuilt) prepared.Add(scene);
             preparedParticles = 0;
             preparedSurfaces = 0;
+            preparedCapsules = 0;
             preparing--;
             var roots = scene.GetRootGameObjects();
             for (int r = 0; r < roots.Count; r++) Prepare(roots[r], scene);
             if (!scene.IsBuilt) continue;
             ParticleRoom = Math.Max(ParticleRoom, preparedParticles);
+            PrepareCapsules(preparedCapsules, scene);
             // Any part may fade or wear a texture: room for them all, so the lists never grow mid-scene.
             transparent.EnsureCapacity(preparedSurfaces);
             textured.EnsureCapacity(preparedSurfaces);
@@ -241,6 +250,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is MeshRenderer { Mesh: { } mesh } renderer) PrepareMesh(mesh, renderer.Material, scene);
+            else if (components[i] is ShapeRenderer { Shape: Shape.Capsule }) preparedCapsules++;
             else if (components[i] is ParticleSystem system) preparedParticles += system.MaxParticles;
         }
         var children = gameObject.Transform.Children;
@@ -261,6 +271,23 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
             batch.Meet(preparing);
             InstanceRoom = Math.Max(InstanceRoom, batch.Met);
         }
+    }
+
+    /// <summary>
+    /// A capsule's mesh depends on how far its object is stretched (a racer's limbs as it grows), so any
+    /// step may show first mid-scene: each step gets its batch, with room for every capsule of the scene,
+    /// and is kept with the scene.
+    /// </summary>
+    private void PrepareCapsules(int count, Scene scene)
+    {
+        if (count == 0) return;
+        foreach (var capsule in shapes.Capsules)
+        {
+            var owner = meshes.Resolve(capsule);
+            owner.Keeper = scene;
+            foreach (var part in owner.Parts) BatchFor(part, owner, unlit: false).Reserve(count);
+        }
+        InstanceRoom = Math.Max(InstanceRoom, count);
     }
 
     /// <summary>A scene still being built is not drawn: its objects have not woken.</summary>

@@ -21,6 +21,9 @@ internal sealed class ShapeMeshes
 
     public Mesh Billboard { get; } = PrimitiveMeshes.Billboard();
 
+    /// <summary>Every capsule mesh, one per proportion step.</summary>
+    public IEnumerable<Mesh> Capsules => capsules.Values;
+
     /// <summary>The mesh to draw <paramref name="shape"/> with, placed by <paramref name="world"/>.</summary>
     public Mesh For(ShapeRenderer shape, in Matrix4x4 world)
     {

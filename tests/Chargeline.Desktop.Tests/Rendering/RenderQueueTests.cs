@@ -272,4 +272,19 @@ public sealed class RenderQueueTests
         queue.Collect(host.World, Vector3.Zero);
         Assert.Equal(2, queue.Batches.Count);
     }
+
+    [Fact]
+    public void ACapsuleStretchedToAProportionNotDrawnBeforeAllocatesNothing()
+    {
+        var limb = AddShape("limb", Shape.Capsule, Vector3.Zero, Color.White);
+        host.Step();
+        queue.Collect(host.World, Vector3.Zero);
+
+        limb.Transform.LocalScale = new Vector3(1f, 6f, 1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        queue.Collect(host.World, Vector3.Zero);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(queue.Batches);
+    }
 }
