@@ -260,8 +260,7 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
     /// <summary>Resolves a mesh for <paramref name="scene"/> and, when it draws solid and untextured, counts an instance in each of its parts' batches.</summary>
     private void PrepareMesh(Mesh mesh, Material material, Scene scene)
     {
-        var owner = meshes.Resolve(mesh);
-        owner.Keeper = scene;
+        var owner = Keep(mesh, scene);
         preparedSurfaces += owner.Parts.Length;
         if (material.Texture is not null || material.Color.A < OpaqueAlpha) return;
         var parts = owner.Parts;
@@ -283,11 +282,18 @@ internal sealed class RenderQueue(ShapeMeshes shapes, SceneMeshes meshes)
         if (count == 0) return;
         foreach (var capsule in shapes.Capsules)
         {
-            var owner = meshes.Resolve(capsule);
-            owner.Keeper = scene;
+            var owner = Keep(capsule, scene);
             foreach (var part in owner.Parts) BatchFor(part, owner, unlit: false).Reserve(count);
         }
         InstanceRoom = Math.Max(InstanceRoom, count);
+    }
+
+    /// <summary>The scene mesh that draws <paramref name="mesh"/>, kept while <paramref name="scene"/> is loaded.</summary>
+    private SceneMesh Keep(Mesh mesh, Scene scene)
+    {
+        var owner = meshes.Resolve(mesh);
+        owner.Keeper = scene;
+        return owner;
     }
 
     /// <summary>A scene still being built is not drawn: its objects have not woken.</summary>

@@ -62,12 +62,15 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A rewarded sequence runs; further requests are dropped.</summary>
     public bool oneTimeWatchAdClicked;
 
-    private readonly InterstitialSequence interstitialSteps;
+    private static readonly Wait coverLead = Wait.RealSeconds(0.5f);
+    private static readonly Wait coverTail = Wait.RealSeconds(0.1f);
+
+    private readonly StepSequence interstitialSteps;
     private Coroutine? interstitial;
 
     public GameManager()
     {
-        interstitialSteps = new InterstitialSequence(this);
+        interstitialSteps = InterstitialSteps();
         interstitial = HeldCoroutine();
     }
 
@@ -122,52 +125,14 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>The interstitial: its loading cover comes up for about 0.6 s of real time, the advert half a second in.</summary>
-    public IEnumerator gameplayAd() => new InterstitialSequence(this).Begin();
+    public IEnumerator gameplayAd() => InterstitialSteps().Begin();
 
-    /// <summary>The steps of <see cref="gameplayAd"/> as an object that can run again; its waits are made once.</summary>
-    private sealed class InterstitialSequence(GameManager popups) : IEnumerator
-    {
-        private static readonly Wait coverLead = Wait.RealSeconds(0.5f);
-        private static readonly Wait coverTail = Wait.RealSeconds(0.1f);
-        private int step;
-
-        public object? Current { get; private set; }
-
-        public InterstitialSequence Begin()
-        {
-            Reset();
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    Current = null;
-                    return true;
-                case 1:
-                    popups.adLoadingPanel?.SetActive(true);
-                    Current = coverLead;
-                    return true;
-                case 2:
-                    MaxAdManager.Instance?.ShowGamePlayInterstitial();
-                    Current = coverTail;
-                    return true;
-                case 3:
-                    popups.adLoadingPanel?.SetActive(false);
-                    break;
-            }
-            Current = null;
-            return false;
-        }
-
-        public void Reset()
-        {
-            step = 0;
-            Current = null;
-        }
-    }
+    /// <summary>The steps of <see cref="gameplayAd"/>: a frame's wait, the cover up, the advert, the cover down.</summary>
+    private StepSequence InterstitialSteps() => new(
+        () => adLoadingPanel?.SetActive(false),
+        (null, null),
+        (() => adLoadingPanel?.SetActive(true), coverLead),
+        (() => MaxAdManager.Instance?.ShowGamePlayInterstitial(), coverTail));
 
     /// <summary>What the advert facade calls when a rewarded advert pays out, at any time after it was asked for.</summary>
     internal void callRewardFunc() => rewardAd?.Invoke();

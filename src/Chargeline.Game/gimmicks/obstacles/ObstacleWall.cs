@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Chargeline.Engine.Physics;
 using Chargeline.Engine.Rendering;
@@ -38,25 +37,28 @@ public sealed class ObstacleWall : Obstacle
     public Vector3 rando;
 
     // The fall, made with the wall, so breaking it allocates nothing.
-    private BrickFall? fall;
+    private StepSequence? fall;
     private Coroutine? falling;
 
     public override string? BreakingTag => drillTag;
 
     protected override void Awake()
     {
-        fall = new BrickFall(this);
+        fall = BrickFall();
         falling = HeldCoroutine();
     }
 
     protected override void BreakBy(Collider machinery)
     {
-        falling = StartCoroutine(ref falling, (fall ??= new BrickFall(this)).Begin());
+        falling = StartCoroutine(ref falling, (fall ??= BrickFall()).Begin());
         _effect?.Play();
         SwitchOffOwnCollider();
         // Heard only when the touching collider is a machine itself.
         if (machinery.GetComponent<BaseGimmick>() is not null && DrivenByPlayer(machinery) && canPlaySound) AudioManager.instance?.play(ObstacleBall.Sound);
     }
+
+    /// <summary>The bricks' fall: a frame's wait, the blows, the settle, and the bricks are gone.</summary>
+    private StepSequence BrickFall() => new(PutAway, (null, null), (LetLoose, settle));
 
     private void LetLoose()
     {
@@ -80,45 +82,6 @@ public sealed class ObstacleWall : Obstacle
             brick.UseGravity = false;
             brick.Velocity = Vector3.Zero;
             brick.GameObject.SetActive(false);
-        }
-    }
-
-    /// <summary>The bricks' fall: a frame's wait, the blows, the settle, and the bricks are gone.</summary>
-    private sealed class BrickFall(ObstacleWall wall) : IEnumerator
-    {
-        private int step;
-
-        public object? Current { get; private set; }
-
-        public BrickFall Begin()
-        {
-            Reset();
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    return true;
-                case 1:
-                    wall.LetLoose();
-                    Current = settle;
-                    return true;
-                case 2:
-                    wall.PutAway();
-                    Current = null;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset()
-        {
-            step = 0;
-            Current = null;
         }
     }
 }
